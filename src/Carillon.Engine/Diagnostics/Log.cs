@@ -1,0 +1,137 @@
+using System.Text;
+
+namespace Carillon.Engine.Diagnostics;
+
+/// <summary>
+/// The game's one log: lines go to the console, to a log file in the data folder when one is open,
+/// and to a short in-memory history that tests read.
+/// </summary>
+public static class Log
+{
+    private const int HistoryCapacity = 4096;
+    private static readonly object s_Gate = new();
+    private static readonly List<LogEntry> s_History = new();
+    private static StreamWriter? s_File;
+
+    /// <summary>Lines below this level reach neither the console nor the file (they are still kept in the history).</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines are echoed to the console; the program turns this on, tests leave it off.</summary>
+    public static bool EchoToConsole { get; set; }
+
+    /// <summary>The frame counter stamped on each line; the running world sets it.</summary>
+    public static Func<int>? FrameSource { get; set; }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        int frame = FrameSource?.Invoke() ?? 0;
+        var entry = new LogEntry(level, message, frame);
+        lock (s_Gate)
+        {
+            if (s_History.Count >= HistoryCapacity) s_History.RemoveRange(0, HistoryCapacity / 4);
+            s_History.Add(entry);
+            if (level < MinimumLevel) return;
+            string line = Format(entry);
+            if (EchoToConsole)
+            {
+                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                else Console.Out.WriteLine(line);
+            }
+            try
+            {
+                s_File?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it; the console still has the line.
+                s_File = null;
+            }
+        }
+    }
+
+    /// <summary>Opens (appending) the log file; a failure is reported on the console and the game goes on.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                {
+                    AutoFlush = true,
+                };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Carillon: cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_Gate) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        s_File?.Dispose();
+        s_File = null;
+    }
+
+    /// <summary>A copy of the recent lines, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> History
+    {
+        get
+        {
+            lock (s_Gate) return s_History.ToArray();
+        }
+    }
+
+    /// <summary>Whether a recent line of that level contains the text.</summary>
+    public static bool Contains(LogLevel level, string text)
+    {
+        lock (s_Gate)
+        {
+            foreach (var e in s_History)
+                if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>How many recent lines of that level contain the text.</summary>
+    public static int Count(LogLevel level, string text)
+    {
+        int n = 0;
+        lock (s_Gate)
+        {
+            foreach (var e in s_History)
+                if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) n++;
+        }
+        return n;
+    }
+
+    public static void ClearHistory()
+    {
+        lock (s_Gate) s_History.Clear();
+    }
+
+    private static string Format(LogEntry e)
+    {
+        string tag = e.Level switch
+        {
+            LogLevel.Debug => "debug",
+            LogLevel.Info => "info",
+            LogLevel.Warning => "warning",
+            _ => "error",
+        };
+        return $"[{DateTime.Now:HH:mm:ss.fff}] [{tag}] {e.Message}";
+    }
+}

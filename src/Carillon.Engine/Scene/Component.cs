@@ -1,0 +1,92 @@
+using Carillon.Engine.Time;
+
+namespace Carillon.Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a scene node. Hooks run in the usual engine order: <see cref="Awake"/> the first time the
+/// node is active in the hierarchy, <see cref="OnEnable"/>/<see cref="OnDisable"/> on every change of "active and
+/// enabled", <see cref="Start"/> before the first update, then <see cref="Update"/>, <see cref="FixedUpdate"/>,
+/// <see cref="LateUpdate"/>, and <see cref="OnDestroy"/> when destruction takes effect at the end of the frame.
+/// </summary>
+public abstract class Component
+{
+    private SceneNode? m_Node;
+    private bool m_Enabled = true;
+
+    internal bool m_Awoken;
+    internal bool m_EnableCalled;
+    internal bool m_Started;
+    internal bool m_Destroyed;
+    internal bool m_DestroyPending;
+    internal int m_UpdateSlot = -1;
+    internal int m_FixedSlot = -1;
+    internal int m_LateSlot = -1;
+    internal int m_StartSlot = -1;
+    internal HookMask m_Hooks;
+
+    /// <summary>The node this component lives on. Only a destroyed component has none.</summary>
+    public SceneNode Node => m_Node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+
+    internal SceneNode? NodeOrNull => m_Node;
+
+    internal void Attach(SceneNode node)
+    {
+        m_Node = node;
+        m_Hooks = HookMaskCache.Get(GetType());
+    }
+
+    internal void Detach() => m_Node = null;
+
+    public World World => Node.World;
+
+    /// <summary>False once destruction has taken effect; the engine's liveness test.</summary>
+    public bool IsAlive => !m_Destroyed;
+
+    /// <summary>Whether this component is switched on; it only runs while its node is also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value) return;
+            m_Enabled = value;
+            m_Node?.World.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on a node active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => m_Enabled && m_Node is { ActiveInHierarchy: true } && m_EnableCalled;
+
+    public string Name => m_Node?.Name ?? "(destroyed)";
+
+    public T? GetComponent<T>() where T : class => m_Node?.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        m_Node?.GetComponentInChildren<T>(includeInactive);
+
+    // Hooks.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Starts a routine owned by this component; it first runs at once up to its first wait.</summary>
+    public Routine? StartRoutine(System.Collections.IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Destroys a node or a component at the end of this frame.</summary>
+    public static void Destroy(SceneNode? node) => node?.World.Lifecycle.Destroy(node);
+
+    public static void Destroy(Component? component) => component?.m_Node?.World.Lifecycle.Destroy(component);
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,39 @@
+using System.Reflection;
+
+namespace Carillon.Engine.Scene;
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type so empty hooks cost nothing.</summary>
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+}
+
+internal static class HookMaskCache
+{
+    private static readonly Dictionary<Type, HookMask> s_Cache = new();
+    private static readonly object s_Gate = new();
+
+    public static HookMask Get(Type type)
+    {
+        lock (s_Gate)
+        {
+            if (s_Cache.TryGetValue(type, out var mask)) return mask;
+            mask = HookMask.None;
+            if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
+            if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
+            if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
+            s_Cache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}
