@@ -1,0 +1,21 @@
+using System.Diagnostics;
+
+namespace Carillon.Bench;
+
+/// <summary>Timing and allocation helpers shared by the benchmarks.</summary>
+public static class Measure
+{
+    /// <summary>Runs the action <paramref name="iterations"/> times after a warm-up; returns nanoseconds per call and bytes allocated per call.</summary>
+    public static (double nanosPerCall, double bytesPerCall) PerCall(int warmup, int iterations, Action action)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < iterations; i++) action();
+        sw.Stop();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        return (sw.Elapsed.TotalMilliseconds * 1e6 / iterations, (after - before) / (double)iterations);
+    }
+}

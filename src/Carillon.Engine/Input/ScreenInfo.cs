@@ -1,0 +1,30 @@
+using Carillon.Engine.Hosting;
+
+namespace Carillon.Engine.Input;
+
+/// <summary>The screen the game is shown on: size in pixels, DPI and the safe area (pixels, origin bottom left).</summary>
+public sealed class ScreenInfo : IWorldService
+{
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    /// <summary>Dots per inch; 0 when the platform cannot tell.</summary>
+    public float Dpi { get; set; }
+
+    /// <summary>x, y, width, height of the part of the screen no notch or bar covers.</summary>
+    public System.Drawing.RectangleF SafeArea { get; set; } = new(0, 0, 540, 960);
+
+    /// <summary>Resizes the screen; a safe area that covered the whole old screen follows the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        bool full = SafeArea.X == 0 && SafeArea.Y == 0 && SafeArea.Width == Width && SafeArea.Height == Height;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        if (full) SafeArea = new System.Drawing.RectangleF(0, 0, Width, Height);
+    }
+
+    void IWorldService.Attach(World world) { }
+
+    void IWorldService.OnSceneUnloaded() { }
+}
