@@ -40,13 +40,15 @@ public static class SoundtrackComposer
         double beat = 60.0 / BeatsPerMinute;
         double bar = beat * BeatsPerBar;
         var arpeggioCache = new Dictionary<int, float[]>();
+        var padAttack = RampTable(SoundShaping.Samples(PadAttack, sampleRate));
+        var padRelease = RampTable(SoundShaping.Samples(PadRelease, sampleRate));
 
         for (int b = 0; b < s_Bars.Length; b++)
         {
             var chord = s_Bars[b];
             double barStart = b * bar;
             for (int v = 1; v < chord.Length; v++)
-                AddPad(ring, Pitch.Frequency(chord[v]), barStart, bar, 0.12, sampleRate);
+                AddPad(ring, Pitch.Frequency(chord[v]), barStart, bar, 0.12, padAttack, padRelease, sampleRate);
             AddBass(ring, Pitch.Frequency(chord[0]), barStart, sampleRate);
             AddBass(ring, Pitch.Frequency(chord[0]), barStart + 2 * beat, sampleRate);
 
@@ -70,11 +72,12 @@ public static class SoundtrackComposer
     }
 
     /// <summary>A soft pad note: a sine, a slightly detuned twin for slow movement, and a faint octave.</summary>
-    private static void AddPad(float[] ring, double frequency, double start, double length, double level, int sampleRate)
+    private static void AddPad(float[] ring, double frequency, double start, double length, double level,
+        float[] attackRamp, float[] releaseRamp, int sampleRate)
     {
-        int attack = SoundShaping.Samples(PadAttack, sampleRate);
+        int attack = attackRamp.Length;
         int hold = SoundShaping.Samples(length, sampleRate);
-        int release = SoundShaping.Samples(PadRelease, sampleRate);
+        int release = releaseRamp.Length;
         int total = hold + release;
         var a = new SineRotor(frequency, sampleRate);
         var b = new SineRotor(frequency * 1.0035, sampleRate);
@@ -83,8 +86,8 @@ public static class SoundtrackComposer
         int index = Start(start, sampleRate);
         for (int i = 0; i < total; i++)
         {
-            double env = SoundShaping.Ramp(i, attack);
-            if (i >= hold) env *= 1.0 - SoundShaping.Ramp(i - hold, release);
+            double env = i < attack ? attackRamp[i] : 1.0;
+            if (i >= hold) env *= 1.0 - releaseRamp[i - hold];
             double s = a.Next() + 0.6 * b.Next() + 0.12 * c.Next();
             ring[index] += (float)(s * env * level);
             if (++index == n) index = 0;
@@ -111,6 +114,14 @@ public static class SoundtrackComposer
             amp *= fall;
             if (++index == n) index = 0;
         }
+    }
+
+    // The pads all share their ramp shapes; a table saves a cosine per sample.
+    private static float[] RampTable(int length)
+    {
+        var table = new float[length];
+        for (int i = 0; i < length; i++) table[i] = (float)SoundShaping.Ramp(i, length);
+        return table;
     }
 
     private static void AddWrapped(float[] ring, float[] sound, int start, float level)
