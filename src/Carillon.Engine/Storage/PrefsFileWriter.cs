@@ -40,6 +40,15 @@ internal sealed class PrefsFileWriter : IDisposable
     /// <summary>Whether the newest write did not reach the disk (a full disk, a folder gone); the next flush tries again.</summary>
     public bool LastWriteFailed => m_LastWriteFailed;
 
+    /// <summary>Whether a snapshot is being written right now.</summary>
+    internal bool IsBusy
+    {
+        get
+        {
+            lock (m_Gate) return m_Busy;
+        }
+    }
+
     /// <summary>Tests hold the writer here, just before it writes, to see what queues up behind a slow disk.</summary>
     internal ManualResetEventSlim? HoldBeforeWrite { get; set; }
 
