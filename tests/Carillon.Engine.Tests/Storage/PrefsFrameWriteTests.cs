@@ -1,3 +1,4 @@
+using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
 
@@ -176,5 +177,33 @@ public class PrefsFrameWriteTests
         }
         using var reader = PrefsStore.Open(data);
         Assert.Equal(8, reader.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_reported_once_and_the_quit_tries_again()
+    {
+        using var folder = new TempFolder();
+        var (host, store) = Open(folder);
+        string path = folder.File(PrefsStore.FileName);
+        Log.ClearHistory();
+        using (host)
+        {
+            // Something in the way of the file: every write fails until it is gone.
+            Directory.CreateDirectory(path);
+            for (int coin = 1; coin <= 10; coin++)
+            {
+                store.SetInt("Coin", coin);
+                host.RunFrame();
+                store.Writer!.WaitIdle();
+            }
+            Assert.Equal(0, store.WritesCompleted);
+            Assert.Equal(1, Log.Count(LogLevel.Error, "Could not save"));
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp-*"));
+
+            Directory.Delete(path);
+        }
+        // No change came after the failures, yet quitting still saved the newest progress.
+        using var reader = PrefsStore.Open(folder.Path);
+        Assert.Equal(10, reader.GetInt("Coin"));
     }
 }
