@@ -111,7 +111,9 @@ internal abstract class TweenCore
             if (!IsLive) return;
         }
 
+        // Frame times are floats: within the slack of a boundary counts as on it.
         double active = elapsed - Delay;
+        if (active < EndSlack) active = 0.0;
         int loops = EffectiveLoops;
         if (Duration <= 0f || (loops > 0 && active >= (double)Duration * loops - EndSlack))
         {
@@ -121,8 +123,7 @@ internal abstract class TweenCore
 
         AtEnd = false;
         AtFirstFrame = false;
-        int loop = (int)(active / Duration);
-        if (loop < 0) loop = 0;
+        int loop = (int)((active + EndSlack) / Duration);
         if (loops > 0 && loop >= loops) loop = loops - 1;
         if (loop != LoopIndex)
         {
@@ -130,7 +131,8 @@ internal abstract class TweenCore
             LoopIndex = loop;
             OnNewRound();
         }
-        float t = (float)((active - (double)loop * Duration) / Duration);
+        double local = active - (double)loop * Duration;
+        float t = local < EndSlack ? 0f : (float)(local / Duration);
         Backwards = LoopKind == LoopKind.Yoyo && (loop & 1) == 1;
         if (Backwards) t = 1f - t;
         Render(Ease.Evaluate(EaseKind, t));
