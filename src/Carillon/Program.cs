@@ -34,8 +34,12 @@ public static class Program
         Log.OpenFile(Path.Join(dataFolder, "carillon.log"));
         try
         {
-            Console.WriteLine($"Carillon, data folder: {dataFolder}");
-            return new HeadlessStartup(Console.Out).Run(dataFolder);
+            if (options.Headless)
+            {
+                Console.WriteLine($"Carillon, data folder: {dataFolder}");
+                return new HeadlessStartup(Console.Out).Run(dataFolder);
+            }
+            return WindowedGame.Run(options, dataFolder);
         }
         finally
         {
