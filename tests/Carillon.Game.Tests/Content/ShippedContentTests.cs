@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Game.Content.Audio;
 
 namespace Carillon.Game.Tests.Content;
 
@@ -31,6 +32,40 @@ public class ShippedContentTests
         Assert.False(string.IsNullOrEmpty(config.Audio.PopSound));
         Assert.Equal(0.5f, config.Popup.FadeInTime);
         Assert.NotEqual(gameplay.Input!.Interactable!.LayerInt, gameplay.Input.Overlay!.LayerInt);
+    }
+
+    [Fact]
+    public void Every_sound_the_configuration_names_is_one_the_game_makes()
+    {
+        var config = RepositoryContent.Load().All<GameConfig>()[0];
+        var sounds = SoundLibrary.Shared;
+        var named = new List<string?>
+        {
+            config.Audio.UiButtonDefaultSound, config.Audio.DefaultSoundtrack, config.Audio.PopSound,
+            config.Audio.BlockHitSound, config.Audio.BlockExplosionSound,
+        };
+        for (int level = 1; level <= config.GamePlay.MelodyCount; level++)
+        {
+            var melody = config.GamePlay.GetMelody(level)!;
+            for (int i = 0; i < melody.Amount; i++) named.Add(melody.GetSound(i));
+        }
+
+        Assert.All(named, name => Assert.True(sounds.TryGet(name!, out _), $"no sound named '{name}'"));
+    }
+
+    [Fact]
+    public void Melodies_follow_the_tunes_in_level_order_and_play_every_note_of_each()
+    {
+        var gameplay = RepositoryContent.Load().All<GameConfig>()[0].GamePlay;
+
+        Assert.Equal(MelodyScores.All.Count, gameplay.MelodyCount);
+        for (int i = 0; i < MelodyScores.All.Count; i++)
+        {
+            var score = MelodyScores.All[i];
+            var melody = gameplay.GetMelody(i + 1)!;
+            Assert.Equal(score.Notes.Count, melody.Amount);
+            for (int n = 0; n < melody.Amount; n++) Assert.Equal(score.ClipName(n), melody.GetSound(n));
+        }
     }
 
     [Fact]
