@@ -265,4 +265,23 @@ public class TriggerTests
         Assert.Equal(1, f.CountOf("a enter ball"));
         Assert.Equal(1, f.CountOf("b enter ball"));
     }
+
+    /// <summary>Sets the ball's velocity in every fixed update, as the game's ball does.</summary>
+    private sealed class Roller : Component
+    {
+        public Vec3 Velocity;
+
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    [Fact]
+    public void In_the_running_game_the_step_after_the_fixed_updates_reports_the_wall()
+    {
+        using var f = new TriggerFixture(new Vec3(-5, 0, 0), x => x.AddBox("wall", new Vec3(0.25f, 0, 0), new Vec3(0.05f, 3, 1)));
+        f.Ball.Node.AddComponent<Roller>().Velocity = new Vec3(75, 0, 0); // 1.5 units a step
+        f.Host.RunFrames(30); // half a second: 25 steps
+        Assert.Equal(-5f + 25 * 1.5f, f.Ball.Position.X, 3);
+        Assert.Equal(1, f.CountOf("ball enter wall"));
+        Assert.Equal(1, f.CountOf("wall enter ball"));
+    }
 }
