@@ -137,15 +137,18 @@ public class TriggerTests
         Assert.Equal(1, f.CountOf("ball enter bell"));
     }
 
-    [Fact]
-    public void A_ball_that_just_misses_a_corner_of_a_box_is_not_told()
+    [Theory]
+    [InlineData(0.52f, false)]
+    [InlineData(0.48f, true)]
+    [InlineData(0.30f, true)]
+    public void A_ball_passing_a_corner_of_a_box_is_told_only_if_it_grazes_it(float pathToCorner, bool touches)
     {
-        // The path passes 0.02 beyond the rounded reach of the box's corner (distance 0.52 > radius 0.5).
-        float offset = 1f + 0.52f / MathF.Sqrt(2f);
+        // The diagonal path passes the box's corner (1, 1) at that distance; the ball's radius is 0.5.
+        float offset = 1f + pathToCorner / MathF.Sqrt(2f);
         using var f = new TriggerFixture(new Vec3(-5 + offset, -5 - offset, 0), x => x.AddBox("box", Vec3.Zero, new Vec3(2, 2, 2)));
         f.MovePerStep(new Vec3(1.5f, 1.5f, 0));
         f.Steps(8);
-        Assert.Empty(f.Log);
+        Assert.Equal(touches ? 1 : 0, f.CountOf("ball enter box"));
     }
 
     [Theory]
