@@ -1,0 +1,172 @@
+using System.Text;
+using Carillon.Engine;
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
+
+namespace Carillon.Game.Core;
+
+/// <summary>
+/// The publisher's SDK as the game talks to it. This desktop build has no publisher service behind it: it reports
+/// ready on the frame after it was initialised and keeps the level notifications in an event log in the data
+/// folder ("publisher-events.log", one tab-separated line per notification: time, event, level[, text]).
+/// The file is appended by a background writer so that no frame waits for the disk.
+/// </summary>
+public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
+{
+    public const string EventLogFileName = "publisher-events.log";
+
+    private readonly string? m_EventLogPath;
+    private readonly List<Action> m_PendingListeners = new();
+    private readonly List<Action> m_Calling = new();
+    private readonly List<SdkNotification> m_Notifications = new();
+    private readonly object m_WriteGate = new();
+    private Task m_Writes = Task.CompletedTask;
+    private bool m_WriteFailureLogged;
+    private World? m_World;
+    private int m_InitialisedFrame = -1;
+
+    /// <summary>An SDK that keeps its notifications in memory only.</summary>
+    public PublisherSdk() { }
+
+    /// <summary>An SDK that also appends its notifications to the event log in <paramref name="dataFolder"/>.</summary>
+    public PublisherSdk(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        m_EventLogPath = Path.Join(dataFolder, EventLogFileName);
+    }
+
+    /// <summary>The event log's path; none for an SDK without a data folder.</summary>
+    public string? EventLogPath => m_EventLogPath;
+
+    public bool IsInitialised => m_InitialisedFrame >= 0;
+
+    public bool IsReady { get; private set; }
+
+    /// <summary>Every level notification received, oldest first.</summary>
+    public IReadOnlyList<SdkNotification> Notifications => m_Notifications;
+
+    /// <summary>The SDK of the running world (made without a data folder if the program installed none).</summary>
+    public static PublisherSdk? Current => World.Current?.Service<PublisherSdk>();
+
+    /// <summary>Adds a listener called once, on the main thread, when the SDK is ready (at once on the next frame if it already is).</summary>
+    public void AddReadyListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        m_PendingListeners.Add(listener);
+    }
+
+    /// <summary>Starts the SDK; it reports ready on the next frame. A second call changes nothing.</summary>
+    public void Initialize()
+    {
+        if (IsInitialised) return;
+        m_InitialisedFrame = m_World?.Clock.FrameCount ?? 0;
+        Log.Info("Publisher SDK initialising.");
+    }
+
+    public void NotifyLevelStarted(long level, string customText = "", Action? completion = null) =>
+        Notify(SdkNotificationKind.LevelStarted, level, customText, completion);
+
+    public void NotifyLevelCompleted(long level, string customText = "", Action? completion = null) =>
+        Notify(SdkNotificationKind.LevelCompleted, level, customText, completion);
+
+    public void NotifyLevelFailed(long level, string customText = "", Action? completion = null) =>
+        Notify(SdkNotificationKind.LevelFailed, level, customText, completion);
+
+    private void Notify(SdkNotificationKind kind, long level, string? customText, Action? completion)
+    {
+        customText ??= "";
+        m_Notifications.Add(new SdkNotification(kind, level, customText));
+        if (m_EventLogPath is not null) QueueLine(FormatLine(kind, level, customText));
+        completion?.Invoke();
+    }
+
+    internal static string EventName(SdkNotificationKind kind) => kind switch
+    {
+        SdkNotificationKind.LevelStarted => "level_started",
+        SdkNotificationKind.LevelCompleted => "level_completed",
+        _ => "level_failed",
+    };
+
+    private static string FormatLine(SdkNotificationKind kind, long level, string customText)
+    {
+        var line = new StringBuilder();
+        line.Append(DateTime.UtcNow.ToString("O")).Append('\t').Append(EventName(kind)).Append('\t').Append(level);
+        if (customText.Length > 0)
+        {
+            // One notification is one line, whatever the text holds.
+            line.Append('\t');
+            foreach (char c in customText) line.Append(c is '\t' or '\r' or '\n' ? ' ' : c);
+        }
+        return line.ToString();
+    }
+
+    private void QueueLine(string line)
+    {
+        var path = m_EventLogPath!;
+        lock (m_WriteGate)
+        {
+            m_Writes = m_Writes.ContinueWith(_ => AppendLine(path, line), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private void AppendLine(string path, string line)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (m_WriteFailureLogged) return;
+            m_WriteFailureLogged = true;
+            Log.Error($"Publisher SDK cannot write its event log {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Waits until every queued line is in the event log.</summary>
+    public void Flush()
+    {
+        Task writes;
+        lock (m_WriteGate) writes = m_Writes;
+        writes.Wait();
+    }
+
+    void IFrameSystem.Run(World world)
+    {
+        if (!IsInitialised) return;
+        if (!IsReady)
+        {
+            if (world.Clock.FrameCount <= m_InitialisedFrame) return;
+            IsReady = true;
+            Log.Info("Publisher SDK is ready.");
+        }
+        if (m_PendingListeners.Count == 0) return;
+        // Listeners added while these run wait for the next frame.
+        m_Calling.AddRange(m_PendingListeners);
+        m_PendingListeners.Clear();
+        for (int i = 0; i < m_Calling.Count; i++)
+        {
+            try
+            {
+                m_Calling[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Publisher SDK ready listener failed: {e}");
+            }
+        }
+        m_Calling.Clear();
+    }
+
+    void IWorldService.Attach(World world)
+    {
+        m_World = world;
+        world.AddSystem(FrameStage.AfterUpdate, this);
+    }
+
+    void IWorldService.OnSceneUnloaded() { }
+
+    public void Dispose() => Flush();
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Events;
+using Carillon.Game.Core;
+using Carillon.Game.Storage;
+
+namespace Carillon.Game.Flow;
+
+/// <summary>
+/// Owns the level life cycle and the saved level number, and tells the rest of the game through six static events
+/// that the game was reset, a level was loaded, started, completed, failed or continued. It also reports level start,
+/// completion and failure to the publisher SDK.
+/// </summary>
+public class GameManager : Singleton<GameManager>
+{
+    public const string WinPopup = "Popup_LevelWin";
+    public const string FailedPopup = "Popup_LevelFailed";
+    public const string FailedWithContinuePopup = "Popup_LevelFailedWithContinue";
+
+    /// <summary>A level was read from the store and is being set up; carries its number.</summary>
+    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());
+
+    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList());
+
+    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList());
+
+    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList());
+
+    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList());
+
+    /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
+    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList());
+
+    private LevelSaver? m_LevelSaver;
+    private bool m_MissingTransitionLogged;
+
+    /// <summary>The level the player is on; loaded from the store the first time if nothing loaded it yet.</summary>
+    public int CurrentLevel
+    {
+        get
+        {
+            if (m_LevelSaver is null)
+            {
+                m_LevelSaver = new LevelSaver();
+                m_LevelSaver.LoadLevel();
+            }
+            return m_LevelSaver.CurrentLevel;
+        }
+    }
+
+    protected override void OnAwakeEvent()
+    {
+        base.OnAwakeEvent();
+        findTransition()?.MakeBlack();
+        m_LevelSaver ??= new LevelSaver();
+    }
+
+    private void resetGame() => onGameReset.Invoke();
+
+    /// <summary>The entry point of the game, called once when the publisher SDK is ready.</summary>
+    public void LoadStartLevel()
+    {
+        resetGame();
+        StartRoutine(waitAndLoadStartLevel());
+    }
+
+    private IEnumerator waitAndLoadStartLevel()
+    {
+        yield return null;
+        loadStoredLevel();
+        findTransition()?.DoStartTransition();
+    }
+
+    /// <summary>Changes, behind the black screen, to the level whose number is stored.</summary>
+    public void LoadLevel()
+    {
+        var transition = findTransition();
+        if (transition is not null)
+        {
+            transition.DoTransition(startLoadingLevel);
+            return;
+        }
+        if (!m_MissingTransitionLogged)
+        {
+            m_MissingTransitionLogged = true;
+            Log.Warning("There isn't a screen transition; levels change without the fade.");
+        }
+        startLoadingLevel();
+    }
+
+    private void startLoadingLevel() => StartRoutine(waitAndLoadLevel());
+
+    private IEnumerator waitAndLoadLevel()
+    {
+        resetGame();
+        yield return null;
+        loadStoredLevel();
+    }
+
+    private void loadStoredLevel()
+    {
+        if (!onLevelLoaded.HasSubscribers) return;
+        int level = levelSaver.LoadLevel();
+        onLevelLoaded.Invoke(level);
+    }
+
+    /// <summary>Play was pressed on the start screen.</summary>
+    public void StartLevel()
+    {
+        onLevelStarted.Invoke();
+        PublisherSdk.Current?.NotifyLevelStarted(CurrentLevel);
+    }
+
+    /// <summary>The melody was completed: flag the level map, tell everyone, show the win and store the next level.</summary>
+    public void LevelCompleted()
+    {
+        StoreAccess.Prefs.SetInt(SavedKeys.FirstOpeningAfterCompletion, 1);
+        onLevelCompleted.Invoke();
+        PublisherSdk.Current?.NotifyLevelCompleted(CurrentLevel);
+        openPopup(WinPopup);
+        levelSaver.AddLevelAndSave();
+    }
+
+    public void LevelFailed()
+    {
+        closePopup(FailedWithContinuePopup);
+        openPopup(FailedPopup);
+        onLevelFailed.Invoke();
+        PublisherSdk.Current?.NotifyLevelFailed(CurrentLevel);
+    }
+
+    public virtual void LevelContinued() => onLevelContinued.Invoke();
+
+    /// <summary>Developer command: skip to the next level.</summary>
+    public void NextLevel()
+    {
+        levelSaver.AddLevelAndSave();
+        LoadLevel();
+    }
+
+    /// <summary>Developer command: back one level. There is nothing before level 1, so there it does nothing.</summary>
+    public void PreviousLevel()
+    {
+        if (CurrentLevel <= 1)
+        {
+            Log.Info("There is no level before level 1.");
+            return;
+        }
+        levelSaver.RemoveLevelAndSave();
+        LoadLevel();
+    }
+
+    /// <summary>Developer shortcuts.</summary>
+    internal void WinLevel() => LevelCompleted();
+
+    internal void LoseLevel() => LevelFailed();
+
+    private LevelSaver levelSaver => m_LevelSaver ??= new LevelSaver();
+
+    private IScreenTransition? findTransition() => World.Scene.FindFirstActive<IScreenTransition>();
+
+    private void openPopup(string popupClassName)
+    {
+        var popups = World.Scene.FindFirstActive<IPopupOpener>();
+        if (popups is null) Log.Error($"There isn't {popupClassName}!");
+        else popups.OpenPopup(popupClassName);
+    }
+
+    private void closePopup(string popupClassName)
+    {
+        var popups = World.Scene.FindFirstActive<IPopupOpener>();
+        if (popups is null) Log.Error($"There isn't {popupClassName}!");
+        else popups.ClosePopup(popupClassName);
+    }
+}

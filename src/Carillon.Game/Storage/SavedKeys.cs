@@ -1,0 +1,37 @@
+namespace Carillon.Game.Storage;
+
+/// <summary>
+/// Every fixed key of the store. Bought items are stored under their own ids, so an item id must differ from all of
+/// these. The selection and booster keys are the names of the item types; "Coin" is the name of the collectable.
+/// </summary>
+public static class SavedKeys
+{
+    /// <summary>Integer: the level to be played next, from 1.</summary>
+    public const string LevelSaving = "LevelSaving";
+
+    /// <summary>Flag: a level was completed and the level map has not yet shown the progress.</summary>
+    public const string FirstOpeningAfterCompletion = "FirstOpeningAfterCompletion";
+
+    /// <summary>Flags of the three switches; each is on while absent.</summary>
+    public const string Vibration = "Vibration";
+    public const string Sound = "Sound";
+    public const string Music = "Music";
+
+    /// <summary>Integer: the coin balance.</summary>
+    public const string Coin = "Coin";
+
+    /// <summary>Integers: boosters owned.</summary>
+    public const string BOMBS = "BOMBS";
+    public const string MAGNIFIERS = "MAGNIFIERS";
+
+    /// <summary>Strings: the id of the selected ball skin, trail and board background.</summary>
+    public const string BALLS = "BALLS";
+    public const string TRAILS = "TRAILS";
+    public const string BACKS = "BACKS";
+
+    /// <summary>All fixed keys, for checking that an item id does not collide with one.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
+    };
+}

@@ -1,0 +1,94 @@
+using Carillon.Engine;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Scene;
+using Carillon.Engine.Storage;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Scene;
+
+namespace Carillon.Game.Tests.Flow;
+
+/// <summary>
+/// The game's scene with stand-ins for the transition screen and the popup manager that write what they were asked
+/// into the same journal as the game's events, each line stamped with its frame.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public sealed class JournalTransition : Component, IScreenTransition
+    {
+        public GameFixture Fixture = null!;
+        public Action? PendingEnd;
+
+        public void MakeBlack() => Fixture.Write("transition: black");
+
+        public void DoStartTransition() => Fixture.Write("transition: start fade-out");
+
+        public void DoTransition(Action? onEnd)
+        {
+            Fixture.Write("transition: fade to black");
+            PendingEnd = onEnd;
+        }
+    }
+
+    public sealed class JournalPopups : Component, IPopupOpener
+    {
+        public GameFixture Fixture = null!;
+
+        public void OpenPopup(string popupClassName) =>
+            Fixture.Write($"open {popupClassName} showing level {GameManager.Instance!.CurrentLevel}");
+
+        public void ClosePopup(string popupClassName) => Fixture.Write($"close {popupClassName}");
+    }
+
+    public readonly HeadlessHost Host;
+    public readonly List<string> Journal = new();
+    public readonly PublisherSdk Sdk = new();
+    public JournalTransition? Transition;
+    public JournalPopups? Popups;
+
+    public GameFixture(int? storedLevel = null, bool withTransition = true, bool withPopups = true, bool listenForLoads = true)
+    {
+        Host = TestScene.Empty();
+        var world = Host.World;
+        world.SetService(Sdk);
+        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
+        world.LoadScene("Game", w =>
+        {
+            GameSceneBuilder.Build(w);
+            var ui = new SceneNode("UI");
+            if (withTransition)
+            {
+                Transition = new SceneNode("GameTransition", ui).AddComponent<JournalTransition>();
+                Transition.Fixture = this;
+            }
+            if (withPopups)
+            {
+                Popups = new SceneNode("PopupManager", ui).AddComponent<JournalPopups>();
+                Popups.Fixture = this;
+            }
+        });
+        GameManager.onGameReset.Add(() => Write("onGameReset"));
+        if (listenForLoads) GameManager.onLevelLoaded.Add(n => Write($"onLevelLoaded({n})"));
+        GameManager.onLevelStarted.Add(() => Write("onLevelStarted"));
+        GameManager.onLevelCompleted.Add(() => Write("onLevelCompleted"));
+        GameManager.onLevelFailed.Add(() => Write("onLevelFailed"));
+        GameManager.onLevelContinued.Add(() => Write("onLevelContinued"));
+    }
+
+    public World World => Host.World;
+
+    public PrefsStore Prefs => World.Service<PrefsStore>();
+
+    public GameManager Game => GameManager.Instance!;
+
+    public void Write(string line) => Journal.Add($"{World.Clock.FrameCount}: {line}");
+
+    /// <summary>Runs the start-up road to its end: the SDK's ready frame and the frame of the load.</summary>
+    public void RunStartUp()
+    {
+        Host.RunFrames(2);
+        Journal.Clear();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,83 @@
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game.Tests.Flow;
+
+public class StartUpRoadTests
+{
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(5, 5)]
+    public void Ready_next_frame_then_reset_then_one_frame_later_the_stored_level_loads_before_the_fade_out(int? stored, int expected)
+    {
+        using var f = new GameFixture(stored);
+        // The scene's creation blackened the screen; nothing else happens until the SDK is ready.
+        Assert.Equal(new[] { "0: transition: black" }, f.Journal);
+        Assert.True(f.Sdk.IsInitialised);
+        Assert.False(f.Sdk.IsReady);
+
+        f.Host.RunFrame();
+        Assert.True(f.Sdk.IsReady);
+        Assert.Equal(new[] { "0: transition: black", "1: onGameReset" }, f.Journal);
+
+        f.Host.RunFrame();
+        Assert.Equal(new[]
+        {
+            "0: transition: black",
+            "1: onGameReset",
+            $"2: onLevelLoaded({expected})",
+            "2: transition: start fade-out",
+        }, f.Journal);
+
+        f.Host.RunFrames(10);
+        Assert.Equal(4, f.Journal.Count);
+        Assert.Equal(expected, f.Game.CurrentLevel);
+    }
+
+    [Fact]
+    public void With_nobody_listening_for_loads_the_store_is_not_read_but_the_screen_still_clears()
+    {
+        using var f = new GameFixture(storedLevel: 6, listenForLoads: false);
+        f.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "0: transition: black", "1: onGameReset", "2: transition: start fade-out" }, f.Journal);
+        Assert.Equal(0, f.Game.CurrentLevel);
+    }
+
+    [Fact]
+    public void Without_a_transition_screen_the_start_up_road_still_loads_the_level()
+    {
+        using var f = new GameFixture(storedLevel: 2, withTransition: false);
+        f.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "1: onGameReset", "2: onLevelLoaded(2)" }, f.Journal);
+    }
+
+    [Fact]
+    public void The_start_up_component_is_the_one_that_hands_the_ready_SDK_to_the_game_manager()
+    {
+        using var f = new GameFixture();
+        Assert.False(Managers.IsInstanceNull);
+        Assert.False(GameManager.IsInstanceNull);
+        Assert.Same(f.World.Scene.Find("Managers/GameManager")!.GetComponent<GameManager>(), GameManager.Instance);
+
+        f.Host.RunFrames(2);
+        Assert.Contains("2: onLevelLoaded(1)", f.Journal);
+    }
+
+    [Fact]
+    public void A_new_scene_starts_with_no_subscriber_to_the_game_events()
+    {
+        using var f = new GameFixture();
+        Assert.True(GameManager.onGameReset.HasSubscribers);
+
+        f.World.LoadScene("Next", _ => { });
+
+        Assert.False(GameManager.onGameReset.HasSubscribers);
+        Assert.False(GameManager.onLevelLoaded.HasSubscribers);
+        Assert.False(GameManager.onLevelStarted.HasSubscribers);
+        Assert.False(GameManager.onLevelCompleted.HasSubscribers);
+        Assert.False(GameManager.onLevelFailed.HasSubscribers);
+        Assert.False(GameManager.onLevelContinued.HasSubscribers);
+    }
+}
