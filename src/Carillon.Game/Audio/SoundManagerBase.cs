@@ -108,11 +108,15 @@ public abstract class SoundManagerBase : Singleton<SoundManager>
         m_SoundSource?.PlayOneShot(audioClip, storage?.Sound.Value ?? 0.7f);
     }
 
-    /// <summary>Plays the configured sound of that name (a melody note, the pop...) as <see cref="PlaySFX(AudioClip)"/>.</summary>
+    /// <summary>
+    /// Plays the configured sound of that name (a melody note, the pop...) as <see cref="PlaySFX(AudioClip)"/>;
+    /// an unknown name is reported once and plays nothing.
+    /// </summary>
     public void PlaySFX(string? clipName)
     {
         if (IsSFXMuted) return;
-        PlaySFX(Clip(clipName));
+        var clip = Clip(clipName);
+        if (clip is not null) PlaySFX(clip);
     }
 
     /// <summary>Starts the soundtrack (the configured default when none is given), unless music is off.</summary>

@@ -170,6 +170,7 @@ public class SoundManagerTests
 
         Assert.Equal(new[] { SoundNames.Soundtrack, SoundNames.Pop, "ode.16" }, f.Played);
         Assert.Equal(1, Log.Count(LogLevel.Error, "There is no sound called 'nocturne.01'."));
+        Assert.False(Log.Contains(LogLevel.Warning, "without a clip"));
     }
 
     [Fact]
