@@ -3,28 +3,185 @@ using Carillon.Engine.Hosting;
 namespace Carillon.Engine.Storage;
 
 /// <summary>
-/// The persistent key/value store of integers, floats and strings.
-/// (In-memory for now; the durable file-backed writer replaces the inside, not this surface.)
+/// The persistent key/value store of integers, floats and strings. A key keeps the kind it was last written with:
+/// reading it as another kind gives the caller's default.
+/// <para>
+/// Made with <c>new PrefsStore()</c> it lives in memory only (tests, a world's default service). Opened on the data
+/// folder with <see cref="Open"/>, every frame's changes are copied at the end of that frame and written by a
+/// background thread, so the frame never waits for the disk; <see cref="Flush"/> and <see cref="Dispose"/> wait for
+/// the last write. A file that cannot be read is kept aside under a new name and the store starts empty.
+/// </para>
 /// </summary>
-public sealed class PrefsStore : IWorldService
+public sealed class PrefsStore : IWorldService, IDisposable
 {
-    private readonly Dictionary<string, object> m_Values = new(StringComparer.Ordinal);
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "prefs.json";
 
-    public bool HasKey(string key) => m_Values.ContainsKey(key);
+    private readonly Dictionary<string, PrefValue> m_Values;
+    private readonly PrefsSnapshotPool m_Pool = new();
+    private readonly PrefsFileWriter? m_Writer;
+    private PrefsFrameCommit? m_Commit;
+    private World? m_World;
+    private bool m_Changed;
+    private long m_Handoffs;
 
-    public int GetInt(string key, int defaultValue = 0) => m_Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>A store in memory only: nothing is read or written.</summary>
+    public PrefsStore()
+    {
+        m_Values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => m_Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    private PrefsStore(string filePath, Dictionary<string, PrefValue> values, bool canSave)
+    {
+        FilePath = filePath;
+        m_Values = values;
+        if (canSave) m_Writer = new PrefsFileWriter(filePath, m_Pool);
+    }
 
-    public string GetString(string key, string defaultValue = "") => m_Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    /// <summary>
+    /// Opens the store of the data folder (creating the folder if needed) and reads what the last run saved.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
+    public static PrefsStore Open(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string folder = Path.GetFullPath(dataFolder);
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, FileName);
+        PrefsLeftovers.RemoveTempFiles(folder);
+        var loaded = PrefsFileLoader.Load(path);
+        return new PrefsStore(path, loaded.Values, loaded.CanSave);
+    }
 
-    public void SetInt(string key, int value) => m_Values[key] = value;
+    /// <summary>The file behind the store, or null for a store in memory.</summary>
+    public string? FilePath { get; }
 
-    public void SetFloat(string key, float value) => m_Values[key] = value;
+    /// <summary>Whether changes reach the disk (false in memory, or when an unreadable file could not be moved aside).</summary>
+    public bool IsSaving => m_Writer is not null;
 
-    public void SetString(string key, string value) => m_Values[key] = value;
+    /// <summary>Snapshots handed to the writer so far (at most one a frame).</summary>
+    internal long Handoffs => m_Handoffs;
 
-    void IWorldService.Attach(World world) { }
+    /// <summary>Files the writer has put on disk so far.</summary>
+    internal long WritesCompleted => m_Writer?.WritesCompleted ?? 0;
 
+    internal PrefsFileWriter? Writer => m_Writer;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Values.ContainsKey(key);
+    }
+
+    /// <summary>The kind the key holds, or null when it is absent.</summary>
+    public PrefKind? KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Values.TryGetValue(key, out var v) ? v.Kind : null;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.FloatValue : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return m_Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue! : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
+
+    /// <exception cref="ArgumentException">The text holds a broken character (a lone half of a surrogate pair), which no file could keep.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        PrefsText.ThrowIfNotStorable(value, nameof(value));
+        Set(key, PrefValue.OfString(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (m_Values.Remove(key)) m_Changed = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (m_Values.Count == 0) return;
+        m_Values.Clear();
+        m_Changed = true;
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (m_Values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        PrefsText.ThrowIfNotStorable(key, nameof(key));
+        m_Values[key] = value;
+        m_Changed = true;
+    }
+
+    /// <summary>Writes any change not yet handed over, and waits until the file holds it.</summary>
+    public void Flush()
+    {
+        if (m_Writer is null)
+        {
+            m_Changed = false;
+            return;
+        }
+        // A write that failed (full disk) is tried once more here, so quitting does not drop the last progress.
+        if (m_Changed || m_Writer.LastWriteFailed) HandOff();
+        m_Writer.WaitIdle();
+    }
+
+    /// <summary>Writes the last change and stops the writer; the program's quit waits here.</summary>
+    public void Dispose()
+    {
+        Flush();
+        m_Writer?.Dispose();
+    }
+
+    /// <summary>The end of a frame: if anything changed, a copy of the store goes to the writer; nothing waits.</summary>
+    internal void EndFrame()
+    {
+        if (!m_Changed) return;
+        if (m_Writer is null)
+        {
+            m_Changed = false;
+            return;
+        }
+        HandOff();
+    }
+
+    private void HandOff()
+    {
+        var snapshot = m_Pool.Rent();
+        snapshot.CopyFrom(m_Values);
+        m_Changed = false;
+        m_Handoffs++;
+        m_Writer!.Submit(snapshot);
+    }
+
+    void IWorldService.Attach(World world)
+    {
+        if (m_World == world) return;
+        m_Commit ??= new PrefsFrameCommit(this);
+        m_World?.RemoveSystem(FrameStage.FrameEnd, m_Commit);
+        m_World = world;
+        world.AddSystem(FrameStage.FrameEnd, m_Commit);
+    }
+
+    // The store outlives scenes: progress is not a scene's.
     void IWorldService.OnSceneUnloaded() { }
 }

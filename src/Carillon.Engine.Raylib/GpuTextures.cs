@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Carillon.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of the engine's pictures, uploaded the first time each is drawn and again when its pixels change,
+/// plus the host's own white texel and particle dot.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+    }
+
+    private readonly Dictionary<object, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
+
+    public GpuTextures()
+    {
+        White = ImageUpload.FromRgba(new byte[] { 255, 255, 255, 255 }, 1, 1, smooth: false, mipmaps: false);
+        Dot = ImageUpload.SoftDot(64);
+    }
+
+    public Texture2D White { get; }
+
+    public Texture2D Dot { get; }
+
+    public Texture2D ForMaterial(Rendering.Material material) =>
+        material.MainTexture is Rendering.Texture texture ? Get(texture) : White;
+
+    public Texture2D Get(Rendering.Texture texture)
+    {
+        if (!m_Entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = ImageUpload.FromRgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth, mipmaps: true), Version = texture.Version };
+            m_Entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            ImageUpload.Update(entry.Gpu, texture.Pixels);
+            if (texture.Smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref entry.Gpu);
+            entry.Version = texture.Version;
+        }
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in m_Entries.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        m_Entries.Clear();
+        Raylib_cs.Raylib.UnloadTexture(White);
+        Raylib_cs.Raylib.UnloadTexture(Dot);
+    }
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Carillon.Engine.Raylib;
+
+/// <summary>Turns RGBA bytes (rows from the top) into a GPU texture.</summary>
+internal static unsafe class ImageUpload
+{
+    public static Texture2D FromRgba(byte[] pixels, int width, int height, bool smooth, bool mipmaps)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (mipmaps && smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            Raylib_cs.Raylib.SetTextureFilter(texture, smooth ? (mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+            Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public static void Update(Texture2D texture, byte[] pixels)
+    {
+        fixed (byte* data = pixels) Raylib_cs.Raylib.UpdateTexture(texture, data);
+    }
+
+    /// <summary>A white disc fading out to its edge: the particles' picture.</summary>
+    public static Texture2D SoftDot(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float core = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                float halo = MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 2f);
+                float a = Math.Clamp(core * 0.75f + halo * 0.5f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
+        }
+        return FromRgba(pixels, size, size, smooth: true, mipmaps: true);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Carillon.Engine.Assets;
+
+internal enum ContentNodeKind
+{
+    Object,
+    Array,
+    String,
+    Number,
+    Boolean,
+    Null,
+}

@@ -1,0 +1,45 @@
+using Carillon.Engine.Scene;
+
+namespace Carillon.Engine.UI;
+
+/// <summary>
+/// Scales a screen canvas to the screen: the interface is laid out for <see cref="ReferenceResolution"/> and grows
+/// or shrinks with the screen, following its width (match 0), its height (match 1) or a blend in between.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private float m_MatchWidthOrHeight;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vec2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    /// <summary>0 follows the width, 1 the height; kept within 0..1.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => m_MatchWidthOrHeight;
+        set => m_MatchWidthOrHeight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public float ConstantScaleFactor { get; set; } = 1f;
+
+    /// <summary>Interface units to pixels for a screen of that size.</summary>
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
+        return ScaleFactorFor(screenWidth, screenHeight, ReferenceResolution, m_MatchWidthOrHeight);
+    }
+
+    /// <summary>
+    /// The blend is taken on a log scale, so that a screen twice as wide and half as tall as the reference gives 1
+    /// at a match of 0.5 rather than 1.25.
+    /// </summary>
+    public static float ScaleFactorFor(float screenWidth, float screenHeight, Vec2 reference, float match)
+    {
+        if (screenWidth <= 0f || screenHeight <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        float logWidth = MathF.Log2(screenWidth / reference.X);
+        float logHeight = MathF.Log2(screenHeight / reference.Y);
+        float t = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
+    }
+}

@@ -1,0 +1,262 @@
+using System.Runtime.InteropServices;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Scene;
+
+namespace Carillon.Engine.UI;
+
+/// <summary>
+/// Keeps the world's screen canvases in drawing order, lays out their layout groups, builds the list of elements to
+/// draw each frame, and finds the top-most element under a screen point. Nothing here allocates once the lists
+/// have grown to the interface's size.
+/// </summary>
+public sealed class CanvasSystem : IWorldService
+{
+    private readonly List<Canvas> m_Canvases = new();
+    private readonly List<Canvas> m_Sorted = new();
+    private readonly List<UiDrawItem> m_DrawItems = new();
+    private readonly List<HorizontalLayoutGroup> m_Layouts = new();
+    private int m_Registrations;
+    private bool m_SortDirty = true;
+
+    /// <summary>What the host draws this frame, first to last, built just before drawing.</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(m_DrawItems);
+
+    public int DrawItemCount => m_DrawItems.Count;
+
+    /// <summary>The active root canvases, bottom first.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return m_Sorted;
+        }
+    }
+
+    void IWorldService.Attach(World world)
+    {
+        world.AddSystem(FrameStage.BeforeDraw, new BuildSystem(this));
+        world.AddSystem(FrameStage.Layout, new LayoutSystem(this));
+    }
+
+    void IWorldService.OnSceneUnloaded()
+    {
+        m_Canvases.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
+        m_Layouts.RemoveAll(static l => !l.IsAlive);
+        m_DrawItems.Clear();
+        m_SortDirty = true;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (m_Canvases.Contains(canvas)) return;
+        canvas.m_RegisteredIndex = m_Registrations++;
+        m_Canvases.Add(canvas);
+        m_SortDirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (m_Canvases.Remove(canvas)) m_SortDirty = true;
+    }
+
+    internal void RegisterLayout(HorizontalLayoutGroup group)
+    {
+        if (!m_Layouts.Contains(group)) m_Layouts.Add(group);
+    }
+
+    internal void UnregisterLayout(HorizontalLayoutGroup group) => m_Layouts.Remove(group);
+
+    private void SortCanvases()
+    {
+        // Sorting orders can change at any time, so the order is checked each time; it is a handful of canvases.
+        if (!m_SortDirty)
+        {
+            for (int i = 1; i < m_Sorted.Count; i++)
+                if (Compare(m_Sorted[i - 1], m_Sorted[i]) > 0) m_SortDirty = true;
+        }
+        if (!m_SortDirty) return;
+        m_Sorted.Clear();
+        for (int i = 0; i < m_Canvases.Count; i++)
+        {
+            var c = m_Canvases[i];
+            if (c.IsAlive && c.IsRootCanvas) m_Sorted.Add(c);
+        }
+        // Insertion sort: stable and allocation-free.
+        for (int i = 1; i < m_Sorted.Count; i++)
+        {
+            var item = m_Sorted[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(m_Sorted[j], item) > 0)
+            {
+                m_Sorted[j + 1] = m_Sorted[j];
+                j--;
+            }
+            m_Sorted[j + 1] = item;
+        }
+        m_SortDirty = false;
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.m_RegisteredIndex.CompareTo(b.m_RegisteredIndex);
+    }
+
+    // ---- Layout ----
+
+    /// <summary>Places the children of every active layout group.</summary>
+    public void ApplyLayouts()
+    {
+        for (int i = 0; i < m_Layouts.Count; i++)
+        {
+            var layout = m_Layouts[i];
+            if (layout.IsAlive && layout.IsActiveAndEnabled) layout.Apply();
+        }
+    }
+
+    // ---- Drawing ----
+
+    /// <summary>Rebuilds <see cref="DrawItems"/> from the active canvases.</summary>
+    public void BuildDrawList()
+    {
+        m_DrawItems.Clear();
+        SortCanvases();
+        for (int i = 0; i < m_Sorted.Count; i++)
+        {
+            var canvas = m_Sorted[i];
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled) continue;
+            canvas.RectTransform.Validate();
+            CollectDrawItems(canvas.Node, 1f, false, default, canvas.ScaleFactor, true);
+        }
+    }
+
+    private void CollectDrawItems(SceneNode node, float alpha, bool clipped, UiRect clip, float scale, bool interactable)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var components = node.Components;
+        Graphic? graphic = null;
+        bool masks = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case CanvasGroup group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    interactable = group.IgnoreParentGroups ? group.Interactable : interactable && group.Interactable;
+                    break;
+                case RectMask:
+                    masks = true;
+                    break;
+                case Graphic g:
+                    graphic ??= g;
+                    break;
+                case Selectable s:
+                    s.RefreshLook(interactable);
+                    break;
+            }
+        }
+
+        if (graphic is not null)
+        {
+            var rect = graphic.RectTransform;
+            var quad = rect.WorldCorners;
+            var colour = graphic.DrawColor;
+            colour = colour.WithAlpha(colour.a * alpha);
+            m_DrawItems.Add(new UiDrawItem(graphic, quad, colour, clipped, clip, PixelsPerUnit(node, scale)));
+        }
+
+        if (masks)
+        {
+            var maskRect = RectTransform.Of(node).ScreenRect;
+            clip = clipped ? clip.Intersect(maskRect) : maskRect;
+            clipped = true;
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) CollectDrawItems(children[i], alpha, clipped, clip, scale, interactable);
+    }
+
+    private static float PixelsPerUnit(SceneNode node, float canvasScale)
+    {
+        // The lossy scale of an element under a screen canvas is the canvas scale times the scales in between.
+        var s = node.LossyScale;
+        float v = MathF.Abs(s.Y);
+        return v > 0f ? v : canvasScale;
+    }
+
+    // ---- Hit testing ----
+
+    /// <summary>
+    /// The top-most raycast target under a screen point (pixels, origin bottom left): later canvases above earlier
+    /// ones, later siblings above earlier ones, children above their parent. Canvas groups that do not block let the
+    /// point through; parts outside a mask are not hit. Null when the point is over no element.
+    /// </summary>
+    public Graphic? Raycast(Vec2 screenPoint)
+    {
+        SortCanvases();
+        for (int i = m_Sorted.Count - 1; i >= 0; i--)
+        {
+            var canvas = m_Sorted[i];
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled) continue;
+            canvas.RectTransform.Validate();
+            var hit = HitTest(canvas.Node, screenPoint, true);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? HitTest(SceneNode node, Vec2 point, bool blocks)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        var components = node.Components;
+        Graphic? graphic = null;
+        bool masked = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case CanvasGroup group:
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case RectMask:
+                    masked = true;
+                    break;
+                case Graphic g:
+                    if (g.RaycastTarget) graphic ??= g;
+                    break;
+            }
+        }
+
+        if (!masked || RectTransform.Of(node).ContainsScreenPoint(point))
+        {
+            var children = node.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitTest(children[i], point, blocks);
+                if (hit is not null) return hit;
+            }
+        }
+
+        if (blocks && graphic is not null && graphic.RectTransform.ContainsScreenPoint(point)) return graphic;
+        return null;
+    }
+
+    private sealed class BuildSystem(CanvasSystem owner) : IFrameSystem
+    {
+        public void Run(World world)
+        {
+            owner.ApplyLayouts();
+            owner.BuildDrawList();
+        }
+    }
+
+    private sealed class LayoutSystem(CanvasSystem owner) : IFrameSystem
+    {
+        public void Run(World world) => owner.ApplyLayouts();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Carillon.Game.Content.Meshes;
+
+/// <summary>Sizes the board's meshes are made for, in world units.</summary>
+public static class BoardMetrics
+{
+    /// <summary>Distance between neighbouring cell centres (the grid's cell offset).</summary>
+    public const float CellPitch = 4.3f;
+
+    /// <summary>Side of a cell tile; the rest of the pitch is the gap between tiles.</summary>
+    public const float TileSize = 4.0f;
+
+    /// <summary>How far a tile's face stands out towards the camera from its node.</summary>
+    public const float TileDepth = 0.35f;
+
+    /// <summary>Radius of the open channel of a corner guide.</summary>
+    public const float GuideRadius = 0.8f;
+}

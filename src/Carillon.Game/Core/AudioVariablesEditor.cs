@@ -1,0 +1,15 @@
+using Carillon.Engine.Assets;
+
+namespace Carillon.Game;
+
+public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase
+{
+    /// <summary>Played when a ball is hidden with effects.</summary>
+    [ContentField] public string? PopSound { get; private set; }
+
+    /// <summary>Played when a ball hits a block.</summary>
+    [ContentField] public string? BlockHitSound { get; private set; }
+
+    /// <summary>Played when a block breaks.</summary>
+    [ContentField] public string? BlockExplosionSound { get; private set; }
+}

@@ -1,0 +1,5 @@
+namespace Carillon.Game;
+
+public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase
+{
+}

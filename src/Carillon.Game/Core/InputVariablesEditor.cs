@@ -1,0 +1,5 @@
+namespace Carillon.Game;
+
+public class InputVariablesEditor : GameConfigBase.InputVariablesEditorBase
+{
+}

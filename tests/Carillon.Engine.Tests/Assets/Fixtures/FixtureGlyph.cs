@@ -1,0 +1,8 @@
+namespace Carillon.Engine.Tests.Assets.Fixtures;
+
+public enum FixtureGlyph
+{
+    None = 0,
+    Circle = 1,
+    Star = 5,
+}
