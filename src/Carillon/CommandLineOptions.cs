@@ -24,9 +24,6 @@ public sealed class CommandLineOptions
 
     public bool ShowHelp { get; private set; }
 
-    /// <summary>The folder given with --data-dir, if any.</summary>
-    public string? DataDir { get; private set; }
-
     public bool Fullscreen { get; private set; }
 
     public bool Headless { get; private set; }
@@ -42,7 +39,10 @@ public sealed class CommandLineOptions
     /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
     public string? Fixture { get; private set; }
 
-    /// <summary>Reads the arguments; false with a message for anything it does not understand.</summary>
+    /// <summary>
+    /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
+    /// read from the same arguments by the engine's data-folder resolution.
+    /// </summary>
     public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
     {
         options = new CommandLineOptions();
@@ -61,7 +61,7 @@ public sealed class CommandLineOptions
                     error = "--data-dir needs a folder after it.";
                     return false;
                 }
-                options.DataDir = args[++i];
+                i++;
             }
             else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal))
             {
@@ -71,7 +71,6 @@ public sealed class CommandLineOptions
                     error = "--data-dir needs a folder after it.";
                     return false;
                 }
-                options.DataDir = value;
             }
             else if (arg == "--windowed") options.Fullscreen = false;
             else if (arg == "--fullscreen") options.Fullscreen = true;

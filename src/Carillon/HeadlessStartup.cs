@@ -1,4 +1,5 @@
 using Carillon.Engine.Hosting;
+using Carillon.Engine.Storage;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Scene;
@@ -18,12 +19,28 @@ public sealed class HeadlessStartup
 
     public HeadlessStartup(TextWriter output) => m_Out = output;
 
-    /// <summary>0 once the stored level was loaded; 1 if the start-up never got there.</summary>
-    public int Run(string dataFolder)
+    /// <summary>0 once the stored level was loaded; 1 if the content is wrong or the start-up never got there.</summary>
+    public int Run(string dataFolder, string contentRoot)
     {
         using var host = new HeadlessHost();
         var world = host.World;
+        world.SetService(PrefsStore.Open(dataFolder));
         world.Service<GameDataFolder>().Path = dataFolder;
+
+        if (Directory.Exists(contentRoot))
+        {
+            if (!ContentLoading.TryLoad(world, contentRoot, out int assets, out var contentError))
+            {
+                m_Out.WriteLine($"The game's content cannot be used: {contentError}");
+                return 1;
+            }
+            m_Out.WriteLine($"content: {assets} data assets loaded");
+        }
+        else
+        {
+            m_Out.WriteLine($"content: no content folder at {contentRoot}; starting without data assets");
+        }
+
         var sdk = new PublisherSdk(dataFolder);
         world.SetService(sdk);
         sdk.AddReadyListener(() => m_Out.WriteLine($"frame {world.Clock.FrameCount}: publisher SDK ready"));

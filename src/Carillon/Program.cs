@@ -1,4 +1,5 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 
 namespace Carillon;
 
@@ -21,23 +22,22 @@ public static class Program
         string dataFolder;
         try
         {
-            dataFolder = DataFolderChoice.Choose(options.DataDir);
-            Directory.CreateDirectory(dataFolder);
+            dataFolder = DataFolder.Prepare(args);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"Carillon: cannot use the data folder: {e.Message}");
+            Console.Error.WriteLine($"Carillon: {e.Message}");
             return 1;
         }
 
         Log.EchoToConsole = true;
-        Log.OpenFile(Path.Join(dataFolder, "carillon.log"));
+        DataFolder.OpenLog(dataFolder);
         try
         {
             if (options.Headless)
             {
                 Console.WriteLine($"Carillon, data folder: {dataFolder}");
-                return new HeadlessStartup(Console.Out).Run(dataFolder);
+                return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
             }
             return WindowedGame.Run(options, dataFolder);
         }

@@ -41,6 +41,12 @@ public static class WindowedGame
                 var store = PrefsStore.Open(dataFolder);
                 world.SetService(store);
                 if (options.Level > 0) store.SetInt("LevelSaving", options.Level);
+                string contentRoot = ContentLoading.DefaultRoot;
+                if (Directory.Exists(contentRoot) && !ContentLoading.TryLoad(world, contentRoot, out _, out var contentError))
+                {
+                    Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
+                    return 1;
+                }
                 world.SetService(new PublisherSdk(dataFolder));
                 GameSceneBuilder.Load(world);
             }

@@ -1,8 +1,12 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Core;
 
 namespace Carillon.Game;
 
-/// <summary>The configuration asset's base; it declares the section bases that the concrete sections extend.</summary>
-public abstract partial class GameConfigBase : ConfigAsset
+/// <summary>
+/// The configuration asset's base; it declares the section bases that the concrete sections extend, and makes the
+/// one loaded configuration reachable as <c>GameConfig.Instance</c>.
+/// </summary>
+public abstract partial class GameConfigBase : SingletonConfigAsset<GameConfig>
 {
 }

@@ -91,4 +91,14 @@ public class SingletonConfigAssetTests
         host.World.LoadScene("Next", _ => { });
         Assert.Same(second, TuningAsset.Instance);
     }
+
+    [Fact]
+    public void The_game_configuration_is_reached_through_its_single_instance()
+    {
+        using var host = TestScene.Empty();
+        var config = new GameConfig { name = "GameConfig" };
+        LoadedConfigAssets.Current!.Add(config);
+
+        Assert.Same(config, GameConfig.Instance);
+    }
 }

@@ -1,0 +1,54 @@
+using Carillon.Engine.Storage;
+
+namespace Carillon.Host.Tests.Startup;
+
+public class HeadlessStartupTests : IDisposable
+{
+    private readonly string m_Folder = Path.Join(Path.GetTempPath(), "carillon-startup-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessStartupTests() => Directory.CreateDirectory(m_Folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string RunStartup(out int exitCode)
+    {
+        var output = new StringWriter();
+        exitCode = new HeadlessStartup(output).Run(m_Folder, Path.Join(m_Folder, "no-content"));
+        return output.ToString();
+    }
+
+    [Fact]
+    public void A_fresh_folder_starts_the_SDK_resets_and_loads_level_1_in_that_order()
+    {
+        var text = RunStartup(out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        int ready = text.IndexOf("frame 1: publisher SDK ready", StringComparison.Ordinal);
+        int reset = text.IndexOf("frame 1: game reset", StringComparison.Ordinal);
+        int loaded = text.IndexOf("frame 2: level 1 loaded", StringComparison.Ordinal);
+        Assert.True(ready >= 0 && reset > ready && loaded > reset, text);
+    }
+
+    [Fact]
+    public void The_level_stored_by_an_earlier_run_is_the_one_loaded()
+    {
+        using (var store = PrefsStore.Open(m_Folder))
+        {
+            store.SetInt("LevelSaving", 4);
+        }
+
+        var text = RunStartup(out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("frame 2: level 4 loaded", text);
+    }
+}
