@@ -3,7 +3,10 @@ namespace Carillon.Engine.Audio;
 /// <summary>
 /// The host's sound output, as the engine's sources use it. A voice is one playing copy of a clip; several voices
 /// may play the same clip at once (one-shots overlap). The device uploads a clip's samples on the clip's first play
-/// and keeps them for later plays. Volumes are 0..1. Everything is called on the main thread.
+/// and keeps them for later plays. A generated clip may not be rendered yet (<see cref="AudioClip.IsRendered"/>):
+/// rather than wait on the main thread, a device may call <see cref="AudioClip.Prepare"/> on a worker and start the
+/// voice when the samples are there; the voice counts as playing meanwhile. Volumes are 0..1. Everything is called
+/// on the main thread.
 /// </summary>
 public interface IAudioDevice : IDisposable
 {

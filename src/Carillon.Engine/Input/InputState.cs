@@ -4,9 +4,9 @@ namespace Carillon.Engine.Input;
 
 /// <summary>
 /// The frame's pointer, buttons, fingers, keys and wheel. Pixels have their origin at the bottom left, y up.
-/// "Down" and "up" hold for exactly the frame in which the change was reported; a press and a release reported in
-/// the same frame are both seen. A host reports changes between frames or from its <see cref="Source"/>, which is
-/// asked at the start of every frame.
+/// "Down" and "up" hold for exactly one frame, from its input stage to the next frame's; a press and a release
+/// reported for the same frame are both seen. A host reports changes between frames or from its
+/// <see cref="Source"/>, which is asked at the start of every frame.
 /// </summary>
 public sealed class InputState : IWorldService
 {
@@ -21,6 +21,7 @@ public sealed class InputState : IWorldService
     private readonly bool[] m_KeyUp = new bool[s_KeyCount];
     private readonly List<Finger> m_Fingers = new();
     private readonly List<Touch> m_Touches = new();
+    private readonly List<Report> m_Pending = new();
     private Vec2 m_Pointer;
     private Vec2 m_PointerAtFrameStart;
     private Vec2 m_Scroll;
@@ -65,65 +66,115 @@ public sealed class InputState : IWorldService
     public Touch GetTouch(int index) => m_Touches[index];
 
     // ---- Reporting (hosts and scripts) ----
+    // Reports are queued in order and take effect together at the start of the next frame, so what a frame sees
+    // stays the same from its input stage until the next frame's.
 
     public void MovePointer(Vec2 position)
     {
         if (float.IsNaN(position.X) || float.IsNaN(position.Y)) return;
-        m_Pointer = position;
-        if (MouseActsAsTouch && m_ButtonHeld[(int)PointerButton.Left]) MoveFinger(0, position);
+        m_Pending.Add(new Report(ReportKind.Move, position, 0));
     }
 
-    public void PressButton(PointerButton button)
-    {
-        int b = (int)button;
-        if (m_ButtonHeld[b]) return;
-        m_ButtonHeld[b] = true;
-        m_ButtonDown[b] = true;
-        if (MouseActsAsTouch && button == PointerButton.Left) PutFingerDown(0, m_Pointer);
-    }
+    public void PressButton(PointerButton button) => m_Pending.Add(new Report(ReportKind.ButtonDown, default, (int)button));
 
-    public void ReleaseButton(PointerButton button)
-    {
-        int b = (int)button;
-        if (!m_ButtonHeld[b]) return;
-        m_ButtonHeld[b] = false;
-        m_ButtonUp[b] = true;
-        if (MouseActsAsTouch && button == PointerButton.Left) LiftFinger(0);
-    }
+    public void ReleaseButton(PointerButton button) => m_Pending.Add(new Report(ReportKind.ButtonUp, default, (int)button));
 
     public void PressKey(Key key)
     {
-        int k = (int)key;
-        if (key == Key.None || m_KeyHeld[k]) return;
-        m_KeyHeld[k] = true;
-        m_KeyDown[k] = true;
-        m_AnyKeyDown = true;
+        if (key != Key.None) m_Pending.Add(new Report(ReportKind.KeyDown, default, (int)key));
     }
 
     public void ReleaseKey(Key key)
     {
-        int k = (int)key;
-        if (key == Key.None || !m_KeyHeld[k]) return;
+        if (key != Key.None) m_Pending.Add(new Report(ReportKind.KeyUp, default, (int)key));
+    }
+
+    public void AddScroll(Vec2 delta) => m_Pending.Add(new Report(ReportKind.Scroll, delta, 0));
+
+    /// <summary>A finger touches or stays on the glass at that position.</summary>
+    public void PutFingerDown(int fingerId, Vec2 position) => m_Pending.Add(new Report(ReportKind.FingerDown, position, fingerId));
+
+    public void MoveFinger(int fingerId, Vec2 position) => m_Pending.Add(new Report(ReportKind.FingerMove, position, fingerId));
+
+    public void LiftFinger(int fingerId) => m_Pending.Add(new Report(ReportKind.FingerUp, default, fingerId));
+
+    /// <summary>Lets go of everything held (the window lost focus): the releases show in the next frame.</summary>
+    public void ReleaseAll() => m_Pending.Add(new Report(ReportKind.ReleaseAll, default, 0));
+
+    private void Apply(in Report r)
+    {
+        switch (r.Kind)
+        {
+            case ReportKind.Move:
+                m_Pointer = r.Position;
+                if (MouseActsAsTouch && m_ButtonHeld[(int)PointerButton.Left]) ApplyFingerMove(0, r.Position);
+                break;
+            case ReportKind.ButtonDown:
+                if (m_ButtonHeld[r.Code]) break;
+                m_ButtonHeld[r.Code] = true;
+                m_ButtonDown[r.Code] = true;
+                if (MouseActsAsTouch && r.Code == (int)PointerButton.Left) ApplyFingerDown(0, m_Pointer);
+                break;
+            case ReportKind.ButtonUp:
+                ApplyButtonUp(r.Code);
+                break;
+            case ReportKind.KeyDown:
+                if (m_KeyHeld[r.Code]) break;
+                m_KeyHeld[r.Code] = true;
+                m_KeyDown[r.Code] = true;
+                m_AnyKeyDown = true;
+                break;
+            case ReportKind.KeyUp:
+                ApplyKeyUp(r.Code);
+                break;
+            case ReportKind.Scroll:
+                m_Scroll += r.Position;
+                break;
+            case ReportKind.FingerDown:
+                ApplyFingerDown(r.Code, r.Position);
+                break;
+            case ReportKind.FingerMove:
+                ApplyFingerMove(r.Code, r.Position);
+                break;
+            case ReportKind.FingerUp:
+                ApplyFingerUp(r.Code);
+                break;
+            case ReportKind.ReleaseAll:
+                for (int b = 0; b < ButtonCount; b++) ApplyButtonUp(b);
+                for (int k = 1; k < s_KeyCount; k++) ApplyKeyUp(k);
+                for (int i = 0; i < m_Fingers.Count; i++) ApplyFingerUp(m_Fingers[i].Id);
+                break;
+        }
+    }
+
+    private void ApplyButtonUp(int b)
+    {
+        if (!m_ButtonHeld[b]) return;
+        m_ButtonHeld[b] = false;
+        m_ButtonUp[b] = true;
+        if (MouseActsAsTouch && b == (int)PointerButton.Left) ApplyFingerUp(0);
+    }
+
+    private void ApplyKeyUp(int k)
+    {
+        if (!m_KeyHeld[k]) return;
         m_KeyHeld[k] = false;
         m_KeyUp[k] = true;
     }
 
-    public void AddScroll(Vec2 delta) => m_Scroll += delta;
-
-    /// <summary>A finger touches or stays on the glass at that position.</summary>
-    public void PutFingerDown(int fingerId, Vec2 position)
+    private void ApplyFingerDown(int fingerId, Vec2 position)
     {
         int i = FindFinger(fingerId);
         if (i >= 0 && m_Fingers[i].Down)
         {
-            MoveFinger(fingerId, position);
+            ApplyFingerMove(fingerId, position);
             return;
         }
         if (i >= 0) m_Fingers.RemoveAt(i);
         m_Fingers.Add(new Finger { Id = fingerId, Position = position, Previous = position, Down = true, Began = true });
     }
 
-    public void MoveFinger(int fingerId, Vec2 position)
+    private void ApplyFingerMove(int fingerId, Vec2 position)
     {
         int i = FindFinger(fingerId);
         if (i < 0 || !m_Fingers[i].Down) return;
@@ -132,21 +183,13 @@ public sealed class InputState : IWorldService
         m_Fingers[i] = f;
     }
 
-    public void LiftFinger(int fingerId)
+    private void ApplyFingerUp(int fingerId)
     {
         int i = FindFinger(fingerId);
         if (i < 0 || !m_Fingers[i].Down) return;
         var f = m_Fingers[i];
         f.Down = false;
         m_Fingers[i] = f;
-    }
-
-    /// <summary>Lets go of everything held (the window lost focus): releases are reported this frame.</summary>
-    public void ReleaseAll()
-    {
-        for (int b = 0; b < ButtonCount; b++) ReleaseButton((PointerButton)b);
-        for (int k = 1; k < s_KeyCount; k++) ReleaseKey((Key)k);
-        for (int i = 0; i < m_Fingers.Count; i++) LiftFinger(m_Fingers[i].Id);
     }
 
     private int FindFinger(int id)
@@ -158,10 +201,23 @@ public sealed class InputState : IWorldService
 
     // ---- Frame ----
 
-    /// <summary>Takes the frame's changes from the source and works out touches and movement.</summary>
+    /// <summary>
+    /// Starts the frame's input: the last frame's downs and ups end, lifted fingers leave, then the queued reports
+    /// and the source's take effect in order, and touches and movement are worked out.
+    /// </summary>
     internal void BeginFrame()
     {
+        Array.Clear(m_ButtonDown);
+        Array.Clear(m_ButtonUp);
+        Array.Clear(m_KeyDown);
+        Array.Clear(m_KeyUp);
+        m_AnyKeyDown = false;
+        AgeFingers();
+
         Source?.Feed(this);
+        for (int i = 0; i < m_Pending.Count; i++) Apply(m_Pending[i]);
+        m_Pending.Clear();
+
         PointerDelta = m_Pointer - m_PointerAtFrameStart;
         m_PointerAtFrameStart = m_Pointer;
         ScrollDelta = m_Scroll;
@@ -180,14 +236,8 @@ public sealed class InputState : IWorldService
         }
     }
 
-    /// <summary>Ends the frame: this frame's downs and ups are over, lifted fingers leave.</summary>
-    internal void EndFrame()
+    private void AgeFingers()
     {
-        Array.Clear(m_ButtonDown);
-        Array.Clear(m_ButtonUp);
-        Array.Clear(m_KeyDown);
-        Array.Clear(m_KeyUp);
-        m_AnyKeyDown = false;
         for (int i = m_Fingers.Count - 1; i >= 0; i--)
         {
             var f = m_Fingers[i];
@@ -212,7 +262,6 @@ public sealed class InputState : IWorldService
     void IWorldService.Attach(World world)
     {
         world.AddSystem(FrameStage.Input, new BeginSystem(this));
-        world.AddSystem(FrameStage.FrameEnd, new EndSystem(this));
     }
 
     void IWorldService.OnSceneUnloaded() { }
@@ -231,8 +280,19 @@ public sealed class InputState : IWorldService
         public void Run(World world) => owner.BeginFrame();
     }
 
-    private sealed class EndSystem(InputState owner) : IFrameSystem
+    private enum ReportKind
     {
-        public void Run(World world) => owner.EndFrame();
+        Move,
+        ButtonDown,
+        ButtonUp,
+        KeyDown,
+        KeyUp,
+        Scroll,
+        FingerDown,
+        FingerMove,
+        FingerUp,
+        ReleaseAll,
     }
+
+    private readonly record struct Report(ReportKind Kind, Vec2 Position, int Code);
 }

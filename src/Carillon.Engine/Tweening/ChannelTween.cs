@@ -1,5 +1,7 @@
 using System.Numerics;
+using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
 
 namespace Carillon.Engine.Tweening;
 
@@ -18,6 +20,12 @@ internal abstract class ChannelTween : TweenCore
     internal Delegate? Getter;
     internal Delegate? Setter;
 
+    /// <summary>The interface element or material of a channel that is not the node's placement.</summary>
+    internal object? Subject;
+
+    /// <summary>The material property of a material float tween.</summary>
+    internal string? Property;
+
     /// <summary>The lanes this tween owns (x = 1, y = 2, z = 4, w = 8); the others keep the value they have.</summary>
     internal int Lanes = AllLanes;
 
@@ -35,6 +43,17 @@ internal abstract class ChannelTween : TweenCore
             case TweenChannel.LocalRotation: return Lift(node!.LocalRotation);
             case TweenChannel.EulerAngles: return Lift(node!.EulerAngles);
             case TweenChannel.LocalEulerAngles: return Lift(node!.LocalEulerAngles);
+            case TweenChannel.AnchoredPosition:
+            {
+                var v = ((RectTransform)Subject!).AnchoredPosition;
+                return new Vector4(v.X, v.Y, 0f, 0f);
+            }
+            case TweenChannel.GraphicColor: return Lift(((Graphic)Subject!).Color);
+            case TweenChannel.ImageFill: return new Vector4(((Image)Subject!).FillAmount, 0f, 0f, 0f);
+            case TweenChannel.CanvasGroupAlpha: return new Vector4(((CanvasGroup)Subject!).Alpha, 0f, 0f, 0f);
+            case TweenChannel.SliderValue: return new Vector4(((Slider)Subject!).Value, 0f, 0f, 0f);
+            case TweenChannel.MaterialColor: return Lift(((Material)Subject!).Color);
+            case TweenChannel.MaterialFloat: return new Vector4(((Material)Subject!).GetFloat(Property!), 0f, 0f, 0f);
         }
         if (Getter is null) return default;
         switch (Kind)
@@ -46,17 +65,18 @@ internal abstract class ChannelTween : TweenCore
                 return new Vector4(v.X, v.Y, 0f, 0f);
             }
             case TweenValueKind.Vec3: return Lift(((Func<Vec3>)Getter)());
-            default:
-            {
-                var c = ((Func<Rgba>)Getter)();
-                return new Vector4(c.r, c.g, c.b, c.a);
-            }
+            default: return Lift(((Func<Rgba>)Getter)());
         }
     }
 
     protected void Write(Vector4 value)
     {
         var node = Node;
+        if (Channel >= TweenChannel.AnchoredPosition)
+        {
+            WriteSubject(value);
+            return;
+        }
         if (Channel != TweenChannel.Custom)
         {
             // A node destroyed in this frame still counts until the frame ends; one already gone is left alone.
@@ -81,7 +101,23 @@ internal abstract class ChannelTween : TweenCore
             case TweenValueKind.Float: ((Action<float>)Setter)(value.X); break;
             case TweenValueKind.Vec2: ((Action<Vec2>)Setter)(new Vec2(value.X, value.Y)); break;
             case TweenValueKind.Vec3: ((Action<Vec3>)Setter)(Drop(value)); break;
-            default: ((Action<Rgba>)Setter)(new Rgba(value.X, value.Y, value.Z, value.W)); break;
+            default: ((Action<Rgba>)Setter)(ToRgba(value)); break;
+        }
+    }
+
+    private void WriteSubject(Vector4 value)
+    {
+        if (Subject is null || Subject is Component { IsAlive: false }) return;
+        if (Lanes != AllLanes) value = Merge(Read(), value, Lanes);
+        switch (Channel)
+        {
+            case TweenChannel.AnchoredPosition: ((RectTransform)Subject).AnchoredPosition = new Vec2(value.X, value.Y); break;
+            case TweenChannel.GraphicColor: ((Graphic)Subject).Color = ToRgba(value); break;
+            case TweenChannel.ImageFill: ((Image)Subject).FillAmount = value.X; break;
+            case TweenChannel.CanvasGroupAlpha: ((CanvasGroup)Subject).Alpha = value.X; break;
+            case TweenChannel.SliderValue: ((Slider)Subject).Value = value.X; break;
+            case TweenChannel.MaterialColor: ((Material)Subject).Color = ToRgba(value); break;
+            case TweenChannel.MaterialFloat: ((Material)Subject).SetFloat(Property!, value.X); break;
         }
     }
 
@@ -98,6 +134,10 @@ internal abstract class ChannelTween : TweenCore
 
     protected static Vector4 Lift(Quat q) => new(q.X, q.Y, q.Z, q.W);
 
+    protected static Vector4 Lift(Rgba c) => new(c.r, c.g, c.b, c.a);
+
+    protected static Rgba ToRgba(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     protected static Vec3 Drop(Vector4 v) => new(v.X, v.Y, v.Z);
 
     protected static Quat ToQuat(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
@@ -109,6 +149,8 @@ internal abstract class ChannelTween : TweenCore
         Node = null;
         Getter = null;
         Setter = null;
+        Subject = null;
+        Property = null;
         Lanes = AllLanes;
     }
 }

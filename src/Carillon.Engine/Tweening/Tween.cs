@@ -92,15 +92,20 @@ public static class Tween
 
     // ---- By target ----
 
-    /// <summary>Stops every tween of <paramref name="target"/> (a node's own tweens have the node as target); returns how many.</summary>
+    /// <summary>
+    /// Stops every tween of <paramref name="target"/> (a node's own tweens have the node as target; a rectangle's
+    /// tweens belong to its node, since a rectangle is its node's placement); returns how many.
+    /// </summary>
     public static int Kill(object? target, bool complete = false) =>
-        target is null || ExistingRunner is not { } runner ? 0 : runner.KillTarget(target, complete);
+        target is null || ExistingRunner is not { } runner ? 0 : runner.KillTarget(KillKey(target), complete);
 
     /// <summary>Completes every tween of <paramref name="target"/> (completion actions run).</summary>
     public static int Complete(object? target) => Kill(target, complete: true);
 
     public static bool IsTweening(object? target) =>
-        target is not null && ExistingRunner is { } runner && runner.HasTarget(target);
+        target is not null && ExistingRunner is { } runner && runner.HasTarget(KillKey(target));
+
+    private static object KillKey(object target) => target is UI.RectTransform { IsAlive: true } rect ? rect.Node : target;
 
     public static void KillAll(bool complete = false) => ExistingRunner?.KillAll(complete);
 
@@ -144,8 +149,31 @@ public static class Tween
         return new TweenHandle(t);
     }
 
+    /// <summary>A tween of an interface element's or a material's value, with <paramref name="target"/> for killing it.</summary>
+    internal static TweenHandle StartSubject(object subject, object target, TweenChannel channel, Vector4 end, float duration,
+        int lanes = ChannelTween.AllLanes, string? property = null)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        var runner = RunnerFor(target);
+        var t = runner.Start(runner.ValuePool, duration);
+        t.Channel = channel;
+        t.Subject = subject;
+        t.Property = property;
+        t.Target = target;
+        t.End = end;
+        t.Lanes = lanes;
+        return new TweenHandle(t);
+    }
+
+    private static TweenRunner RunnerFor(object target) => target switch
+    {
+        SceneNode { IsAlive: true } node => RunnerOf(node),
+        Component { IsAlive: true } component => RunnerOf(component.Node),
+        _ => Runner,
+    };
+
     internal static TweenHandle StartPunch(SceneNode? node, TweenChannel channel, TweenValueKind kind, Delegate? getter, Delegate? setter,
-        Vector4 punch, float duration, int vibrato, float elasticity)
+        Vector4 punch, float duration, int vibrato, float elasticity, object? subject = null)
     {
         if (node is null)
         {
@@ -160,6 +188,7 @@ public static class Tween
         t.Target = node;
         t.Getter = getter;
         t.Setter = setter;
+        t.Subject = subject;
         t.Punch = punch;
         t.Segments = PunchTween.SegmentsFor(duration, vibrato);
         t.Elasticity = float.IsNaN(elasticity) ? 1f : Math.Clamp(elasticity, 0f, 1f);

@@ -11,4 +11,11 @@ internal enum TweenChannel
     LocalRotation,
     EulerAngles,
     LocalEulerAngles,
+    AnchoredPosition,
+    GraphicColor,
+    ImageFill,
+    CanvasGroupAlpha,
+    SliderValue,
+    MaterialColor,
+    MaterialFloat,
 }

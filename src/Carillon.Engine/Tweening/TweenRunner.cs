@@ -12,6 +12,7 @@ public sealed class TweenRunner : IWorldService, IFrameSystem
 {
     private readonly List<TweenCore> m_Active = new(256);
     private World? m_World;
+    private bool m_Running;
 
     internal readonly TweenPool<ValueTween> ValuePool = new();
     internal readonly TweenPool<PunchTween> PunchPool = new();
@@ -53,6 +54,7 @@ public sealed class TweenRunner : IWorldService, IFrameSystem
         float scaled = clock.DeltaTime;
         float real = clock.UnscaledDeltaTime;
         // Tweens started by a callback during this pass first play next frame.
+        m_Running = true;
         int count = m_Active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -73,6 +75,7 @@ public sealed class TweenRunner : IWorldService, IFrameSystem
                 if (t.IsLive) Retire(t);
             }
         }
+        m_Running = false;
         Compact();
     }
 
@@ -130,6 +133,8 @@ public sealed class TweenRunner : IWorldService, IFrameSystem
 
     private void Compact()
     {
+        // A callback of the pass may load a scene; the pass tidies up when it ends.
+        if (m_Running) return;
         int write = 0;
         for (int read = 0; read < m_Active.Count; read++)
         {

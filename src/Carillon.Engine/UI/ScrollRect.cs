@@ -151,7 +151,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content is not { IsAlive: true } content) return;
         m_Dragging = true;
-        m_PointerStart = Viewport.ScreenToLocal(eventData.Position);
+        // From where the press went down, so the content stays under the finger from the first pixel.
+        m_PointerStart = Viewport.ScreenToLocal(eventData.PressPosition);
         m_ContentStart = content.AnchoredPosition;
     }
 

@@ -13,6 +13,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    public RectTransform RectTransform => RectTransform.Of(Node);
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The picture that shows the state; the first graphic on the same node unless set.</summary>

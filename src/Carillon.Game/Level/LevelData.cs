@@ -29,7 +29,7 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public string? FindContentProblem()
     {
-        if (NoteMainData is null) return "NoteMainData: a level needs a melody";
+        if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
         if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
         if (Cells is null) return "Cells: a level needs a grid of cells";
         if (Cells.Width > MaxColumns || Cells.Height > MaxRows)

@@ -41,6 +41,9 @@ public static class GameSceneBuilder
         storage.setRefs();
 
         new SceneNode(PoolsNode, root).AddComponent<PoolManager>();
+
+        AudioNodes.BuildSoundManager(root);
+        AudioNodes.BuildHapticManager(root);
         return root;
     }
 }

@@ -137,15 +137,18 @@ public class TriggerTests
         Assert.Equal(1, f.CountOf("ball enter bell"));
     }
 
-    [Fact]
-    public void A_ball_that_just_misses_a_corner_of_a_box_is_not_told()
+    [Theory]
+    [InlineData(0.52f, false)]
+    [InlineData(0.48f, true)]
+    [InlineData(0.30f, true)]
+    public void A_ball_passing_a_corner_of_a_box_is_told_only_if_it_grazes_it(float pathToCorner, bool touches)
     {
-        // The path passes 0.02 beyond the rounded reach of the box's corner (distance 0.52 > radius 0.5).
-        float offset = 1f + 0.52f / MathF.Sqrt(2f);
+        // The diagonal path passes the box's corner (1, 1) at that distance; the ball's radius is 0.5.
+        float offset = 1f + pathToCorner / MathF.Sqrt(2f);
         using var f = new TriggerFixture(new Vec3(-5 + offset, -5 - offset, 0), x => x.AddBox("box", Vec3.Zero, new Vec3(2, 2, 2)));
         f.MovePerStep(new Vec3(1.5f, 1.5f, 0));
         f.Steps(8);
-        Assert.Empty(f.Log);
+        Assert.Equal(touches ? 1 : 0, f.CountOf("ball enter box"));
     }
 
     [Theory]
@@ -264,5 +267,24 @@ public class TriggerTests
         f.Steps(20);
         Assert.Equal(1, f.CountOf("a enter ball"));
         Assert.Equal(1, f.CountOf("b enter ball"));
+    }
+
+    /// <summary>Sets the ball's velocity in every fixed update, as the game's ball does.</summary>
+    private sealed class Roller : Component
+    {
+        public Vec3 Velocity;
+
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    [Fact]
+    public void In_the_running_game_the_step_after_the_fixed_updates_reports_the_wall()
+    {
+        using var f = new TriggerFixture(new Vec3(-5, 0, 0), x => x.AddBox("wall", new Vec3(0.25f, 0, 0), new Vec3(0.05f, 3, 1)));
+        f.Ball.Node.AddComponent<Roller>().Velocity = new Vec3(75, 0, 0); // 1.5 units a step
+        f.Host.RunFrames(30); // half a second: 25 steps
+        Assert.Equal(-5f + 25 * 1.5f, f.Ball.Position.X, 3);
+        Assert.Equal(1, f.CountOf("ball enter wall"));
+        Assert.Equal(1, f.CountOf("wall enter ball"));
     }
 }

@@ -178,4 +178,21 @@ public class KillTests
         Assert.Equal(2f, f.Node.LocalScale.X);
         Assert.False(s.IsActive);
     }
+
+    [Fact]
+    public void A_scene_loaded_from_a_tween_callback_drops_the_old_tweens_safely()
+    {
+        using var f = new TweenFixture();
+        int later = 0;
+        Tween.DelayedCall(0.1f, () => f.World.LoadScene("next", _ => { }));
+        Tween.DelayedCall(0.1f, () => later++);
+        Tween.DelayedCall(0.5f, () => later++);
+        f.Frames(60);
+        Assert.Equal(0, later);
+        Assert.Equal(0, f.World.Service<TweenRunner>().ActiveCount);
+        bool fresh = false;
+        Tween.DelayedCall(0.1f, () => fresh = true);
+        f.Frames(6);
+        Assert.True(fresh);
+    }
 }

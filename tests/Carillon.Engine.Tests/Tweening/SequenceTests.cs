@@ -206,4 +206,41 @@ public class SequenceTests
         f.Frames(59);
         Assert.Equal(new Vec3(2f, 2f, 2f), f.Node.LocalScale);
     }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_plays_in_its_place()
+    {
+        using var f = new TweenFixture();
+        var log = new List<string>();
+        var inner = Tween.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() => log.Add("inner"));
+        Tween.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() => log.Add("outer"))
+            .Append(inner)
+            .AppendCallback(() => log.Add("after"));
+        f.Frames(15);
+        Assert.Equal(new[] { "outer" }, log);
+        f.Frames(15);
+        Assert.Equal(new[] { "outer", "inner", "after" }, log);
+    }
+
+    [Fact]
+    public void A_yoyo_sequence_plays_its_callbacks_on_the_way_forward_only()
+    {
+        using var f = new TweenFixture();
+        int calls = 0;
+        float value = 0f;
+        Tween.Sequence()
+            .Append(Tween.Float(0f, 1f, 0.5f, v => value = v).SetEase(EaseKind.Linear))
+            .AppendCallback(() => calls++)
+            .SetLoops(3, LoopKind.Yoyo);
+        f.Frames(45);
+        Assert.Equal(1, calls);
+        Assert.Equal(0.5f, value, 3);
+        f.Frames(45);
+        Assert.Equal(2, calls);
+        Assert.Equal(1f, value);
+    }
 }
