@@ -43,7 +43,7 @@ public sealed class Material
     public Rgba Color { get; set; }
 
     /// <summary>Picture multiplied with the colour; none means plain colour.</summary>
-    public object? MainTexture { get; set; }
+    public Texture? MainTexture { get; set; }
 
     /// <summary>Transparent surfaces are drawn after opaque ones, back to front.</summary>
     public MaterialQueue RenderQueue { get; set; }

@@ -1,10 +1,11 @@
+using Carillon.Engine.Assets;
 using Carillon.Game.Core;
 
 namespace Carillon.Game;
 
 /// <summary>
-/// The configuration asset's base: the game's one configuration, reached through <c>GameConfig.Instance</c>.
-/// It declares the section bases that the concrete sections extend.
+/// The configuration asset's base; it declares the section bases that the concrete sections extend, and makes the
+/// one loaded configuration reachable as <c>GameConfig.Instance</c>.
 /// </summary>
 public abstract partial class GameConfigBase : SingletonConfigAsset<GameConfig>
 {

@@ -1,0 +1,23 @@
+namespace Carillon.Engine.Raylib;
+
+/// <summary>How the desktop window starts and when it stops by itself.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Carillon";
+
+    /// <summary>Window size in window units (portrait by default).</summary>
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>Where to save the last frame as a PNG when the run ends by <see cref="FrameLimit"/>.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Open the sound device (off for window tests and benchmarks that need no sound).</summary>
+    public bool Audio { get; set; } = true;
+}
