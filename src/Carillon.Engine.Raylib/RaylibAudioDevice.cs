@@ -36,15 +36,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the sound output, or a silent stand-in (said once in the log) when there is none.</summary>
+    /// <summary>
+    /// Opens the sound output, or a silent stand-in (said once in the log) when there is none. Needs no window, so
+    /// the host runs it on a worker thread while the window opens.
+    /// </summary>
     public static IAudioDevice Open()
     {
         try
         {
-            // Raylib would print its own warning too; the silent device says it once in the game's log.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            long began = StartupTimeline.Begin();
             Raylib_cs.Raylib.InitAudioDevice();
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            StartupTimeline.End("sound device (worker)", began);
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         }
         catch (Exception)

@@ -21,11 +21,11 @@ public sealed class RaylibHost : IDisposable
     private bool m_EverFocused;
     private bool m_Disposed;
 
-    private RaylibHost(RaylibHostOptions options, World world)
+    private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
     {
         m_Options = options;
         World = world;
-        m_Renderer = new SceneRenderer();
+        m_Renderer = new SceneRenderer(fonts);
     }
 
     public World World { get; }
@@ -43,7 +43,8 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Opens the window for a new world. Throws <see cref="HostStartException"/> with a one-sentence reason when
-    /// there is no display or no window can be made.
+    /// there is no display or no window can be made. The font and the sound device are got ready on worker threads
+    /// while the window opens.
     /// </summary>
     public static RaylibHost Open(RaylibHostOptions options, World? world = null)
     {
@@ -53,11 +54,22 @@ public sealed class RaylibHost : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new HostStartException("Carillon needs a graphical display, and none is available (DISPLAY and WAYLAND_DISPLAY are not set).");
 
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own lines stay quiet while the window and the sound open side by side; each failure is told
+        // once in the game's words instead.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fonts = new FontLibrary();
+        fonts.StartPreparing(options.CacheFolder);
+        var audio = options.Audio ? Task.Run(RaylibAudioDevice.Open) : null;
+
+        long window = StartupTimeline.Begin();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        StartupTimeline.End("window", window);
         if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            fonts.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
+        }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
@@ -66,11 +78,17 @@ public sealed class RaylibHost : IDisposable
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
         world ??= new World();
-        var host = new RaylibHost(options, world) { m_OpenedAt = started };
+        long renderer = StartupTimeline.Begin();
+        var host = new RaylibHost(options, world, fonts) { m_OpenedAt = started };
+        StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         world.Service<InputState>().Source = host.m_Input;
-        if (options.Audio) world.Service<AudioSystem>().UseDevice(RaylibAudioDevice.Open());
-        else world.Service<AudioSystem>().UseDevice(new SilentAudioDevice("sound is off for this run"));
+
+        long sound = StartupTimeline.Begin();
+        var device = audio is not null ? audio.GetAwaiter().GetResult() : new SilentAudioDevice("sound is off for this run");
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        world.Service<AudioSystem>().UseDevice(device);
+        StartupTimeline.End("waiting for the sound device", sound);
         return host;
     }
 
@@ -93,6 +111,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>One frame: window state, input, the world's frame with drawing, the screenshot of the last frame.</summary>
     public void RunFrame(float delta)
     {
+        long frameStarted = FramesRun == 0 ? StartupTimeline.Begin() : 0;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
         UpdatePause();
@@ -104,7 +123,12 @@ public sealed class RaylibHost : IDisposable
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);
         Raylib_cs.Raylib.EndDrawing();
-        if (FramesRun == 1) SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
+        if (FramesRun == 1)
+        {
+            SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
+            StartupTimeline.End("first frame", frameStarted);
+            StartupTimeline.Report();
+        }
     }
 
     private void UpdateScreen()
@@ -168,8 +192,11 @@ public sealed class RaylibHost : IDisposable
     {
         if (m_Disposed) return;
         m_Disposed = true;
+        long began = Stopwatch.GetTimestamp();
         World.Shutdown();
+        double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_Renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+        Log.Info($"Quit: the world ended in {ended:0.0} ms, the window closed {Stopwatch.GetElapsedTime(began).TotalMilliseconds - ended:0.0} ms later.");
     }
 }

@@ -107,7 +107,7 @@ public sealed class CommandLineOptions
             error = "--screenshot needs --frames N to say which frame to save.";
             return false;
         }
-        if (options.Fixture is not null && options.Fixture != FixtureScene.Name)
+        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
         {
             error = $"There is no check scene called '{options.Fixture}'.";
             return false;

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        long started = StartupTimeline.Begin();
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Carillon: {error}");
@@ -32,6 +33,7 @@ public static class Program
 
         Log.EchoToConsole = true;
         DataFolder.OpenLog(dataFolder);
+        StartupTimeline.End("data folder and log", started);
         try
         {
             if (options.Headless)
