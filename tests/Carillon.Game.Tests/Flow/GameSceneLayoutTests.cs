@@ -55,6 +55,22 @@ public class GameSceneLayoutTests
         Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error && e.Message.StartsWith("FindDeepChild", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1536, 2048)]
+    public void The_black_screen_and_the_safe_area_cover_the_whole_window(int width, int height)
+    {
+        using var f = new GameSceneFixture(beforeLoad: w => w.Service<Carillon.Engine.Input.ScreenInfo>().Resize(width, height));
+        f.Host.RunFrames(1);
+        var whole = new UiRect(0f, 0f, width, height);
+
+        Assert.Equal(whole, f.TransitionImage.RectTransform.ScreenRect);
+        Assert.Equal(whole, f.Find("MainCanvas/SafeArea").GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal(whole, f.Find("MainCanvas/SafeArea/PopupManager").GetComponent<RectTransform>()!.ScreenRect);
+        var title = f.Hud.LevelDisplay!.RectTransform.ScreenRect;
+        Assert.InRange(title.Y, height * 0.7f, height * 0.95f);
+    }
+
     [Fact]
     public void The_start_up_shows_the_stored_level_behind_the_black_screen_and_asks_for_the_start_screen()
     {
