@@ -104,4 +104,20 @@ public class TransitionTests
         Assert.True(f.TransitionShown);
         Assert.Equal(1f, f.TransitionAlpha);
     }
+
+    [Fact]
+    public void Without_its_image_the_transition_says_so_once_and_still_runs_the_level_change()
+    {
+        GameTransition? transition = null;
+        using var host = TestScene.Load(_ => transition = new Carillon.Engine.Scene.SceneNode("GameTransition").AddComponent<GameTransition>());
+        int ends = 0;
+
+        transition!.MakeBlack();
+        transition.DoStartTransition();
+        transition.DoTransition(() => ends++);
+        transition.DoTransition(null);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(1, Carillon.Engine.Diagnostics.Log.Count(Carillon.Engine.Diagnostics.LogLevel.Error, "has no background image"));
+    }
 }
