@@ -5,17 +5,39 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--help]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
+                        [--frames N] [--screenshot PATH] [--headless] [--help]
 
-          --data-dir PATH   keep the save and the logs in PATH instead of the usual data folder
-                            (the environment variable CARILLON_DATA_DIR does the same; the option wins)
-          -h, --help        show this text and exit
+          --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
+                             (the environment variable CARILLON_DATA_DIR does the same; the option wins)
+          --windowed         start in a window (the default; F11 switches to fullscreen and back)
+          --fullscreen       start fullscreen
+          --level N          start at level N (it becomes the stored next level)
+          --frames N         run N frames, then quit
+          --screenshot PATH  with --frames: save the last frame as a PNG picture at PATH
+          --headless         run the start-up without a window and report what happened
+          -h, --help         show this text and exit
 
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.
         """;
 
     public bool ShowHelp { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
+    public string? Fixture { get; private set; }
 
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
@@ -50,11 +72,45 @@ public sealed class CommandLineOptions
                     return false;
                 }
             }
+            else if (arg == "--windowed") options.Fullscreen = false;
+            else if (arg == "--fullscreen") options.Fullscreen = true;
+            else if (arg == "--headless") options.Headless = true;
+            else if (arg is "--frames" or "--level")
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
+                {
+                    error = $"{arg} needs a whole number of 1 or more after it.";
+                    return false;
+                }
+                i++;
+                if (arg == "--frames") options.Frames = n;
+                else options.Level = n;
+            }
+            else if (arg is "--screenshot" or "--fixture")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = arg == "--screenshot" ? "--screenshot needs a file path after it." : "--fixture needs a scene name after it.";
+                    return false;
+                }
+                if (arg == "--screenshot") options.ScreenshotPath = args[++i];
+                else options.Fixture = args[++i];
+            }
             else
             {
                 error = $"Unknown argument '{arg}'.";
                 return false;
             }
+        }
+        if (options.ScreenshotPath is not null && options.Frames == 0)
+        {
+            error = "--screenshot needs --frames N to say which frame to save.";
+            return false;
+        }
+        if (options.Fixture is not null && options.Fixture != FixtureScene.Name)
+        {
+            error = $"There is no check scene called '{options.Fixture}'.";
+            return false;
         }
         return true;
     }

@@ -34,8 +34,12 @@ public static class Program
         DataFolder.OpenLog(dataFolder);
         try
         {
-            Console.WriteLine($"Carillon, data folder: {dataFolder}");
-            return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
+            if (options.Headless)
+            {
+                Console.WriteLine($"Carillon, data folder: {dataFolder}");
+                return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
+            }
+            return WindowedGame.Run(options, dataFolder);
         }
         finally
         {

@@ -1,6 +1,8 @@
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
+using Carillon.Game.Core;
+using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests;
 
@@ -16,4 +18,20 @@ internal static class TestScene
     }
 
     public static HeadlessHost Empty() => Load(static _ => { });
+
+    /// <summary>A fresh world holding the game's configuration, as the program has after loading its content.</summary>
+    public static HeadlessHost WithConfig()
+    {
+        var host = Empty();
+        host.World.Service<LoadedConfigAssets>().Add(new GameConfig { name = "GameConfig" });
+        return host;
+    }
+
+    /// <summary>The game's own scene, with its configuration loaded.</summary>
+    public static HeadlessHost Game()
+    {
+        var host = WithConfig();
+        GameSceneBuilder.Load(host.World);
+        return host;
+    }
 }

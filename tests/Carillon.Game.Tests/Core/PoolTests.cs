@@ -61,6 +61,7 @@ public class PoolTests
     public void Pre_made_instances_are_lent_last_first_then_the_pool_grows_from_its_template()
     {
         using var f = new PoolFixture();
+        Assert.Same(f.Pool, PoolManagerBase<Token>.Instance);
 
         Assert.Same(f.C, f.Pool.GetPoolable());
         Assert.Same(f.B, f.Pool.GetPoolable());

@@ -94,7 +94,7 @@ public class PublisherSdkTests
     public void Completing_a_level_in_the_game_reaches_the_event_log()
     {
         using var folder = new TempFolder();
-        using (var host = TestScene.Empty())
+        using (var host = TestScene.WithConfig())
         {
             host.World.SetService(new PublisherSdk(folder.Path));
             host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 6);

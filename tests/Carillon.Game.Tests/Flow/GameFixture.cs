@@ -48,7 +48,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(int? storedLevel = null, bool withTransition = true, bool withPopups = true, bool listenForLoads = true)
     {
-        Host = TestScene.Empty();
+        Host = TestScene.WithConfig();
         var world = Host.World;
         world.SetService(Sdk);
         if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);

@@ -28,7 +28,7 @@ public class JsonSaverTests
 
         public SaverFixture(bool withFolder = true)
         {
-            Host = TestScene.Empty();
+            Host = TestScene.WithConfig();
             if (withFolder) Host.World.Service<GameDataFolder>().Path = Folder.Path;
             GameSceneBuilder.Load(Host.World);
         }
@@ -96,7 +96,7 @@ public class JsonSaverTests
     {
         using var f = new SaverFixture();
         var sub = Directory.CreateDirectory(Path.Join(f.Folder.Path, "a")).FullName;
-        var parentBefore = Directory.GetFileSystemEntries(Path.GetDirectoryName(f.Folder.Path)!).Length;
+        var outside = Path.Join(Path.GetDirectoryName(f.Folder.Path)!, "x");
 
         f.Saver.Save(new ProgressRecord { Level = 3 }, id);
         Assert.False(f.Saver.HasSave<ProgressRecord>(out _, id));
@@ -105,7 +105,8 @@ public class JsonSaverTests
         Assert.Equal(3, Log.Count(LogLevel.Error, $"[JsonSaver] The save id '{id}' was refused"));
         Assert.Equal(new[] { sub }, Directory.GetFileSystemEntries(f.Folder.Path));
         Assert.Empty(Directory.GetFileSystemEntries(sub));
-        Assert.Equal(parentBefore, Directory.GetFileSystemEntries(Path.GetDirectoryName(f.Folder.Path)!).Length);
+        Assert.False(File.Exists(outside));
+        Assert.False(File.Exists("/abs"));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class StorageManagerTests
 {
     private sealed class StorageFixture : IDisposable
     {
-        public readonly Carillon.Engine.Hosting.HeadlessHost Host = TestScene.Load(GameSceneBuilder.Build);
+        public readonly Carillon.Engine.Hosting.HeadlessHost Host = TestScene.Game();
 
         public StorageManager Storage => StorageManager.Instance!;
 

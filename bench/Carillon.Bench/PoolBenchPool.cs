@@ -1,0 +1,7 @@
+using Carillon.Game.Core;
+
+namespace Carillon.Bench;
+
+internal sealed class PoolBenchPool : PoolManagerBase<PoolBenchToken>
+{
+}
