@@ -11,8 +11,23 @@ public class ExitZoneHandler : Component
     /// <summary>How far beyond the outer cell's centre a zone stands.</summary>
     public readonly float m_Offset = 6f;
 
-    /// <summary>Editor step: the active exit zones below the handler, in hierarchy order.</summary>
-    public void setRefs() => m_ExitZones = Node.GetComponentsInChildren<ExitZone>(includeInactive: false).ToArray();
+    /// <summary>
+    /// Editor step: the exit zones below the handler that are switched on (their nodes and every node up to the
+    /// handler), in hierarchy order. A zone switched off in the scene is not the handler's to place.
+    /// </summary>
+    public void setRefs()
+    {
+        var found = Node.GetComponentsInChildren<ExitZone>(includeInactive: true);
+        found.RemoveAll(zone => !isSwitchedOnBelow(zone.Node, Node));
+        m_ExitZones = found.ToArray();
+    }
+
+    private static bool isSwitchedOnBelow(SceneNode node, SceneNode top)
+    {
+        for (var n = node; n is not null && n != top; n = n.Parent)
+            if (!n.ActiveSelf) return false;
+        return true;
+    }
 
     /// <summary>
     /// Called by the grid after each layout with the world positions of the cell at (0, 0) and of the cell at
