@@ -122,9 +122,6 @@ public static class LevelContentBuilder
         node.AddComponent<ExitZone>().m_RelatedForce = relatedForce;
     }
 
-    public static SceneNode BuildBallSpawner(SceneNode level)
-    {
-        var node = new SceneNode(BallSpawnerNode, level);
-        return node;
-    }
+    /// <summary>The spawner under the level, so that hiding the level on a reset puts it away with its ball.</summary>
+    public static BallSpawner BuildBallSpawner(SceneNode level) => new SceneNode(BallSpawnerNode, level).AddComponent<BallSpawner>();
 }
