@@ -63,6 +63,9 @@ public class Ball : Poolable, ITriggerEnterListener
     public void Launch(Vec3 force)
     {
         Force = force;
+        // A ball fresh from its template has not had its first frame yet and would sit out the next physics
+        // step; giving the body its velocity now makes every ball move from the next step on.
+        if (m_Rigidbody is not null) m_Rigidbody.Velocity = force * SpeedMultiplier;
         Node.SetActive(true);
         playEffect(m_PoofVFX);
     }

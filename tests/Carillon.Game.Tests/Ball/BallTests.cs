@@ -17,14 +17,17 @@ public class BallTests
     public void A_launched_ball_moves_at_one_and_a_half_times_its_force_from_the_next_physics_step(float fx, float fy, float vx, float vy)
     {
         using var f = new BallFixture();
+        // Launched between two physics steps, well after the scene started.
+        f.RunFrames(7);
         var start = new Vec3(1f, 2f, 0f);
         var ball = f.Launch(start, new Vec3(fx, fy, 0f));
 
         Assert.True(ball.Node.ActiveInHierarchy);
-        Assert.Equal(Vec3.Zero, ball.MovingVelocity);
+        Assert.Equal(start, ball.Node.Position);
 
         f.RunFixedSteps(1);
         Assert.Equal(new Vec3(vx, vy, 0f), ball.MovingVelocity);
+        AssertNear(start + new Vec3(vx, vy, 0f) * FrameClock.FixedStep, ball.Node.Position);
         f.RunFixedSteps(9);
         AssertNear(start + new Vec3(vx, vy, 0f) * (10 * FrameClock.FixedStep), ball.Node.Position);
     }
