@@ -47,7 +47,10 @@ public class GameSceneLayoutTests
         Assert.Same(f.Find("CameraManager/ShopCamera").GetComponent<VirtualCamera>(), f.Cameras.ShopCamera);
         Assert.Same(f.Find("CameraManager/WinVFX").GetComponent<ParticleEffect>(), f.Cameras.WinVFX);
         Assert.True(f.Cameras.ShopCamera!.Priority > f.Cameras.PlayerCamera!.Priority);
-        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Flow.Level>(), f.Catalogue.CurrentLevel);
+        var level = f.Catalogue.CurrentLevel!;
+        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Flow.Level>(), level);
+        Assert.Same(f.Find("LevelManager/Level/Grid").GetComponent<Grid>(), level.Grid);
+        Assert.Same(f.Find("LevelManager/Level/ExitZones").GetComponent<ExitZoneHandler>(), level.ExitZoneHandler);
         Assert.Equal(f.Levels, f.Catalogue.Levels);
         Assert.Same(f.Find("MainCanvas/SafeArea/HudManager/LevelDisplay").GetComponent<TextLabel>(), f.Hud.LevelDisplay);
         Assert.Equal(Rgba.Black with { a = f.TransitionAlpha }, f.TransitionImage.Color);
