@@ -25,6 +25,9 @@ public static class GameSceneBuilder
     public static void Build(World world)
     {
         BuildManagers();
+        CameraRigBuilder.Build(world);
+        LevelRootBuilder.Build(world);
+        UiRootBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
