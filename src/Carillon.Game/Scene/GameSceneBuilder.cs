@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         CameraRigBuilder.Build(world);
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
+        StartPopupBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
