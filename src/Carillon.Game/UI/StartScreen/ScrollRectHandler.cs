@@ -23,13 +23,11 @@ public sealed class ScrollRectHandler
         scroll.NormalizedPosition = new Vec2(scroll.HorizontalNormalizedPosition, getPosition(getRawLevelIndex(level)));
     }
 
-    /// <summary>The level's place on its page, 1 to the page size.</summary>
+    /// <summary>The level's place on its page, 1 to the page size; a level below 1 counts as the first of the first page.</summary>
     internal int getRawLevelIndex(int level)
     {
-        if (m_LevelAmount <= 0) return 1;
-        int index = (level - 1) % m_LevelAmount;
-        if (index < 0) index += m_LevelAmount;
-        return index + 1;
+        if (m_LevelAmount <= 0 || level < 1) return 1;
+        return (level - 1) % m_LevelAmount + 1;
     }
 
     internal static float getPosition(int raw) => Math.Clamp((raw - 2) * StepPerLevel, 0f, 1f);
