@@ -25,6 +25,7 @@ public static class GameSceneBuilder
     public static void Build(World world)
     {
         BuildManagers();
+        InputNodes.BuildUi(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -44,6 +45,7 @@ public static class GameSceneBuilder
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
+        InputNodes.BuildInputManager(root);
         return root;
     }
 }
