@@ -14,16 +14,13 @@ public static class InputNodes
     public const string InputHandlerNode = "InputHandler";
     public const string JoystickNode = "JoystickUI";
 
-    /// <summary>The main canvas root the input element and the joystick picture go under.</summary>
-    public const string MainCanvasNode = "MainCanvas";
-
     /// <summary>
     /// The board's input element and the joystick picture under the scene's main canvas; nothing when the scene
     /// has no main canvas.
     /// </summary>
     public static void BuildUi(World world)
     {
-        var canvasNode = world.Scene.Find(MainCanvasNode);
+        var canvasNode = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         if (canvasNode is null) return;
         BuildInputElement(canvasNode);
         BuildJoystick(canvasNode);
