@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        InputNodes.BuildUi(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -51,6 +52,7 @@ public static class GameSceneBuilder
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
+        InputNodes.BuildInputManager(root);
         return root;
     }
 }
