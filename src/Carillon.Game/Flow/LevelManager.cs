@@ -16,7 +16,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
     public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>());
 
-    internal LevelData[] m_LevelData = Array.Empty<LevelData>();
+    private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
 

@@ -48,7 +48,9 @@ public static class GameSceneBuilder
         storageNode.AddComponent<JsonSaver>();
         storage.setRefs();
 
-        new SceneNode(PoolsNode, root).AddComponent<PoolManager>();
+        var pools = new SceneNode(PoolsNode, root);
+        pools.AddComponent<PoolManager>();
+        BallNodes.BuildBallPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);

@@ -42,6 +42,8 @@ public static class UiRootBuilder
     private static SceneNode buildMainCanvas()
     {
         var node = new SceneNode(MainCanvasNode);
+        // The canvas's rectangle comes first: the rectangles below are laid out inside it.
+        RectTransform.Of(node);
         node.AddComponent<Canvas>();
         var scaler = node.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -78,6 +80,7 @@ public static class UiRootBuilder
     private static void buildTransition()
     {
         var canvasNode = new SceneNode(TransitionCanvasNode);
+        RectTransform.Of(canvasNode);
         canvasNode.AddComponent<Canvas>().SortingOrder = TransitionSortingOrder;
         var node = UiNodes.Stretched(TransitionNode, canvasNode);
         var transition = node.AddComponent<GameTransition>();
