@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
@@ -25,6 +26,8 @@ public static class GameSceneBuilder
     /// <summary>The scene's contents; passed to <see cref="World.LoadScene"/>.</summary>
     public static void Build(World world)
     {
+        // The interface's pointer routing: without it no button of the game takes a press.
+        world.Service<EventSystem>();
         BuildManagers();
         CameraRigBuilder.Build(world);
         LevelRootBuilder.Build(world);
