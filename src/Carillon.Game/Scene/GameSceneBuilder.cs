@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Storage;
@@ -25,6 +26,10 @@ public static class GameSceneBuilder
     public static void Build(World world)
     {
         BuildManagers();
+        CameraRigBuilder.Build(world);
+        LevelRootBuilder.Build(world);
+        UiRootBuilder.Build(world);
+        StartPopupBuilder.Build(world, StartScreenPictures.Looks);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -40,7 +45,9 @@ public static class GameSceneBuilder
         storageNode.AddComponent<JsonSaver>();
         storage.setRefs();
 
-        new SceneNode(PoolsNode, root).AddComponent<PoolManager>();
+        var pools = new SceneNode(PoolsNode, root);
+        pools.AddComponent<PoolManager>();
+        BallNodes.BuildBallPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
