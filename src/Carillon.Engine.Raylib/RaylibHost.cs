@@ -46,7 +46,12 @@ public sealed class RaylibHost : IDisposable
     /// there is no display or no window can be made. The font and the sound device are got ready on worker threads
     /// while the window opens.
     /// </summary>
-    public static RaylibHost Open(RaylibHostOptions options, World? world = null)
+    /// <param name="buildWhileOpening">
+    /// Builds the world's first scene on a worker thread while the window opens (opening a window is slow and needs
+    /// the main thread). The world is the builder's alone until it returns: it sees the sound device and the
+    /// screen size the window asks for, and the main thread takes the world over only after the build finished.
+    /// </param>
+    public static RaylibHost Open(RaylibHostOptions options, World? world = null, Action<World>? buildWhileOpening = null)
     {
         long started = Stopwatch.GetTimestamp();
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux)
@@ -59,15 +64,38 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var fonts = new FontLibrary();
         fonts.StartPreparing(options.CacheFolder);
-        var audio = options.Audio ? Task.Run(RaylibAudioDevice.Open) : null;
+        var audio = options.Audio
+            ? Task.Run(RaylibAudioDevice.Open)
+            : Task.FromResult<IAudioDevice>(new SilentAudioDevice("sound is off for this run"));
+
+        world ??= new World();
+        int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
+        world.Service<ScreenInfo>().Resize(width, height);
+        var built = Task.Run(() =>
+        {
+            world.Service<AudioSystem>().UseDevice(audio.GetAwaiter().GetResult());
+            if (buildWhileOpening is null) return;
+            long began = StartupTimeline.Begin();
+            buildWhileOpening(world);
+            StartupTimeline.End("scene (worker)", began);
+        });
 
         long window = StartupTimeline.Begin();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         StartupTimeline.End("window", window);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             fonts.Dispose();
+            // The world is left as the build made it; nothing of it may still be running when the caller gets it back.
+            try
+            {
+                built.Wait();
+            }
+            catch (AggregateException e)
+            {
+                Log.Error($"The first scene failed to build: {e.InnerException?.Message}");
+            }
             throw new HostStartException("Carillon could not open its window on this display.");
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -77,18 +105,24 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
-        world ??= new World();
         long renderer = StartupTimeline.Begin();
         var host = new RaylibHost(options, world, fonts) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
+
+        long waited = StartupTimeline.Begin();
+        try
+        {
+            built.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupTimeline.End("waiting for the sound device and the scene", waited);
         host.UpdateScreen();
         world.Service<InputState>().Source = host.m_Input;
-
-        long sound = StartupTimeline.Begin();
-        var device = audio is not null ? audio.GetAwaiter().GetResult() : new SilentAudioDevice("sound is off for this run");
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        world.Service<AudioSystem>().UseDevice(device);
-        StartupTimeline.End("waiting for the sound device", sound);
         return host;
     }
 

@@ -1,3 +1,4 @@
+using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
@@ -11,27 +12,16 @@ namespace Carillon;
 /// <summary>Runs the game (or a check scene) in the desktop window until it closes.</summary>
 public static class WindowedGame
 {
-    /// <summary>0 after a normal end; 1 when no window could be opened (the reason is printed as one sentence).</summary>
+    /// <summary>0 after a normal end; 1 when no window could be opened or the content is wrong (said in one sentence).</summary>
     public static int Run(CommandLineOptions options, string dataFolder)
     {
-        // The save and the content are read on worker threads while the window opens, which takes the longest.
-        var store = Task.Run(() =>
-        {
-            long began = StartupTimeline.Begin();
-            var opened = PrefsStore.Open(dataFolder);
-            StartupTimeline.End("store (worker)", began);
-            return opened;
-        });
+        // The save and the content are read on worker threads, and the scene is built on another, while the
+        // window opens: that takes the longest and needs the main thread.
+        var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
         string contentRoot = ContentLoading.DefaultRoot;
         var content = options.Fixture is null && Directory.Exists(contentRoot)
-            ? Task.Run(() =>
-            {
-                long began = StartupTimeline.Begin();
-                bool ok = ContentLoading.TryRead(contentRoot, out var assets, out var error);
-                StartupTimeline.End("content (worker)", began);
-                return (ok, assets, error);
-            })
-            : null;
+            ? Task.Run(() => Timed("content (worker)", () => (ok: ContentLoading.TryRead(contentRoot, out var assets, out var error), assets, error)))
+            : Task.FromResult<(bool ok, IReadOnlyList<ConfigAsset> assets, string error)>((true, Array.Empty<ConfigAsset>(), ""));
 
         var hostOptions = new RaylibHostOptions
         {
@@ -41,45 +31,57 @@ public static class WindowedGame
             Audio = options.Fixture is null,
             CacheFolder = dataFolder,
         };
+        string? contentError = null;
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(hostOptions);
+            host = RaylibHost.Open(hostOptions, buildWhileOpening: world =>
+            {
+                world.Service<GameDataFolder>().Path = dataFolder;
+                var prefs = store.GetAwaiter().GetResult();
+                world.SetService(prefs);
+                var loaded = content.GetAwaiter().GetResult();
+                if (!loaded.ok)
+                {
+                    contentError = loaded.error;
+                    return;
+                }
+                if (options.Fixture is not null)
+                {
+                    FixtureScenes.Load(options.Fixture, world);
+                    return;
+                }
+                if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
+                ContentLoading.Use(world, loaded.assets);
+                world.SetService(new PublisherSdk(dataFolder));
+                GameSceneBuilder.Load(world);
+            });
         }
         catch (HostStartException e)
         {
             Console.Error.WriteLine(e.Message);
+            // Whatever the build stored is kept; the game itself never ran.
             store.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         using (host)
         {
-            var world = host.World;
-            world.Service<GameDataFolder>().Path = dataFolder;
-            long waited = StartupTimeline.Begin();
-            world.SetService(store.GetAwaiter().GetResult());
-            (bool ok, IReadOnlyList<ConfigAsset> assets, string error) loaded = content?.GetAwaiter().GetResult() ?? (true, Array.Empty<ConfigAsset>(), "");
-            StartupTimeline.End("waiting for store and content", waited);
-            if (!loaded.ok)
+            if (contentError is not null)
             {
-                Console.Error.WriteLine($"The game's content cannot be used: {loaded.error}");
+                Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
                 return 1;
             }
-
-            long scene = StartupTimeline.Begin();
-            if (options.Fixture is not null) FixtureScenes.Load(options.Fixture, world);
-            else
-            {
-                var prefs = world.Service<PrefsStore>();
-                if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
-                ContentLoading.Use(world, loaded.assets);
-                world.SetService(new PublisherSdk(dataFolder));
-                GameSceneBuilder.Load(world);
-            }
-            StartupTimeline.End("scene", scene);
             host.Run();
             Log.Info($"Window closed after {host.FramesRun} frames.");
         }
         return 0;
+    }
+
+    private static T Timed<T>(string step, Func<T> work)
+    {
+        long began = StartupTimeline.Begin();
+        var result = work();
+        StartupTimeline.End(step, began);
+        return result;
     }
 }
