@@ -20,6 +20,8 @@ public sealed class RaylibHost : IDisposable
     private bool m_Paused;
     private bool m_EverFocused;
     private bool m_Disposed;
+    private volatile bool m_CloseRequested;
+    private PosixSignalRegistration[]? m_Signals;
 
     private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
     {
@@ -133,7 +135,7 @@ public sealed class RaylibHost : IDisposable
         double last = 0;
         while (true)
         {
-            if (Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested) break;
+            if (Raylib_cs.Raylib.WindowShouldClose() || m_CloseRequested || World.QuitRequested) break;
             if (m_Options.FrameLimit > 0 && FramesRun >= m_Options.FrameLimit) break;
             double now = clock.Elapsed.TotalSeconds;
             float delta = FramesRun == 0 ? 1f / 60f : (float)(now - last);
@@ -162,7 +164,39 @@ public sealed class RaylibHost : IDisposable
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
             StartupTimeline.End("first frame", frameStarted);
             StartupTimeline.Report();
+            if (!last) ListenForTermination();
         }
+    }
+
+    /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
+    public void RequestClose() => m_CloseRequested = true;
+
+    /// <summary>
+    /// A logout, a terminal's Ctrl+C or a plain kill closes the window the normal way, so the quit hook is heard and
+    /// the last save is written. Set up after the first frame: it is not needed to draw it.
+    /// </summary>
+    private void ListenForTermination()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsBrowser()) return;
+        try
+        {
+            m_Signals = new[]
+            {
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminationSignal),
+                PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminationSignal),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminationSignal),
+            };
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            Log.Info($"Termination signals are not caught here ({e.Message}); closing the window still saves.");
+        }
+    }
+
+    private void OnTerminationSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        RequestClose();
     }
 
     private void UpdateScreen()
@@ -226,6 +260,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (m_Disposed) return;
         m_Disposed = true;
+        if (m_Signals is not null)
+            foreach (var signal in m_Signals) signal.Dispose();
         long began = Stopwatch.GetTimestamp();
         World.Shutdown();
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;

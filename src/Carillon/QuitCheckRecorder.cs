@@ -12,7 +12,7 @@ public sealed class QuitCheckRecorder : Component
 {
     public const string CountKey = "QuitCheck.CleanQuits";
 
-    private bool m_SaidRunning;
+    private int m_Updates;
 
     protected override void Awake()
     {
@@ -22,9 +22,8 @@ public sealed class QuitCheckRecorder : Component
 
     protected override void Update()
     {
-        if (m_SaidRunning) return;
-        m_SaidRunning = true;
-        Log.Info("quit check: running");
+        // Said a few frames in, when the window is fully up and listens for every kind of close request.
+        if (++m_Updates == 3) Log.Info("quit check: running");
     }
 
     protected override void OnApplicationQuit()
