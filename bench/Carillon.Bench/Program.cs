@@ -1,6 +1,9 @@
 using System.Reflection;
 using Carillon.Bench;
 
+// A bare Raylib window that draws one frame and closes: the start-up baseline the window benchmark compares with.
+if (args.Length > 0 && args[0] == EmptyWindow.Argument) return EmptyWindow.Run();
+
 // Runs every benchmark, or only those whose name contains one of the arguments.
 var report = new BenchReport();
 var benches = new List<IBenchmark>();
@@ -23,3 +26,4 @@ foreach (var bench in benches)
         report.Note($"failed: {e.Message}");
     }
 }
+return 0;

@@ -33,6 +33,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>CPU seconds the last frame's update and draw submission took (not the wait for the display).</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
     /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double SecondsToFirstFrame { get; private set; }
 
@@ -94,7 +97,9 @@ public sealed class RaylibHost : IDisposable
         UpdateScreen();
         UpdatePause();
         Raylib_cs.Raylib.BeginDrawing();
+        long work = Stopwatch.GetTimestamp();
         World.RunFrame(delta, m_Renderer);
+        LastFrameWorkSeconds = Stopwatch.GetElapsedTime(work).TotalSeconds;
         FramesRun++;
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);

@@ -3,6 +3,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Meshes;
+using Carillon.Game.Content.Pictures;
 
 namespace Carillon;
 
@@ -49,6 +50,23 @@ public static class FixtureScene
         squareRect.AnchoredPosition = new Vec2(40f, 40f);
         squareRect.SizeDelta = new Vec2(120f, 120f);
         square.AddComponent<Image>().Color = new Rgba(0.2f, 0.45f, 0.95f);
+
+        // Every icon in a grid right of the square, for looking at them in the screenshot.
+        var icons = GamePictures.All;
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var icon = new SceneNode(icons[i].name, canvasNode);
+            var rect = RectTransform.Of(icon);
+            rect.AnchorMin = Vec2.Zero;
+            rect.AnchorMax = Vec2.Zero;
+            rect.Pivot = Vec2.Zero;
+            rect.AnchoredPosition = new Vec2(200f + (i % 5) * 64f, 260f - (i / 5) * 64f);
+            rect.SizeDelta = new Vec2(56f, 56f);
+            var image = icon.AddComponent<Image>();
+            image.Sprite = icons[i].make();
+            // White glyphs are shown on a coloured tint, as a button would.
+            image.Color = i >= 6 && icons[i].name != "Star" ? new Rgba(0.45f, 0.36f, 0.75f) : Rgba.White;
+        }
 
         var title = new SceneNode("Title", canvasNode);
         var titleRect = RectTransform.Of(title);

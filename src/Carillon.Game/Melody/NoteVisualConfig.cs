@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Engine.Rendering;
 
 namespace Carillon.Game;
 
@@ -13,4 +14,20 @@ public class NoteVisualConfig : ConfigAsset
 
     /// <summary>Symbol shown with the colour, for colour-blind players.</summary>
     [ContentField] public NoteGlyph Glyph { get; private set; }
+
+    private Material? m_Material;
+
+    /// <summary>
+    /// The glossy pipe material of corners that carry this note, made from <see cref="Color"/> on first use and
+    /// shared by every such corner (each renderer flashes its own copy).
+    /// </summary>
+    public Material Material => m_Material ??= makeMaterial();
+
+    private Material makeMaterial()
+    {
+        var material = new Material($"{name} Pipe", Color);
+        material.SetFloat(Material.GlossProperty, 0.85f);
+        material.SetFloat(Material.BrightnessProperty, 0f);
+        return material;
+    }
 }

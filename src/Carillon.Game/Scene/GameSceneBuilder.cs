@@ -1,5 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Storage;
@@ -24,7 +26,14 @@ public static class GameSceneBuilder
     /// <summary>The scene's contents; passed to <see cref="World.LoadScene"/>.</summary>
     public static void Build(World world)
     {
+        // The interface's pointer routing: without it no button of the game takes a press.
+        world.Service<EventSystem>();
         BuildManagers();
+        CameraRigBuilder.Build(world);
+        LevelRootBuilder.Build(world);
+        UiRootBuilder.Build(world);
+        StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        InputNodes.BuildUi(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -40,10 +49,13 @@ public static class GameSceneBuilder
         storageNode.AddComponent<JsonSaver>();
         storage.setRefs();
 
-        new SceneNode(PoolsNode, root).AddComponent<PoolManager>();
+        var pools = new SceneNode(PoolsNode, root);
+        pools.AddComponent<PoolManager>();
+        BallNodes.BuildBallPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
+        InputNodes.BuildInputManager(root);
         return root;
     }
 }

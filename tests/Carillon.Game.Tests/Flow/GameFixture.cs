@@ -9,7 +9,7 @@ using Carillon.Game.Scene;
 namespace Carillon.Game.Tests.Flow;
 
 /// <summary>
-/// The game's scene with stand-ins for the transition screen and the popup manager that write what they were asked
+/// The game's managers with stand-ins for the transition screen and the popup manager that write what they were asked
 /// into the same journal as the game's events, each line stamped with its frame.
 /// </summary>
 internal sealed class GameFixture : IDisposable
@@ -54,7 +54,7 @@ internal sealed class GameFixture : IDisposable
         if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
         world.LoadScene("Game", w =>
         {
-            GameSceneBuilder.Build(w);
+            GameSceneBuilder.BuildManagers();
             var ui = new SceneNode("UI");
             if (withTransition)
             {

@@ -14,11 +14,30 @@ public class CommandLineOptionsTests
         Assert.Equal(help, options.ShowHelp);
     }
 
+    [Fact]
+    public void Window_options_are_read()
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--fullscreen", "--level", "7", "--frames", "30", "--screenshot", "out/shot.png" }, out var options, out var error), error);
+        Assert.True(options.Fullscreen);
+        Assert.Equal(7, options.Level);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("out/shot.png", options.ScreenshotPath);
+        Assert.True(CommandLineOptions.TryParse(new[] { "--fullscreen", "--windowed", "--headless" }, out options, out error), error);
+        Assert.False(options.Fullscreen);
+        Assert.True(options.Headless);
+    }
+
     [Theory]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir", "--help" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
-    [InlineData(new[] { "--frames", "3" }, "Unknown argument '--frames'")]
+    [InlineData(new[] { "--speed", "3" }, "Unknown argument '--speed'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--level", "-2" }, "--level needs a whole number")]
+    [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file path")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--fixture", "nothing" }, "no check scene called 'nothing'")]
     public void Anything_else_is_refused_with_a_message(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

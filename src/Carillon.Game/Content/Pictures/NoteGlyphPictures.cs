@@ -1,0 +1,90 @@
+using Carillon.Engine;
+using Carillon.Engine.UI;
+
+namespace Carillon.Game.Content.Pictures;
+
+/// <summary>
+/// The white symbols that tell the notes apart without their colours, painted by code on first use and shared.
+/// Tiles and pipes tint them with <see cref="InkOn"/> so they stand out from the note's own colour.
+/// </summary>
+public static class NoteGlyphPictures
+{
+    public const int Size = 96;
+
+    private static readonly object s_Gate = new();
+    private static readonly Sprite?[] s_Made = new Sprite?[9];
+
+    private static readonly Rgba DarkInk = Rgba.FromBytes(34, 30, 52);
+
+    /// <summary>The glyph's picture; none for <see cref="NoteGlyph.None"/> or an unknown glyph.</summary>
+    public static Sprite? For(NoteGlyph glyph)
+    {
+        int index = (int)glyph;
+        if (index <= 0 || index >= s_Made.Length) return null;
+        var made = Volatile.Read(ref s_Made[index]);
+        if (made is not null) return made;
+        lock (s_Gate)
+        {
+            return s_Made[index] ??= paint(glyph);
+        }
+    }
+
+    /// <summary>Dark ink on light notes, white on dark ones, so the glyph reads on every colour.</summary>
+    public static Rgba InkOn(Rgba background)
+    {
+        float luminance = 0.2126f * background.r + 0.7152f * background.g + 0.0722f * background.b;
+        return luminance > 0.5f ? DarkInk : Rgba.White;
+    }
+
+    private static Sprite paint(NoteGlyph glyph)
+    {
+        var p = new VectorPainter(Size);
+        var white = Rgba.White;
+        var c = new Vec2(0.5f, 0.5f);
+        switch (glyph)
+        {
+            case NoteGlyph.Circle:
+                p.Circle(c, 0.36f, white);
+                break;
+            case NoteGlyph.Triangle:
+                p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.12f), V(0.9f, 0.84f), V(0.1f, 0.84f) }) - 0.02f, white);
+                break;
+            case NoteGlyph.Square:
+                p.RoundedRect(c, V(0.32f, 0.32f), 0.06f, white);
+                break;
+            case NoteGlyph.Diamond:
+                p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.5f, 0.92f), V(0.12f, 0.5f) }) - 0.02f, white);
+                break;
+            case NoteGlyph.Star:
+                p.Fill(q => VectorPainter.PolygonDistance(q, StarPoints(V(0.5f, 0.54f), 0.44f, 0.19f)) - 0.015f, white);
+                break;
+            case NoteGlyph.Heart:
+                p.Fill(q => MathF.Min(MathF.Min(Vec2.Distance(q, V(0.33f, 0.36f)) - 0.2f, Vec2.Distance(q, V(0.67f, 0.36f)) - 0.2f),
+                    VectorPainter.PolygonDistance(q, new[] { V(0.15f, 0.45f), V(0.85f, 0.45f), V(0.5f, 0.88f) })), white);
+                break;
+            case NoteGlyph.Cross:
+                p.Capsule(V(0.2f, 0.2f), V(0.8f, 0.8f), 0.11f, white);
+                p.Capsule(V(0.8f, 0.2f), V(0.2f, 0.8f), 0.11f, white);
+                break;
+            case NoteGlyph.Moon:
+                p.Fill(q => MathF.Max(Vec2.Distance(q, c) - 0.38f, -(Vec2.Distance(q, V(0.66f, 0.38f)) - 0.3f)), white);
+                break;
+        }
+        string name = "Glyph " + glyph;
+        return new Sprite(name, p.ToTexture(name));
+    }
+
+    private static Vec2[] StarPoints(Vec2 c, float outer, float inner)
+    {
+        var points = new Vec2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            points[i] = c + new Vec2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return points;
+    }
+
+    private static Vec2 V(float x, float y) => new(x, y);
+}

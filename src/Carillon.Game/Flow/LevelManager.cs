@@ -1,0 +1,124 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Events;
+using Carillon.Game.Core;
+
+namespace Carillon.Game.Flow;
+
+/// <summary>
+/// The level catalogue: the authored levels in play order, the choice of a level's data by its number (looping over
+/// the later levels once the player is past the last one), and the scene's single level object.
+/// </summary>
+public sealed class LevelManager : Singleton<LevelManager>
+{
+    /// <summary>The first level of the looping part of the catalogue.</summary>
+    public const int FirstLoopedLevel = 18;
+
+    /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
+    public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>());
+
+    private LevelData[] m_LevelData = Array.Empty<LevelData>();
+    private Level? m_Level;
+    private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
+
+    private readonly Action m_OnGameReset;
+    private readonly Action<int> m_OnLevelLoaded;
+
+    public LevelManager()
+    {
+        m_OnGameReset = onGameReset;
+        m_OnLevelLoaded = onLevelLoaded;
+    }
+
+    /// <summary>The level object (the level's number is the game manager's).</summary>
+    public Level? CurrentLevel => m_Level;
+
+    /// <summary>The catalogue, in play order: element 0 is level 1.</summary>
+    public IReadOnlyList<LevelData> Levels => m_LevelData;
+
+    internal IReadOnlyList<LevelData> LoopedLevels => m_LoopedLevels;
+
+    /// <summary>Editor step: the catalogue's content, and the level object among the descendants.</summary>
+    internal void setRefs(LevelData[] levelData)
+    {
+        m_LevelData = levelData;
+        setRefs();
+    }
+
+    /// <summary>Editor step: the first level object among the descendants, inactive ones included.</summary>
+    internal void setRefs() => m_Level = Node.GetComponentInChildren<Level>(includeInactive: true);
+
+    protected override void OnAwakeEvent()
+    {
+        base.OnAwakeEvent();
+        m_LoopedLevels = buildLoopedLevels(m_LevelData);
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.onGameReset.Add(m_OnGameReset);
+        GameManager.onLevelLoaded.Add(m_OnLevelLoaded);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameManager.onGameReset.Remove(m_OnGameReset);
+        GameManager.onLevelLoaded.Remove(m_OnLevelLoaded);
+    }
+
+    private void onGameReset() => m_Level?.Hide();
+
+    private void onLevelLoaded(int level)
+    {
+        if (m_Level is null)
+        {
+            Log.Error($"LevelManager on '{Node.Name}' has no level object; level {level} is not shown.");
+            return;
+        }
+        var data = getLevelData(level);
+        if (data is null) return;
+        m_Level.Setup(data);
+        onLevelAdded.Invoke(m_Level);
+    }
+
+    /// <summary>
+    /// The data of level <paramref name="level"/> (1-based): the authored one while there is one, afterwards the
+    /// looping part over and over.
+    /// </summary>
+    internal LevelData? getLevelData(int level)
+    {
+        int count = m_LevelData.Length;
+        if (count == 0)
+        {
+            Log.Error($"The level catalogue is empty; there is no data for level {level}.");
+            return null;
+        }
+        int i = level - 1;
+        if (i < 0)
+        {
+            Log.Warning($"There is no level {level}; levels start at 1, so level 1 is played.");
+            return m_LevelData[0];
+        }
+        if (i < count) return m_LevelData[i];
+        return m_LoopedLevels[(i - count) % m_LoopedLevels.Length];
+    }
+
+    /// <summary>
+    /// Levels 18 to the last. A catalogue that does not reach past level 17 has no such part; then the whole
+    /// catalogue loops, so that a player past the last level still gets levels.
+    /// </summary>
+    private static LevelData[] buildLoopedLevels(LevelData[] levels)
+    {
+        int count = levels.Length;
+        int first = FirstLoopedLevel - 1;
+        if (count > first)
+        {
+            var looped = new LevelData[count - first];
+            Array.Copy(levels, first, looped, 0, looped.Length);
+            return looped;
+        }
+        if (count > 0)
+            Log.Warning($"The level catalogue holds {count} levels, none from level {FirstLoopedLevel} on; after the last level the whole catalogue repeats.");
+        return (LevelData[])levels.Clone();
+    }
+}

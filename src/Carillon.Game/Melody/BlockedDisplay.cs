@@ -1,0 +1,105 @@
+using Carillon.Engine.Events;
+using Carillon.Engine.Scene;
+using Carillon.Engine.Tweening;
+using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game;
+
+/// <summary>
+/// The question-mark cover of a hidden note. While the magnifier is armed the tile pulses and the cover can be
+/// tapped away, uncovering the note's colour for the rest of the level.
+/// </summary>
+public class BlockedDisplay : Component
+{
+    public const string QuestionNode = "Question";
+
+    private static readonly Vec3 PulsePunch = new(0.1f, 0.1f, 0f);
+    private const float PulseDuration = 1f;
+    private const int PulseVibrato = 2;
+    private const float PulseElasticity = 1f;
+
+    /// <summary>The player revealed a hidden note.</summary>
+    public static readonly CallbackList onHide = StaticState.Track(new CallbackList());
+
+    public SceneNode? m_QuestionIcon;
+    public Button? m_Button;
+
+    private readonly Action m_OnClick;
+    private readonly Action m_StopSelecting;
+
+    public BlockedDisplay()
+    {
+        m_OnClick = onClick;
+        m_StopSelecting = stopSelecting;
+    }
+
+    /// <summary>Editor step: the question mark and the first button below the cover.</summary>
+    public void setRefs()
+    {
+        m_QuestionIcon = Node.FindDeepChild<SceneNode>(QuestionNode);
+        m_Button = Node.GetComponentInChildren<Button>(includeInactive: true);
+    }
+
+    protected override void Awake() => m_Button.Set(m_OnClick);
+
+    protected override void OnEnable()
+    {
+        if (m_Button is not null) m_Button.Interactable = false;
+        GameManager.onLevelCompleted.Add(m_StopSelecting);
+    }
+
+    protected override void OnDisable()
+    {
+        stopSelecting();
+        GameManager.onLevelCompleted.Remove(m_StopSelecting);
+    }
+
+    /// <summary>Shows or hides the cover, and the question mark with it.</summary>
+    public void SetActive(bool value)
+    {
+        Node.SetActive(value);
+        SetQuestionActive(value);
+    }
+
+    /// <summary>Shows or hides the question mark; only a cover that is showing has one to change.</summary>
+    public void SetQuestionActive(bool value)
+    {
+        if (!Node.ActiveInHierarchy) return;
+        m_QuestionIcon?.SetActive(value);
+    }
+
+    /// <summary>A booster was armed: the magnifier makes the cover tappable and the tile pulse.</summary>
+    internal void onActivated(ItemType itemType)
+    {
+        if (itemType != ItemType.MAGNIFIERS) return;
+        if (m_Button is not null) m_Button.Interactable = true;
+        var tile = Node.Parent;
+        if (tile is null) return;
+        tile.KillTweens();
+        tile.PunchScale(PulsePunch, PulseDuration, PulseVibrato, PulseElasticity).SetLoops(-1);
+    }
+
+    /// <summary>A booster was put away or used.</summary>
+    internal void onClosed(ItemType itemType)
+    {
+        if (itemType != ItemType.MAGNIFIERS) return;
+        if (m_Button is not null) m_Button.Interactable = false;
+        stopSelecting();
+    }
+
+    private void stopSelecting()
+    {
+        var tile = Node.Parent;
+        if (tile is null) return;
+        tile.KillTweens();
+        tile.LocalScale = Vec3.One;
+    }
+
+    private void onClick()
+    {
+        SetActive(false);
+        onHide.Invoke();
+    }
+}

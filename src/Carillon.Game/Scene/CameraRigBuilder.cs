@@ -1,0 +1,98 @@
+using Carillon.Engine;
+using Carillon.Engine.Rendering;
+using Carillon.Engine.Scene;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game.Scene;
+
+/// <summary>
+/// The camera manager with the main camera, the board and shop views and the win effect. The board lies in the
+/// x-y plane centred on the origin; the camera sits on negative z looking along +z.
+/// </summary>
+public static class CameraRigBuilder
+{
+    public const string CameraManagerNode = "CameraManager";
+
+    public const float FieldOfView = 60f;
+
+    /// <summary>
+    /// Far enough back that a 5 × 7 board of 4.3-unit cells (21.5 × 30.1) fits a portrait 540 × 960 window with a
+    /// margin at the sides, and leaves about a fifth of the height above for the note strip and below for the buttons.
+    /// </summary>
+    public static readonly Vec3 PlayerViewPosition = new(0f, -0.5f, -40f);
+
+    /// <summary>Closer in and lower: the shop's panels cover the top, the ball and board look show below.</summary>
+    public static readonly Vec3 ShopViewPosition = new(0f, -9f, -30f);
+
+    public const int PlayerPriority = 10;
+
+    /// <summary>Higher than the board view, so the shop takes over whenever it is switched on.</summary>
+    public const int ShopPriority = 20;
+
+    public const float BlendTime = 0.6f;
+
+    public static void Build(World world)
+    {
+        var root = new SceneNode(CameraManagerNode);
+        var manager = root.AddComponent<CameraManager>();
+
+        var mainNode = new SceneNode(CameraManager.MainCameraNode, root) { Position = PlayerViewPosition };
+        var camera = mainNode.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 200f;
+        camera.Background = new Rgba(0.93f, 0.9f, 0.98f, 1f);
+        var brain = mainNode.AddComponent<CameraBrain>();
+        brain.DefaultBlendTime = BlendTime;
+        brain.DefaultBlendCurve = BlendCurve.EaseInOut;
+
+        var player = new SceneNode(CameraManager.PlayerCameraNode, root) { Position = PlayerViewPosition }.AddComponent<VirtualCamera>();
+        player.Priority = PlayerPriority;
+        player.FieldOfView = FieldOfView;
+
+        var shopNode = new SceneNode(CameraManager.ShopCameraNode, root) { Position = ShopViewPosition };
+        var shop = shopNode.AddComponent<VirtualCamera>();
+        shop.Priority = ShopPriority;
+        shop.FieldOfView = FieldOfView;
+        shopNode.SetActive(false);
+
+        buildWinEffect(root);
+        manager.setRefs();
+    }
+
+    /// <summary>Confetti in the note colours bursting over the board, towards the camera.</summary>
+    private static void buildWinEffect(SceneNode root)
+    {
+        var node = new SceneNode(CameraManager.WinVfxNode, root) { Position = new Vec3(0f, 4f, -6f) };
+        node.Rotation = Quat.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        var effect = node.AddComponent<ParticleEffect>();
+        effect.Capacity = 400;
+        effect.Duration = 2.5f;
+        Rgba[] colours =
+        {
+            Rgba.FromBytes(255, 148, 77), Rgba.FromBytes(102, 196, 255), Rgba.FromBytes(118, 214, 122),
+            Rgba.FromBytes(255, 215, 90), Rgba.FromBytes(186, 132, 255),
+        };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            effect.Bursts.Add(new ParticleBurst
+            {
+                Time = i * 0.12f,
+                Count = 60,
+                Color = colours[i],
+                SpeedMin = 8f,
+                SpeedMax = 18f,
+                LifetimeMin = 1.2f,
+                LifetimeMax = 2.2f,
+                StartSize = 0.55f,
+                EndSize = 0.15f,
+                SpreadAngle = 70f,
+                Radius = 1f,
+                Gravity = 9f,
+                Drag = 0.6f,
+            });
+        }
+        node.SetActive(false);
+    }
+}

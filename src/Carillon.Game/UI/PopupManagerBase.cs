@@ -1,0 +1,90 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game.UI;
+
+/// <summary>
+/// Owns every popup of the scene and opens and closes them by their exact class. Every game reset closes all of
+/// them at once.
+/// </summary>
+public abstract class PopupManagerBase : Singleton<PopupManager>, IPopupOpener
+{
+    protected PopupBase[] m_Popups = Array.Empty<PopupBase>();
+
+    private readonly Action m_HideAll;
+
+    protected PopupManagerBase()
+    {
+        m_HideAll = hideAll;
+    }
+
+    internal IReadOnlyList<PopupBase> Popups => m_Popups;
+
+    /// <summary>Editor step: every popup below the manager, inactive ones included, in hierarchy order.</summary>
+    protected internal virtual void setRefs() => m_Popups = Node.GetComponentsInChildren<PopupBase>(includeInactive: true).ToArray();
+
+    protected override void OnEnable()
+    {
+        GameManager.onGameReset.Add(m_HideAll);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameManager.onGameReset.Remove(m_HideAll);
+    }
+
+    public void Open(Type type) => getPopup(type)?.Open();
+
+    public void Close(Type type) => getPopup(type)?.Close(false);
+
+    public void CloseInstant(Type type) => getPopup(type)?.Close(true);
+
+    public void Open<T>() where T : PopupBase => Open(typeof(T));
+
+    public void Close<T>() where T : PopupBase => Close(typeof(T));
+
+    public void CloseInstant<T>() where T : PopupBase => CloseInstant(typeof(T));
+
+    /// <summary>The popup of exactly that class (a subclass does not count); none, with an error, when there is none.</summary>
+    private PopupBase? getPopup(Type type)
+    {
+        for (int i = 0; i < m_Popups.Length; i++)
+        {
+            var popup = m_Popups[i];
+            if (popup is { IsAlive: true } && popup.GetType() == type) return popup;
+        }
+        Log.Error($"There isn't {type.FullName}!");
+        return null;
+    }
+
+    /// <summary>As <see cref="getPopup(Type)"/>, by the class's name ("Popup_LevelWin") or full name.</summary>
+    private PopupBase? getPopup(string className)
+    {
+        for (int i = 0; i < m_Popups.Length; i++)
+        {
+            var popup = m_Popups[i];
+            if (popup is not { IsAlive: true }) continue;
+            var type = popup.GetType();
+            if (type.Name == className || type.FullName == className) return popup;
+        }
+        Log.Error($"There isn't {className}!");
+        return null;
+    }
+
+    /// <summary>Opens the popup of that class name; used by the game manager and for popups not known here by type.</summary>
+    public void OpenPopup(string popupClassName) => getPopup(popupClassName)?.Open();
+
+    public void ClosePopup(string popupClassName) => getPopup(popupClassName)?.Close(false);
+
+    /// <summary>Closes every popup at once, in order, even those still fading in.</summary>
+    private void hideAll()
+    {
+        for (int i = 0; i < m_Popups.Length; i++)
+        {
+            var popup = m_Popups[i];
+            if (popup is { IsAlive: true }) popup.Close(true);
+        }
+    }
+}

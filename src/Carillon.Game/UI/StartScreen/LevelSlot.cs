@@ -1,0 +1,66 @@
+using Carillon.Engine;
+using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
+using Carillon.Game.Core;
+
+namespace Carillon.Game.UI;
+
+/// <summary>One level of the map: its number, background, the outline and glow of the current level, a tick once passed.</summary>
+public sealed class LevelSlot : Component
+{
+    public const string DisplayNode = "Display";
+    public const string BackgroundNode = "Background";
+    public const string BlurNode = "Blur";
+    public const string CompletedIconNode = "CompletedIcon";
+    public const string LockIconNode = "LockIcon";
+
+    private TextLabel? m_LevelDisplay;
+    private Image? m_Outline;
+    private Image? m_Background;
+    private Image? m_Blur;
+    private SceneNode? m_CompletedIcon;
+    private SceneNode? m_LockIcon;
+
+    internal TextLabel? LevelDisplay => m_LevelDisplay;
+    internal Image? Outline => m_Outline;
+    internal Image? Background => m_Background;
+    internal Image? Blur => m_Blur;
+    internal SceneNode? CompletedIcon => m_CompletedIcon;
+    internal SceneNode? LockIcon => m_LockIcon;
+
+    /// <summary>Editor step: the slot's own outline and its named children.</summary>
+    internal void setRefs()
+    {
+        m_LevelDisplay = Node.FindDeepChild<TextLabel>(DisplayNode);
+        m_Outline = Node.GetComponent<Image>();
+        m_Background = Node.FindDeepChild<Image>(BackgroundNode);
+        m_Blur = Node.FindDeepChild<Image>(BlurNode);
+        m_CompletedIcon = Node.FindDeepChild<SceneNode>(CompletedIconNode);
+        // The lock is a decoration some slot layouts leave out, so its absence is not an authoring error.
+        m_LockIcon = FindingChildExtension.FindDeepChild(Node, LockIconNode);
+    }
+
+    /// <summary>Shows <paramref name="level"/> on a plain slot: no tick, no lock, white outline, no glow.</summary>
+    public void Init(int level, Sprite? background)
+    {
+        m_CompletedIcon?.SetActive(false);
+        m_LockIcon?.SetActive(false);
+        if (m_Outline is not null) m_Outline.Color = Rgba.White;
+        m_Blur?.Node.SetActive(false);
+        if (m_LevelDisplay is not null) m_LevelDisplay.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_Background is not null) m_Background.Sprite = background;
+    }
+
+    /// <summary>The level was passed.</summary>
+    public void Completed() => m_CompletedIcon?.SetActive(true);
+
+    /// <summary>The level is still ahead of the player.</summary>
+    public void Locked() => m_LockIcon?.SetActive(true);
+
+    /// <summary>The level to be played: tinted outline and the glow behind it.</summary>
+    public void Selected(Rgba color)
+    {
+        if (m_Outline is not null) m_Outline.Color = color;
+        m_Blur?.Node.SetActive(true);
+    }
+}

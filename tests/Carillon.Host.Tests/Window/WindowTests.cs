@@ -1,0 +1,78 @@
+namespace Carillon.Host.Tests.Window;
+
+/// <summary>Opens the real window under the current display and checks what it drew.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string m_Folder = Path.Join(Path.GetTempPath(), "carillon-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(m_Folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PngPicture Shoot(string name, params string[] extra)
+    {
+        string shot = Path.Join(m_Folder, name + ".png");
+        var args = new List<string> { "--data-dir", Path.Join(m_Folder, "data"), "--frames", "6", "--screenshot", shot };
+        args.AddRange(extra);
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), args.ToArray());
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + output);
+        return PngPicture.Load(shot);
+    }
+
+    private static bool Near((byte r, byte g, byte b, byte a) pixel, int r, int g, int b, int tolerance = 40) =>
+        Math.Abs(pixel.r - r) <= tolerance && Math.Abs(pixel.g - g) <= tolerance && Math.Abs(pixel.b - b) <= tolerance;
+
+    [WindowFact]
+    public void The_check_scene_shows_its_mesh_picture_and_title_where_they_belong()
+    {
+        var png = Shoot("fixture", "--fixture", "window-check");
+        Assert.Equal(540, png.Width);
+        Assert.Equal(960, png.Height);
+
+        // Background in an empty corner.
+        Assert.True(Near(png.At(500, 500), 245, 235, 219), $"background {png.At(500, 500)}");
+        // The red tile in the middle of the screen, lit.
+        var tile = png.At(270, 480);
+        Assert.True(tile.r > 170 && tile.g < 110 && tile.b < 110, $"tile {tile}");
+        // The blue picture 40..160 pixels from the left and from the bottom.
+        Assert.True(Near(png.At(100, 960 - 100), 51, 115, 242, 12), $"picture {png.At(100, 860)}");
+        Assert.False(Near(png.At(20, 960 - 100), 51, 115, 242), "the picture reaches past its left edge");
+        Assert.False(Near(png.At(180, 960 - 100), 51, 115, 242), "the picture reaches past its right edge");
+        // The title: dark letters somewhere in its band near the top, on the light background.
+        int dark = 0;
+        for (int y = 50; y < 140; y += 2)
+            for (int x = 60; x < 480; x += 2)
+                if (png.At(x, y).r < 90 && png.At(x, y).g < 90) dark++;
+        Assert.True(dark > 300, $"only {dark} dark pixels where the title should be");
+        Assert.True(Near(png.At(270, 300), 245, 235, 219), "text or picture spilled into the empty band");
+    }
+
+    [WindowFact]
+    public void The_game_starts_draws_and_quits_by_itself()
+    {
+        var png = Shoot("game");
+        var first = png.At(0, 0);
+        Assert.True(png.Width > 0 && png.Height > 0);
+        // A picture, not a failed read: every pixel is opaque.
+        Assert.Equal(255, first.a);
+    }
+
+    [WindowFact]
+    public void Closing_ends_the_program_promptly()
+    {
+        var (code, output, took) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--fixture", "window-check", "--frames", "2");
+        Assert.True(code == 0, output);
+        // Start-up plus two frames; a hang on the sound device would add seconds.
+        Assert.True(took < TimeSpan.FromSeconds(15), $"took {took.TotalSeconds:0.0} s");
+    }
+}
