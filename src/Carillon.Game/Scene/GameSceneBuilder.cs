@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         var pools = new SceneNode(PoolsNode, root);
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);
+        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
