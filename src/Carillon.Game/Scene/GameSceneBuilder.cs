@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        SettingsBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
