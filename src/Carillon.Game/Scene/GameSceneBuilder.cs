@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
         SettingsBuilder.Build(world);
+        InputNodes.BuildUi(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -55,6 +56,7 @@ public static class GameSceneBuilder
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
+        InputNodes.BuildInputManager(root);
         return root;
     }
 }
