@@ -19,12 +19,14 @@ public class BallSpawner : Component
     private readonly Action m_AddBall;
     private readonly Action<Poolable> m_SpawnNew;
     private readonly Action m_Unsubscribe;
+    private readonly Action<Level> m_OnLevelAdded;
 
     public BallSpawner()
     {
         m_AddBall = addBall;
         m_SpawnNew = spawnNew;
         m_Unsubscribe = unsubscribe;
+        m_OnLevelAdded = onLevelAdded;
     }
 
     /// <summary>The ball launched last (it may already be back in the pool).</summary>
@@ -38,13 +40,25 @@ public class BallSpawner : Component
 
     protected override void OnEnable()
     {
+        LevelManager.onLevelAdded.Add(m_OnLevelAdded);
     }
 
     protected override void OnDisable()
     {
+        LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_AddBall);
         unsubscribe();
         if (m_CurrentBall is not null) m_CurrentBall.onTakenBack.Remove(m_SpawnNew);
+    }
+
+    private void onLevelAdded(Level level)
+    {
+        if (level.LevelData is null)
+        {
+            Log.Error($"{level.Node.Name} was announced without level data; no ball is launched.");
+            return;
+        }
+        takeLevel(level.LevelData);
     }
 
     /// <summary>Takes the level's spawn point and start force and waits for the level to start.</summary>

@@ -23,6 +23,7 @@ public static class LevelRootBuilder
         var manager = root.AddComponent<LevelManager>();
         var levelNode = new SceneNode(LevelNode, root);
         levelNode.AddComponent<Level>();
+        LevelContentBuilder.Build(levelNode);
         // Hidden until the first level is loaded.
         levelNode.SetActive(false);
         manager.setRefs(CatalogueOf(world.Service<LoadedConfigAssets>()));
