@@ -9,7 +9,7 @@ public class GameConfig : GameConfigBase
 
     [ContentField] public AudioVariablesEditor Audio { get; private set; } = new();
 
-    [ContentField] public CollectableVariablesEditor CollectableData { get; private set; } = new();
+    public CollectableVariablesEditor CollectableData { get; init; } = new();
 
     [ContentField] public PopupVariablesEditor Popup { get; private set; } = new();
 

@@ -1,4 +1,4 @@
-using Carillon.Engine.Assets;
+using Carillon.Game.Currency;
 
 namespace Carillon.Game;
 
@@ -6,7 +6,7 @@ public abstract partial class GameConfigBase
 {
     public abstract class CollectableVariablesEditorBase
     {
-        /// <summary>The coin-flight animation asset, named in the configuration file.</summary>
-        [ContentField] public ConfigAsset? CollectableAnimationData { get; private set; }
+        /// <summary>The coin-flight and wallet animation asset, named in the configuration file.</summary>
+        public CollectableAnimationData? CollectableAnimationData { get; init; }
     }
 }

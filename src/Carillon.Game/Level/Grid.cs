@@ -49,7 +49,7 @@ public class Grid : Component
             Log.Error($"{level.Node.Name} was announced without level data; the board is left as it was.");
             return;
         }
-        LayOut(levelData, level.Node.GetComponentInChildren<ExitZoneHandler>());
+        LayOut(levelData, level.ExitZoneHandler);
     }
 
     /// <summary>
