@@ -109,6 +109,34 @@ public class BoardPlayTests
         Assert.Equal(1, f.World.Scene.Roots.Sum(root => root.GetComponentsInChildren<Ball>().Count));
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(5, 7)]
+    [InlineData(5, 5)]
+    public void The_wall_takes_the_size_of_each_level(int columns, int rows)
+    {
+        using var f = new PlayFixture();
+        f.RunStartUp();
+        var wall = Carillon.Game.Core.FindingChildExtension.FindDeepChild(f.Level.Node, LevelContentBuilder.WallNode)!
+            .GetComponent<Carillon.Engine.Rendering.MeshRenderer>()!;
+
+        var level = BoardFixture.MakeLevel(columns, rows);
+        f.Level.Setup(level);
+        Carillon.Game.Flow.LevelManager.onLevelAdded.Invoke(f.Level);
+
+        Assert.Same(Carillon.Game.Content.Meshes.GameMeshes.BoardWall(columns, rows), wall.Mesh);
+        // Every cell of the level stands inside the wall's frame.
+        var cells = f.Grid.m_Cells;
+        float halfWidth = columns * 4.3f * 0.5f, halfHeight = rows * 4.3f * 0.5f;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (!cells[i].Node.ActiveSelf) continue;
+            var p = cells[i].Node.Position - wall.Node.Position;
+            Assert.InRange(MathF.Abs(p.X) + 2f, 0f, halfWidth + 0.01f);
+            Assert.InRange(MathF.Abs(p.Y) + 2f, 0f, halfHeight + 0.01f);
+        }
+    }
+
     [Fact]
     public void The_board_carries_every_named_part()
     {
