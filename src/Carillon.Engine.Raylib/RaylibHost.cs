@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
+using Carillon.Engine.Raylib.Input;
 using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
@@ -204,19 +205,19 @@ public sealed class RaylibHost : IDisposable
         int width = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
         int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        int windowHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
         var screen = World.Service<ScreenInfo>();
         if (screen.Width != width || screen.Height != height) screen.Resize(width, height);
-        float pixelScale = width / (float)windowWidth;
-        m_Renderer.WindowScale = 1f / pixelScale;
-        m_Input.PixelScale = pixelScale;
-        m_Input.FramebufferHeight = height;
+        var map = WindowToPixels.For(windowWidth, windowHeight, width, height);
+        m_Renderer.WindowScale = 1f / map.ScaleX;
+        m_Input.Map = map;
         if (screen.Dpi == 0f)
         {
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             int millimetres = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
             int monitorPixels = Raylib_cs.Raylib.GetMonitorWidth(monitor);
             // Physical size is unknown on some systems (virtual displays say 0); the DPI then stays unknown.
-            if (millimetres > 0 && monitorPixels > 0) screen.Dpi = monitorPixels * pixelScale / (millimetres / 25.4f);
+            if (millimetres > 0 && monitorPixels > 0) screen.Dpi = monitorPixels * map.ScaleX / (millimetres / 25.4f);
         }
     }
 
