@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
     }
 
@@ -52,6 +53,7 @@ public static class GameSceneBuilder
         var pools = new SceneNode(PoolsNode, root);
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);
+        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
