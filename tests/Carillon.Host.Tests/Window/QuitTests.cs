@@ -37,13 +37,11 @@ public sealed class QuitTests : IDisposable
             var clock = Stopwatch.StartNew();
             if (how == CloseBy.WindowCloseButton)
             {
-                // The window may still be on its way to the screen; the message is sent once it is there.
-                while (!X11CloseRequest.TrySend(run.Id))
-                {
-                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the program's window was never found");
-                    Thread.Sleep(20);
-                }
+                using var x11 = new X11Session();
+                var window = x11.WaitForWindow(run.Id, TimeSpan.FromSeconds(20));
+                Assert.True(window != 0, "the program's window was never found");
                 clock.Restart();
+                x11.RequestClose(window);
             }
             else
             {
