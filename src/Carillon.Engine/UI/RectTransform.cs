@@ -270,7 +270,10 @@ public sealed class RectTransform : Component
         var node = NodeOrNull;
         if (node is null) return;
         var parentNode = node.Parent;
-        if (!m_ParentResolved || parentNode != m_ParentNodeSeen)
+        // A parent without a rectangle may gain one later (a canvas made while the scene loads adds its rectangle
+        // only when it wakes), so only a parent that has one is remembered for good.
+        if (!m_ParentResolved || parentNode != m_ParentNodeSeen
+            || (m_ParentRect is null && parentNode is not null && parentNode.GetComponent<RectTransform>() is not null))
         {
             m_ParentNodeSeen = parentNode;
             m_ParentRect = parentNode?.GetComponent<RectTransform>();

@@ -1,5 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Game.Core;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Flow;
 
@@ -21,10 +22,12 @@ public sealed class CameraManager : Singleton<CameraManager>
     private ParticleEffect? m_WinVFX;
 
     private readonly Action m_OnGameReset;
+    private readonly Action<bool> m_OnChangedShopState;
 
     public CameraManager()
     {
         m_OnGameReset = onGameReset;
+        m_OnChangedShopState = onChangedShopState;
     }
 
     public Camera? MainCamera => m_MainCamera;
@@ -53,12 +56,14 @@ public sealed class CameraManager : Singleton<CameraManager>
     protected override void OnEnable()
     {
         GameManager.onGameReset.Add(m_OnGameReset);
+        Popup_LevelStart.onChangedShopState.Add(m_OnChangedShopState);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         GameManager.onGameReset.Remove(m_OnGameReset);
+        Popup_LevelStart.onChangedShopState.Remove(m_OnChangedShopState);
     }
 
     private void onGameReset()
@@ -67,7 +72,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     }
 
     /// <summary>The start popup opened (true) or closed (false) a shop.</summary>
-    internal void onChangedShopState(bool isOpen)
+    private void onChangedShopState(bool isOpen)
     {
         if (m_ShopCamera is { IsAlive: true }) m_ShopCamera.Node.SetActive(isOpen);
     }

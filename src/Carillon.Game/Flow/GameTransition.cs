@@ -52,6 +52,7 @@ public sealed class GameTransition : Singleton<GameTransition>, IScreenTransitio
             onEnd?.Invoke();
             return;
         }
+        // A change asked for while another fades in replaces it: both would load the same stored level.
         Tween.Kill(m_Background);
         m_Background!.Node.SetActive(true);
         setAlpha(0f);

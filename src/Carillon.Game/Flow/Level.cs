@@ -8,10 +8,36 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public sealed class Level : Component
 {
+    private ExitZoneHandler? m_ExitZoneHandler;
+    private Grid? m_Grid;
     private LevelData? m_LevelData;
+
+    /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
+    public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
+
+    /// <summary>The level's grid.</summary>
+    public Grid? Grid => m_Grid;
 
     /// <summary>The data the level was last set up with.</summary>
     public LevelData? LevelData => m_LevelData;
+
+    /// <summary>Editor step: the exit-zone handler that is switched on and the grid (inactive ones included).</summary>
+    internal void setRefs()
+    {
+        m_ExitZoneHandler = null;
+        var handlers = Node.GetComponentsInChildren<ExitZoneHandler>(includeInactive: true);
+        for (int i = 0; i < handlers.Count && m_ExitZoneHandler is null; i++)
+            if (isSwitchedOnBelowLevel(handlers[i].Node)) m_ExitZoneHandler = handlers[i];
+        m_Grid = Node.GetComponentInChildren<Grid>(includeInactive: true);
+    }
+
+    // Whether the node and every node between it and the level are switched on (the level itself may be hidden).
+    private bool isSwitchedOnBelowLevel(SceneNode node)
+    {
+        for (var n = node; n is not null && n != Node; n = n.Parent)
+            if (!n.ActiveSelf) return false;
+        return true;
+    }
 
     /// <summary>
     /// Takes the level's data and shows the board. Activating the node comes first, so that everything under the

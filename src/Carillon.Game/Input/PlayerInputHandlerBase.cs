@@ -3,6 +3,7 @@ using Carillon.Engine.Physics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Audio;
+using Carillon.Game.Flow;
 
 namespace Carillon.Game.Input;
 
@@ -34,8 +35,8 @@ public abstract class PlayerInputHandlerBase : Component
     /// <summary>The held item, or none.</summary>
     public IDraggable? CurrentTarget => m_CurrentTarget;
 
-    /// <summary>The camera the player looks through.</summary>
-    protected virtual Camera? mainCamera => Camera.Main;
+    /// <summary>The camera the player looks through: the camera manager's, or the scene's main camera without one.</summary>
+    protected virtual Camera? mainCamera => (CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera) ?? Camera.Main;
 
     protected override void OnEnable()
     {

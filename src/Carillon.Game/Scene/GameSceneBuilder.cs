@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
@@ -25,11 +26,14 @@ public static class GameSceneBuilder
     /// <summary>The scene's contents; passed to <see cref="World.LoadScene"/>.</summary>
     public static void Build(World world)
     {
+        // The interface's pointer routing: without it no button of the game takes a press.
+        world.Service<EventSystem>();
         BuildManagers();
         CameraRigBuilder.Build(world);
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        InputNodes.BuildUi(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -51,6 +55,7 @@ public static class GameSceneBuilder
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
+        InputNodes.BuildInputManager(root);
         return root;
     }
 }

@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Input;
 
 namespace Carillon.Game.Scene;
@@ -11,6 +12,19 @@ public static class InputNodes
     public const string InputManagerNode = "InputManager";
     public const string PlayerInputHandlerNode = "PlayerInputHandler";
     public const string InputHandlerNode = "InputHandler";
+    public const string JoystickNode = "JoystickUI";
+
+    /// <summary>
+    /// The board's input element and the joystick picture under the scene's main canvas; nothing when the scene
+    /// has no main canvas.
+    /// </summary>
+    public static void BuildUi(World world)
+    {
+        var canvasNode = world.Scene.Find(UiRootBuilder.MainCanvasNode);
+        if (canvasNode is null) return;
+        BuildInputElement(canvasNode);
+        BuildJoystick(canvasNode);
+    }
 
     /// <summary>The input manager and the board's hand, side by side under the managers.</summary>
     public static InputManager BuildInputManager(SceneNode parent)
@@ -39,5 +53,38 @@ public static class InputNodes
         image.Color = new Rgba(1f, 1f, 1f, 0f);
         image.RaycastTarget = true;
         return node.AddComponent<InputHandler>();
+    }
+
+    /// <summary>
+    /// The joystick picture over the whole canvas: the ring is placed by its centre from the bottom-left corner (the
+    /// joystick's base is in screen pixels), the knob sits inside the ring. The ring shows only while pressed.
+    /// </summary>
+    public static JoystickUI BuildJoystick(SceneNode canvasNode)
+    {
+        RectTransform.Of(canvasNode);
+        var node = new SceneNode(JoystickNode, canvasNode);
+        var rect = RectTransform.Of(node);
+        rect.SetAnchors(Vec2.Zero, Vec2.One);
+        rect.SizeDelta = Vec2.Zero;
+
+        var outlineNode = new SceneNode(JoystickUI.OutlineNode, node);
+        var outlineRect = RectTransform.Of(outlineNode);
+        outlineRect.SetAnchors(Vec2.Zero, Vec2.Zero);
+        outlineRect.Pivot = new Vec2(0.5f, 0.5f);
+        var outline = outlineNode.AddComponent<Image>();
+        outline.Sprite = JoystickPictures.Outline;
+        outline.Color = new Rgba(1f, 1f, 1f, 0.8f);
+        outline.RaycastTarget = false;
+
+        var handleNode = new SceneNode(JoystickUI.HandleNode, outlineNode);
+        RectTransform.Of(handleNode).SetAnchors(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
+        var handle = handleNode.AddComponent<Image>();
+        handle.Sprite = JoystickPictures.Handle;
+        handle.RaycastTarget = false;
+        outlineNode.SetActive(false);
+
+        var joystick = node.AddComponent<JoystickUI>();
+        joystick.SetRefs();
+        return joystick;
     }
 }

@@ -145,7 +145,8 @@ public static class LevelMapBuilder
         display.OutlineWidth = 4f;
         display.Text = raw.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var tick = badge(LevelSlot.CompletedIconNode, node, looks.Tick, TickColor);
+        // The tick carries its own colours; the lock is a white glyph, tinted.
+        var tick = badge(LevelSlot.CompletedIconNode, node, looks.Tick, looks.Tick is null ? TickColor : Rgba.White);
         tick.SetActive(false);
         var lockIcon = badge(LevelSlot.LockIconNode, node, looks.Lock, LockColor);
         lockIcon.SetActive(false);
@@ -157,12 +158,12 @@ public static class LevelMapBuilder
         UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(size, size));
 
     /// <summary>A small round sign at the slot's lower right: the tick or the lock.</summary>
-    private static SceneNode badge(string name, SceneNode parent, Sprite? picture, Rgba plainColor)
+    private static SceneNode badge(string name, SceneNode parent, Sprite? picture, Rgba color)
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), new Vec2(SlotSize * 0.36f, -SlotSize * 0.34f), new Vec2(84f, 84f));
         var image = node.AddComponent<Image>();
         image.Sprite = picture;
-        image.Color = picture is null ? plainColor : Rgba.White;
+        image.Color = color;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return node;

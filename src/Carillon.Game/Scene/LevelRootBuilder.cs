@@ -22,7 +22,9 @@ public static class LevelRootBuilder
         var root = new SceneNode(LevelManagerNode);
         var manager = root.AddComponent<LevelManager>();
         var levelNode = new SceneNode(LevelNode, root);
-        levelNode.AddComponent<Level>();
+        var level = levelNode.AddComponent<Level>();
+        LevelContentBuilder.Build(levelNode);
+        level.setRefs();
         // Hidden until the first level is loaded.
         levelNode.SetActive(false);
         manager.setRefs(CatalogueOf(world.Service<LoadedConfigAssets>()));

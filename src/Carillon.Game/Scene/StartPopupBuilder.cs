@@ -56,7 +56,7 @@ public static class StartPopupBuilder
 
         var header = UiNodes.Anchored(HeaderNode, group, new Vec2(0.5f, 1f), new Vec2(0f, -70f), new Vec2(760f, 170f));
         var headerImage = header.AddComponent<Image>();
-        headerImage.Color = looks.Panel is null ? ShopColor : Rgba.White;
+        headerImage.Color = ShopColor;
         headerImage.Sprite = looks.Panel;
         headerImage.Type = looks.Panel is null ? ImageType.Simple : ImageType.Sliced;
         var stage = UiNodes.Stretched(Popup_LevelStart.StageDisplayNode, header).AddComponent<TextLabel>();

@@ -74,6 +74,7 @@ public static class UiRootBuilder
     private static void buildPopupManager(SceneNode parent)
     {
         var node = UiNodes.Stretched(PopupManagerNode, parent);
+        NoteStripBuilder.Build(node);
         node.AddComponent<PopupManager>().setRefs();
     }
 

@@ -1,7 +1,5 @@
 using Carillon.Engine.Events;
-using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
-using Carillon.Engine.Tweening;
 
 namespace Carillon.Game;
 
@@ -14,27 +12,11 @@ public abstract class ShapeEntityBase : Component
     /// <summary>The layer an entity and the nodes it moves between layers are authored on.</summary>
     public const int AuthoredLayer = 10;
 
-    private const float FlashPeak = 2f;
-    private const float FlashHalfDuration = 0.25f;
-
     /// <summary>The nodes whose layer <see cref="SetLayer"/> switches: every authored layer-10 node of the entity, its own included.</summary>
     public SceneNode[] m_Children = Array.Empty<SceneNode>();
 
     /// <summary>Raised when the entity asks to be taken off the board (a block that broke).</summary>
     public readonly CallbackList onHidden = new();
-
-    protected readonly string m_BrightnessId = Material.BrightnessProperty;
-    protected TweenHandle m_Tween;
-
-    private MeshRenderer? m_FlashRenderer;
-    private readonly Action<float> m_WriteBrightness;
-    private readonly Action m_LightDown;
-
-    protected ShapeEntityBase()
-    {
-        m_WriteBrightness = writeBrightness;
-        m_LightDown = lightDownFlashRenderer;
-    }
 
     /// <summary>The configuration this entity took in the last successful <see cref="TryToSetShape"/>.</summary>
     public abstract ShapeConfig? Config { get; }
@@ -76,37 +58,6 @@ public abstract class ShapeEntityBase : Component
     protected void hide()
     {
         if (onHidden.HasSubscribers) onHidden.Invoke();
-    }
-
-    /// <summary>
-    /// The strike flash: the renderer's own material glows up to 2 in 0.25 s and back to 0 in the next 0.25 s.
-    /// A new strike restarts the rise from the glow reached so far.
-    /// </summary>
-    protected void lightUp(MeshRenderer? renderer)
-    {
-        m_Tween.Kill();
-        var material = renderer?.Material;
-        if (renderer is null || material is null) return;
-        m_FlashRenderer = renderer;
-        float current = material.GetFloat(m_BrightnessId);
-        m_Tween = Tween.Float(current, FlashPeak, FlashHalfDuration, m_WriteBrightness).OnComplete(m_LightDown);
-    }
-
-    private void lightDown(MeshRenderer renderer)
-    {
-        m_FlashRenderer = renderer;
-        m_Tween = Tween.Float(FlashPeak, 0f, FlashHalfDuration, m_WriteBrightness);
-    }
-
-    private void lightDownFlashRenderer()
-    {
-        if (m_FlashRenderer is not null) lightDown(m_FlashRenderer);
-    }
-
-    private void writeBrightness(float value)
-    {
-        // A shape whose node has been destroyed keeps no flash.
-        if (m_FlashRenderer is { IsAlive: true } renderer) renderer.Material?.SetFloat(m_BrightnessId, value);
     }
 
     private static void collectAuthoredLayer(SceneNode node, List<SceneNode> found)

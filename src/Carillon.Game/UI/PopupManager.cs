@@ -8,9 +8,6 @@ namespace Carillon.Game.UI;
 /// </summary>
 public sealed class PopupManager : PopupManagerBase
 {
-    /// <summary>The class of the start screen, opened on every level load.</summary>
-    public const string StartPopup = "Popup_LevelStart";
-
     private readonly Action<int> m_OpenStartPopup;
 
     public PopupManager()
@@ -31,5 +28,5 @@ public sealed class PopupManager : PopupManagerBase
     }
 
     /// <summary>The level number does not matter: every load shows the start screen.</summary>
-    private void openStartPopup(int _) => OpenPopup(StartPopup);
+    private void openStartPopup(int _) => Open(typeof(Popup_LevelStart));
 }

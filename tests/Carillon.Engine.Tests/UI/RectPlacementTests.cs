@@ -16,6 +16,26 @@ public class RectPlacementTests
         return panel;
     }
 
+    [Fact]
+    public void An_element_laid_out_under_a_canvas_made_in_the_same_scene_load_fills_the_screen()
+    {
+        using var host = new Carillon.Engine.Hosting.HeadlessHost();
+        RectTransform? stretched = null;
+        host.World.LoadScene("ui", _ =>
+        {
+            // The canvas wakes (and gets its rectangle) only when the load ends, after its child was laid out.
+            var canvas = new SceneNode("Canvas");
+            canvas.AddComponent<Canvas>();
+            stretched = RectTransform.Of(new SceneNode("Panel", canvas));
+            stretched.SetAnchors(Vec2.Zero, Vec2.One);
+            stretched.SizeDelta = Vec2.Zero;
+        });
+        host.RunFrame();
+
+        var screen = host.World.Service<Carillon.Engine.Input.ScreenInfo>();
+        Assert.Equal(new UiRect(0f, 0f, screen.Width, screen.Height), stretched!.ScreenRect);
+    }
+
     [Theory]
     // anchorMin,        anchorMax,        pivot,       anchoredPos, sizeDelta -> screen rect
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 20f, 10f, 190f, 345f, 20f, 10f)] // centred

@@ -27,13 +27,13 @@ public class CameraTests
         f.RunStartUp();
         var main = f.Cameras.MainCamera!;
 
-        f.Cameras.onChangedShopState(true);
+        Carillon.Game.UI.Popup_LevelStart.onChangedShopState.Invoke(true);
         Assert.True(f.Cameras.ShopCamera!.Node.ActiveInHierarchy);
         Assert.Same(f.Cameras.ShopCamera, Live(f));
         f.Host.RunSeconds(CameraRigBuilder.BlendTime + 0.05f);
         Assert.Equal(CameraRigBuilder.ShopViewPosition, main.Position);
 
-        f.Cameras.onChangedShopState(false);
+        Carillon.Game.UI.Popup_LevelStart.onChangedShopState.Invoke(false);
         Assert.False(f.Cameras.ShopCamera.Node.ActiveInHierarchy);
         Assert.Same(f.Cameras.PlayerCamera, Live(f));
         f.Host.RunSeconds(CameraRigBuilder.BlendTime + 0.05f);

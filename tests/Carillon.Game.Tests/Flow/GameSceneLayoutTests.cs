@@ -47,7 +47,10 @@ public class GameSceneLayoutTests
         Assert.Same(f.Find("CameraManager/ShopCamera").GetComponent<VirtualCamera>(), f.Cameras.ShopCamera);
         Assert.Same(f.Find("CameraManager/WinVFX").GetComponent<ParticleEffect>(), f.Cameras.WinVFX);
         Assert.True(f.Cameras.ShopCamera!.Priority > f.Cameras.PlayerCamera!.Priority);
-        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Flow.Level>(), f.Catalogue.CurrentLevel);
+        var level = f.Catalogue.CurrentLevel!;
+        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Flow.Level>(), level);
+        Assert.Same(f.Find("LevelManager/Level/Grid").GetComponent<Grid>(), level.Grid);
+        Assert.Same(f.Find("LevelManager/Level/ExitZones").GetComponent<ExitZoneHandler>(), level.ExitZoneHandler);
         Assert.Equal(f.Levels, f.Catalogue.Levels);
         Assert.Same(f.Find("MainCanvas/SafeArea/HudManager/LevelDisplay").GetComponent<TextLabel>(), f.Hud.LevelDisplay);
         Assert.Equal(Rgba.Black with { a = f.TransitionAlpha }, f.TransitionImage.Color);
@@ -72,7 +75,7 @@ public class GameSceneLayoutTests
     }
 
     [Fact]
-    public void The_start_up_shows_the_stored_level_behind_the_black_screen_and_asks_for_the_start_screen()
+    public void The_start_up_shows_the_stored_level_behind_the_black_screen_and_opens_the_start_screen()
     {
         using var f = new GameSceneFixture(storedLevel: 6);
         var level = f.Catalogue.CurrentLevel!;
@@ -84,7 +87,8 @@ public class GameSceneLayoutTests
         Assert.Same(f.Levels[5], level.LevelData);
         Assert.Equal("Level 6", f.Hud.LevelDisplay!.Text);
         Assert.False(f.TransitionShown);
-        Assert.Equal(1, Log.Count(LogLevel.Error, "There isn't Popup_LevelStart!"));
+        Assert.True(f.Find("MainCanvas/SafeArea/PopupManager/Popup_LevelStart").ActiveInHierarchy);
+        Assert.DoesNotContain(Log.History, e => e.Message.StartsWith("There isn't Carillon.Game.UI.Popup_LevelStart", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -155,6 +155,25 @@ public class LevelCatalogueTests
         if (ok) Assert.Equal(number, found);
     }
 
+    [Fact]
+    public void The_level_takes_the_exit_zones_that_are_switched_on()
+    {
+        ExitZoneHandler? on = null;
+        using var f = new LevelCatalogueFixture(20, level =>
+        {
+            var spare = new SceneNode("Spare", level);
+            spare.AddComponent<ExitZoneHandler>();
+            spare.SetActive(false);
+            on = new SceneNode("ExitZones", level).AddComponent<ExitZoneHandler>();
+            new SceneNode("Grid", level).AddComponent<Grid>();
+        });
+
+        f.Level.setRefs();
+
+        Assert.Same(on, f.Level.ExitZoneHandler);
+        Assert.NotNull(f.Level.Grid);
+    }
+
     /// <summary>Something on the board that listens for the level while it is active, as the grid does.</summary>
     private sealed class LevelPart : Component
     {

@@ -22,6 +22,7 @@ internal sealed class InputFixture : IDisposable
     public readonly List<string> Journal = new();
     public SceneNode Canvas = null!;
     public Camera Camera = null!;
+    public JoystickUI Joystick = null!;
 
     public InputFixture(GameConfig? config = null, float dpi = 160f, Action<InputFixture>? build = null)
     {
@@ -32,14 +33,14 @@ internal sealed class InputFixture : IDisposable
         world.Service<LoadedConfigAssets>().Add(config ?? InputConfigs.With());
         world.LoadScene("Input", w =>
         {
-            var managers = GameSceneBuilder.BuildManagers();
-            InputNodes.BuildInputManager(managers);
+            GameSceneBuilder.BuildManagers();
 
             Canvas = new SceneNode("MainCanvas");
             Canvas.AddComponent<Canvas>();
             var scaler = Canvas.AddComponent<CanvasScaler>();
             scaler.ReferenceResolution = new Vec2(1080f, 1920f);
             InputNodes.BuildInputElement(Canvas);
+            Joystick = InputNodes.BuildJoystick(Canvas);
 
             var cameraNode = new SceneNode("Main Camera") { Position = new Vec3(0f, 0f, -40f) };
             Camera = cameraNode.AddComponent<Camera>();

@@ -190,13 +190,13 @@ public class PopupTests
     }
 
     [Fact]
-    public void Every_level_load_asks_for_the_start_screen()
+    public void Every_level_load_asks_for_the_start_screen_by_its_exact_class()
     {
         using var f = new PopupFixture();
 
         GameManager.onLevelLoaded.Invoke(3);
 
-        Assert.Equal(1, Log.Count(LogLevel.Error, "There isn't Popup_LevelStart!"));
+        Assert.Equal(1, Log.Count(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelStart!"));
     }
 
     [Fact]

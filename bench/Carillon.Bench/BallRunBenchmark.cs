@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Carillon.Engine;
+using Carillon.Engine.Audio;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Scene;
+using Carillon.Game;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Scene;
+using Carillon.Game.Storage;
+
+namespace Carillon.Bench;
+
+/// <summary>
+/// A running board on the headless host: the ball crosses an empty 5 × 5 board, is popped by the far exit zone and
+/// replaced from the spawn point, over and over. Figures: simulated seconds per wall second (goal at least 1,000),
+/// the frame's cost against an empty scene's frame, and bytes allocated per frame while a ball rolls (goal none) and
+/// over whole runs with pops and replacements.
+/// </summary>
+public sealed class BallRunBenchmark : IBenchmark
+{
+    private const int WarmupFrames = 600;
+    private const int MeasuredFrames = 60 * 600; // ten simulated minutes
+
+    public string Name => "ball run";
+
+    public void Run(BenchReport report)
+    {
+        var empty = EmptyFrame();
+
+        using var host = new HeadlessHost();
+        host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
+        if (!ContentLoading.TryLoad(host.World, ContentLoading.DefaultRoot, out _, out string error))
+        {
+            report.Note($"skipped: the content did not load: {error}");
+            return;
+        }
+        BallSpawner spawner = null!;
+        var level = EmptyLevel();
+        host.World.LoadScene("ball run", _ =>
+        {
+            var managers = new SceneNode(GameSceneBuilder.ManagersNode);
+            var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, managers);
+            storageNode.AddComponent<StorageManager>().setRefs();
+            AudioNodes.BuildSoundManager(managers);
+            var pools = new SceneNode(GameSceneBuilder.PoolsNode, managers);
+            pools.AddComponent<PoolManager>();
+            BallNodes.BuildBallPool(pools);
+            var levelNode = new SceneNode("Level");
+            LevelContentBuilder.Build(levelNode);
+        });
+        var board = host.World.Scene.FindFirstActive<Grid>()!;
+        board.LayOut(level, host.World.Scene.FindFirstActive<ExitZoneHandler>());
+        spawner = host.World.Scene.FindFirstActive<BallSpawner>()!;
+        spawner.takeLevel(level);
+        int lost = 0;
+        Ball.onHide.Add(() => lost++);
+        GameManager.onLevelStarted.Invoke();
+
+        host.RunFrames(WarmupFrames);
+        int lostBefore = lost;
+        var (nanos, bytes) = Frames(host, MeasuredFrames);
+        double simulated = MeasuredFrames * (double)host.FrameSeconds;
+        double wall = nanos * MeasuredFrames / 1e9;
+        report.Figure("simulated seconds per wall second", simulated / wall, "s/s", ">= 1000");
+        report.Figure("frame, running board", nanos, "ns");
+        report.Figure("frame, empty scene", empty, "ns");
+        report.Figure("frame ratio against empty scene", nanos / Math.Max(1.0, empty), "x");
+        report.Figure("allocation over whole runs (pops and new balls included)", bytes, "B/frame", "0");
+        report.Note($"{lost - lostBefore} balls were popped and replaced while measured");
+
+        // Frames in which the ball only rolls, from just after a new ball left the spawn point.
+        // (A lost ball costs 72 bytes: the spawner's subscription to the new ball's return copies the event's
+        // callback array, as every subscription does.)
+        host.RunUntil(() => spawner.CurrentBall!.Node.Position.Y > 11f);
+        host.RunUntil(() => spawner.CurrentBall!.Node.Position.Y < 10f);
+        long rolling = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            rolling += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double rollingBytes = rolling / 60.0;
+        report.Figure("allocation while a ball rolls", rollingBytes, "B/frame", "0");
+    }
+
+    private static (double nanos, double bytes) Frames(HeadlessHost host, int frames)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        sw.Stop();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        return (sw.Elapsed.TotalMilliseconds * 1e6 / frames, (after - before) / (double)frames);
+    }
+
+    private static double EmptyFrame()
+    {
+        using var host = new HeadlessHost();
+        host.World.LoadScene("empty", static _ => { });
+        host.RunFrames(WarmupFrames);
+        return Frames(host, MeasuredFrames).nanos;
+    }
+
+    private static LevelData EmptyLevel()
+    {
+        var cells = new MultiDimensionalItemArray<CellData>(5, 5);
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 5; x++)
+                cells[x, y] = new CellData(new Vec2i(x, y), true, null, null);
+        var level = new LevelData { name = "Empty 5x5" };
+        level.SetCells(cells);
+        level.SetSpawnData(new Vec3(0f, 12f, 0f), new Vec3(0f, -10f, 0f));
+        return level;
+    }
+}

@@ -1,0 +1,141 @@
+using Carillon.Engine.Rendering;
+
+namespace Carillon.Game.Tests.Shapes;
+
+public class CornerDeflectionTests
+{
+    private static readonly Vec3 CornerAt = new(0f, 0f, 0f);
+
+    // Ball comes in along the given force from 3 units away; the corner either turns it or pops it.
+    [Theory]
+    // Open left and up.
+    [InlineData("Corner_LeftUp", 10f, 0f, 0f, 10f)]
+    [InlineData("Corner_LeftUp", 0f, -10f, -10f, 0f)]
+    [InlineData("Corner_LeftUp", -10f, 0f, float.NaN, float.NaN)]
+    [InlineData("Corner_LeftUp", 0f, 10f, float.NaN, float.NaN)]
+    // Open left and down.
+    [InlineData("Corner_LeftDown", 10f, 0f, 0f, -10f)]
+    [InlineData("Corner_LeftDown", 0f, 10f, -10f, 0f)]
+    [InlineData("Corner_LeftDown", -10f, 0f, float.NaN, float.NaN)]
+    [InlineData("Corner_LeftDown", 0f, -10f, float.NaN, float.NaN)]
+    // Open right and up.
+    [InlineData("Corner_RightUp", -10f, 0f, 0f, 10f)]
+    [InlineData("Corner_RightUp", 0f, -10f, 10f, 0f)]
+    [InlineData("Corner_RightUp", 10f, 0f, float.NaN, float.NaN)]
+    [InlineData("Corner_RightUp", 0f, 10f, float.NaN, float.NaN)]
+    // Open right and down.
+    [InlineData("Corner_RightDown", -10f, 0f, 0f, -10f)]
+    [InlineData("Corner_RightDown", 0f, 10f, 10f, 0f)]
+    [InlineData("Corner_RightDown", 10f, 0f, float.NaN, float.NaN)]
+    [InlineData("Corner_RightDown", 0f, -10f, float.NaN, float.NaN)]
+    public void Each_orientation_turns_a_ball_from_its_openings_and_pops_one_from_its_closed_sides(
+        string corner, float inX, float inY, float outX, float outY)
+    {
+        using var f = new ShapesFixture();
+        var note = f.Note("Note_Blue");
+        f.Place(corner, CornerAt, note);
+        var force = new Vec3(inX, inY, 0f);
+        f.Launch(CornerAt - Vec3.Normalize(force) * 3f, force);
+
+        f.RunSeconds(0.4f);
+
+        if (float.IsNaN(outX))
+        {
+            Assert.Equal(1, f.Lost);
+            Assert.Empty(f.Struck);
+            return;
+        }
+        Assert.Equal(0, f.Lost);
+        var strike = Assert.Single(f.Struck);
+        Assert.Same(note, strike.note);
+        Assert.Equal(new Vec3(outX, outY, 0f), strike.force);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(5f, false)]
+    public void Only_the_corners_own_horizontal_force_counts_as_its_closed_side(float ballForceX, bool popped)
+    {
+        using var f = new ShapesFixture();
+        // Open right and up: a ball travelling right runs into its back only with exactly its own force.
+        f.Place("Corner_RightUp", CornerAt, f.Note("Note_Green"));
+        f.Launch(new Vec3(-3f, 0f, 0f), new Vec3(ballForceX, 0f, 0f));
+
+        f.RunSeconds(0.6f);
+
+        Assert.Equal(popped ? 1 : 0, f.Lost);
+        Assert.Equal(popped ? 0 : 1, f.Struck.Count);
+    }
+
+    [Fact]
+    public void The_ball_is_pulled_to_the_centre_and_the_note_sounds_a_twentieth_of_a_second_after_entering()
+    {
+        using var f = new ShapesFixture();
+        f.Place("Corner_LeftUp", new Vec3(0.3f, 0.2f, 0f), f.Note("Note_Orange"));
+        var ball = f.Launch(new Vec3(-3f, 0.2f, 0f), new Vec3(10f, 0f, 0f));
+
+        double enteredAt = -1;
+        f.Host.RunUntil(() =>
+        {
+            if (enteredAt < 0 && ball.Force == Vec3.Zero) enteredAt = f.World.Clock.TimeAsDouble;
+            return f.Struck.Count > 0;
+        }, maxFrames: 120);
+
+        Assert.True(enteredAt > 0);
+        var strike = Assert.Single(f.Struck);
+        // Frame-grained: the pull plays 0.05 s from the frame the ball entered in.
+        Assert.InRange(strike.time - enteredAt, 0.03, 0.07);
+        Assert.Equal(0.3f, ball.Node.Position.X, 3);
+        Assert.Equal(0.2f, ball.Node.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_corner_being_dragged_lets_the_ball_through()
+    {
+        using var f = new ShapesFixture();
+        var corner = f.Place("Corner_LeftUp", CornerAt, f.Note("Note_Sky"));
+        int overlay = SingletonConfigAssetLayer.Overlay;
+        corner.SetLayer(overlay);
+        var ball = f.Launch(new Vec3(-3f, 0f, 0f), new Vec3(10f, 0f, 0f));
+
+        f.RunSeconds(0.5f);
+
+        Assert.Empty(f.Struck);
+        Assert.Equal(0, f.Lost);
+        Assert.Equal(new Vec3(10f, 0f, 0f), ball.Force);
+    }
+
+    [Fact]
+    public void A_strike_flashes_the_corner_up_to_two_and_back_to_zero_and_a_second_strike_restarts_the_rise()
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place("Corner_LeftUp", CornerAt, f.Note("Note_Purple"));
+        var material = corner.m_MeshRenderer!.Material!;
+        var highest = 0f;
+        f.Host.BeforeFrame += _ => highest = MathF.Max(highest, material.GetFloat(Material.BrightnessProperty));
+
+        f.Launch(new Vec3(-3f, 0f, 0f), new Vec3(10f, 0f, 0f));
+        f.Host.RunUntil(() => f.Struck.Count > 0, maxFrames: 120);
+        f.RunSeconds(0.15f);
+        float midRise = material.GetFloat(Material.BrightnessProperty);
+        Assert.InRange(midRise, 0.5f, 2f);
+
+        f.RunSeconds(1f);
+        Assert.Equal(0f, material.GetFloat(Material.BrightnessProperty));
+        Assert.InRange(highest, 1.9f, 2.0f);
+        Assert.NotSame(corner.NoteVisualConfig!.Material, material);
+    }
+
+    [Fact]
+    public void A_corner_takes_only_the_very_asset_it_lists()
+    {
+        using var f = new ShapesFixture();
+        var holder = new Carillon.Engine.Scene.SceneNode("Holder", f.Board);
+        var corner = Carillon.Game.Scene.ShapeEntityBuilder.BuildCorner(holder);
+
+        Assert.True(corner.TryToSetShape(f.Asset<CornerShapeConfig>("Corner_LeftUp")));
+        Assert.False(corner.TryToSetShape(f.Asset<BlockedCornerShapeConfig>("LockedCorner_LeftUp")));
+        Assert.False(corner.TryToSetShape(f.Asset<BlockShapeConfig>("Block")));
+        Assert.Same(f.Asset<CornerShapeConfig>("Corner_LeftUp"), corner.Config);
+    }
+}
