@@ -57,9 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(vec3(0.42, 0.40, 0.48), vec3(0.62, 0.64, 0.70), n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 110.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.75 * gloss) * step(0.0, ndl);
+            float shine = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.75 * gloss) * step(0.0, ndl);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + diffuse * vec3(0.62, 0.60, 0.56)) + vec3(spec) + rim * vec3(1.0);
+            vec3 lit = base.rgb * (ambient + diffuse * vec3(0.62, 0.60, 0.56)) + vec3(shine) + rim * vec3(1.0);
             float glow = max(brightness, 0.0) * 0.32;
             lit += base.rgb * glow + vec3(glow * 0.08);
             finalColor = vec4(min(lit, vec3(1.0)), base.a);
