@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        LevelResultPopupsBuilder.Build(world);
         InputNodes.BuildUi(world);
     }
 
@@ -52,6 +53,7 @@ public static class GameSceneBuilder
         var pools = new SceneNode(PoolsNode, root);
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);
+        EarningNodes.BuildPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
