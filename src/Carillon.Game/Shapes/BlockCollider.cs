@@ -21,9 +21,6 @@ public class BlockCollider : ShapeCollider
     public const string HitVfxNode = "HitVFX";
     public const string VisualHolderNode = "Visual";
 
-    /// <summary>The node the shatter effect moves under, so it keeps playing once the block has gone.</summary>
-    public const string EffectsParentNode = "LevelManager";
-
     private static readonly Vec3 CounterPunch = new(0.2f, 0.2f, 0.2f);
     private const float CounterPunchDuration = 0.25f;
     private static readonly Vec3 SquishAlongY = new(0f, 0.5f, 0f);
@@ -74,7 +71,8 @@ public class BlockCollider : ShapeCollider
 
     protected override void Awake()
     {
-        var effectsParent = World.Scene.Find(EffectsParentNode);
+        // The shatter keeps playing after the block (and its holder) have left the board.
+        var effectsParent = LevelManager.Instance?.Node;
         if (m_ExplosionVFX is not null && effectsParent is not null) m_ExplosionVFX.Node.SetParent(effectsParent);
     }
 

@@ -1,0 +1,132 @@
+using Carillon.Engine;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game.Tests.Melody;
+
+public class NoteHandlerTests
+{
+    [Fact]
+    public void Right_notes_play_the_last_clips_of_the_melody_in_order()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var green = f.Note("Note_Green");
+        var orange = f.Note("Note_Orange");
+        f.Setup(blue, green, orange);
+        int n = f.Melody.Amount;
+
+        f.Strike(blue);
+        f.Strike(green);
+        f.Strike(orange);
+
+        Assert.Equal(new[] { f.Melody.GetSound(n - 3), f.Melody.GetSound(n - 2), f.Melody.GetSound(n - 1) }, f.Played);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+    }
+
+    [Fact]
+    public void A_wrong_note_is_marked_and_plays_a_random_clip_of_the_melody()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue, blue);
+        const int seed = 1234;
+        string expected = f.Melody.GetSound(new Random(seed).Next(0, f.Melody.Amount))!;
+        GameRandom.Seed(seed);
+
+        f.Strike(f.Note("Note_Yellow"));
+
+        Assert.Equal(new[] { expected }, f.Played);
+        Assert.False(f.Handler.Notes[0].IsCorrect);
+        Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_attempt_with_a_wrong_note_does_not_win_and_the_next_strike_starts_again_at_the_first_tile()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var green = f.Note("Note_Green");
+        f.Setup(blue, green, blue);
+
+        f.Strike(blue);
+        f.Strike(blue);
+        f.Strike(blue);
+        var notes = f.Handler.Notes;
+        Assert.Equal(new[] { true, false, true }, new[] { notes[0].IsCorrect, notes[1].IsCorrect, notes[2].IsCorrect });
+        Assert.Empty(f.Journal);
+
+        f.Strike(blue);
+
+        Assert.Equal(1, f.Handler.Index);
+        Assert.True(notes[0].m_CorrectIcon!.ActiveSelf);
+        Assert.False(notes[1].m_WrongIcon!.ActiveSelf);
+        Assert.False(notes[2].m_CorrectIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lost_ball_clears_the_attempt_but_not_a_won_level()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue, blue);
+
+        f.Strike(blue);
+        Ball.onHide.Invoke();
+        Assert.Equal(0, f.Handler.Index);
+        Assert.False(f.Handler.Notes[0].m_CorrectIcon!.ActiveSelf);
+
+        f.Strike(blue);
+        f.Strike(blue);
+        Ball.onHide.Invoke();
+        Assert.True(f.Handler.IsWin);
+        Assert.True(f.Handler.Notes[1].m_CorrectIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_completes_one_second_after_the_win_even_with_the_game_paused()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        f.Strike(blue);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+        f.Board.World.Clock.TimeScale = 0f;
+
+        f.Board.RunSeconds(0.9f);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+        Assert.True(f.Handler.Node.ActiveSelf);
+
+        f.Board.RunSeconds(0.2f);
+        Assert.Equal(new[] { "onWin", "onLevelCompleted" }, f.Journal);
+        Assert.False(f.Handler.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_win_a_strike_plays_a_random_clip_and_marks_nothing()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        f.Strike(blue);
+        int played = f.Played.Count;
+
+        f.Strike(f.Note("Note_Ink"));
+
+        Assert.Equal(played + 1, f.Played.Count);
+        Assert.Contains(f.Played[^1], Enumerable.Range(0, f.Melody.Amount).Select(i => f.Melody.GetSound(i)));
+        Assert.True(f.Handler.Notes[0].IsCorrect);
+        Assert.Single(f.Journal, "onWin");
+    }
+
+    [Fact]
+    public void The_strip_is_hidden_until_the_level_starts()
+    {
+        using var f = new MelodyFixture();
+        f.Setup(f.Note("Note_Blue"));
+        Assert.Equal(0f, f.Handler.m_CanvasGroup!.Alpha);
+
+        GameManager.onLevelStarted.Invoke();
+
+        Assert.Equal(1f, f.Handler.m_CanvasGroup.Alpha);
+    }
+}

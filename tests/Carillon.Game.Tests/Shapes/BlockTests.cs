@@ -1,0 +1,132 @@
+namespace Carillon.Game.Tests.Shapes;
+
+public class BlockTests
+{
+    // The shipped block takes 3 hits; the ball is sent back between the block and a corner-free wall of its own making.
+    [Fact]
+    public void A_block_counts_down_bounces_every_hit_and_breaks_on_the_third_asking_its_holder_to_take_it_back()
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        int hidden = 0;
+        block.onHidden.Add(() => hidden++);
+        var collider = block.m_BlockCollider!;
+        var shown = new List<string>();
+        Assert.Equal("3", collider.m_Display!.Text);
+        Assert.False(block.CanGrab);
+
+        for (int hit = 0; hit < 3; hit++)
+        {
+            var ball = f.Launch(new Vec3(-5f, 0f, 0f), new Vec3(10f, 0f, 0f));
+            f.Host.RunUntil(() => ball.Force.X < 0f, maxFrames: 120);
+            Assert.Equal(new Vec3(-10f, 0f, 0f), ball.Force);
+            shown.Add(collider.m_Display.Text);
+            ball.Hide(false);
+            f.RunFrames(1);
+        }
+
+        Assert.Equal(new[] { "2", "1", "0" }, shown);
+        Assert.Equal(1, hidden);
+        Assert.False(collider.Node.ActiveSelf);
+        Assert.True(collider.m_ExplosionVFX!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0f, 5f, 0f, -5f)]
+    [InlineData(-5f, 0f, 5f, 0f)]
+    public void A_hit_sends_the_ball_straight_back_squashed_along_its_way(float inX, float inY, float outX, float outY)
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        var ball = f.Pool.GetPoolable()!;
+        ball.Node.Position = new Vec3(inX, inY, 0f) * -0.5f;
+        ball.Force = new Vec3(inX, inY, 0f);
+
+        block.m_BlockCollider!.Interact(ball);
+
+        Assert.Equal(new Vec3(outX, outY, 0f), ball.Force);
+        f.RunFrames(3);
+        var scale = ball.m_Visual!.LocalScale;
+        if (inY != 0f) Assert.True(scale.Y > 1f && scale.X == 1f);
+        else Assert.True(scale.X > 1f && scale.Y == 1f);
+    }
+
+    [Fact]
+    public void A_block_with_no_hits_left_breaks_on_the_first_hit()
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        var collider = block.m_BlockCollider!;
+        collider.Init(0);
+        var ball = f.Pool.GetPoolable()!;
+        ball.Force = new Vec3(10f, 0f, 0f);
+
+        collider.Interact(ball);
+
+        Assert.False(collider.Node.ActiveSelf);
+        Assert.Equal(new Vec3(-10f, 0f, 0f), ball.Force);
+    }
+
+    [Fact]
+    public void A_locked_corner_bounces_the_ball_until_its_block_breaks_then_turns_it_and_can_be_picked_up()
+    {
+        using var f = new ShapesFixture();
+        var note = f.Note("Note_Yellow");
+        var locked = (BlockedCornerShape)f.Place("LockedCorner_LeftUp", Vec3.Zero, note);
+        Assert.False(locked.CanGrab);
+        Assert.Equal("2", locked.BlockCollider!.m_Display!.Text);
+
+        for (int hit = 0; hit < 2; hit++)
+        {
+            var ball = f.Launch(new Vec3(-5f, 0f, 0f), new Vec3(10f, 0f, 0f));
+            f.Host.RunUntil(() => ball.Force.X < 0f, maxFrames: 120);
+            ball.Hide(false);
+            f.RunFrames(1);
+        }
+        Assert.Empty(f.Struck);
+        Assert.True(locked.CanGrab);
+
+        f.Launch(new Vec3(-5f, 0f, 0f), new Vec3(10f, 0f, 0f));
+        f.RunSeconds(0.5f);
+
+        var strike = Assert.Single(f.Struck);
+        Assert.Same(note, strike.note);
+        Assert.Equal(new Vec3(0f, 10f, 0f), strike.force);
+    }
+
+    [Fact]
+    public void The_rocket_frees_a_locked_corner_whatever_its_count_and_a_new_placement_locks_it_again()
+    {
+        using var f = new ShapesFixture();
+        var locked = (BlockedCornerShape)f.Place("LockedCorner_RightDown", Vec3.Zero, f.Note("Note_Ink"));
+
+        locked.BlockCollider!.Explode();
+        Assert.True(locked.CanGrab);
+
+        locked.Node.SetActive(false);
+        locked.Node.SetActive(true);
+        Assert.False(locked.CanGrab);
+        Assert.True(locked.BlockCollider.Node.ActiveSelf);
+        Assert.Equal("2", locked.BlockCollider.m_Display!.Text);
+    }
+
+    [Fact]
+    public void The_armed_rocket_pulses_a_block_until_the_level_completes()
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        var collider = block.m_BlockCollider!;
+        collider.onActivated(ItemType.MAGNIFIERS);
+        f.RunSeconds(0.2f);
+        Assert.Equal(Vec3.One, collider.m_VisualHolder!.LocalScale);
+
+        collider.onActivated(ItemType.BOMBS);
+        f.RunSeconds(0.2f);
+        Assert.NotEqual(Vec3.One, collider.m_VisualHolder.LocalScale);
+
+        Carillon.Game.Flow.GameManager.onLevelCompleted.Invoke();
+        Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
+        f.RunSeconds(0.3f);
+        Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
+    }
+}
