@@ -10,9 +10,14 @@ public abstract class CollectableManagerBase : Singleton<CollectableManager>
 
     internal IReadOnlyList<CollectableWallet> Wallets => m_CollectableWallets;
 
-    /// <summary>Editor step: the active wallets below the manager, in hierarchy order.</summary>
-    protected internal virtual void setRefs() =>
-        m_CollectableWallets = Node.GetComponentsInChildren<CollectableWallet>(includeInactive: false).ToArray();
+    /// <summary>Editor step: the wallets below the manager that are switched on, in hierarchy order.</summary>
+    protected internal virtual void setRefs()
+    {
+        // Bound while the scene is being built, before anything is live: "switched on" is the wallet's own flag.
+        var found = Node.GetComponentsInChildren<CollectableWallet>(includeInactive: true);
+        found.RemoveAll(static wallet => !wallet.Enabled || !wallet.Node.ActiveSelf);
+        m_CollectableWallets = found.ToArray();
+    }
 
     /// <summary>The first wallet of that kind; none, with an error, when the scene has none.</summary>
     public CollectableWallet? GetWallet(eCollectable collectable)

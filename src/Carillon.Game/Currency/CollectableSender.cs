@@ -79,9 +79,16 @@ public sealed class CollectableSender : Component
         m_OnEndCallback = onEnd;
 
         // Nothing flies, so no coin would ever call back: go on at once, so a level that pays nothing still moves on.
+        // Coins that cannot fly (no coin images, nowhere to fly) are paid straight in rather than lost.
         if (m_Count <= 0 || start is null || target is null)
         {
-            if (m_Count > 0) Log.Error("The coins have no start point or no target to fly to.");
+            if (amount > 0)
+            {
+                Log.Warning(m_CollectableVisualParts.Length == 0
+                    ? "The coin sender has no coin images; the coins are added without their flight."
+                    : "The coins have no start point or no target to fly to; they are added without their flight.");
+                m_Wallet?.Add(amount, true);
+            }
             m_Count = 0;
             finishSend();
             return;

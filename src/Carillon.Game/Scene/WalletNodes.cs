@@ -32,7 +32,7 @@ public static class WalletNodes
     public static readonly Template<CollectableVisualPart> CoinTemplate = new(CoinTemplateName, BuildCoin);
 
     /// <summary>Adds the collectable manager and the coin wallet under <paramref name="parent"/> (the safe area).</summary>
-    public static CollectableManager Build(SceneNode parent)
+    public static CollectableManager Build(SceneNode parent, int flyingCoins = FlyingCoins)
     {
         var managerNode = UiNodes.Stretched(CollectableManagerNode, parent);
         var manager = managerNode.AddComponent<CollectableManager>();
@@ -71,7 +71,7 @@ public static class WalletNodes
         var senderNode = UiNodes.Stretched(SenderNode, walletNode);
         var sender = senderNode.AddComponent<CollectableSender>();
         sender.m_VisualPartTemplate = CoinTemplate;
-        sender.m_Amount = FlyingCoins;
+        sender.m_Amount = flyingCoins;
         sender.m_Size = CoinSize;
         sender.addVisuals();
 
