@@ -8,6 +8,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Scene;
 using Carillon.Game.Storage;
+using Carillon.Game.UI;
 
 namespace Carillon.Bench;
 
@@ -27,6 +28,69 @@ public sealed class BallRunBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var empty = EmptyFrame();
+        report.Figure("frame, empty scene", empty, "ns");
+        EmptyBoard(report, empty);
+        ShippedLevel(report, empty);
+    }
+
+    /// <summary>The game's scene over the shipped content, level 1 started as a player starts it.</summary>
+    private static void ShippedLevel(BenchReport report, double empty)
+    {
+        using var host = new HeadlessHost();
+        host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
+        if (!ContentLoading.TryLoad(host.World, ContentLoading.DefaultRoot, out _, out string error))
+        {
+            report.Note($"skipped: the content did not load: {error}");
+            return;
+        }
+        host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 1);
+        host.World.LoadScene(GameSceneBuilder.SceneName, w =>
+        {
+            GameSceneBuilder.Build(w);
+            var pools = w.Scene.Find($"{GameSceneBuilder.ManagersNode}/{GameSceneBuilder.PoolsNode}")!;
+            if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+            var popups = PopupNodes.FindManager(w)!;
+            if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
+        });
+        host.RunFrames(3);
+        host.RunFrames(WarmupFrames);
+        var (idle, _) = Frames(host, 6000);
+        report.Figure("level 1: frame before the start, no ball", idle, "ns");
+        report.Note($"level 1: {host.World.Service<Carillon.Engine.Physics.PhysicsWorld>().Colliders.Count} colliders take part");
+        GameManager.Instance!.StartLevel();
+        int lost = 0, given = 0;
+        Ball.onHide.Add(() => lost++);
+        var pool = (BallPool)Singleton<PoolManagerBase<Ball>>.Instance!;
+        pool.onGiven.Add(_ => given++);
+
+        host.RunFrames(WarmupFrames);
+        int lostBefore = lost;
+        var (nanos, bytes) = Frames(host, MeasuredFrames);
+        double simulated = MeasuredFrames * (double)host.FrameSeconds;
+        report.Figure("level 1: simulated seconds per wall second", simulated / (nanos * MeasuredFrames / 1e9), "s/s", ">= 1000");
+        report.Figure("level 1: frame", nanos, "ns");
+        report.Figure("level 1: frame ratio against empty scene", nanos / Math.Max(1.0, empty), "x");
+        report.Figure("level 1: allocation over whole runs", bytes, "B/frame", "0");
+        report.Note($"level 1: {lost - lostBefore} balls were lost and replaced while measured");
+
+        // Frames between two losses: the ball only rolls and turns at corners.
+        long rolling = 0;
+        int rollingFrames = 0;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            int before = lost + given;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            if (lost + given != before) continue;
+            rolling += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            rollingFrames++;
+        }
+        report.Figure("level 1: allocation while a ball rolls", rolling / (double)Math.Max(1, rollingFrames), "B/frame", "0");
+    }
+
+    /// <summary>An empty 5 × 5 board: the ball crosses it, is popped at the far side and replaced.</summary>
+    private static void EmptyBoard(BenchReport report, double empty)
+    {
 
         using var host = new HeadlessHost();
         host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
@@ -62,12 +126,11 @@ public sealed class BallRunBenchmark : IBenchmark
         var (nanos, bytes) = Frames(host, MeasuredFrames);
         double simulated = MeasuredFrames * (double)host.FrameSeconds;
         double wall = nanos * MeasuredFrames / 1e9;
-        report.Figure("simulated seconds per wall second", simulated / wall, "s/s", ">= 1000");
-        report.Figure("frame, running board", nanos, "ns");
-        report.Figure("frame, empty scene", empty, "ns");
-        report.Figure("frame ratio against empty scene", nanos / Math.Max(1.0, empty), "x");
-        report.Figure("allocation over whole runs (pops and new balls included)", bytes, "B/frame", "0");
-        report.Note($"{lost - lostBefore} balls were popped and replaced while measured");
+        report.Figure("empty board: simulated seconds per wall second", simulated / wall, "s/s", ">= 1000");
+        report.Figure("empty board: frame", nanos, "ns");
+        report.Figure("empty board: frame ratio against empty scene", nanos / Math.Max(1.0, empty), "x");
+        report.Figure("empty board: allocation over whole runs (pops and new balls included)", bytes, "B/frame", "0");
+        report.Note($"empty board: {lost - lostBefore} balls were popped and replaced while measured");
 
         // Frames in which the ball only rolls, from just after a new ball left the spawn point.
         // (A lost ball costs 72 bytes: the spawner's subscription to the new ball's return copies the event's
@@ -82,7 +145,7 @@ public sealed class BallRunBenchmark : IBenchmark
             rolling += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         double rollingBytes = rolling / 60.0;
-        report.Figure("allocation while a ball rolls", rollingBytes, "B/frame", "0");
+        report.Figure("empty board: allocation while a ball rolls", rollingBytes, "B/frame", "0");
     }
 
     private static (double nanos, double bytes) Frames(HeadlessHost host, int frames)

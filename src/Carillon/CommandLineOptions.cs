@@ -18,6 +18,8 @@ public sealed class CommandLineOptions
           --headless         run the start-up without a window and report what happened
           -h, --help         show this text and exit
 
+        Carillon levels check [--moves]   solve every shipped level and report (non-zero exit on a bad level)
+
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.
         """;

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (LevelCheckCommand.Matches(args))
+            return LevelCheckCommand.Run(args, ContentLoading.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Carillon: {error}");

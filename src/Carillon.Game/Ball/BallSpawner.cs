@@ -2,6 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.UI;
 
 namespace Carillon.Game;
 
@@ -14,17 +15,20 @@ public class BallSpawner : Component
 {
     protected Vec3 m_StartForce = new(0f, -10f, 0f);
     public BallPool? m_BallPool;
+    public NoteHandler? m_NoteHandler;
     protected Ball? m_CurrentBall;
 
     private readonly Action m_AddBall;
     private readonly Action<Poolable> m_SpawnNew;
     private readonly Action m_Unsubscribe;
+    private readonly Action<Level> m_OnLevelAdded;
 
     public BallSpawner()
     {
         m_AddBall = addBall;
         m_SpawnNew = spawnNew;
         m_Unsubscribe = unsubscribe;
+        m_OnLevelAdded = onLevelAdded;
     }
 
     /// <summary>The ball launched last (it may already be back in the pool).</summary>
@@ -34,17 +38,37 @@ public class BallSpawner : Component
     {
         m_BallPool = Singleton<PoolManagerBase<Ball>>.Instance as BallPool;
         if (m_BallPool is null) Log.Error($"{Node.Name} found no ball pool; it cannot launch balls.");
+        m_NoteHandler = findNoteHandler();
     }
 
     protected override void OnEnable()
     {
+        LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+        m_NoteHandler ??= findNoteHandler();
+        m_NoteHandler?.onWin.Add(m_Unsubscribe);
     }
+
+    // The melody checker sits under the popup manager.
+    private static NoteHandler? findNoteHandler() =>
+        PopupManager.IsInstanceNull ? null : PopupManager.Instance?.Node.GetComponentInChildren<NoteHandler>(includeInactive: true);
 
     protected override void OnDisable()
     {
+        LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_AddBall);
+        m_NoteHandler?.onWin.Remove(m_Unsubscribe);
         unsubscribe();
         if (m_CurrentBall is not null) m_CurrentBall.onTakenBack.Remove(m_SpawnNew);
+    }
+
+    private void onLevelAdded(Level level)
+    {
+        if (level.LevelData is null)
+        {
+            Log.Error($"{level.Node.Name} was announced without level data; no ball is launched.");
+            return;
+        }
+        takeLevel(level.LevelData);
     }
 
     /// <summary>Takes the level's spawn point and start force and waits for the level to start.</summary>

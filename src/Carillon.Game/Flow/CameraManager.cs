@@ -21,12 +21,15 @@ public sealed class CameraManager : Singleton<CameraManager>
     private VirtualCamera? m_ShopCamera;
     private ParticleEffect? m_WinVFX;
 
+    private NoteHandler? m_NoteHandler;
+    private readonly Action m_OnWin;
     private readonly Action m_OnGameReset;
     private readonly Action<bool> m_OnChangedShopState;
 
     public CameraManager()
     {
         m_OnGameReset = onGameReset;
+        m_OnWin = onWin;
         m_OnChangedShopState = onChangedShopState;
     }
 
@@ -50,13 +53,14 @@ public sealed class CameraManager : Singleton<CameraManager>
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        // The note handler is taken from the popup manager here once the melody checker exists.
+        m_NoteHandler = PopupManager.Instance?.NoteHandler;
     }
 
     protected override void OnEnable()
     {
         GameManager.onGameReset.Add(m_OnGameReset);
         Popup_LevelStart.onChangedShopState.Add(m_OnChangedShopState);
+        m_NoteHandler?.onWin.Add(m_OnWin);
     }
 
     protected override void OnDisable()
@@ -64,6 +68,7 @@ public sealed class CameraManager : Singleton<CameraManager>
         base.OnDisable();
         GameManager.onGameReset.Remove(m_OnGameReset);
         Popup_LevelStart.onChangedShopState.Remove(m_OnChangedShopState);
+        m_NoteHandler?.onWin.Remove(m_OnWin);
     }
 
     private void onGameReset()

@@ -1,4 +1,5 @@
 using Carillon.Engine.Scene;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Flow;
 
@@ -11,6 +12,7 @@ public sealed class Level : Component
     private ExitZoneHandler? m_ExitZoneHandler;
     private Grid? m_Grid;
     private LevelData? m_LevelData;
+    private NoteHandler? m_NoteHandler;
 
     /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
     public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
@@ -47,6 +49,8 @@ public sealed class Level : Component
     {
         m_LevelData = levelData;
         Node.SetActive(true);
+        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = PopupManager.Instance?.NoteHandler;
+        m_NoteHandler?.SetupNotes(levelData);
     }
 
     /// <summary>Hides the board and everything on it.</summary>

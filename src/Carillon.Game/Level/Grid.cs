@@ -1,6 +1,9 @@
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
 
 namespace Carillon.Game;
 
@@ -19,6 +22,10 @@ public class Grid : Component
     protected readonly Vec2i m_DefualtGridSize = new(5, 5);
     protected readonly Vec2 m_CellOffset = new(4.3f, 4.3f);
 
+    private readonly Action<Level> m_OnLevelAdded;
+
+    public Grid() => m_OnLevelAdded = onLevelAdded;
+
     /// <summary>All cells of the block.</summary>
     public IReadOnlyList<Cell> Cells => m_Cells;
 
@@ -29,6 +36,21 @@ public class Grid : Component
     public void setRefs() => m_Cells = Node.GetComponentsInChildren<Cell>(includeInactive: true).ToArray();
 
     protected override void Awake() => m_StartPosition = Node.Position;
+
+    protected override void OnEnable() => LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+
+    protected override void OnDisable() => LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+
+    private void onLevelAdded(Level level)
+    {
+        var levelData = level.LevelData;
+        if (levelData is null)
+        {
+            Log.Error($"{level.Node.Name} was announced without level data; the board is left as it was.");
+            return;
+        }
+        LayOut(levelData, level.ExitZoneHandler);
+    }
 
     /// <summary>
     /// Lays the level out, moves the block so the used cells are centred and places the exit zones around them.
@@ -78,7 +100,10 @@ public class Grid : Component
     /// <summary>Puts a new shape holder from the pool into a cell, with the shape and its note colour.</summary>
     protected void setShape(Cell cell, ShapeConfig shapeConfig, NoteVisualConfig? noteVisualConfig)
     {
-        cell.PlaceShape(shapeConfig, noteVisualConfig);
+        var holder = Singleton<PoolManagerBase<ShapeHolder>>.Instance?.GetPoolable();
+        if (holder is null) return;
+        cell.SetItem(holder, shapeConfig);
+        holder.SetVisual(noteVisualConfig);
     }
 
     protected void hideAll()

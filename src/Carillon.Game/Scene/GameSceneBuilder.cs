@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
         LevelResultPopupsBuilder.Build(world);
+        SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
     }
 
@@ -53,6 +54,7 @@ public static class GameSceneBuilder
         var pools = new SceneNode(PoolsNode, root);
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);
+        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
         EarningNodes.BuildPool(pools);
 
         AudioNodes.BuildSoundManager(root);

@@ -84,13 +84,14 @@ public static class LevelContentBuilder
         outline.SharedMaterial = BoardMaterials.CellOutline();
     }
 
-    /// <summary>The wall around the board, centred on the level's origin like the board itself.</summary>
+    /// <summary>The wall around the board, centred on the level's origin like the board itself; it takes each level's size.</summary>
     public static MeshRenderer BuildWall(SceneNode level)
     {
         var node = new SceneNode(WallNode, level);
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = GameMeshes.BoardWall(DefaultColumns, DefaultRows);
         renderer.SharedMaterial = BoardMaterials.Wall();
+        node.AddComponent<BoardWallFitter>().setRefs();
         return renderer;
     }
 

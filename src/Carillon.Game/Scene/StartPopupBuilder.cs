@@ -54,7 +54,7 @@ public static class StartPopupBuilder
         // Takes every press that no button takes, so the board under the start screen stays still.
         backdrop.RaycastTarget = true;
 
-        var header = UiNodes.Anchored(HeaderNode, group, new Vec2(0.5f, 1f), new Vec2(0f, -70f), new Vec2(760f, 170f));
+        var header = UiNodes.Anchored(HeaderNode, group, new Vec2(0.5f, 1f), new Vec2(0f, -60f), new Vec2(680f, 170f));
         var headerImage = header.AddComponent<Image>();
         headerImage.Color = ShopColor;
         headerImage.Sprite = looks.Panel;

@@ -27,6 +27,17 @@ public sealed class PopupManager : PopupManagerBase
         GameManager.onLevelLoaded.Remove(m_OpenStartPopup);
     }
 
+    private NoteHandler? m_NoteHandler;
+
+    /// <summary>The melody checker and its note strip, which live under the popup manager.</summary>
+    public NoteHandler? NoteHandler => m_NoteHandler;
+
+    protected internal override void setRefs()
+    {
+        base.setRefs();
+        m_NoteHandler = Node.GetComponentInChildren<NoteHandler>(includeInactive: true);
+    }
+
     /// <summary>The level number does not matter: every load shows the start screen.</summary>
     private void openStartPopup(int _) => Open(typeof(Popup_LevelStart));
 }

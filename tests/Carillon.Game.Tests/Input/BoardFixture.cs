@@ -28,7 +28,10 @@ internal sealed class BoardFixture : IDisposable
         {
             var managers = f.Canvas.World.Scene.Find(GameSceneBuilder.ManagersNode)!;
             Hand = managers.Find(InputNodes.PlayerInputHandlerNode)!.GetComponent<PlayerInputHandler>()!;
-            Pool = ShapeHolderNodes.BuildPool(managers.Find(GameSceneBuilder.PoolsNode)!, BuildEntities, amount: 4);
+            var pools = managers.Find(GameSceneBuilder.PoolsNode)!;
+            // The game's own holder pool stays switched off: these tests lend holders with stand-in entities.
+            pools.Find(ShapeHolderNodes.PoolNode)?.SetActive(false);
+            Pool = ShapeHolderNodes.BuildPool(pools, BuildEntities, amount: 4);
             var board = new SceneNode("Board");
             for (int i = 0; i < Cells.Length; i++)
             {

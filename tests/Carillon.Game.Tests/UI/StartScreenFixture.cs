@@ -22,9 +22,18 @@ internal sealed class StartScreenFixture : IDisposable
     public readonly PublisherSdk Sdk = new();
     public readonly List<string> Journal = new();
 
-    public StartScreenFixture(int storedLevel = 1, bool afterWin = false, int? slotsPerPage = null, Action<PopupManager>? addPopups = null)
+    public StartScreenFixture(int storedLevel = 1, bool afterWin = false, int? slotsPerPage = null,
+        Action<PopupManager>? addPopups = null, bool shippedContent = false)
     {
-        Host = TestScene.WithConfig();
+        if (shippedContent)
+        {
+            Host = TestScene.Empty();
+            Host.World.Service<LoadedConfigAssets>().AddRange(Content.RepositoryContent.Load().All<Carillon.Engine.Assets.ConfigAsset>());
+        }
+        else
+        {
+            Host = TestScene.WithConfig();
+        }
         World.SetService(Sdk);
         Input = ScriptedInput.Attach(World);
         Prefs.SetInt("LevelSaving", storedLevel);

@@ -1,0 +1,7 @@
+namespace Carillon.Game.Solving;
+
+/// <summary>
+/// One arrangement met while looking for plans that rearrange after balls have hit blocks: how it was reached
+/// (a drag, or one ball let run) from which earlier step, and the drags spent so far.
+/// </summary>
+internal sealed record PreparationStep(byte[] Cells, int Moves, int Parent, BoardMove? Move);
