@@ -31,6 +31,7 @@ internal sealed class PlayFixture : IDisposable
         var world = Host.World;
         world.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
         world.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", storedLevel);
+        Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
         world.LoadScene(GameSceneBuilder.SceneName, w =>
         {
             GameSceneBuilder.Build(w);
@@ -38,6 +39,12 @@ internal sealed class PlayFixture : IDisposable
             if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
             var popups = PopupNodes.FindManager(w)!;
             if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
+        });
+        // Until the level object hands each level's melody to the note handler, the fixture does it on the announcement
+        // (doing it twice only lays the same tiles out again).
+        LevelManager.onLevelAdded.Add(level =>
+        {
+            if (level.LevelData is not null) Notes.SetupNotes(level.LevelData);
         });
         Ball.onHide.Add(() =>
         {
@@ -48,6 +55,31 @@ internal sealed class PlayFixture : IDisposable
     }
 
     public World World => Host.World;
+
+    public readonly Carillon.Engine.Input.ScriptedInput Input;
+
+    /// <summary>Where the main camera shows a world point.</summary>
+    public Vec2 ScreenOf(Vec3 world)
+    {
+        var p = Carillon.Engine.Rendering.Camera.Main!.WorldToScreenPoint(world);
+        return new Vec2(p.X, p.Y);
+    }
+
+    public Vec2 ScreenOfCell(int index) => ScreenOf(Grid.m_Cells[index].Node.Position);
+
+    /// <summary>Runs the scripted pointer to its end, and one frame more.</summary>
+    public void Play()
+    {
+        while (!Input.IsIdle) Host.RunFrame();
+        Host.RunFrame();
+    }
+
+    /// <summary>A tap at the middle of a button as the screen shows it.</summary>
+    public void Tap(Carillon.Engine.UI.Button button)
+    {
+        Input.Tap(button.RectTransform.ScreenRect.Center);
+        Play();
+    }
 
     public GameManager Game => GameManager.Instance!;
 

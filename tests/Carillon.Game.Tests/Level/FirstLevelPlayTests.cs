@@ -1,0 +1,54 @@
+using Carillon.Engine.Storage;
+using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Scene;
+
+namespace Carillon.Game.Tests.Level;
+
+/// <summary>The first shipped level played as a player plays it: with the pointer alone.</summary>
+public class FirstLevelPlayTests
+{
+    private static Button PlayButton(PlayFixture f) =>
+        FindingChildExtension.FindDeepChild<Button>(PopupNodes.FindManager(f.World)!.Node, "ButtonPlay")!;
+
+    [Fact]
+    public void Play_then_one_drag_that_swaps_two_corners_lets_the_next_ball_strike_the_melody_and_win()
+    {
+        using var f = new PlayFixture();
+        f.RunStartUp();
+        f.Host.RunSeconds(1f);
+        var data = f.Level.LevelData!;
+        var wonAt = -1;
+        f.Notes.onWin.Add(() => wonAt = f.World.Clock.FrameCount);
+        bool completed = false;
+        GameManager.onLevelCompleted.Add(() => completed = true);
+
+        f.Tap(PlayButton(f));
+        Assert.NotNull(f.Spawner.CurrentBall);
+        // The start screen slides away first.
+        f.Host.RunSeconds(1f);
+
+        // The corner at the top right goes where the corner of the second row stands, and that one goes up.
+        var top = f.Grid.m_Cells[24].Item!;
+        var second = f.Grid.m_Cells[9].Item!;
+        f.Input.Drag(f.ScreenOfCell(24), f.ScreenOfCell(9), 6);
+        f.Play();
+        Assert.Same(top, f.Grid.m_Cells[9].Item);
+        Assert.Same(second, f.Grid.m_Cells[24].Item);
+        f.Host.RunSeconds(0.5f);
+
+        int lostBefore = f.Lost;
+        Assert.True(f.Host.RunUntil(() => wonAt >= 0, 60 * 40), $"no win; {f.Lost} balls lost, {f.Notes.Index} notes struck");
+        Assert.True(f.Notes.IsWin);
+        Assert.Equal(data.NoteMainData!.NoteAmount, f.Notes.Index);
+        var winner = f.Spawner.CurrentBall!;
+        Assert.False(winner.Node.ActiveSelf);
+
+        f.Host.RunSeconds(1.1f);
+        Assert.True(completed);
+        Assert.Equal(2, f.World.Service<PrefsStore>().GetInt("LevelSaving", 0));
+        Assert.False(f.Spawner.CurrentBall!.Node.ActiveSelf);
+        Assert.True(f.Lost <= lostBefore + 1, "at most the ball in flight during the drag is lost before the winning one");
+    }
+}
