@@ -57,10 +57,7 @@ public sealed class RaylibHost : IDisposable
     public static RaylibHost Open(RaylibHostOptions options, World? world = null, Action<World>? buildWhileOpening = null)
     {
         long started = Stopwatch.GetTimestamp();
-        if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux)
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostStartException("Carillon needs a graphical display, and none is available (DISPLAY and WAYLAND_DISPLAY are not set).");
+        if (DisplayCheck.Problem() is { } problem) throw new HostStartException(problem);
 
         // Raylib's own lines stay quiet while the window and the sound open side by side; each failure is told
         // once in the game's words instead.
