@@ -44,14 +44,7 @@ public sealed class BallRunBenchmark : IBenchmark
             return;
         }
         host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 1);
-        host.World.LoadScene(GameSceneBuilder.SceneName, w =>
-        {
-            GameSceneBuilder.Build(w);
-            var pools = w.Scene.Find($"{GameSceneBuilder.ManagersNode}/{GameSceneBuilder.PoolsNode}")!;
-            if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
-            var popups = PopupNodes.FindManager(w)!;
-            if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
-        });
+        GameSceneBuilder.Load(host.World);
         host.RunFrames(3);
         host.RunFrames(WarmupFrames);
         var (idle, _) = Frames(host, 6000);

@@ -48,9 +48,8 @@ public class BallSpawner : Component
         m_NoteHandler?.onWin.Add(m_Unsubscribe);
     }
 
-    // The melody checker sits under the popup manager.
-    private static NoteHandler? findNoteHandler() =>
-        PopupManager.IsInstanceNull ? null : PopupManager.Instance?.Node.GetComponentInChildren<NoteHandler>(includeInactive: true);
+    // The melody checker belongs to the popup manager. A board without one (a test bench) makes none.
+    private static NoteHandler? findNoteHandler() => PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler;
 
     protected override void OnDisable()
     {
