@@ -66,7 +66,8 @@ public sealed class BallRunBenchmark : IBenchmark
         report.Figure("level 1: allocation over whole runs", bytes, "B/frame", "0");
         report.Note($"level 1: {lost - lostBefore} balls were lost and replaced while measured");
 
-        // Frames between two losses: the ball only rolls and turns at corners.
+        // Frames between two losses: the ball only rolls and turns at corners (each strike of a corner, in the
+        // corner's and note handler's part of the frame, costs 40 bytes at the time of writing).
         long rolling = 0;
         int rollingFrames = 0;
         for (int i = 0; i < 60 * 60; i++)
