@@ -83,6 +83,8 @@ public class BallSpawner : Component
             Node.Position = spawn.Position;
             m_StartForce = spawn.Force;
         }
+        // One first ball per level, even if the same level is announced twice while the board stays shown.
+        GameManager.onLevelStarted.Remove(m_AddBall);
         GameManager.onLevelStarted.Add(m_AddBall);
     }
 
