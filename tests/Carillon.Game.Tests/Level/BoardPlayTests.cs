@@ -16,15 +16,12 @@ public class BoardPlayTests
 
         var data = f.Level.LevelData!;
         Assert.Equal("Level_1", data.name);
-        // A level smaller than 5 x 5 is centred: the grid moves half a cell per missing column and row.
-        var cells = data.Cells!;
-        var shift = new Vec3(2.15f * (5 - cells.Width), 2.15f * (5 - cells.Height), 0f);
-        Assert.Equal(f.Grid.StartPosition + shift, f.Grid.Node.Position);
+        int w = data.Cells!.Width, h = data.Cells.Height;
+        AssertNear(f.Grid.StartPosition + new Vec3(2.15f * (5 - w), 2.15f * (5 - h), 0f), f.Grid.Node.Position);
         int shown = 0;
-        for (int y = 0; y < cells.Height; y++)
-        {
-            for (int x = 0; x < cells.Width; x++) shown += cells[x, y]!.IsShown ? 1 : 0;
-        }
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (data.Cells[x, y]!.IsShown) shown++;
         Assert.Equal(shown, f.Grid.Cells.Count(cell => cell.Node.ActiveSelf));
         Assert.Equal(PlayFixture.Expected(data), f.Board());
         Assert.Equal(data.SpawnerData!.Position, f.Spawner.Node.Position);

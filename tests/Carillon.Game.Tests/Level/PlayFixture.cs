@@ -14,8 +14,7 @@ using LevelObject = Carillon.Game.Flow.Level;
 namespace Carillon.Game.Tests.Level;
 
 /// <summary>
-/// The game's own scene over the shipped content, started by the publisher SDK as the program starts it, with the
-/// shape holder pool and the note strip in place.
+/// The game's own scene over the shipped content, started by the publisher SDK as the program starts it.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
@@ -24,28 +23,23 @@ internal sealed class PlayFixture : IDisposable
     public readonly List<int> LostFrames = new();
     public readonly List<int> GivenFrames = new();
 
-    public PlayFixture(int storedLevel = 1)
+    /// <summary>
+    /// <paramref name="levels"/>, when given, makes the level catalogue in place of the shipped levels; it is made
+    /// from the shipped shapes and notes.
+    /// </summary>
+    public PlayFixture(int storedLevel = 1, Func<AssetDatabase, LevelData[]>? levels = null)
     {
         Log.ClearHistory();
         Host = new HeadlessHost();
         var world = Host.World;
-        world.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
+        var content = RepositoryContent.Load();
+        var loaded = world.Service<LoadedConfigAssets>();
+        foreach (var asset in content.All<ConfigAsset>())
+            if (levels is null || asset is not LevelData) loaded.Add(asset);
+        if (levels is not null) loaded.AddRange(levels(content));
         world.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", storedLevel);
         Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
-        world.LoadScene(GameSceneBuilder.SceneName, w =>
-        {
-            GameSceneBuilder.Build(w);
-            var pools = w.Scene.Find($"{GameSceneBuilder.ManagersNode}/{GameSceneBuilder.PoolsNode}")!;
-            if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
-            var popups = PopupNodes.FindManager(w)!;
-            if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
-        });
-        // Until the level object hands each level's melody to the note handler, the fixture does it on the announcement
-        // (doing it twice only lays the same tiles out again).
-        LevelManager.onLevelAdded.Add(level =>
-        {
-            if (level.LevelData is not null) Notes.SetupNotes(level.LevelData);
-        });
+        GameSceneBuilder.Load(world);
         Ball.onHide.Add(() =>
         {
             Lost++;
@@ -93,7 +87,7 @@ internal sealed class PlayFixture : IDisposable
 
     public ShapeHolderPool HolderPool => (ShapeHolderPool)Singleton<PoolManagerBase<ShapeHolder>>.Instance!;
 
-    public NoteHandler Notes => PopupNodes.FindManager(World)!.Node.GetComponentInChildren<NoteHandler>(includeInactive: true)!;
+    public NoteHandler Notes => PopupManager.Instance!.NoteHandler!;
 
     /// <summary>The SDK's ready frame and the frame of the load.</summary>
     public void RunStartUp() => Host.RunFrames(3);
