@@ -62,22 +62,21 @@ public sealed class RaylibHost : IDisposable
         // Raylib's own lines stay quiet while the window and the sound open side by side; each failure is told
         // once in the game's words instead.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var fonts = new FontLibrary();
-        fonts.StartPreparing(options.CacheFolder);
-        var audio = options.Audio
-            ? Task.Run(RaylibAudioDevice.Open)
-            : Task.FromResult<IAudioDevice>(new SilentAudioDevice("sound is off for this run"));
-
-        world ??= new World();
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
-        world.Service<ScreenInfo>().Resize(width, height);
+        // Everything but the window is started from a worker, so the main thread goes straight to the window.
+        var fonts = new FontLibrary();
         var built = Task.Run(() =>
         {
-            world.Service<AudioSystem>().UseDevice(audio.GetAwaiter().GetResult());
-            if (buildWhileOpening is null) return;
+            fonts.StartPreparing(options.CacheFolder);
+            var audio = options.Audio ? Task.Run(RaylibAudioDevice.Open) : null;
+            var made = world ?? new World();
+            made.Service<ScreenInfo>().Resize(width, height);
+            made.Service<AudioSystem>().UseDevice(audio?.GetAwaiter().GetResult() ?? new SilentAudioDevice("sound is off for this run"));
+            if (buildWhileOpening is null) return made;
             long began = StartupTimeline.Begin();
-            buildWhileOpening(world);
+            buildWhileOpening(made);
             StartupTimeline.End("scene (worker)", began);
+            return made;
         });
 
         long window = StartupTimeline.Begin();
@@ -86,7 +85,6 @@ public sealed class RaylibHost : IDisposable
         StartupTimeline.End("window", window);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            fonts.Dispose();
             // The world is left as the build made it; nothing of it may still be running when the caller gets it back.
             try
             {
@@ -96,6 +94,7 @@ public sealed class RaylibHost : IDisposable
             {
                 Log.Error($"The first scene failed to build: {e.InnerException?.Message}");
             }
+            fonts.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -105,24 +104,25 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
-        long renderer = StartupTimeline.Begin();
-        var host = new RaylibHost(options, world, fonts) { m_OpenedAt = started };
-        StartupTimeline.End("renderer", renderer);
-
         long waited = StartupTimeline.Begin();
+        World made;
         try
         {
-            built.GetAwaiter().GetResult();
+            made = built.GetAwaiter().GetResult();
         }
         catch
         {
-            host.Dispose();
+            fonts.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
             throw;
         }
+        StartupTimeline.End("waiting for the scene", waited);
+        long renderer = StartupTimeline.Begin();
+        var host = new RaylibHost(options, made, fonts) { m_OpenedAt = started };
+        StartupTimeline.End("renderer", renderer);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        StartupTimeline.End("waiting for the sound device and the scene", waited);
         host.UpdateScreen();
-        world.Service<InputState>().Source = host.m_Input;
+        made.Service<InputState>().Source = host.m_Input;
         return host;
     }
 
@@ -264,7 +264,8 @@ public sealed class RaylibHost : IDisposable
         World.Shutdown();
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_Renderer.Dispose();
+        double freed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib_cs.Raylib.CloseWindow();
-        Log.Info($"Quit: the world ended in {ended:0.0} ms, the window closed {Stopwatch.GetElapsedTime(began).TotalMilliseconds - ended:0.0} ms later.");
+        Log.Info($"Quit: the world ended in {ended:0.0} ms, the drawing was freed in {freed - ended:0.0} ms, the window closed in {Stopwatch.GetElapsedTime(began).TotalMilliseconds - freed:0.0} ms.");
     }
 }

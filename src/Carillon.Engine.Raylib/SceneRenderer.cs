@@ -43,6 +43,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Draw(World world)
     {
+        long drawStarted = m_FirstDrawn ? 0 : Diagnostics.StartupTimeline.Begin();
+        DrawScene(world);
+        if (m_FirstDrawn) return;
+        m_FirstDrawn = true;
+        Diagnostics.StartupTimeline.End("first frame's drawing", drawStarted);
+    }
+
+    private bool m_FirstDrawn;
+
+    private void DrawScene(World world)
+    {
         var screen = world.Service<ScreenInfo>();
         var camera = Camera.Main;
         var view = new ViewPoint

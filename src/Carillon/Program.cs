@@ -22,6 +22,7 @@ public static class Program
             return 0;
         }
 
+        var windowed = options.Headless ? null : new WindowedGame(options);
         string dataFolder;
         try
         {
@@ -43,7 +44,7 @@ public static class Program
                 Console.WriteLine($"Carillon, data folder: {dataFolder}");
                 return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
             }
-            return WindowedGame.Run(options, dataFolder);
+            return windowed!.Run(dataFolder);
         }
         finally
         {

@@ -9,19 +9,38 @@ using Carillon.Game.Storage;
 
 namespace Carillon;
 
-/// <summary>Runs the game (or a check scene) in the desktop window until it closes.</summary>
-public static class WindowedGame
+/// <summary>
+/// Runs the game (or a check scene) in the desktop window until it closes. The content and the pictures are read
+/// and painted on worker threads from the moment it is made, the save as soon as the data folder is known, and the
+/// scene is built on another while the window opens: that takes the longest and needs the main thread.
+/// </summary>
+public sealed class WindowedGame
 {
-    /// <summary>0 after a normal end; 1 when no window could be opened or the content is wrong (said in one sentence).</summary>
-    public static int Run(CommandLineOptions options, string dataFolder)
+    private readonly CommandLineOptions m_Options;
+    private readonly Task<(bool ok, IReadOnlyList<ConfigAsset> assets, string error)> m_Content;
+
+    /// <summary>Starts the work that needs neither the data folder nor the window.</summary>
+    public WindowedGame(CommandLineOptions options)
     {
-        // The save and the content are read on worker threads, and the scene is built on another, while the
-        // window opens: that takes the longest and needs the main thread.
+        m_Options = options;
+        bool game = options.Fixture is null;
+        // One task starts the rest, so the main thread goes on to the window at once.
+        m_Content = Task.Run(() =>
+        {
+            if (!game) return (true, (IReadOnlyList<ConfigAsset>)Array.Empty<ConfigAsset>(), "");
+            PictureWarmUp.Start();
+            string contentRoot = ContentLoading.DefaultRoot;
+            if (!Directory.Exists(contentRoot)) return (true, Array.Empty<ConfigAsset>(), "");
+            return Timed("content (worker)", () => (ContentLoading.TryRead(contentRoot, out var assets, out var error), assets, error));
+        });
+    }
+
+    /// <summary>0 after a normal end; 1 when no window could be opened or the content is wrong (said in one sentence).</summary>
+    public int Run(string dataFolder)
+    {
+        var options = m_Options;
+        var content = m_Content;
         var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
-        string contentRoot = ContentLoading.DefaultRoot;
-        var content = options.Fixture is null && Directory.Exists(contentRoot)
-            ? Task.Run(() => Timed("content (worker)", () => (ok: ContentLoading.TryRead(contentRoot, out var assets, out var error), assets, error)))
-            : Task.FromResult<(bool ok, IReadOnlyList<ConfigAsset> assets, string error)>((true, Array.Empty<ConfigAsset>(), ""));
 
         var hostOptions = new RaylibHostOptions
         {
