@@ -115,7 +115,8 @@ public static class ShapeEntityBuilder
         trigger.Size = new Vec3(BlockSize, BlockSize, 2f);
 
         var visual = new SceneNode(BlockCollider.VisualHolderNode, blockNode);
-        var glass = new SceneNode(BlockCollider.GlassNode, visual);
+        // The glass stands on the tile's face; the ball meets its sides.
+        var glass = new SceneNode(BlockCollider.GlassNode, visual) { LocalPosition = new Vec3(0f, 0f, BoardMetrics.BoardFaceZ) };
         var glassRenderer = glass.AddComponent<MeshRenderer>();
         glassRenderer.Mesh = GameMeshes.GlassBlock;
         var glassMaterial = new Material("Frosted Glass", glassColour) { RenderQueue = MaterialQueue.Transparent };

@@ -23,7 +23,7 @@ public static class GameMeshes
     public static Mesh CornerGuide => Get(ref s_CornerGuide, () => CornerGuideMesh.Build(BoardMetrics.CellPitch, BoardMetrics.GuideRadius));
 
     /// <summary>A chunky rounded block filling most of a cell; drawn with a see-through frosted material.</summary>
-    public static Mesh GlassBlock => Get(ref s_GlassBlock, () => ShapeMeshes.RoundedSlab("GlassBlock", 3.7f, 3.7f, 0.8f, 1.6f, 0.45f));
+    public static Mesh GlassBlock => Get(ref s_GlassBlock, () => ShapeMeshes.RoundedSlab("GlassBlock", 3.7f, 3.7f, 0.8f, 1.9f, 0.45f));
 
     /// <summary>A sphere one unit across.</summary>
     public static Mesh Ball => Get(ref s_Ball, () => ShapeMeshes.Sphere("Ball", 0.5f, 32, 20));
@@ -43,11 +43,14 @@ public static class GameMeshes
         {
             if (s_Walls.TryGetValue((columns, rows), out var wall)) return wall;
             float inner = 0.35f;
-            wall = ShapeMeshes.Wall($"BoardWall {columns}x{rows}", columns * BoardMetrics.CellPitch + inner, rows * BoardMetrics.CellPitch + inner, 0.7f, 1.1f, 1.0f);
+            wall = ShapeMeshes.Wall($"BoardWall {columns}x{rows}", columns * BoardMetrics.CellPitch + inner, rows * BoardMetrics.CellPitch + inner, 0.7f, 1.1f, WallHeight);
             s_Walls.Add((columns, rows), wall);
             return wall;
         }
     }
+
+    /// <summary>How far the wall rises towards the camera from its foot: past the tiles' faces and the ball's plane.</summary>
+    public const float WallHeight = BoardMetrics.TileNodeZ + 0.45f;
 
     private static Mesh Get(ref Mesh? slot, Func<Mesh> make)
     {
