@@ -16,10 +16,11 @@ public static class CameraRigBuilder
     public const float FieldOfView = 60f;
 
     /// <summary>
-    /// Far enough back that a 5 × 7 board of 4.3-unit cells (21.5 × 30.1) fits a portrait 540 × 960 window with a
-    /// margin at the sides, and leaves about a fifth of the height above for the note strip and below for the buttons.
+    /// Far enough back that a 5 × 7 board of 4.3-unit cells (21.5 × 30.1, 32.7 with its wall) fits a portrait
+    /// 540 × 960 window with a margin at the sides, and a little above the board's centre: the wall's top stays
+    /// clear of the two-row note strip and the level title, its foot clear of the booster buttons.
     /// </summary>
-    public static readonly Vec3 PlayerViewPosition = new(0f, -0.5f, -40f);
+    public static readonly Vec3 PlayerViewPosition = new(0f, 2f, -44f);
 
     /// <summary>Closer in and lower: the shop's panels cover the top, the ball and board look show below.</summary>
     public static readonly Vec3 ShopViewPosition = new(0f, -9f, -30f);

@@ -89,7 +89,7 @@ public static class LevelContentBuilder
     /// <summary>The wall around the board, centred on the level's origin like the board itself; it takes each level's size.</summary>
     public static MeshRenderer BuildWall(SceneNode level)
     {
-        // Its foot is level with the tiles' backs; its top stands a little in front of the ball's plane.
+        // Its foot is level with the tiles' backs; its top stays just behind the ball.
         var node = new SceneNode(WallNode, level) { LocalPosition = new Vec3(0f, 0f, BoardMetrics.TileNodeZ) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = GameMeshes.BoardWall(DefaultColumns, DefaultRows);

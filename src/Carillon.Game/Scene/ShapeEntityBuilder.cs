@@ -28,10 +28,14 @@ public static class ShapeEntityBuilder
     /// <summary>The side of the square at which a ball meets a block's glass.</summary>
     public const float BlockSize = 3.6f;
 
-    private static readonly Vec3 GlyphPlace = new(-1.05f, -1.05f, -0.45f);
-    private const float GlyphSize = 1.15f;
-    private static readonly Rgba GlassColour = new(0.78f, 0.9f, 1f, 0.55f);
-    private static readonly Rgba LockGlassColour = new(0.78f, 0.9f, 1f, 0.42f);
+    /// <summary>
+    /// The glyph is painted on the middle of the pipe's bend, just in front of the channel's rims, so it reads like
+    /// the same note's tile in the strip (ink on the note colour). A passing ball, nearer the camera, covers it.
+    /// </summary>
+    private static readonly Vec3 GlyphPlace = new(CornerGuideMesh.BendMiddle, CornerGuideMesh.BendMiddle, -0.03f);
+    private const float GlyphSize = 1.05f;
+    private static readonly Rgba GlassColour = new(0.62f, 0.82f, 1f, 0.6f);
+    private static readonly Rgba LockGlassColour = new(0.62f, 0.82f, 1f, 0.5f);
     private static readonly Rgba ShardColour = new(0.85f, 0.95f, 1f, 0.95f);
 
     /// <summary>All three entities under <paramref name="holder"/>, in the order the holder offers them a shape.</summary>
@@ -127,7 +131,7 @@ public static class ShapeEntityBuilder
         var counter = new SceneNode(CounterNode, visual);
         counter.LocalPosition = new Vec3(0f, 0f, -1.0f);
         var label = counter.AddComponent<WorldLabel>();
-        label.FontSize = 2.2f;
+        label.FontSize = 3.0f;
         label.Bold = true;
         label.Color = Rgba.White;
         label.OutlineColor = Rgba.FromBytes(60, 80, 140);

@@ -49,8 +49,11 @@ public static class GameMeshes
         }
     }
 
-    /// <summary>How far the wall rises towards the camera from its foot: past the tiles' faces and the ball's plane.</summary>
-    public const float WallHeight = BoardMetrics.TileNodeZ + 0.45f;
+    /// <summary>
+    /// How far the wall rises towards the camera from its foot: past the tiles' faces, to just behind the ball, so a
+    /// ball that comes onto the board or leaves it rolls over the wall rather than through it.
+    /// </summary>
+    public const float WallHeight = BoardMetrics.TileNodeZ - 0.55f;
 
     private static Mesh Get(ref Mesh? slot, Func<Mesh> make)
     {
