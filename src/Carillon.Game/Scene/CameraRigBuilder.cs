@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Game.Content.Meshes;
 using Carillon.Game.Flow;
 
 namespace Carillon.Game.Scene;
@@ -32,6 +33,11 @@ public static class CameraRigBuilder
 
     public const float BlendTime = 0.6f;
 
+    public const string BackdropNode = "Backdrop";
+
+    /// <summary>How far in front of the camera the sky hangs: behind every board, inside the far clip.</summary>
+    public const float BackdropDistance = 150f;
+
     public static void Build(World world)
     {
         var root = new SceneNode(CameraManagerNode);
@@ -44,6 +50,7 @@ public static class CameraRigBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 200f;
         camera.Background = new Rgba(0.93f, 0.9f, 0.98f, 1f);
+        buildBackdrop(mainNode);
         var brain = mainNode.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = BlendTime;
         brain.DefaultBlendCurve = BlendCurve.EaseInOut;
@@ -60,6 +67,15 @@ public static class CameraRigBuilder
 
         buildWinEffect(root);
         manager.setRefs();
+    }
+
+    /// <summary>The pastel sky, carried by the main camera so that it stays behind whatever the camera looks at.</summary>
+    private static void buildBackdrop(SceneNode mainCamera)
+    {
+        var node = new SceneNode(BackdropNode, mainCamera) { LocalPosition = new Vec3(0f, 0f, BackdropDistance) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = GameMeshes.Backdrop;
+        renderer.SharedMaterial = BoardMaterials.Backdrop();
     }
 
     /// <summary>Confetti in the note colours bursting over the board, towards the camera.</summary>
@@ -82,12 +98,14 @@ public static class CameraRigBuilder
                 Time = i * 0.12f,
                 Count = 60,
                 Color = colours[i],
+                // Confetti keeps most of its colour to the end rather than melting into the sky.
+                EndColor = colours[i].WithAlpha(0.55f),
                 SpeedMin = 8f,
                 SpeedMax = 18f,
                 LifetimeMin = 1.2f,
                 LifetimeMax = 2.2f,
-                StartSize = 0.55f,
-                EndSize = 0.15f,
+                StartSize = 0.7f,
+                EndSize = 0.3f,
                 SpreadAngle = 70f,
                 Radius = 1f,
                 Gravity = 9f,

@@ -35,7 +35,8 @@ public static class ShapeEntityBuilder
     private static readonly Vec3 GlyphPlace = new(CornerGuideMesh.BendMiddle, CornerGuideMesh.BendMiddle, -0.03f);
     private const float GlyphSize = 1.05f;
     private static readonly Rgba GlassColour = new(0.62f, 0.82f, 1f, 0.6f);
-    private static readonly Rgba LockGlassColour = new(0.62f, 0.82f, 1f, 0.5f);
+    private static readonly Rgba LockGlassColour = new(0.62f, 0.82f, 1f, 0.4f);
+    private static readonly Rgba SparkColour = new(0.55f, 0.8f, 1f);
     private static readonly Rgba ShardColour = new(0.85f, 0.95f, 1f, 0.95f);
 
     /// <summary>All three entities under <paramref name="holder"/>, in the order the holder offers them a shape.</summary>
@@ -142,8 +143,8 @@ public static class ShapeEntityBuilder
         hitEffect.Duration = 0.4f;
         hitEffect.Bursts.Add(new ParticleBurst
         {
-            Count = 12, Color = Rgba.White, SpeedMin = 2f, SpeedMax = 5f, LifetimeMin = 0.15f, LifetimeMax = 0.35f,
-            StartSize = 0.18f, EndSize = 0f, SpreadAngle = 55f, Drag = 0.6f,
+            Count = 14, Color = SparkColour, EndColor = Rgba.White.WithAlpha(0f), SpeedMin = 3f, SpeedMax = 7f,
+            LifetimeMin = 0.2f, LifetimeMax = 0.4f, StartSize = 0.45f, EndSize = 0.05f, SpreadAngle = 55f, Drag = 0.6f,
         });
 
         // Shards of glass flying out and falling, with a flash of sparkles.

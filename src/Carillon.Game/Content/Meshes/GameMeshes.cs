@@ -1,3 +1,4 @@
+using Carillon.Engine;
 using Carillon.Engine.Rendering;
 
 namespace Carillon.Game.Content.Meshes;
@@ -10,7 +11,7 @@ namespace Carillon.Game.Content.Meshes;
 public static class GameMeshes
 {
     private static readonly object s_Gate = new();
-    private static Mesh? s_CellTile, s_CellOutline, s_CornerGuide, s_GlassBlock, s_Ball, s_Saw, s_Coin;
+    private static Mesh? s_CellTile, s_CellOutline, s_CornerGuide, s_GlassBlock, s_Ball, s_Saw, s_Coin, s_Backdrop;
     private static readonly Dictionary<(int, int), Mesh> s_Walls = new();
 
     /// <summary>A rounded square tile with a soft bevel, its face <see cref="BoardMetrics.TileDepth"/> towards the camera.</summary>
@@ -33,6 +34,16 @@ public static class GameMeshes
 
     /// <summary>A coin one unit across with a rounded edge and a raised inner ring on both faces.</summary>
     public static Mesh Coin => Get(ref s_Coin, () => ShapeMeshes.Coin("Coin", 0.5f, 0.12f));
+
+    /// <summary>The top and bottom colours of the sky behind the board, those of the start screen's backdrop.</summary>
+    public static readonly Rgba BackdropTop = Rgba.FromBytes(226, 220, 255);
+    public static readonly Rgba BackdropBottom = Rgba.FromBytes(255, 228, 218);
+
+    /// <summary>
+    /// The pastel sky behind the board: a sheet 500 × 200 units, lavender at the top, peach at the bottom. Hung
+    /// 150 units in front of a 60° camera it fills any window up to a very wide landscape one.
+    /// </summary>
+    public static Mesh Backdrop => Get(ref s_Backdrop, () => BackdropMesh.Build("Backdrop", 500f, 200f, BackdropTop, BackdropBottom));
 
     /// <summary>The wall around a board of that many cells, rounded at the corners.</summary>
     public static Mesh BoardWall(int columns, int rows)
