@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
+using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.Core;
 using Carillon.Game.Scene;
@@ -48,7 +49,15 @@ public static class WindowedGame
                     return 1;
                 }
                 world.SetService(new PublisherSdk(dataFolder));
-                GameSceneBuilder.Load(world);
+                if (options.PressPlay)
+                {
+                    world.LoadScene(GameSceneBuilder.SceneName, static w =>
+                    {
+                        GameSceneBuilder.Build(w);
+                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>();
+                    });
+                }
+                else GameSceneBuilder.Load(world);
             }
             host.Run();
             Log.Info($"Window closed after {host.FramesRun} frames.");
