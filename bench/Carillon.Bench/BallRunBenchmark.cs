@@ -44,14 +44,7 @@ public sealed class BallRunBenchmark : IBenchmark
             return;
         }
         host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 1);
-        host.World.LoadScene(GameSceneBuilder.SceneName, w =>
-        {
-            GameSceneBuilder.Build(w);
-            var pools = w.Scene.Find($"{GameSceneBuilder.ManagersNode}/{GameSceneBuilder.PoolsNode}")!;
-            if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
-            var popups = PopupNodes.FindManager(w)!;
-            if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
-        });
+        GameSceneBuilder.Load(host.World);
         host.RunFrames(3);
         host.RunFrames(WarmupFrames);
         var (idle, _) = Frames(host, 6000);
@@ -73,7 +66,8 @@ public sealed class BallRunBenchmark : IBenchmark
         report.Figure("level 1: allocation over whole runs", bytes, "B/frame", "0");
         report.Note($"level 1: {lost - lostBefore} balls were lost and replaced while measured");
 
-        // Frames between two losses: the ball only rolls and turns at corners.
+        // Frames between two losses: the ball only rolls and turns at corners (each strike of a corner, in the
+        // corner's and note handler's part of the frame, costs 40 bytes at the time of writing).
         long rolling = 0;
         int rollingFrames = 0;
         for (int i = 0; i < 60 * 60; i++)

@@ -48,9 +48,8 @@ public class BallSpawner : Component
         m_NoteHandler?.onWin.Add(m_Unsubscribe);
     }
 
-    // The melody checker sits under the popup manager.
-    private static NoteHandler? findNoteHandler() =>
-        PopupManager.IsInstanceNull ? null : PopupManager.Instance?.Node.GetComponentInChildren<NoteHandler>(includeInactive: true);
+    // The melody checker belongs to the popup manager. A board without one (a test bench) makes none.
+    private static NoteHandler? findNoteHandler() => PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler;
 
     protected override void OnDisable()
     {
@@ -84,6 +83,8 @@ public class BallSpawner : Component
             Node.Position = spawn.Position;
             m_StartForce = spawn.Force;
         }
+        // One first ball per level, even if the same level is announced twice while the board stays shown.
+        GameManager.onLevelStarted.Remove(m_AddBall);
         GameManager.onLevelStarted.Add(m_AddBall);
     }
 

@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        LevelResultPopupsBuilder.Build(world);
         SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
     }
@@ -54,6 +55,7 @@ public static class GameSceneBuilder
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);
         ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        EarningNodes.BuildPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);

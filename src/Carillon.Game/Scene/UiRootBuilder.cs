@@ -36,6 +36,7 @@ public static class UiRootBuilder
         safeArea.AddComponent<SafeArea>().SetRefs();
         buildHud(safeArea);
         buildPopupManager(safeArea);
+        WalletNodes.Build(safeArea);
         buildTransition();
     }
 

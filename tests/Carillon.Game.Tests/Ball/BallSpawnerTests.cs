@@ -66,6 +66,18 @@ public class BallSpawnerTests
     }
 
     [Fact]
+    public void A_level_announced_twice_still_starts_with_one_ball()
+    {
+        using var f = LoadedBoard();
+        f.Spawner.takeLevel(BoardFixture.MakeLevel(5, 5, spawn: Spawn, force: Down));
+        int available = f.Scene.Pool.AvailableCount;
+
+        GameManager.onLevelStarted.Invoke();
+
+        Assert.Equal(available - 1, f.Scene.Pool.AvailableCount);
+    }
+
+    [Fact]
     public void Putting_the_spawner_away_hides_its_ball_quietly_and_no_other_comes()
     {
         using var f = LoadedBoard();

@@ -121,7 +121,8 @@ public class ShippedContentTests
 
         Assert.False(BoardTracer.Wins(board.Run(), melody));
 
-        board.Swap(4, 4, 4, 1);
+        // The lesson of the first level: the two right-hand corners trade places.
+        board.Swap(2, 1, 2, 2);
 
         Assert.True(BoardTracer.Wins(board.Run(), melody));
     }
@@ -131,12 +132,12 @@ public class ShippedContentTests
     {
         var level = RepositoryContent.Load().Get<LevelData>("Level_1");
 
-        Assert.Equal(5, level.Cells!.Width);
-        Assert.Equal(5, level.Cells.Height);
+        Assert.Equal(3, level.Cells!.Width);
+        Assert.Equal(3, level.Cells.Height);
         Assert.Equal(new Vec3(0f, -10f, 0f), level.SpawnerData!.Force);
-        for (int x = 0; x < 5; x++)
+        for (int x = 0; x < 3; x++)
         {
-            for (int y = 0; y < 5; y++) Assert.Equal(new Vec2i(x, y), level.Cells[x, y]!.GridPosition);
+            for (int y = 0; y < 3; y++) Assert.Equal(new Vec2i(x, y), level.Cells[x, y]!.GridPosition);
         }
     }
 

@@ -16,8 +16,13 @@ public class BoardPlayTests
 
         var data = f.Level.LevelData!;
         Assert.Equal("Level_1", data.name);
-        Assert.Equal(f.Grid.StartPosition, f.Grid.Node.Position);
-        Assert.Equal(25, f.Grid.Cells.Count(cell => cell.Node.ActiveSelf));
+        int w = data.Cells!.Width, h = data.Cells.Height;
+        AssertNear(f.Grid.StartPosition + new Vec3(2.15f * (5 - w), 2.15f * (5 - h), 0f), f.Grid.Node.Position);
+        int shown = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (data.Cells[x, y]!.IsShown) shown++;
+        Assert.Equal(shown, f.Grid.Cells.Count(cell => cell.Node.ActiveSelf));
         Assert.Equal(PlayFixture.Expected(data), f.Board());
         Assert.Equal(data.SpawnerData!.Position, f.Spawner.Node.Position);
         Assert.Null(f.Spawner.CurrentBall);

@@ -14,8 +14,7 @@ using LevelObject = Carillon.Game.Flow.Level;
 namespace Carillon.Game.Tests.Level;
 
 /// <summary>
-/// The game's own scene over the shipped content, started by the publisher SDK as the program starts it, with the
-/// shape holder pool and the note strip in place.
+/// The game's own scene over the shipped content, started by the publisher SDK as the program starts it.
 /// </summary>
 internal sealed class PlayFixture : IDisposable
 {
@@ -24,21 +23,23 @@ internal sealed class PlayFixture : IDisposable
     public readonly List<int> LostFrames = new();
     public readonly List<int> GivenFrames = new();
 
-    public PlayFixture(int storedLevel = 1)
+    /// <summary>
+    /// <paramref name="levels"/>, when given, makes the level catalogue in place of the shipped levels; it is made
+    /// from the shipped shapes and notes.
+    /// </summary>
+    public PlayFixture(int storedLevel = 1, Func<AssetDatabase, LevelData[]>? levels = null)
     {
         Log.ClearHistory();
         Host = new HeadlessHost();
         var world = Host.World;
-        world.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
+        var content = RepositoryContent.Load();
+        var loaded = world.Service<LoadedConfigAssets>();
+        foreach (var asset in content.All<ConfigAsset>())
+            if (levels is null || asset is not LevelData) loaded.Add(asset);
+        if (levels is not null) loaded.AddRange(levels(content));
         world.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", storedLevel);
-        world.LoadScene(GameSceneBuilder.SceneName, w =>
-        {
-            GameSceneBuilder.Build(w);
-            var pools = w.Scene.Find($"{GameSceneBuilder.ManagersNode}/{GameSceneBuilder.PoolsNode}")!;
-            if (pools.Find(ShapeHolderNodes.PoolNode) is null) ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
-            var popups = PopupNodes.FindManager(w)!;
-            if (popups.Node.GetComponentInChildren<NoteHandler>(includeInactive: true) is null) NoteStripBuilder.Build(popups.Node);
-        });
+        Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
+        GameSceneBuilder.Load(world);
         Ball.onHide.Add(() =>
         {
             Lost++;
@@ -48,6 +49,31 @@ internal sealed class PlayFixture : IDisposable
     }
 
     public World World => Host.World;
+
+    public readonly Carillon.Engine.Input.ScriptedInput Input;
+
+    /// <summary>Where the main camera shows a world point.</summary>
+    public Vec2 ScreenOf(Vec3 world)
+    {
+        var p = Carillon.Engine.Rendering.Camera.Main!.WorldToScreenPoint(world);
+        return new Vec2(p.X, p.Y);
+    }
+
+    public Vec2 ScreenOfCell(int index) => ScreenOf(Grid.m_Cells[index].Node.Position);
+
+    /// <summary>Runs the scripted pointer to its end, and one frame more.</summary>
+    public void Play()
+    {
+        while (!Input.IsIdle) Host.RunFrame();
+        Host.RunFrame();
+    }
+
+    /// <summary>A tap at the middle of a button as the screen shows it.</summary>
+    public void Tap(Carillon.Engine.UI.Button button)
+    {
+        Input.Tap(button.RectTransform.ScreenRect.Center);
+        Play();
+    }
 
     public GameManager Game => GameManager.Instance!;
 
@@ -61,7 +87,7 @@ internal sealed class PlayFixture : IDisposable
 
     public ShapeHolderPool HolderPool => (ShapeHolderPool)Singleton<PoolManagerBase<ShapeHolder>>.Instance!;
 
-    public NoteHandler Notes => PopupNodes.FindManager(World)!.Node.GetComponentInChildren<NoteHandler>(includeInactive: true)!;
+    public NoteHandler Notes => PopupManager.Instance!.NoteHandler!;
 
     /// <summary>The SDK's ready frame and the frame of the load.</summary>
     public void RunStartUp() => Host.RunFrames(3);

@@ -1,0 +1,207 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Events;
+using Carillon.Engine.Scene;
+using Carillon.Engine.Tweening;
+using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Storage;
+
+namespace Carillon.Game.Currency;
+
+/// <summary>
+/// The on-screen coin counter, and the only way the balance changes: it adds with a punch of the number (and of the
+/// icon on request), flies coins into its icon, refuses a spending it cannot cover with a shake, and hides during
+/// play. The balance itself lives in the store and is read anew on every access.
+/// </summary>
+public sealed class CollectableWallet : Component
+{
+    public const string IconNode = "Icon";
+    public const string VisualNode = "Visual";
+
+    /// <summary>How far the refused number swings to each side, and for how long each way.</summary>
+    public const float ShakeDistance = 5f;
+    public const float ShakeTime = 0.1f;
+    public const int ShakeVibrato = 2;
+
+    private eCollectable m_CollectableType;
+    private TextLabel? m_AmountDisplay;
+    private RectTransform? m_AmountRect;
+    private RectTransform? m_TargetTransform;
+    private CollectableSender? m_CollectableSender;
+    private SceneNode? m_Visual;
+
+    /// <summary>Raised with the new balance after every change.</summary>
+    public readonly CallbackList<int> onValueChanged = new();
+
+    private bool m_NeedHide;
+    private TweenHandle m_PunchingAmount;
+    private TweenHandle m_PunchingIcon;
+    private TweenHandle m_ShakeAmount;
+    private Vec3 m_StartAmountPosition;
+
+    private readonly Action<int> m_Display;
+    private readonly Action m_ShowAfterLevel;
+    private readonly Action m_OnLevelStarted;
+
+    public CollectableWallet()
+    {
+        m_Display = display;
+        m_ShowAfterLevel = showAfterLevel;
+        m_OnLevelStarted = onLevelStarted;
+    }
+
+    public eCollectable CollectableType
+    {
+        get => m_CollectableType;
+        internal set => m_CollectableType = value;
+    }
+
+    /// <summary>The balance in the store.</summary>
+    public int Amount
+    {
+        get => StorageManager.Instance?.GetCollectable(m_CollectableType) ?? 0;
+        private set
+        {
+            StorageManager.Instance?.SetCollectable(m_CollectableType, value);
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    internal TextLabel? AmountDisplay => m_AmountDisplay;
+    internal RectTransform? AmountRect => m_AmountRect;
+    internal RectTransform? TargetTransform => m_TargetTransform;
+    internal CollectableSender? Sender => m_CollectableSender;
+    internal SceneNode? Visual => m_Visual;
+    internal bool NeedHide => m_NeedHide;
+
+    /// <summary>Editor step: the number, the coin icon, the coin sender and the visible part.</summary>
+    internal void setRefs()
+    {
+        m_AmountDisplay = Node.GetComponentInChildren<TextLabel>(includeInactive: true);
+        m_AmountRect = m_AmountDisplay?.RectTransform;
+        m_TargetTransform = Node.FindDeepChild<RectTransform>(IconNode);
+        m_CollectableSender = Node.GetComponentInChildren<CollectableSender>(includeInactive: true);
+        m_Visual = Node.FindDeepChild<SceneNode>(VisualNode);
+    }
+
+    protected override void Awake()
+    {
+        display(Amount);
+        m_CollectableSender?.Initialize(this);
+        if (m_AmountRect is not null) m_StartAmountPosition = new Vec3(m_AmountRect.AnchoredPosition, 0f);
+    }
+
+    protected override void OnEnable()
+    {
+        onValueChanged.Add(m_Display);
+        GameManager.onGameReset.Add(m_ShowAfterLevel);
+        GameManager.onLevelStarted.Add(m_OnLevelStarted);
+        GameManager.onLevelCompleted.Add(m_ShowAfterLevel);
+    }
+
+    protected override void OnDisable()
+    {
+        onValueChanged.Remove(m_Display);
+        GameManager.onGameReset.Remove(m_ShowAfterLevel);
+        GameManager.onLevelStarted.Remove(m_OnLevelStarted);
+        GameManager.onLevelCompleted.Remove(m_ShowAfterLevel);
+    }
+
+    /// <summary>Adds coins at once, punching the number and, when asked, the icon. No bound and no sign check.</summary>
+    public void Add(int amount, bool isNeededAnimation)
+    {
+        punchAmount();
+        if (isNeededAnimation && m_TargetTransform is not null)
+        {
+            var icon = CollectableAnimationData.Current.WalletAnimationData.IconAnimation;
+            m_PunchingIcon.Kill();
+            m_TargetTransform.LocalScale = Vec3.One;
+            m_PunchingIcon = m_TargetTransform.Node.PunchScale(icon.Scale, icon.Time, icon.Vibration, 1f);
+        }
+        Amount += amount;
+    }
+
+    /// <summary>
+    /// Flies the coins from <paramref name="start"/> into the icon; they are added as they land and
+    /// <paramref name="onEnd"/> runs when the last one has finished.
+    /// </summary>
+    public void AddWithAnimation(int amount, RectTransform? start, Action? onEnd)
+    {
+        if (m_CollectableSender is null)
+        {
+            Log.Error("Collectable sender wasn't setup!");
+            return;
+        }
+        m_CollectableSender.Send(start, amount, m_TargetTransform, onEnd);
+    }
+
+    /// <summary>Spends <paramref name="amount"/> when the balance covers it; otherwise shakes the number and spends nothing.</summary>
+    public bool CanRemove(int amount)
+    {
+        int remaining = Amount - amount;
+        if (remaining < 0)
+        {
+            shakeAmount();
+            return false;
+        }
+        punchAmount();
+        Amount = remaining;
+        return true;
+    }
+
+    /// <summary>Sets the balance without any animation.</summary>
+    public void SetAmount(int amount) => Amount = amount;
+
+    /// <summary>The booster shop opened over the level: the counter shows while it is open.</summary>
+    internal void onBoosterShopOpened() => show();
+
+    /// <summary>The booster shop closed: during play the counter hides again, unless the shop vanished at once.</summary>
+    internal void onBoosterShopClosed(bool closeInstantly)
+    {
+        if (!closeInstantly && m_NeedHide) hide();
+    }
+
+    private void display(int value)
+    {
+        if (m_AmountDisplay is not null) m_AmountDisplay.Text = NumberFormatter.GetFormatedNumber(value);
+    }
+
+    private void punchAmount()
+    {
+        if (m_AmountRect is null) return;
+        var punch = CollectableAnimationData.Current.WalletAnimationData.AmountAnimation;
+        m_PunchingAmount.Kill();
+        m_AmountRect.LocalScale = Vec3.One;
+        m_PunchingAmount = m_AmountRect.Node.PunchScale(punch.Scale, punch.Time, punch.Vibration, 1f);
+    }
+
+    private void shakeAmount()
+    {
+        if (m_AmountRect is null) return;
+        m_ShakeAmount.Kill();
+        m_AmountRect.AnchoredPosition = new Vec2(m_StartAmountPosition.X, m_StartAmountPosition.Y);
+        m_ShakeAmount = Tween.Sequence()
+            .Append(m_AmountRect.PunchAnchor(new Vec2(ShakeDistance, 0f), ShakeTime, ShakeVibrato, 1f))
+            .Append(m_AmountRect.PunchAnchor(new Vec2(-ShakeDistance, 0f), ShakeTime, ShakeVibrato, 1f));
+    }
+
+    private void onLevelStarted()
+    {
+        m_NeedHide = true;
+        hide();
+    }
+
+    private void showAfterLevel()
+    {
+        m_NeedHide = false;
+        show();
+    }
+
+    private void show()
+    {
+        if (m_Visual is not null && !m_Visual.ActiveInHierarchy) m_Visual.SetActive(true);
+    }
+
+    private void hide() => m_Visual?.SetActive(false);
+}
