@@ -29,9 +29,6 @@ public sealed class AutoPlayer : Component
     public const string PlayButtonName = "ButtonPlay";
     public const string NextButtonName = "Button_Next";
 
-    // Balls lost on the arranged board before the plan is worked out again.
-    private const int LossesBeforeReplan = 2;
-
     // A ball that neither wins nor is lost (it circles for ever) lets this much time pass before a new plan.
     private const float SecondsBeforeReplan = 40f;
 
@@ -71,9 +68,13 @@ public sealed class AutoPlayer : Component
     private int m_Losses;
     private int m_LastLaunchFrame;
     private int m_ArrangedFrame;
+    private int m_LastDropFrame;
+    private bool m_Dragging;
     private int m_LossesWhenArranged;
     private float m_ArrangedAt;
     private bool m_DirtyBallWhenArranged;
+    private bool m_CleanBallStarted;
+    private int m_LossesAtCleanBall;
     private int m_LevelsFinished;
 
     public AutoPlayer()
@@ -147,6 +148,7 @@ public sealed class AutoPlayer : Component
         m_Drags = 0;
         m_Replans = 0;
         m_Losses = 0;
+        m_LastDropFrame = 0;
         m_Step = AutoPlayStep.Watching;
     }
 
@@ -184,6 +186,8 @@ public sealed class AutoPlayer : Component
         if (m_GestureRunning)
         {
             m_GestureRunning = false;
+            if (m_Dragging) m_LastDropFrame = World.Clock.FrameCount;
+            m_Dragging = false;
             m_ResumeAt = now + m_Pace.PauseSeconds;
         }
         if (now < m_ResumeAt) return;
@@ -315,11 +319,13 @@ public sealed class AutoPlayer : Component
             drag(phase.Moves[m_Move]);
             return;
         }
-        // Every drag of this step is made: the solver's board follows the same drags.
+        // Every drag of this step is made once the displaced shapes have flown home.
+        if (!boardAtRest()) return;
         m_ArrangedFrame = World.Clock.FrameCount;
         m_ArrangedAt = World.Clock.Time;
         m_LossesWhenArranged = m_Losses;
-        m_DirtyBallWhenArranged = m_LastLaunchFrame < m_ArrangedFrame;
+        m_DirtyBallWhenArranged = m_LastLaunchFrame < m_LastDropFrame;
+        m_CleanBallStarted = false;
         m_Step = phase.BallsToLetRun > 0 ? AutoPlayStep.LettingBallsRun : AutoPlayStep.AwaitingWin;
     }
 
@@ -344,6 +350,7 @@ public sealed class AutoPlayer : Component
         int frames = AutoPlayPace.Frames(m_Pace.DragSeconds, frameSeconds(), 1);
         m_Script.Drag(start, end, frames);
         m_GestureRunning = true;
+        m_Dragging = true;
         m_Drags++;
         m_Move++;
         applyToModel(move);
@@ -376,16 +383,27 @@ public sealed class AutoPlayer : Component
     private void awaitWin()
     {
         if (m_Won) return;
-        int allowed = LossesBeforeReplan + (m_DirtyBallWhenArranged ? 1 : 0);
         bool timedOut = World.Clock.Time - m_ArrangedAt > SecondsBeforeReplan;
-        if (m_Losses - m_LossesWhenArranged < allowed && !timedOut) return;
-        if (boardAsExpected(out _))
+        if (!m_CleanBallStarted)
         {
-            var disagreement = $"level {m_LevelNumber}: the solver's arrangement {describe(m_Expected)} did not win in the game"
-                + (timedOut ? " (the ball neither won nor was lost)" : $" ({m_Losses - m_LossesWhenArranged} balls lost on it)");
-            m_Disagreements.Add(disagreement);
-            Log.Warning(disagreement);
+            // The ball that was rolling while the drags were made ran partly on the old board; the next one is the
+            // first to start on the arranged board.
+            if (m_LastLaunchFrame < m_LastDropFrame)
+            {
+                if (timedOut) replan("the ball rolling during the drags neither won nor was lost");
+                return;
+            }
+            m_CleanBallStarted = true;
+            m_LossesAtCleanBall = m_Losses;
+            if (!boardAsExpected(out string difference))
+                replan($"while the drags were made a ball changed the board: {difference}");
+            return;
         }
+        if (m_Losses == m_LossesAtCleanBall && !timedOut) return;
+        var disagreement = $"level {m_LevelNumber}: the solver's arrangement {describe(m_Expected)} did not win in the game"
+            + (timedOut ? " (the ball neither won nor was lost)" : " (the ball was lost)");
+        m_Disagreements.Add(disagreement);
+        Log.Warning(disagreement);
         replan("the arranged board did not play the melody");
     }
 
@@ -421,6 +439,17 @@ public sealed class AutoPlayer : Component
             if (model.Shown[i] && cells[i] != SolverBoard.EmptyType) parts.Add($"{model.CellAt(i)} {model.Describe(cells[i])}");
         }
         return "[" + string.Join("; ", parts) + "]";
+    }
+
+    private bool boardAtRest()
+    {
+        var cells = Grid!.m_Cells;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var holder = cells[i].Item;
+            if (holder is not null && holder.Node.LocalPosition.LengthSquared() > AtRest * AtRest) return false;
+        }
+        return true;
     }
 
     private bool boardTakes(Vec2 point)
