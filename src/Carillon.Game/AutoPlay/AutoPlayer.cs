@@ -70,11 +70,13 @@ public sealed class AutoPlayer : Component
     private int m_ArrangedFrame;
     private int m_LastDropFrame;
     private bool m_Dragging;
-    private int m_LossesWhenArranged;
     private float m_ArrangedAt;
-    private bool m_DirtyBallWhenArranged;
-    private bool m_CleanBallStarted;
-    private int m_LossesAtCleanBall;
+    private bool m_BallWatched;
+    private int m_BallsWatched;
+    private int m_LossesAtBallStart;
+    private float m_BallStartedAt;
+    private BallRun m_ModelRun;
+    private byte[] m_ExpectedAfter = [];
     private int m_LevelsFinished;
 
     public AutoPlayer()
@@ -202,10 +204,8 @@ public sealed class AutoPlayer : Component
                 arrange();
                 break;
             case AutoPlayStep.LettingBallsRun:
-                letBallsRun();
-                break;
             case AutoPlayStep.AwaitingWin:
-                awaitWin();
+                watchBalls();
                 break;
         }
     }
@@ -323,9 +323,8 @@ public sealed class AutoPlayer : Component
         if (!boardAtRest()) return;
         m_ArrangedFrame = World.Clock.FrameCount;
         m_ArrangedAt = World.Clock.Time;
-        m_LossesWhenArranged = m_Losses;
-        m_DirtyBallWhenArranged = m_LastLaunchFrame < m_LastDropFrame;
-        m_CleanBallStarted = false;
+        m_BallWatched = false;
+        m_BallsWatched = 0;
         m_Step = phase.BallsToLetRun > 0 ? AutoPlayStep.LettingBallsRun : AutoPlayStep.AwaitingWin;
     }
 
@@ -363,49 +362,87 @@ public sealed class AutoPlayer : Component
         (m_Expected[a], m_Expected[b]) = (m_Expected[b], m_Expected[a]);
     }
 
-    private void letBallsRun()
+    /// <summary>
+    /// Follows the balls on the arranged board one by one beside the solver's own: each ball that starts on the
+    /// arranged board must find the board as the solver has it, and end as the solver's ball ends.
+    /// </summary>
+    private void watchBalls()
     {
         if (m_Won) return;
-        int wanted = m_Plan!.Phases[m_Phase].BallsToLetRun + (m_DirtyBallWhenArranged ? 1 : 0);
-        if (m_Losses - m_LossesWhenArranged < wanted)
-        {
-            if (World.Clock.Time - m_ArrangedAt > SecondsBeforeReplan) replan("the balls meant to break blocks never ended");
-            return;
-        }
-        // The solver's board lets the same balls run.
-        var simulator = new LevelSimulator(m_Model!);
-        for (int i = 0; i < m_Plan.Phases[m_Phase].BallsToLetRun; i++) simulator.RunBall(m_Expected);
-        m_Phase++;
-        m_Move = 0;
-        m_Step = AutoPlayStep.Arranging;
-    }
-
-    private void awaitWin()
-    {
-        if (m_Won) return;
-        bool timedOut = World.Clock.Time - m_ArrangedAt > SecondsBeforeReplan;
-        if (!m_CleanBallStarted)
+        var clock = World.Clock;
+        if (!m_BallWatched)
         {
             // The ball that was rolling while the drags were made ran partly on the old board; the next one is the
             // first to start on the arranged board.
             if (m_LastLaunchFrame < m_LastDropFrame)
             {
-                if (timedOut) replan("the ball rolling during the drags neither won nor was lost");
+                if (clock.Time - m_ArrangedAt > SecondsBeforeReplan) replan("the ball rolling during the drags neither won nor was lost");
                 return;
             }
-            m_CleanBallStarted = true;
-            m_LossesAtCleanBall = m_Losses;
-            if (!boardAsExpected(out string difference))
-                replan($"while the drags were made a ball changed the board: {difference}");
+            startWatchingBall();
             return;
         }
-        if (m_Losses == m_LossesAtCleanBall && !timedOut) return;
-        var disagreement = $"level {m_LevelNumber}: the solver's arrangement {describe(m_Expected)} did not win in the game"
-            + (timedOut ? " (the ball neither won nor was lost)" : " (the ball was lost)");
+        if (m_Losses == m_LossesAtBallStart)
+        {
+            if (clock.Time - m_BallStartedAt <= SecondsBeforeReplan) return;
+            if (m_ModelRun.Outcome != BallOutcome.Looped)
+                disagree($"the solver's ball is {describe(m_ModelRun.Outcome)} on {describe(m_Expected)}, the game's neither won nor was lost");
+            replan("the ball circles without end");
+            return;
+        }
+        // The watched ball was lost, and the next one is already on its way.
+        if (m_ModelRun.Outcome == BallOutcome.Won)
+        {
+            disagree($"the solver's ball wins on {describe(m_Expected)}, the game's was lost");
+            replan("the arranged board did not play the melody");
+            return;
+        }
+        (m_Expected, m_ExpectedAfter) = (m_ExpectedAfter, m_Expected);
+        m_BallsWatched++;
+        if (m_Step == AutoPlayStep.LettingBallsRun && m_BallsWatched >= m_Plan!.Phases[m_Phase].BallsToLetRun)
+        {
+            m_Phase++;
+            m_Move = 0;
+            m_Step = AutoPlayStep.Arranging;
+            return;
+        }
+        startWatchingBall();
+    }
+
+    private void startWatchingBall()
+    {
+        m_BallWatched = true;
+        m_LossesAtBallStart = m_Losses;
+        m_BallStartedAt = World.Clock.Time;
+        if (!boardAsExpected(out string difference))
+        {
+            if (m_BallsWatched == 0) replan($"while the drags were made a ball changed the board: {difference}");
+            else
+            {
+                disagree($"after {m_BallsWatched} ball(s) on the arranged board, {difference}");
+                replan("the board went another way than the solver's");
+            }
+            return;
+        }
+        if (m_ExpectedAfter.Length != m_Expected.Length) m_ExpectedAfter = new byte[m_Expected.Length];
+        Array.Copy(m_Expected, m_ExpectedAfter, m_Expected.Length);
+        m_ModelRun = new LevelSimulator(m_Model!).RunBall(m_ExpectedAfter);
+    }
+
+    private void disagree(string what)
+    {
+        var disagreement = $"level {m_LevelNumber}: {what}";
         m_Disagreements.Add(disagreement);
         Log.Warning(disagreement);
-        replan("the arranged board did not play the melody");
     }
+
+    private static string describe(BallOutcome outcome) => outcome switch
+    {
+        BallOutcome.Won => "winning",
+        BallOutcome.Lost => "lost",
+        BallOutcome.Looped => "circling",
+        _ => "standing still",
+    };
 
     /// <summary>Whether the game's board holds what the solver's board holds now.</summary>
     private bool boardAsExpected(out string difference)

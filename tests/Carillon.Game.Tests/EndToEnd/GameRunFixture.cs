@@ -9,6 +9,8 @@ using Carillon.Game.Flow;
 using Carillon.Game.Scene;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
+using Carillon.Game.UI;
+using Carillon.Game.Currency;
 
 namespace Carillon.Game.Tests.EndToEnd;
 
@@ -23,7 +25,7 @@ internal sealed class GameRunFixture : IDisposable
     public readonly string DataFolder;
     public int Lost;
 
-    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null)
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null)
     {
         Log.ClearHistory();
         DataFolder = dataFolder;
@@ -36,6 +38,7 @@ internal sealed class GameRunFixture : IDisposable
         foreach (var asset in content.All<ConfigAsset>())
             if (levels is null || asset is not LevelData) loaded.Add(asset);
         if (levels is not null) loaded.AddRange(levels(content));
+        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
         world.SetService(new PublisherSdk());
         GameSceneBuilder.Load(world);
         Ball.onHide.Add(() => Lost++);
@@ -48,6 +51,19 @@ internal sealed class GameRunFixture : IDisposable
     public LevelManager Catalogue => LevelManager.Instance!;
 
     public Grid Grid => Catalogue.CurrentLevel!.Grid!;
+
+    public NoteHandler Notes => PopupManager.Instance!.NoteHandler!;
+
+    public T Popup<T>() where T : PopupBase => PopupManager.Instance!.Popups.OfType<T>().Single();
+
+    public CollectableWallet Wallet => CollectableManager.Instance!.GetWallet(eCollectable.Coin)!;
+
+    /// <summary>Where the main camera shows a cell's centre.</summary>
+    public Vec2 ScreenOfCell(int x, int y)
+    {
+        var p = CameraManager.Instance!.MainCamera!.WorldToScreenPoint(Grid.m_Cells[x + y * 5].Node.Position);
+        return new Vec2(p.X, p.Y);
+    }
 
     /// <summary>An automatic player at the fastest pace, playing from the next frame on.</summary>
     public AutoPlayer AutoPlay(AutoPlayPace? pace = null) => AutoPlayer.Attach(World, pace ?? AutoPlayPace.Fastest);
