@@ -52,6 +52,8 @@ internal sealed class GameRunFixture : IDisposable
 
     public Grid Grid => Catalogue.CurrentLevel!.Grid!;
 
+    public BallSpawner Spawner => Catalogue.CurrentLevel!.Node.GetComponentInChildren<BallSpawner>(includeInactive: true)!;
+
     public NoteHandler Notes => PopupManager.Instance!.NoteHandler!;
 
     public T Popup<T>() where T : PopupBase => PopupManager.Instance!.Popups.OfType<T>().Single();
