@@ -39,6 +39,7 @@ public static class Program
             if (options.Headless)
             {
                 Console.WriteLine($"Carillon, data folder: {dataFolder}");
+                if (options.AutoPlay) return new HeadlessGameRun(Console.Out).Run(options, dataFolder, ContentLoading.DefaultRoot);
                 return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
             }
             return WindowedGame.Run(options, dataFolder);

@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
+using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Scene;
 using Carillon.Game.Storage;
@@ -49,6 +50,7 @@ public static class WindowedGame
                 }
                 world.SetService(new PublisherSdk(dataFolder));
                 GameSceneBuilder.Load(world);
+                if (options.AutoPlay) AutoPlayer.Attach(world, AutoPlayPace.Watchable);
             }
             host.Run();
             Log.Info($"Window closed after {host.FramesRun} frames.");
