@@ -47,6 +47,7 @@ public sealed class AutoPlayer : Component
     private NoteHandler? m_NoteHandler;
     private Button? m_PlayButton;
     private Button? m_NextButton;
+    private Button? m_LookingAt;
 
     private AutoPlayStep m_Step;
     private bool m_GestureRunning;
@@ -244,6 +245,15 @@ public sealed class AutoPlayer : Component
         var centre = new Vec2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var hit = World.Service<CanvasSystem>().Raycast(centre);
         if (hit is null || !(ReferenceEquals(hit.Node, button.Node) || hit.Node.IsChildOf(button.Node))) return false;
+        // A player takes in a screen before tapping on it.
+        float now = World.Clock.UnscaledTime;
+        if (!ReferenceEquals(m_LookingAt, button))
+        {
+            m_LookingAt = button;
+            m_ResumeAt = now + m_Pace.PauseSeconds * 3f;
+            if (m_ResumeAt > now) return true;
+        }
+        m_LookingAt = null;
         int hold = AutoPlayPace.Frames(m_Pace.TapSeconds, frameSeconds(), 1);
         m_Script.Press(centre).NextFrame(hold).Release(centre.X, centre.Y).NextFrame();
         m_GestureRunning = true;
