@@ -126,7 +126,7 @@ public sealed class CommandLineOptions
             error = "--levels counts the levels the game plays itself; it needs --autoplay.";
             return false;
         }
-        if (options.Fixture is not null && options.Fixture != FixtureScene.Name)
+        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
         {
             error = $"There is no check scene called '{options.Fixture}'.";
             return false;

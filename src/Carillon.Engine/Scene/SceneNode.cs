@@ -25,6 +25,9 @@ public sealed class SceneNode
     internal bool m_DestroyPending;
     internal bool m_Persistent;
 
+    /// <summary>Set once the node has an interface rectangle: moving it may move other rectangles.</summary>
+    internal bool m_PlacedByRect;
+
     /// <summary>Makes a root node of the current world's scene.</summary>
     public SceneNode(string name) : this(name, null) { }
 
@@ -166,6 +169,7 @@ public sealed class SceneNode
                 LocalScale = new Vec3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
+        if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
         MarkWorldDirty();
         World.Lifecycle.RefreshHierarchy(this);
     }
@@ -194,6 +198,7 @@ public sealed class SceneNode
         set
         {
             m_LocalPosition = value;
+            if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
             MarkWorldDirty();
         }
     }
@@ -311,11 +316,16 @@ public sealed class SceneNode
         if (m_Destroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         m_Components.Add(component);
+        component.OnAttached(this);
         World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => m_Components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        m_Components.Remove(component);
+        component.OnDetached(this);
+    }
 
     internal void RemoveChildEntry(SceneNode child) => m_Children.Remove(child);
 

@@ -58,7 +58,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    /// <summary>Sets the target's tint for the current state; the canvas calls it every frame before drawing.</summary>
+    /// <summary>Sets the target's tint for the current state; the canvas system calls it every frame before drawing.</summary>
     internal void RefreshLook(bool groupsAllow)
     {
         var target = TargetGraphic;
@@ -80,8 +80,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         RefreshLook(GroupsAllow());
     }
 
+    protected internal override void OnEnable() => World.Service<CanvasSystem>().RegisterSelectable(this);
+
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        World.Service<CanvasSystem>().UnregisterSelectable(this);
     }
 }
