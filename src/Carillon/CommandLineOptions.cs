@@ -48,6 +48,9 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
+    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
+    public bool PressPlay { get; private set; }
+
     /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
     public string? Fixture { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class CommandLineOptions
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
             else if (arg == "--autoplay") options.AutoPlay = true;
+            else if (arg == "--press-play") options.PressPlay = true;
             else if (arg is "--frames" or "--level" or "--levels")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)

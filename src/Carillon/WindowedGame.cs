@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
+using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
@@ -74,7 +75,15 @@ public sealed class WindowedGame
                 if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
                 ContentLoading.Use(world, loaded.assets);
                 world.SetService(new PublisherSdk(dataFolder));
-                GameSceneBuilder.Load(world);
+                if (options.PressPlay)
+                {
+                    world.LoadScene(GameSceneBuilder.SceneName, static w =>
+                    {
+                        GameSceneBuilder.Build(w);
+                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>();
+                    });
+                }
+                else GameSceneBuilder.Load(world);
             });
         }
         catch (HostStartException e)
