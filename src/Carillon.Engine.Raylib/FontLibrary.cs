@@ -4,29 +4,67 @@ using Raylib_cs;
 namespace Carillon.Engine.Raylib;
 
 /// <summary>
-/// The interface's font at a few pixel sizes (the nearest one at or above the wanted size is drawn scaled), loaded
-/// on first use; Raylib's own font when the machine has no TrueType font.
+/// The interface's font at a few pixel sizes (the nearest one at or above the wanted size is drawn scaled); Raylib's
+/// own font when the machine has no TrueType font. <see cref="StartPreparing"/> finds the font and rasterises the
+/// sizes on worker threads while the window opens, so the first text only uploads a picture; without it each size
+/// is built on its first use.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] s_Sizes = { 24, 48, 96 };
     private readonly Font?[] m_Loaded = new Font?[s_Sizes.Length];
+    private readonly Task<FontAtlas?>?[] m_Prepared = new Task<FontAtlas?>?[s_Sizes.Length];
+    private Task<byte[]?>? m_File;
+    private string? m_CacheFolder;
+    private byte[]? m_Bytes;
     private string? m_Path;
     private bool m_Searched;
     private bool m_Fallback;
+    private bool m_Disposed;
+
+    /// <summary>
+    /// Starts the font lookup (remembered in <paramref name="cacheFolder"/> when given) and the rasterising of every
+    /// size on worker threads. Needs no window.
+    /// </summary>
+    public void StartPreparing(string? cacheFolder)
+    {
+        if (m_File is not null || m_Searched) return;
+        m_CacheFolder = cacheFolder;
+        m_File = Task.Run(() => ReadFont(cacheFolder));
+        for (int i = 0; i < s_Sizes.Length; i++)
+        {
+            int size = s_Sizes[i];
+            m_Prepared[i] = m_File.ContinueWith(file =>
+            {
+                if (file.Result is not { } bytes) return null;
+                long began = StartupTimeline.Begin();
+                var atlas = FontAtlas.Build(bytes, size);
+                StartupTimeline.End($"font atlas {size} px (worker)", began);
+                return atlas;
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private byte[]? ReadFont(string? cacheFolder)
+    {
+        long lookup = StartupTimeline.Begin();
+        string? path = SystemFontFinder.Find(cacheFolder);
+        StartupTimeline.End("font lookup", lookup);
+        m_Path = path;
+        if (path is null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     public Font For(float pixelSize)
     {
-        if (!m_Searched)
-        {
-            m_Searched = true;
-            m_Path = SystemFontFinder.Find();
-            if (m_Path is null)
-            {
-                m_Fallback = true;
-                Log.Info("No TrueType font found on this machine; text uses Raylib's built-in font.");
-            }
-        }
+        if (!m_Searched) FinishLookup();
         if (m_Fallback) return Raylib_cs.Raylib.GetFontDefault();
         int index = s_Sizes.Length - 1;
         for (int i = 0; i < s_Sizes.Length; i++)
@@ -38,17 +76,33 @@ internal sealed class FontLibrary : IDisposable
             }
         }
         if (m_Loaded[index] is { } font) return font;
-        var loaded = Raylib_cs.Raylib.LoadFontEx(m_Path!, s_Sizes[index], null!, 0);
-        if (loaded.Texture.Id == 0)
+
+        long build = StartupTimeline.Begin();
+        var atlas = m_Prepared[index] is { } prepared ? prepared.Result : FontAtlas.Build(m_Bytes!, s_Sizes[index]);
+        m_Prepared[index] = null;
+        if (atlas is null)
         {
             m_Fallback = true;
             Log.Warning($"The font \"{m_Path}\" could not be read; text uses Raylib's built-in font.");
             return Raylib_cs.Raylib.GetFontDefault();
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref loaded.Texture);
+        var loaded = atlas.Upload();
         Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         m_Loaded[index] = loaded;
+        StartupTimeline.End($"font {s_Sizes[index]} px", build);
         return loaded;
+    }
+
+    private void FinishLookup()
+    {
+        m_Searched = true;
+        m_Bytes = m_File is not null ? m_File.Result : ReadFont(m_CacheFolder);
+        if (m_Bytes is null)
+        {
+            m_Fallback = true;
+            if (m_Path is null) Log.Info("No TrueType font found on this machine; text uses Raylib's built-in font.");
+            else Log.Warning($"The font \"{m_Path}\" could not be read; text uses Raylib's built-in font.");
+        }
     }
 
     /// <summary>The gap between letters Raylib expects, for a size.</summary>
@@ -56,10 +110,16 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        if (m_Disposed) return;
+        m_Disposed = true;
         for (int i = 0; i < m_Loaded.Length; i++)
         {
             if (m_Loaded[i] is { } font) Raylib_cs.Raylib.UnloadFont(font);
             m_Loaded[i] = null;
+            // A size still being built frees itself when done; quitting does not wait for it.
+            if (m_Prepared[i] is { } prepared)
+                prepared.ContinueWith(static t => t.Result?.Free(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            m_Prepared[i] = null;
         }
     }
 }

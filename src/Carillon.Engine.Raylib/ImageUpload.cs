@@ -17,12 +17,24 @@ internal static unsafe class ImageUpload
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            if (mipmaps && smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+            var texture = mipmaps && smooth ? WithMipmaps(image) : Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.SetTextureFilter(texture, smooth ? (mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
             Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    /// <summary>
+    /// Uploads a picture with its smaller levels made on the CPU. Asking the GPU driver for them instead costs tens
+    /// of milliseconds the first time on some drivers (a software renderer builds its blit program then).
+    /// </summary>
+    public static Texture2D WithMipmaps(Image image)
+    {
+        var copy = Raylib_cs.Raylib.ImageCopy(image);
+        Raylib_cs.Raylib.ImageMipmaps(ref copy);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(copy);
+        Raylib_cs.Raylib.UnloadImage(copy);
+        return texture;
     }
 
     public static void Update(Texture2D texture, byte[] pixels)

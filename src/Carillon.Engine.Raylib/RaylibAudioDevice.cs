@@ -10,23 +10,34 @@ namespace Carillon.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
+    /// <summary>Clips up to this long are rendered on the spot when first played (about a millisecond); longer
+    /// ones, and every looping stream, are made ready on a worker thread and start as soon as they are.</summary>
+    private const float RenderNowSeconds = 4f;
+
     private sealed class ClipEntry
     {
         public Sound Source;
+        public bool SourceLoaded;
         // Raylib reads a music stream from this memory while it plays, so it stays put until the device closes.
         public byte* Wav;
         public int WavLength;
+        public Task? Rendering;
+        public Task<byte[]>? WavMaking;
+        // A clip whose samples could not be made plays nothing (said once).
+        public bool Failed;
         public readonly List<Sound> Idle = new();
     }
 
     private struct Voice
     {
         public int Id;
-        public ClipEntry Clip;
+        public AudioClip Clip;
+        public ClipEntry Entry;
         public Sound Sound;
         public Music Music;
         public bool IsMusic;
-        public bool Started;
+        public bool Pending;
+        public float Volume;
     }
 
     private readonly Dictionary<AudioClip, ClipEntry> m_Clips = new(ReferenceEqualityComparer.Instance);
@@ -36,15 +47,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the sound output, or a silent stand-in (said once in the log) when there is none.</summary>
+    /// <summary>
+    /// Opens the sound output, or a silent stand-in (said once in the log) when there is none. Needs no window, so
+    /// the host runs it on a worker thread while the window opens.
+    /// </summary>
     public static IAudioDevice Open()
     {
         try
         {
-            // Raylib would print its own warning too; the silent device says it once in the game's log.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            long began = StartupTimeline.Begin();
             Raylib_cs.Raylib.InitAudioDevice();
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            StartupTimeline.End("sound device (worker)", began);
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         }
         catch (Exception)
@@ -58,36 +71,72 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (m_Closed || clip.Samples.Length == 0 || clip.SampleRate <= 0) return IAudioDevice.NoVoice;
+        if (m_Closed || clip.SampleCount == 0 || clip.SampleRate <= 0) return IAudioDevice.NoVoice;
         var entry = Entry(clip);
-        var voice = new Voice { Id = m_NextId++, Clip = entry };
+        if (entry.Failed) return IAudioDevice.NoVoice;
+        var voice = new Voice { Id = m_NextId++, Clip = clip, Entry = entry, IsMusic = loop, Volume = Math.Clamp(volume, 0f, 1f) };
         if (m_NextId <= 0) m_NextId = 1;
-        if (loop)
+        if (IsReady(clip, entry, loop))
         {
-            if (entry.Wav == null)
-            {
-                var bytes = ToWav(clip);
-                entry.Wav = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
-                bytes.AsSpan().CopyTo(new Span<byte>(entry.Wav, bytes.Length));
-                entry.WavLength = bytes.Length;
-            }
-            sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            voice.Music = Raylib_cs.Raylib.LoadMusicStreamFromMemory(kind, entry.Wav, entry.WavLength);
-            if (voice.Music.FrameCount == 0) return IAudioDevice.NoVoice;
-            voice.Music.Looping = true;
-            voice.IsMusic = true;
-            Raylib_cs.Raylib.SetMusicVolume(voice.Music, Math.Clamp(volume, 0f, 1f));
-            Raylib_cs.Raylib.PlayMusicStream(voice.Music);
+            if (!Start(ref voice)) return IAudioDevice.NoVoice;
         }
         else
         {
-            voice.Sound = entry.Idle.Count > 0 ? Take(entry.Idle) : Raylib_cs.Raylib.LoadSoundAlias(entry.Source);
-            Raylib_cs.Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
-            Raylib_cs.Raylib.PlaySound(voice.Sound);
+            // Counted as playing from now on; the frame update starts it once its samples are made.
+            voice.Pending = true;
+            PrepareAhead(clip, entry, loop);
         }
-        voice.Started = true;
         m_Voices.Add(voice);
         return voice.Id;
+    }
+
+    private static bool IsReady(AudioClip clip, ClipEntry entry, bool loop)
+    {
+        if (loop) return entry.Wav != null || entry.WavMaking is { IsCompleted: true };
+        return clip.IsRendered || clip.SampleCount <= clip.SampleRate * RenderNowSeconds;
+    }
+
+    private static Exception? FailedToPrepare(ClipEntry entry)
+    {
+        if (entry.Rendering is { IsFaulted: true } rendering) return rendering.Exception!.InnerException ?? rendering.Exception;
+        if (entry.WavMaking is { IsFaulted: true } making) return making.Exception!.InnerException ?? making.Exception;
+        return null;
+    }
+
+    private static void PrepareAhead(AudioClip clip, ClipEntry entry, bool loop)
+    {
+        if (loop) entry.WavMaking ??= Task.Run(() => ToWav(clip));
+        else entry.Rendering ??= Task.Run(clip.Prepare);
+    }
+
+    /// <summary>Hands a ready voice to Raylib; false when Raylib could not make it.</summary>
+    private bool Start(ref Voice voice)
+    {
+        var entry = voice.Entry;
+        voice.Pending = false;
+        if (voice.IsMusic)
+        {
+            if (entry.Wav == null)
+            {
+                var bytes = entry.WavMaking is { } making ? making.GetAwaiter().GetResult() : ToWav(voice.Clip);
+                entry.Wav = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
+                bytes.AsSpan().CopyTo(new Span<byte>(entry.Wav, bytes.Length));
+                entry.WavLength = bytes.Length;
+                entry.WavMaking = null;
+            }
+            sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            voice.Music = Raylib_cs.Raylib.LoadMusicStreamFromMemory(kind, entry.Wav, entry.WavLength);
+            if (voice.Music.FrameCount == 0) return false;
+            voice.Music.Looping = true;
+            Raylib_cs.Raylib.SetMusicVolume(voice.Music, voice.Volume);
+            Raylib_cs.Raylib.PlayMusicStream(voice.Music);
+            return true;
+        }
+        if (!entry.SourceLoaded) LoadSource(voice.Clip, entry);
+        voice.Sound = entry.Idle.Count > 0 ? Take(entry.Idle) : Raylib_cs.Raylib.LoadSoundAlias(entry.Source);
+        Raylib_cs.Raylib.SetSoundVolume(voice.Sound, voice.Volume);
+        Raylib_cs.Raylib.PlaySound(voice.Sound);
+        return true;
     }
 
     public void SetVolume(int voice, float volume)
@@ -95,8 +144,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         int i = Find(voice);
         if (i < 0) return;
         var v = m_Voices[i];
-        if (v.IsMusic) Raylib_cs.Raylib.SetMusicVolume(v.Music, Math.Clamp(volume, 0f, 1f));
-        else Raylib_cs.Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+        v.Volume = Math.Clamp(volume, 0f, 1f);
+        m_Voices[i] = v;
+        if (v.Pending) return;
+        if (v.IsMusic) Raylib_cs.Raylib.SetMusicVolume(v.Music, v.Volume);
+        else Raylib_cs.Raylib.SetSoundVolume(v.Sound, v.Volume);
     }
 
     public void Stop(int voice)
@@ -110,7 +162,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         int i = Find(voice);
         if (i < 0) return false;
         var v = m_Voices[i];
-        return v.IsMusic || Raylib_cs.Raylib.IsSoundPlaying(v.Sound);
+        return v.Pending || v.IsMusic || Raylib_cs.Raylib.IsSoundPlaying(v.Sound);
     }
 
     public void Update()
@@ -118,7 +170,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = m_Voices.Count - 1; i >= 0; i--)
         {
             var v = m_Voices[i];
-            if (v.IsMusic) Raylib_cs.Raylib.UpdateMusicStream(v.Music);
+            if (v.Pending)
+            {
+                if (FailedToPrepare(v.Entry) is { } failure)
+                {
+                    Log.Error($"The sound \"{v.Clip.name}\" could not be made ({failure.Message}); it stays silent.");
+                    v.Entry.Rendering = null;
+                    v.Entry.WavMaking = null;
+                    v.Entry.Failed = true;
+                    m_Voices.RemoveAt(i);
+                    continue;
+                }
+                if (!IsReady(v.Clip, v.Entry, v.IsMusic)) continue;
+                if (Start(ref v)) m_Voices[i] = v;
+                else m_Voices.RemoveAt(i);
+            }
+            else if (v.IsMusic) Raylib_cs.Raylib.UpdateMusicStream(v.Music);
             else if (!Raylib_cs.Raylib.IsSoundPlaying(v.Sound)) Retire(i);
         }
     }
@@ -127,6 +194,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (m_Clips.TryGetValue(clip, out var entry)) return entry;
         entry = new ClipEntry();
+        m_Clips.Add(clip, entry);
+        return entry;
+    }
+
+    private static void LoadSource(AudioClip clip, ClipEntry entry)
+    {
         var samples = clip.Samples;
         fixed (float* data = samples)
         {
@@ -140,8 +213,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             };
             entry.Source = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         }
-        m_Clips.Add(clip, entry);
-        return entry;
+        entry.SourceLoaded = true;
     }
 
     private static byte[] ToWav(AudioClip clip)
@@ -168,6 +240,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     private void Retire(int index)
     {
         var v = m_Voices[index];
+        if (v.Pending)
+        {
+            m_Voices.RemoveAt(index);
+            return;
+        }
         if (v.IsMusic)
         {
             Raylib_cs.Raylib.StopMusicStream(v.Music);
@@ -176,7 +253,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         else
         {
             Raylib_cs.Raylib.StopSound(v.Sound);
-            v.Clip.Idle.Add(v.Sound);
+            v.Entry.Idle.Add(v.Sound);
         }
         m_Voices.RemoveAt(index);
     }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
+using Carillon.Engine.Raylib.Input;
 using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
@@ -20,12 +21,14 @@ public sealed class RaylibHost : IDisposable
     private bool m_Paused;
     private bool m_EverFocused;
     private bool m_Disposed;
+    private volatile bool m_CloseRequested;
+    private PosixSignalRegistration[]? m_Signals;
 
-    private RaylibHost(RaylibHostOptions options, World world)
+    private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
     {
         m_Options = options;
         World = world;
-        m_Renderer = new SceneRenderer();
+        m_Renderer = new SceneRenderer(fonts);
     }
 
     public World World { get; }
@@ -43,21 +46,57 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Opens the window for a new world. Throws <see cref="HostStartException"/> with a one-sentence reason when
-    /// there is no display or no window can be made.
+    /// there is no display or no window can be made. The font and the sound device are got ready on worker threads
+    /// while the window opens.
     /// </summary>
-    public static RaylibHost Open(RaylibHostOptions options, World? world = null)
+    /// <param name="buildWhileOpening">
+    /// Builds the world's first scene on a worker thread while the window opens (opening a window is slow and needs
+    /// the main thread). The world is the builder's alone until it returns: it sees the sound device and the
+    /// screen size the window asks for, and the main thread takes the world over only after the build finished.
+    /// </param>
+    public static RaylibHost Open(RaylibHostOptions options, World? world = null, Action<World>? buildWhileOpening = null)
     {
         long started = Stopwatch.GetTimestamp();
-        if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux)
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostStartException("Carillon needs a graphical display, and none is available (DISPLAY and WAYLAND_DISPLAY are not set).");
+        if (DisplayCheck.Problem() is { } problem) throw new HostStartException(problem);
 
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own lines stay quiet while the window and the sound open side by side; each failure is told
+        // once in the game's words instead.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
+        // Everything but the window is started from a worker, so the main thread goes straight to the window.
+        var fonts = new FontLibrary();
+        var built = Task.Run(() =>
+        {
+            fonts.StartPreparing(options.CacheFolder);
+            var audio = options.Audio ? Task.Run(RaylibAudioDevice.Open) : null;
+            var made = world ?? new World();
+            made.Service<ScreenInfo>().Resize(width, height);
+            made.Service<AudioSystem>().UseDevice(audio?.GetAwaiter().GetResult() ?? new SilentAudioDevice("sound is off for this run"));
+            if (buildWhileOpening is null) return made;
+            long began = StartupTimeline.Begin();
+            buildWhileOpening(made);
+            StartupTimeline.End("scene (worker)", began);
+            return made;
+        });
+
+        long window = StartupTimeline.Begin();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
+        StartupTimeline.End("window", window);
         if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            // The world is left as the build made it; nothing of it may still be running when the caller gets it back.
+            try
+            {
+                built.Wait();
+            }
+            catch (AggregateException e)
+            {
+                Log.Error($"The first scene failed to build: {e.InnerException?.Message}");
+            }
+            fonts.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
+        }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
@@ -65,12 +104,25 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
-        world ??= new World();
-        var host = new RaylibHost(options, world) { m_OpenedAt = started };
+        long waited = StartupTimeline.Begin();
+        World made;
+        try
+        {
+            made = built.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            fonts.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+        StartupTimeline.End("waiting for the scene", waited);
+        long renderer = StartupTimeline.Begin();
+        var host = new RaylibHost(options, made, fonts) { m_OpenedAt = started };
+        StartupTimeline.End("renderer", renderer);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         host.UpdateScreen();
-        world.Service<InputState>().Source = host.m_Input;
-        if (options.Audio) world.Service<AudioSystem>().UseDevice(RaylibAudioDevice.Open());
-        else world.Service<AudioSystem>().UseDevice(new SilentAudioDevice("sound is off for this run"));
+        made.Service<InputState>().Source = host.m_Input;
         return host;
     }
 
@@ -81,7 +133,7 @@ public sealed class RaylibHost : IDisposable
         double last = 0;
         while (true)
         {
-            if (Raylib_cs.Raylib.WindowShouldClose() || World.QuitRequested) break;
+            if (Raylib_cs.Raylib.WindowShouldClose() || m_CloseRequested || World.QuitRequested) break;
             if (m_Options.FrameLimit > 0 && FramesRun >= m_Options.FrameLimit) break;
             double now = clock.Elapsed.TotalSeconds;
             float delta = FramesRun == 0 ? 1f / 60f : (float)(now - last);
@@ -93,6 +145,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>One frame: window state, input, the world's frame with drawing, the screenshot of the last frame.</summary>
     public void RunFrame(float delta)
     {
+        long frameStarted = FramesRun == 0 ? StartupTimeline.Begin() : 0;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
         UpdatePause();
@@ -104,7 +157,44 @@ public sealed class RaylibHost : IDisposable
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);
         Raylib_cs.Raylib.EndDrawing();
-        if (FramesRun == 1) SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
+        if (FramesRun == 1)
+        {
+            SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
+            StartupTimeline.End("first frame", frameStarted);
+            StartupTimeline.Report();
+            if (!last) ListenForTermination();
+        }
+    }
+
+    /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
+    public void RequestClose() => m_CloseRequested = true;
+
+    /// <summary>
+    /// A logout, a terminal's Ctrl+C or a plain kill closes the window the normal way, so the quit hook is heard and
+    /// the last save is written. Set up after the first frame: it is not needed to draw it.
+    /// </summary>
+    private void ListenForTermination()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsBrowser()) return;
+        try
+        {
+            m_Signals = new[]
+            {
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminationSignal),
+                PosixSignalRegistration.Create(PosixSignal.SIGINT, OnTerminationSignal),
+                PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminationSignal),
+            };
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            Log.Info($"Termination signals are not caught here ({e.Message}); closing the window still saves.");
+        }
+    }
+
+    private void OnTerminationSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        RequestClose();
     }
 
     private void UpdateScreen()
@@ -112,19 +202,19 @@ public sealed class RaylibHost : IDisposable
         int width = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
         int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        int windowHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
         var screen = World.Service<ScreenInfo>();
         if (screen.Width != width || screen.Height != height) screen.Resize(width, height);
-        float pixelScale = width / (float)windowWidth;
-        m_Renderer.WindowScale = 1f / pixelScale;
-        m_Input.PixelScale = pixelScale;
-        m_Input.FramebufferHeight = height;
+        var map = WindowToPixels.For(windowWidth, windowHeight, width, height);
+        m_Renderer.WindowScale = 1f / map.ScaleX;
+        m_Input.Map = map;
         if (screen.Dpi == 0f)
         {
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             int millimetres = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
             int monitorPixels = Raylib_cs.Raylib.GetMonitorWidth(monitor);
             // Physical size is unknown on some systems (virtual displays say 0); the DPI then stays unknown.
-            if (millimetres > 0 && monitorPixels > 0) screen.Dpi = monitorPixels * pixelScale / (millimetres / 25.4f);
+            if (millimetres > 0 && monitorPixels > 0) screen.Dpi = monitorPixels * map.ScaleX / (millimetres / 25.4f);
         }
     }
 
@@ -168,8 +258,14 @@ public sealed class RaylibHost : IDisposable
     {
         if (m_Disposed) return;
         m_Disposed = true;
+        if (m_Signals is not null)
+            foreach (var signal in m_Signals) signal.Dispose();
+        long began = Stopwatch.GetTimestamp();
         World.Shutdown();
+        double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_Renderer.Dispose();
+        double freed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib_cs.Raylib.CloseWindow();
+        Log.Info($"Quit: the world ended in {ended:0.0} ms, the drawing was freed in {freed - ended:0.0} ms, the window closed in {Stopwatch.GetElapsedTime(began).TotalMilliseconds - freed:0.0} ms.");
     }
 }

@@ -18,6 +18,9 @@ public sealed class RaylibHostOptions
     /// <summary>Where to save the last frame as a PNG when the run ends by <see cref="FrameLimit"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Where the host may remember what it looked up on this machine (the font); none when null.</summary>
+    public string? CacheFolder { get; set; }
+
     /// <summary>Open the sound device (off for window tests and benchmarks that need no sound).</summary>
     public bool Audio { get; set; } = true;
 }

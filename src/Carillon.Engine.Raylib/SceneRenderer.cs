@@ -16,16 +16,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private static readonly Rgba s_NoCameraBackground = new(0.93f, 0.90f, 0.97f);
     private readonly MeshCache m_Meshes = new();
     private readonly GpuTextures m_Textures = new();
-    private readonly FontLibrary m_Fonts = new();
-    private readonly LitShader m_Shader = new();
+    private readonly FontLibrary m_Fonts;
+    private readonly LitShader m_Shader;
     private readonly MeshPass m_MeshPass;
     private readonly EffectPass m_EffectPass;
     private readonly UiPass m_UiPass;
     private readonly TextDrawer m_Text;
     private readonly List<WorldLabel> m_Labels = new();
 
-    public SceneRenderer()
+    public SceneRenderer(FontLibrary fonts)
     {
+        m_Fonts = fonts;
+        m_Shader = new LitShader();
         m_Text = new TextDrawer(m_Fonts);
         m_MeshPass = new MeshPass(m_Meshes, m_Textures, m_Shader);
         m_EffectPass = new EffectPass(m_Textures);
@@ -40,6 +42,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int InterfaceItemsDrawn => m_UiPass.DrawnLastFrame;
 
     public void Draw(World world)
+    {
+        long drawStarted = m_FirstDrawn ? 0 : Diagnostics.StartupTimeline.Begin();
+        DrawScene(world);
+        if (m_FirstDrawn) return;
+        m_FirstDrawn = true;
+        Diagnostics.StartupTimeline.End("first frame's drawing", drawStarted);
+    }
+
+    private bool m_FirstDrawn;
+
+    private void DrawScene(World world)
     {
         var screen = world.Service<ScreenInfo>();
         var camera = Camera.Main;

@@ -6,6 +6,16 @@ namespace Carillon.Engine.Raylib;
 /// <summary>Finds a bold sans-serif TrueType font installed on the machine, or none.</summary>
 internal static class SystemFontFinder
 {
+    /// <summary>The font the last lookup chose (remembered in <paramref name="cacheFolder"/>), or a fresh lookup.</summary>
+    public static string? Find(string? cacheFolder)
+    {
+        if (cacheFolder is null) return Find();
+        if (FontLookupCache.Read(cacheFolder) is { } remembered) return remembered;
+        string? found = Find();
+        if (found is not null) FontLookupCache.Write(cacheFolder, found);
+        return found;
+    }
+
     public static string? Find()
     {
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux))

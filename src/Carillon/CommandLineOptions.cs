@@ -38,6 +38,9 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
+    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
+    public bool PressPlay { get; private set; }
+
     /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
     public string? Fixture { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class CommandLineOptions
             else if (arg == "--windowed") options.Fullscreen = false;
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
+            else if (arg == "--press-play") options.PressPlay = true;
             else if (arg is "--frames" or "--level")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -109,7 +113,7 @@ public sealed class CommandLineOptions
             error = "--screenshot needs --frames N to say which frame to save.";
             return false;
         }
-        if (options.Fixture is not null && options.Fixture != FixtureScene.Name)
+        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
         {
             error = $"There is no check scene called '{options.Fixture}'.";
             return false;

@@ -15,6 +15,19 @@ public static class ContentLoading
     public static bool TryLoad(World world, string contentRoot, out int count, out string error)
     {
         count = 0;
+        if (!TryRead(contentRoot, out var assets, out error)) return false;
+        Use(world, assets);
+        count = assets.Count;
+        return true;
+    }
+
+    /// <summary>
+    /// Reads and checks every asset without touching a world, so it can run on a worker thread while the window
+    /// opens; <see cref="Use"/> hands the result to the world on the main thread.
+    /// </summary>
+    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error)
+    {
+        assets = Array.Empty<ConfigAsset>();
         error = "";
         var database = new AssetDatabase(contentRoot).RegisterAssembly(typeof(GameConfig).Assembly);
         try
@@ -26,9 +39,10 @@ public static class ContentLoading
             error = e.Message;
             return false;
         }
-        var assets = database.All<ConfigAsset>();
-        world.Service<LoadedConfigAssets>().AddRange(assets);
-        count = assets.Count;
+        assets = database.All<ConfigAsset>();
         return true;
     }
+
+    public static void Use(World world, IReadOnlyList<ConfigAsset> assets) =>
+        world.Service<LoadedConfigAssets>().AddRange(assets);
 }

@@ -25,6 +25,8 @@ public static class FixtureScene
         camera.FieldOfView = 40f;
         camera.Background = new Rgba(0.96f, 0.92f, 0.86f);
 
+        new SceneNode("Press Reporter").AddComponent<PressReporter>();
+
         var tile = new SceneNode("Tile");
         var renderer = tile.AddComponent<MeshRenderer>();
         renderer.Mesh = GameMeshes.CellTile;

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        long started = StartupTimeline.Begin();
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, ContentLoading.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
@@ -21,6 +22,7 @@ public static class Program
             return 0;
         }
 
+        var windowed = options.Headless ? null : new WindowedGame(options);
         string dataFolder;
         try
         {
@@ -34,6 +36,7 @@ public static class Program
 
         Log.EchoToConsole = true;
         DataFolder.OpenLog(dataFolder);
+        StartupTimeline.End("data folder and log", started);
         try
         {
             if (options.Headless)
@@ -41,7 +44,7 @@ public static class Program
                 Console.WriteLine($"Carillon, data folder: {dataFolder}");
                 return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
             }
-            return WindowedGame.Run(options, dataFolder);
+            return windowed!.Run(dataFolder);
         }
         finally
         {

@@ -1,21 +1,22 @@
 using Carillon.Engine.Input;
 using Raylib_cs;
 
-namespace Carillon.Engine.Raylib;
+namespace Carillon.Engine.Raylib.Input;
 
 /// <summary>
-/// Feeds the window's mouse, wheel and keyboard into the engine each frame. Positions become framebuffer pixels
-/// with the origin at the bottom left. The engine turns mouse presses into touches; on a desktop Raylib reports the
-/// mouse as touch 0 as well, so its touch points are not fed a second time.
+/// Feeds the window's mouse, wheel, touches and keyboard into the engine each frame. Positions become framebuffer
+/// pixels with the origin at the bottom left. The engine turns the left mouse button into finger 0; the window's
+/// touch points become the other fingers (<see cref="TouchTracker"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key key, KeyboardKey raylib)[] s_Keys = BuildKeys();
+    private readonly TouchTracker m_Touches = new();
+    private readonly TouchPoint[] m_Points = new TouchPoint[TouchTracker.MaxTouches];
+    private readonly FingerChange[] m_Changes = new FingerChange[TouchTracker.MaxChanges];
 
-    /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
-    public float PixelScale { get; set; } = 1f;
-
-    public int FramebufferHeight { get; set; } = 960;
+    /// <summary>Window units to framebuffer pixels (set by the host each frame).</summary>
+    public WindowToPixels Map { get; set; } = WindowToPixels.Identity(960);
 
     /// <summary>Set for one frame when the window lost focus: whatever was held is let go.</summary>
     public bool ReleaseEverything { get; set; }
@@ -25,20 +26,47 @@ internal sealed class RaylibInput : IInputSource
         if (ReleaseEverything)
         {
             input.ReleaseAll();
+            m_Touches.Forget();
             ReleaseEverything = false;
         }
+        var map = Map;
         var mouse = Raylib_cs.Raylib.GetMousePosition();
-        input.MovePointer(new Vec2(mouse.X * PixelScale, FramebufferHeight - mouse.Y * PixelScale));
+        input.MovePointer(map.ToPixels(mouse));
         Button(input, MouseButton.Left, PointerButton.Left);
         Button(input, MouseButton.Right, PointerButton.Right);
         Button(input, MouseButton.Middle, PointerButton.Middle);
         var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) input.AddScroll(new Vec2(wheel.X, wheel.Y));
+        FeedTouches(input, map, mouse);
         for (int i = 0; i < s_Keys.Length; i++)
         {
             var (key, raylib) = s_Keys[i];
             if (Raylib_cs.Raylib.IsKeyPressed(raylib)) input.PressKey(key);
             if (Raylib_cs.Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+        }
+    }
+
+    private void FeedTouches(InputState input, in WindowToPixels map, Vec2 mouse)
+    {
+        int count = Math.Clamp(Raylib_cs.Raylib.GetTouchPointCount(), 0, m_Points.Length);
+        for (int i = 0; i < count; i++)
+            m_Points[i] = new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i));
+        int changes = m_Touches.Update(m_Points.AsSpan(0, count), map, mouse, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), m_Changes);
+        for (int i = 0; i < changes; i++)
+        {
+            var c = m_Changes[i];
+            switch (c.Kind)
+            {
+                case FingerChangeKind.Down:
+                    input.PutFingerDown(c.FingerId, c.Position);
+                    break;
+                case FingerChangeKind.Move:
+                    input.MoveFinger(c.FingerId, c.Position);
+                    break;
+                case FingerChangeKind.Lift:
+                    input.LiftFinger(c.FingerId);
+                    break;
+            }
         }
     }
 

@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Carillon.Engine.Raylib;
+
+/// <summary>
+/// Remembers which font file the system lookup chose, in the data folder, so later starts skip the lookup (on Linux
+/// it runs a fontconfig process). The entry holds the path and the file's modification time; it counts only while
+/// that file is still there unchanged.
+/// </summary>
+public static class FontLookupCache
+{
+    public const string FileName = "font-lookup.txt";
+
+    /// <summary>The remembered font path, or null when there is none or the font file changed or went away.</summary>
+    public static string? Read(string folder)
+    {
+        try
+        {
+            var lines = File.ReadAllLines(Path.Join(folder, FileName));
+            if (lines.Length < 2 || lines[0].Length == 0) return null;
+            if (!long.TryParse(lines[1], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)) return null;
+            string path = lines[0];
+            if (!File.Exists(path) || File.GetLastWriteTimeUtc(path).Ticks != ticks) return null;
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Remembers a font; a folder that cannot be written only means the lookup runs again next time.</summary>
+    public static void Write(string folder, string fontPath)
+    {
+        if (fontPath.Contains('\n') || fontPath.Contains('\r')) return;
+        string target = Path.Join(folder, FileName);
+        string temp = target + ".tmp";
+        try
+        {
+            long ticks = File.GetLastWriteTimeUtc(fontPath).Ticks;
+            File.WriteAllText(temp, fontPath + "\n" + ticks.ToString(CultureInfo.InvariantCulture) + "\n");
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            try { File.Delete(temp); } catch (Exception) { }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Carillon.Engine.Raylib.Input;
+
+public enum FingerChangeKind
+{
+    Down,
+    Move,
+    Lift,
+}

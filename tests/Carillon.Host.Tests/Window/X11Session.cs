@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+
+namespace Carillon.Host.Tests.Window;
+
+/// <summary>
+/// Plays the window manager and the player against a process's window on the X display: finds the top-level
+/// window whose _NET_WM_PID is that process, asks it to close as the close button does (WM_DELETE_WINDOW), or
+/// moves the real pointer over it and clicks (XTest).
+/// </summary>
+public sealed class X11Session : IDisposable
+{
+    private const string Lib = "libX11.so.6";
+    private const string TestLib = "libXtst.so.6";
+    private const int ClientMessage = 33;
+    private const nuint XaCardinal = 6;
+
+    private readonly IntPtr m_Display;
+
+    public X11Session()
+    {
+        m_Display = XOpenDisplay(null);
+        if (m_Display == IntPtr.Zero) throw new InvalidOperationException("The X display cannot be opened.");
+    }
+
+    public void Dispose() => XCloseDisplay(m_Display);
+
+    /// <summary>The process's window, or 0 while it has none on the screen.</summary>
+    public nuint FindWindow(int processId) =>
+        Find(XDefaultRootWindow(m_Display), XInternAtom(m_Display, "_NET_WM_PID", 0), processId, 2);
+
+    /// <summary>Waits for the process's window to be on the screen; 0 when it never came.</summary>
+    public nuint WaitForWindow(int processId, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var window = FindWindow(processId);
+            if (window != 0) return window;
+            Thread.Sleep(20);
+        }
+        return 0;
+    }
+
+    public void RequestClose(nuint window)
+    {
+        var protocols = XInternAtom(m_Display, "WM_PROTOCOLS", 0);
+        var delete = XInternAtom(m_Display, "WM_DELETE_WINDOW", 0);
+        // XClientMessageEvent inside a 192-byte XEvent (64-bit layout).
+        var e = Marshal.AllocHGlobal(192);
+        try
+        {
+            for (int i = 0; i < 192; i += 8) Marshal.WriteInt64(e, i, 0);
+            Marshal.WriteInt32(e, 0, ClientMessage);
+            Marshal.WriteInt32(e, 16, 1);
+            Marshal.WriteIntPtr(e, 24, m_Display);
+            Marshal.WriteInt64(e, 32, (long)window);
+            Marshal.WriteInt64(e, 40, (long)protocols);
+            Marshal.WriteInt32(e, 48, 32);
+            Marshal.WriteInt64(e, 56, (long)delete);
+            if (XSendEvent(m_Display, window, 0, 0, e) == 0) throw new InvalidOperationException("The close request could not be sent.");
+            XFlush(m_Display);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(e);
+        }
+    }
+
+    /// <summary>Moves the pointer to a point of the window (units from its top left corner).</summary>
+    public void MovePointer(nuint window, int x, int y)
+    {
+        XTranslateCoordinates(m_Display, window, XDefaultRootWindow(m_Display), x, y, out int rootX, out int rootY, out _);
+        XTestFakeMotionEvent(m_Display, -1, rootX, rootY, 0);
+        XFlush(m_Display);
+    }
+
+    /// <summary>Presses or releases the left mouse button.</summary>
+    public void LeftButton(bool down)
+    {
+        XTestFakeButtonEvent(m_Display, 1, down ? 1 : 0, 0);
+        XFlush(m_Display);
+    }
+
+    private nuint Find(nuint parent, nuint pidAtom, int processId, int depth)
+    {
+        if (XQueryTree(m_Display, parent, out _, out _, out var children, out uint count) == 0) return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                if (PidOf(child, pidAtom) == processId) return child;
+                if (depth > 1 && Find(child, pidAtom, processId, depth - 1) is var found and not 0) return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    private long PidOf(nuint window, nuint pidAtom)
+    {
+        if (XGetWindowProperty(m_Display, window, pidAtom, 0, 1, 0, XaCardinal, out _, out int format, out nuint items, out _, out var data) != 0) return -1;
+        try
+        {
+            return format == 32 && items == 1 && data != IntPtr.Zero ? Marshal.ReadInt64(data) : -1;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero) XFree(data);
+        }
+    }
+
+    [DllImport(Lib)] private static extern IntPtr XOpenDisplay(string? name);
+    [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(Lib)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(Lib)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport(Lib)] private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+    [DllImport(Lib)] private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+    [DllImport(Lib)] private static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, IntPtr e);
+    [DllImport(Lib)] private static extern int XTranslateCoordinates(IntPtr display, nuint from, nuint to, int x, int y, out int toX, out int toY, out nuint child);
+    [DllImport(Lib)] private static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] private static extern int XFree(IntPtr data);
+    [DllImport(TestLib)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+    [DllImport(TestLib)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int press, nuint delay);
+}
