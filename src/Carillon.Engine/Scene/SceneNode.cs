@@ -56,6 +56,7 @@ public sealed class SceneNode
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            s_StructureVersion++;
             m_Layer = parent.m_Layer;
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
@@ -137,6 +138,7 @@ public sealed class SceneNode
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        s_StructureVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
