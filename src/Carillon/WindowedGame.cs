@@ -4,6 +4,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
+using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Scene;
 using Carillon.Game.Storage;
@@ -99,6 +100,8 @@ public sealed class WindowedGame
                 Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
                 return 1;
             }
+            // The player's hand is replaced once the window's own input is in place.
+            if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
             host.Run();
             Log.Info($"Window closed after {host.FramesRun} frames.");
         }
