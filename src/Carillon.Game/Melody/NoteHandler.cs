@@ -31,7 +31,7 @@ public class NoteHandler : Component
     public readonly CallbackList onWin = new();
 
     private readonly Action m_Show;
-    private readonly Action<NoteVisualConfig> m_Check;
+    private readonly Action<NoteVisualConfig?> m_Check;
     private readonly Action m_ResetAll;
     private readonly Action m_CompleteLevel;
 
@@ -105,7 +105,7 @@ public class NoteHandler : Component
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 1f;
     }
 
-    private void check(NoteVisualConfig noteVisualConfig)
+    private void check(NoteVisualConfig? noteVisualConfig)
     {
         if (m_IsWin)
         {

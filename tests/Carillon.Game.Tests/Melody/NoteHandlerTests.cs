@@ -165,4 +165,20 @@ public class NoteHandlerTests
         Assert.Equal(1, f.Handler.Index);
         Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
     }
+    [Fact]
+    public void A_corner_without_a_note_colour_strikes_a_wrong_note()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue, blue);
+        f.Board.Place("Corner_LeftUp", Vec3.Zero, note: null);
+        f.Board.Launch(new Vec3(-3f, 0f, 0f), new Vec3(10f, 0f, 0f));
+
+        Assert.True(f.Board.Host.RunUntil(() => f.Board.Struck.Count > 0, maxFrames: 60), "the corner never turned the ball");
+
+        Assert.Null(f.Board.Struck[0].note);
+        Assert.Equal(1, f.Handler.Index);
+        Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+        Assert.Single(f.Played);
+    }
 }
