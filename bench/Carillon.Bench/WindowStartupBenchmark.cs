@@ -22,12 +22,15 @@ public sealed class WindowStartupBenchmark : IBenchmark
         var gameTimes = new List<double>();
         var emptyTimes = new List<double>();
         long gamePeak = 0, emptyPeak = 0;
+        int failed = 0;
         ChildProcessRun.Run("dotnet", self, EmptyWindow.Argument); // warm the disk cache
         ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--frames", "1");
         for (int i = 0; i < 5; i++)
         {
             var empty = ChildProcessRun.Run("dotnet", self, EmptyWindow.Argument);
             var run = ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--frames", "1");
+            if (run.exitCode != 0) failed++;
+            if (empty.exitCode != 0) failed++;
             emptyTimes.Add(empty.seconds);
             gameTimes.Add(run.seconds);
             emptyPeak = Math.Max(emptyPeak, empty.peakBytes);
@@ -38,6 +41,7 @@ public sealed class WindowStartupBenchmark : IBenchmark
         report.Figure("game start to first frame and exit", g * 1000, "ms");
         report.Figure("empty Raylib window, same", e * 1000, "ms");
         report.Figure("ratio game / empty window", g / e, "x", "<= 1.5");
+        report.Figure("runs that did not end cleanly", failed, "runs", "0");
         report.Figure("peak memory, game", gamePeak / 1048576.0, "MiB");
         report.Figure("peak memory, empty window", emptyPeak / 1048576.0, "MiB");
     }
