@@ -6,7 +6,7 @@ public sealed class CommandLineOptions
     public const string Usage =
         """
         Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
-                        [--frames N] [--screenshot PATH] [--headless] [--help]
+                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
@@ -16,6 +16,10 @@ public sealed class CommandLineOptions
           --frames N         run N frames, then quit
           --screenshot PATH  with --frames: save the last frame as a PNG picture at PATH
           --headless         run the start-up without a window and report what happened
+          --autoplay         let the game play itself with the pointer, level after level: at a pace you can
+                             follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
+                             progress and coins are kept as a player's would be)
+          --levels N         with --autoplay: stop after N levels won
           -h, --help         show this text and exit
 
         Carillon levels check [--moves]   solve every shipped level and report (non-zero exit on a bad level)
@@ -30,6 +34,12 @@ public sealed class CommandLineOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>The game plays itself through the pointer.</summary>
+    public bool AutoPlay { get; private set; }
+
+    /// <summary>With <see cref="AutoPlay"/>: levels to win before stopping; 0 plays on until stopped.</summary>
+    public int Levels { get; private set; }
+
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
 
@@ -37,6 +47,9 @@ public sealed class CommandLineOptions
 
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
+
+    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
+    public bool PressPlay { get; private set; }
 
     /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
     public string? Fixture { get; private set; }
@@ -77,7 +90,9 @@ public sealed class CommandLineOptions
             else if (arg == "--windowed") options.Fullscreen = false;
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
-            else if (arg is "--frames" or "--level")
+            else if (arg == "--autoplay") options.AutoPlay = true;
+            else if (arg == "--press-play") options.PressPlay = true;
+            else if (arg is "--frames" or "--level" or "--levels")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
                 {
@@ -86,6 +101,7 @@ public sealed class CommandLineOptions
                 }
                 i++;
                 if (arg == "--frames") options.Frames = n;
+                else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
             else if (arg is "--screenshot" or "--fixture")
@@ -107,6 +123,11 @@ public sealed class CommandLineOptions
         if (options.ScreenshotPath is not null && options.Frames == 0)
         {
             error = "--screenshot needs --frames N to say which frame to save.";
+            return false;
+        }
+        if (options.Levels > 0 && !options.AutoPlay)
+        {
+            error = "--levels counts the levels the game plays itself; it needs --autoplay.";
             return false;
         }
         if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))

@@ -42,6 +42,7 @@ public static class Program
             if (options.Headless)
             {
                 Console.WriteLine($"Carillon, data folder: {dataFolder}");
+                if (options.AutoPlay) return new HeadlessGameRun(Console.Out).Run(options, dataFolder, ContentLoading.DefaultRoot);
                 return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
             }
             return windowed!.Run(dataFolder);

@@ -2,7 +2,9 @@ using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
+using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
+using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Scene;
 using Carillon.Game.Storage;
@@ -73,7 +75,15 @@ public sealed class WindowedGame
                 if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
                 ContentLoading.Use(world, loaded.assets);
                 world.SetService(new PublisherSdk(dataFolder));
-                GameSceneBuilder.Load(world);
+                if (options.PressPlay)
+                {
+                    world.LoadScene(GameSceneBuilder.SceneName, static w =>
+                    {
+                        GameSceneBuilder.Build(w);
+                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>();
+                    });
+                }
+                else GameSceneBuilder.Load(world);
             });
         }
         catch (HostStartException e)
@@ -90,6 +100,8 @@ public sealed class WindowedGame
                 Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
                 return 1;
             }
+            // The player's hand is replaced once the window's own input is in place.
+            if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
             host.Run();
             Log.Info($"Window closed after {host.FramesRun} frames.");
         }

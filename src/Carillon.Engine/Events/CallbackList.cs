@@ -5,7 +5,16 @@ public sealed class CallbackList : CallbackListCore<Action>
 {
     public void Invoke()
     {
-        var callbacks = Snapshot;
-        for (int i = 0; i < callbacks.Length; i++) callbacks[i]();
+        var set = Acquire();
+        try
+        {
+            var items = set.Items;
+            int count = set.Count;
+            for (int i = 0; i < count; i++) items[i]();
+        }
+        finally
+        {
+            Release(set);
+        }
     }
 }

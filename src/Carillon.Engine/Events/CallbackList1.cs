@@ -5,7 +5,16 @@ public sealed class CallbackList<T> : CallbackListCore<Action<T>>
 {
     public void Invoke(T value)
     {
-        var callbacks = Snapshot;
-        for (int i = 0; i < callbacks.Length; i++) callbacks[i](value);
+        var set = Acquire();
+        try
+        {
+            var items = set.Items;
+            int count = set.Count;
+            for (int i = 0; i < count; i++) items[i](value);
+        }
+        finally
+        {
+            Release(set);
+        }
     }
 }

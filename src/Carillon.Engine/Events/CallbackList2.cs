@@ -5,7 +5,16 @@ public sealed class CallbackList<T1, T2> : CallbackListCore<Action<T1, T2>>
 {
     public void Invoke(T1 first, T2 second)
     {
-        var callbacks = Snapshot;
-        for (int i = 0; i < callbacks.Length; i++) callbacks[i](first, second);
+        var set = Acquire();
+        try
+        {
+            var items = set.Items;
+            int count = set.Count;
+            for (int i = 0; i < count; i++) items[i](first, second);
+        }
+        finally
+        {
+            Release(set);
+        }
     }
 }

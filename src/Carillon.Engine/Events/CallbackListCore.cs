@@ -1,30 +1,67 @@
 namespace Carillon.Engine.Events;
 
 /// <summary>
-/// Copy-on-write storage of a callback list: adding or removing swaps in a new array, so a raise walks the array it
-/// started with and a change made during the raise only affects the next one. Raising allocates nothing.
+/// Copy-on-write storage of a callback list: adding or removing publishes a new set of callbacks with one atomic
+/// swap, so a raise walks the set it started with and a change made during the raise only affects the next one.
+/// Raising allocates nothing, and neither does a subscription that comes and goes over and over (a spawner
+/// following each new ball): the sets replaced by a change are kept and refilled by later changes once no raise is
+/// walking them.
 /// </summary>
 public abstract class CallbackListCore<TDelegate> : IResettable where TDelegate : Delegate
 {
-    private static readonly TDelegate[] s_Empty = Array.Empty<TDelegate>();
-    private TDelegate[] m_Callbacks = s_Empty;
+    private static readonly CallbackSet<TDelegate> s_Empty = new(0);
+    private CallbackSet<TDelegate> m_Current = s_Empty;
 
-    protected TDelegate[] Snapshot => Volatile.Read(ref m_Callbacks);
+    // Two spares are enough for a subscription removed and another added while the list is being raised.
+    private CallbackSet<TDelegate>? m_Spare0;
+    private CallbackSet<TDelegate>? m_Spare1;
 
-    public int Count => Snapshot.Length;
+    public int Count => Volatile.Read(ref m_Current).Count;
 
-    public bool HasSubscribers => Snapshot.Length > 0;
+    public bool HasSubscribers => Count > 0;
+
+    /// <summary>
+    /// The current set, held against reuse until <see cref="Release"/>: a change made meanwhile publishes another
+    /// set and leaves this one as it is.
+    /// </summary>
+    private protected CallbackSet<TDelegate> Acquire()
+    {
+        while (true)
+        {
+            var set = Volatile.Read(ref m_Current);
+            if (set.Count == 0) return set;
+            Interlocked.Increment(ref set.m_Holders);
+            // Held only if still the published set; otherwise a change may be refilling it, so look again.
+            if (Volatile.Read(ref m_Current) == set) return set;
+            Interlocked.Decrement(ref set.m_Holders);
+        }
+    }
+
+    private protected static void Release(CallbackSet<TDelegate> set)
+    {
+        if (set.Count > 0) Interlocked.Decrement(ref set.m_Holders);
+    }
 
     public void Add(TDelegate? callback)
     {
         if (callback is null) return;
         while (true)
         {
-            var current = Snapshot;
-            var next = new TDelegate[current.Length + 1];
-            Array.Copy(current, next, current.Length);
-            next[current.Length] = callback;
-            if (Interlocked.CompareExchange(ref m_Callbacks, next, current) == current) return;
+            // Held while copied, so that no other change refills it meanwhile.
+            var current = Acquire();
+            try
+            {
+                int count = current.Count;
+                var next = TakeSpare(count + 1) ?? new CallbackSet<TDelegate>(count + 1);
+                Array.Copy(current.Items, next.Items, count);
+                next.Items[count] = callback;
+                next.SetCount(count + 1);
+                if (Publish(current, next)) return;
+            }
+            finally
+            {
+                Release(current);
+            }
         }
     }
 
@@ -34,30 +71,83 @@ public abstract class CallbackListCore<TDelegate> : IResettable where TDelegate 
         if (callback is null) return;
         while (true)
         {
-            var current = Snapshot;
-            int index = -1;
-            for (int i = current.Length - 1; i >= 0; i--)
+            var current = Acquire();
+            try
             {
-                if (current[i].Equals(callback))
+                var items = current.Items;
+                int count = current.Count;
+                int index = -1;
+                for (int i = count - 1; i >= 0; i--)
                 {
-                    index = i;
-                    break;
+                    if (items[i].Equals(callback))
+                    {
+                        index = i;
+                        break;
+                    }
                 }
+                if (index < 0) return;
+                CallbackSet<TDelegate> next;
+                if (count == 1) next = s_Empty;
+                else
+                {
+                    next = TakeSpare(count - 1) ?? new CallbackSet<TDelegate>(count - 1);
+                    Array.Copy(items, 0, next.Items, 0, index);
+                    Array.Copy(items, index + 1, next.Items, index, count - index - 1);
+                    next.SetCount(count - 1);
+                }
+                if (Publish(current, next)) return;
             }
-            if (index < 0) return;
-            TDelegate[] next;
-            if (current.Length == 1) next = s_Empty;
-            else
+            finally
             {
-                next = new TDelegate[current.Length - 1];
-                Array.Copy(current, 0, next, 0, index);
-                Array.Copy(current, index + 1, next, index, current.Length - index - 1);
+                Release(current);
             }
-            if (Interlocked.CompareExchange(ref m_Callbacks, next, current) == current) return;
         }
     }
 
-    public void Clear() => Volatile.Write(ref m_Callbacks, s_Empty);
+    public void Clear()
+    {
+        Volatile.Write(ref m_Current, s_Empty);
+        // Spares would keep old subscribers reachable.
+        Volatile.Write(ref m_Spare0, null);
+        Volatile.Write(ref m_Spare1, null);
+    }
 
     void IResettable.Reset() => Clear();
+
+    private bool Publish(CallbackSet<TDelegate> current, CallbackSet<TDelegate> next)
+    {
+        if (Interlocked.CompareExchange(ref m_Current, next, current) == current)
+        {
+            Keep(current);
+            return true;
+        }
+        Keep(next);
+        return false;
+    }
+
+    /// <summary>
+    /// The smallest kept set that can hold that many callbacks and that no raise is walking, or none. The smallest,
+    /// so that a subscription removed and added again finds both of its sizes.
+    /// </summary>
+    private CallbackSet<TDelegate>? TakeSpare(int count)
+    {
+        var first = Volatile.Read(ref m_Spare0);
+        var second = Volatile.Read(ref m_Spare1);
+        bool firstFits = Fits(first, count), secondFits = Fits(second, count);
+        if (firstFits && (!secondFits || first!.Capacity <= second!.Capacity))
+            return Interlocked.CompareExchange(ref m_Spare0, null, first) == first ? first : null;
+        if (secondFits)
+            return Interlocked.CompareExchange(ref m_Spare1, null, second) == second ? second : null;
+        return null;
+    }
+
+    private static bool Fits(CallbackSet<TDelegate>? set, int count) =>
+        set is not null && set.Capacity >= count && Volatile.Read(ref set.m_Holders) == 0;
+
+    private void Keep(CallbackSet<TDelegate> set)
+    {
+        if (set == s_Empty) return;
+        if (Interlocked.CompareExchange(ref m_Spare0, set, null) is null) return;
+        Interlocked.CompareExchange(ref m_Spare1, set, null);
+    }
 }

@@ -5,9 +5,31 @@ namespace Carillon.Engine.Input;
 /// <summary>The screen the game is shown on: size in pixels, DPI and the safe area (pixels, origin bottom left).</summary>
 public sealed class ScreenInfo : IWorldService
 {
-    public int Width { get; set; } = 540;
+    private int m_Width = 540;
+    private int m_Height = 960;
 
-    public int Height { get; set; } = 960;
+    // The interface is laid out on the screen: a new size moves every rectangle.
+    public int Width
+    {
+        get => m_Width;
+        set
+        {
+            if (m_Width == value) return;
+            m_Width = value;
+            UI.RectTransform.PlacementChanged();
+        }
+    }
+
+    public int Height
+    {
+        get => m_Height;
+        set
+        {
+            if (m_Height == value) return;
+            m_Height = value;
+            UI.RectTransform.PlacementChanged();
+        }
+    }
 
     /// <summary>Dots per inch; 0 when the platform cannot tell.</summary>
     public float Dpi { get; set; }
@@ -24,7 +46,7 @@ public sealed class ScreenInfo : IWorldService
         if (full) SafeArea = new System.Drawing.RectangleF(0, 0, Width, Height);
     }
 
-    void IWorldService.Attach(World world) { }
+    void IWorldService.Attach(World world) => UI.RectTransform.PlacementChanged();
 
     void IWorldService.OnSceneUnloaded() { }
 }

@@ -37,6 +37,12 @@ public abstract class Component
 
     internal void Detach() => m_Node = null;
 
+    /// <summary>Right after the component joined a node (before any hook): engine parts that others look up note it here.</summary>
+    internal virtual void OnAttached(SceneNode node) { }
+
+    /// <summary>Right after the component was taken off its node.</summary>
+    internal virtual void OnDetached(SceneNode node) { }
+
     public World World => Node.World;
 
     /// <summary>False once destruction has taken effect; the engine's liveness test.</summary>

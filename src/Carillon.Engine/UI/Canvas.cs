@@ -66,6 +66,11 @@ public sealed class Canvas : Component
         }
     }
 
+    // A canvas turns its rectangle into the whole screen.
+    internal override void OnAttached(SceneNode node) => UI.RectTransform.PlacementChanged();
+
+    internal override void OnDetached(SceneNode node) => UI.RectTransform.PlacementChanged();
+
     protected internal override void Awake()
     {
         RectTransform.m_OwnCanvas = this;

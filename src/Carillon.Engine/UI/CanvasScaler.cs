@@ -9,25 +9,61 @@ namespace Carillon.Engine.UI;
 public sealed class CanvasScaler : Component
 {
     private float m_MatchWidthOrHeight;
+    private CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vec2 m_ReferenceResolution = new(1080f, 1920f);
+    private float m_ConstantScaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    // Every setting changes the canvas's size, and so every rectangle under it.
+    public CanvasScaleMode ScaleMode
+    {
+        get => m_ScaleMode;
+        set
+        {
+            m_ScaleMode = value;
+            RectTransform.PlacementChanged();
+        }
+    }
 
-    public Vec2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    public Vec2 ReferenceResolution
+    {
+        get => m_ReferenceResolution;
+        set
+        {
+            m_ReferenceResolution = value;
+            RectTransform.PlacementChanged();
+        }
+    }
 
     /// <summary>0 follows the width, 1 the height; kept within 0..1.</summary>
     public float MatchWidthOrHeight
     {
         get => m_MatchWidthOrHeight;
-        set => m_MatchWidthOrHeight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            m_MatchWidthOrHeight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            RectTransform.PlacementChanged();
+        }
     }
 
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor
+    {
+        get => m_ConstantScaleFactor;
+        set
+        {
+            m_ConstantScaleFactor = value;
+            RectTransform.PlacementChanged();
+        }
+    }
+
+    internal override void OnAttached(SceneNode node) => RectTransform.PlacementChanged();
+
+    internal override void OnDetached(SceneNode node) => RectTransform.PlacementChanged();
 
     /// <summary>Interface units to pixels for a screen of that size.</summary>
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
-        return ScaleFactorFor(screenWidth, screenHeight, ReferenceResolution, m_MatchWidthOrHeight);
+        if (m_ScaleMode == CanvasScaleMode.ConstantPixelSize) return m_ConstantScaleFactor > 0f ? m_ConstantScaleFactor : 1f;
+        return ScaleFactorFor(screenWidth, screenHeight, m_ReferenceResolution, m_MatchWidthOrHeight);
     }
 
     /// <summary>

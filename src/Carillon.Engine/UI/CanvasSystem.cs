@@ -5,9 +5,11 @@ using Carillon.Engine.Scene;
 namespace Carillon.Engine.UI;
 
 /// <summary>
-/// Keeps the world's screen canvases in drawing order, lays out their layout groups, builds the list of elements to
-/// draw each frame, and finds the top-most element under a screen point. Nothing here allocates once the lists
-/// have grown to the interface's size.
+/// Keeps the world's screen canvases in drawing order, lays out their layout groups, tints the selectables for their
+/// state before drawing, builds the list of elements to draw, and finds the top-most element under a screen point.
+/// The draw list is built when it is asked for (by the renderer, right after the pre-draw stage), at most once a
+/// frame: a host that draws nothing pays nothing for it. Nothing here allocates once the lists have grown to the
+/// interface's size.
 /// </summary>
 public sealed class CanvasSystem : IWorldService
 {
@@ -15,13 +17,30 @@ public sealed class CanvasSystem : IWorldService
     private readonly List<Canvas> m_Sorted = new();
     private readonly List<UiDrawItem> m_DrawItems = new();
     private readonly List<HorizontalLayoutGroup> m_Layouts = new();
+    private readonly List<Selectable> m_Selectables = new();
+    private readonly List<SceneNode> m_Path = new();
     private int m_Registrations;
     private bool m_SortDirty = true;
+    private bool m_DrawListFresh;
 
-    /// <summary>What the host draws this frame, first to last, built just before drawing.</summary>
-    public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(m_DrawItems);
+    /// <summary>What the host draws this frame, first to last, as the interface stands after the pre-draw stage.</summary>
+    public ReadOnlySpan<UiDrawItem> DrawItems
+    {
+        get
+        {
+            EnsureDrawList();
+            return CollectionsMarshal.AsSpan(m_DrawItems);
+        }
+    }
 
-    public int DrawItemCount => m_DrawItems.Count;
+    public int DrawItemCount
+    {
+        get
+        {
+            EnsureDrawList();
+            return m_DrawItems.Count;
+        }
+    }
 
     /// <summary>The active root canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -43,7 +62,9 @@ public sealed class CanvasSystem : IWorldService
     {
         m_Canvases.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
         m_Layouts.RemoveAll(static l => !l.IsAlive);
+        m_Selectables.RemoveAll(static s => !s.IsAlive);
         m_DrawItems.Clear();
+        m_DrawListFresh = false;
         m_SortDirty = true;
     }
 
@@ -66,6 +87,13 @@ public sealed class CanvasSystem : IWorldService
     }
 
     internal void UnregisterLayout(HorizontalLayoutGroup group) => m_Layouts.Remove(group);
+
+    internal void RegisterSelectable(Selectable selectable)
+    {
+        if (!m_Selectables.Contains(selectable)) m_Selectables.Add(selectable);
+    }
+
+    internal void UnregisterSelectable(Selectable selectable) => m_Selectables.Remove(selectable);
 
     private void SortCanvases()
     {
@@ -117,9 +145,15 @@ public sealed class CanvasSystem : IWorldService
 
     // ---- Drawing ----
 
+    private void EnsureDrawList()
+    {
+        if (!m_DrawListFresh) BuildDrawList();
+    }
+
     /// <summary>Rebuilds <see cref="DrawItems"/> from the active canvases.</summary>
     public void BuildDrawList()
     {
+        m_DrawListFresh = true;
         m_DrawItems.Clear();
         SortCanvases();
         for (int i = 0; i < m_Sorted.Count; i++)
@@ -177,6 +211,69 @@ public sealed class CanvasSystem : IWorldService
 
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) CollectDrawItems(children[i], alpha, clipped, clip, scale, interactable);
+    }
+
+    /// <summary>
+    /// Tints every shown selectable for its state, as drawing would: a selectable is shown when it is active under an
+    /// active root canvas, and the canvas groups from that canvas down to it (on its own node, those before it)
+    /// decide whether it may be pressed.
+    /// </summary>
+    public void RefreshSelectables()
+    {
+        for (int i = 0; i < m_Selectables.Count; i++)
+        {
+            var selectable = m_Selectables[i];
+            if (!selectable.IsAlive || !selectable.IsActiveAndEnabled) continue;
+            if (TryGroupsAllow(selectable, out bool allow)) selectable.RefreshLook(allow);
+        }
+    }
+
+    private bool TryGroupsAllow(Selectable selectable, out bool interactable)
+    {
+        interactable = true;
+        if (selectable.m_GroupsVersion != SceneNode.s_StructureVersion) FindCanvasAndGroups(selectable);
+        var canvas = selectable.m_TopCanvas;
+        if (canvas is null || !canvas.IsAlive || !canvas.IsActiveAndEnabled) return false;
+        var groups = selectable.m_GroupsAbove;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (!group.IsActiveAndEnabled) continue;
+            interactable = group.IgnoreParentGroups ? group.Interactable : interactable && group.Interactable;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The root canvas above a selectable and the canvas groups from it down to the selectable (on its own node,
+    /// those before it), in that order; kept until the scene's structure changes.
+    /// </summary>
+    private void FindCanvasAndGroups(Selectable selectable)
+    {
+        var path = m_Path;
+        path.Clear();
+        SceneNode? top = null;
+        for (var n = selectable.NodeOrNull; n is not null; n = n.Parent)
+        {
+            path.Add(n);
+            if (n.GetComponent<Canvas>() is not null) top = n;
+        }
+        var groups = selectable.m_GroupsAbove;
+        groups.Clear();
+        selectable.m_TopCanvas = top?.GetComponent<Canvas>();
+        int topIndex = top is null ? -1 : path.IndexOf(top);
+        for (int p = topIndex; p >= 0; p--)
+        {
+            var components = path[p].Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (p == 0 && c == selectable) break;
+                if (c is CanvasGroup group) groups.Add(group);
+            }
+        }
+        path.Clear();
+        selectable.m_GroupsVersion = SceneNode.s_StructureVersion;
     }
 
     private static float PixelsPerUnit(SceneNode node, float canvasScale)
@@ -251,7 +348,8 @@ public sealed class CanvasSystem : IWorldService
         public void Run(World world)
         {
             owner.ApplyLayouts();
-            owner.BuildDrawList();
+            owner.RefreshSelectables();
+            owner.m_DrawListFresh = false;
         }
     }
 

@@ -32,6 +32,33 @@ public sealed class RectTransform : Component
 
     internal Canvas? m_OwnCanvas;
     internal int m_Version;
+    private int m_ValidatedEpoch;
+
+    /// <summary>
+    /// Counts changes that can move any rectangle: a rectangle's own values, the local position of a node that has
+    /// one, a rectangle or canvas coming or going, the screen or a scaler changing. A rectangle validated since the
+    /// last change is up to date, so asking for it again costs nothing (no walk up to the canvas).
+    /// </summary>
+    private static int s_PlacementEpoch = 1;
+
+    /// <summary>Something any rectangle may depend on changed: every rectangle works itself out again when next asked.</summary>
+    internal static void PlacementChanged() => s_PlacementEpoch++;
+
+    internal static int PlacementEpoch => s_PlacementEpoch;
+
+    private void MarkDirty()
+    {
+        m_Dirty = true;
+        PlacementChanged();
+    }
+
+    internal override void OnAttached(SceneNode node)
+    {
+        node.m_PlacedByRect = true;
+        PlacementChanged();
+    }
+
+    internal override void OnDetached(SceneNode node) => PlacementChanged();
 
     /// <summary>The node's rectangle, adding one if it has none yet.</summary>
     public static RectTransform Of(SceneNode node) => node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
@@ -44,7 +71,7 @@ public sealed class RectTransform : Component
             if (m_AnchorMin == value) return;
             Validate();
             m_AnchorMin = value;
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -56,7 +83,7 @@ public sealed class RectTransform : Component
             if (m_AnchorMax == value) return;
             Validate();
             m_AnchorMax = value;
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -90,7 +117,7 @@ public sealed class RectTransform : Component
             Validate();
             if (m_SizeDelta == value) return;
             m_SizeDelta = value;
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -103,7 +130,7 @@ public sealed class RectTransform : Component
             if (m_Pivot == value) return;
             Validate();
             m_Pivot = value;
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -121,7 +148,7 @@ public sealed class RectTransform : Component
             var offset = value - (m_AnchoredPosition - m_SizeDelta * m_Pivot);
             m_SizeDelta -= offset;
             m_AnchoredPosition += offset * (Vec2.One - m_Pivot);
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -139,7 +166,7 @@ public sealed class RectTransform : Component
             var offset = value - (m_AnchoredPosition + m_SizeDelta * (Vec2.One - m_Pivot));
             m_SizeDelta += offset;
             m_AnchoredPosition += offset * m_Pivot;
-            m_Dirty = true;
+            MarkDirty();
         }
     }
 
@@ -261,14 +288,21 @@ public sealed class RectTransform : Component
     internal void InvalidateStructure()
     {
         m_ParentResolved = false;
-        m_Dirty = true;
+        MarkDirty();
     }
 
     /// <summary>Brings the cached rectangle and the node's local position up to date.</summary>
     internal void Validate()
     {
+        if (m_ValidatedEpoch == s_PlacementEpoch) return;
         var node = NodeOrNull;
         if (node is null) return;
+        Revalidate(node);
+        m_ValidatedEpoch = s_PlacementEpoch;
+    }
+
+    private void Revalidate(SceneNode node)
+    {
         var parentNode = node.Parent;
         // A parent without a rectangle may gain one later (a canvas made while the scene loads adds its rectangle
         // only when it wakes), so only a parent that has one is remembered for good.

@@ -11,6 +11,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private Graphic? m_TargetGraphic;
     private bool m_TargetLooked;
 
+    // Where the canvas system found this selectable, kept until the scene's structure changes.
+    internal Canvas? m_TopCanvas;
+    internal readonly List<CanvasGroup> m_GroupsAbove = new();
+    internal int m_GroupsVersion = -1;
+
     public bool Interactable { get; set; } = true;
 
     public RectTransform RectTransform => RectTransform.Of(Node);
@@ -58,7 +63,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    /// <summary>Sets the target's tint for the current state; the canvas calls it every frame before drawing.</summary>
+    /// <summary>Sets the target's tint for the current state; the canvas system calls it every frame before drawing.</summary>
     internal void RefreshLook(bool groupsAllow)
     {
         var target = TargetGraphic;
@@ -80,8 +85,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         RefreshLook(GroupsAllow());
     }
 
+    protected internal override void OnEnable() => World.Service<CanvasSystem>().RegisterSelectable(this);
+
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        World.Service<CanvasSystem>().UnregisterSelectable(this);
     }
 }

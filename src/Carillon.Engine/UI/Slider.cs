@@ -152,7 +152,11 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    protected internal override void OnEnable() => UpdateVisuals();
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateVisuals();
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

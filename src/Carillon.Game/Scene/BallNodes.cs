@@ -61,22 +61,22 @@ public static class BallNodes
         return ball;
     }
 
-    /// <summary>A burst of bright pastel bits where a lost ball was.</summary>
+    /// <summary>A burst of the ball's violet and golden sparkles where a lost ball was: bright on the tiles and on the wall.</summary>
     private static void BuildPop(SceneNode ball)
     {
         var effect = new SceneNode(Ball.HideVfxNode, ball).AddComponent<ParticleEffect>();
         effect.Duration = 0.8f;
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 22, Color = new Rgba(1f, 0.72f, 0.78f), EndColor = new Rgba(1f, 0.9f, 0.6f, 0f),
-            SpeedMin = 3f, SpeedMax = 7f, LifetimeMin = 0.3f, LifetimeMax = 0.6f,
-            StartSize = 0.35f, EndSize = 0f, Radius = 0.3f, Drag = 2f,
+            Count = 22, Color = new Rgba(0.6f, 0.46f, 1f), EndColor = new Rgba(1f, 0.62f, 0.8f, 0f),
+            SpeedMin = 4f, SpeedMax = 9f, LifetimeMin = 0.35f, LifetimeMax = 0.7f,
+            StartSize = 0.6f, EndSize = 0.1f, Radius = 0.3f, Drag = 2f,
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 10, Color = Rgba.White, EndColor = Rgba.White.WithAlpha(0f),
+            Count = 12, Color = new Rgba(1f, 0.76f, 0.16f), EndColor = new Rgba(1f, 0.9f, 0.5f, 0f),
             SpeedMin = 1.5f, SpeedMax = 3f, LifetimeMin = 0.2f, LifetimeMax = 0.4f,
-            StartSize = 0.5f, EndSize = 0.1f, Radius = 0.2f,
+            StartSize = 0.7f, EndSize = 0.15f, Radius = 0.2f,
         });
     }
 

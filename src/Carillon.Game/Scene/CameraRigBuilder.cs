@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Game.Content.Meshes;
 using Carillon.Game.Flow;
 
 namespace Carillon.Game.Scene;
@@ -16,10 +17,11 @@ public static class CameraRigBuilder
     public const float FieldOfView = 60f;
 
     /// <summary>
-    /// Far enough back that a 5 × 7 board of 4.3-unit cells (21.5 × 30.1) fits a portrait 540 × 960 window with a
-    /// margin at the sides, and leaves about a fifth of the height above for the note strip and below for the buttons.
+    /// Far enough back that a 5 × 7 board of 4.3-unit cells (21.5 × 30.1, 32.7 with its wall) fits a portrait
+    /// 540 × 960 window with a margin at the sides, and a little above the board's centre: the wall's top stays
+    /// clear of the two-row note strip and the level title, its foot clear of the booster buttons.
     /// </summary>
-    public static readonly Vec3 PlayerViewPosition = new(0f, -0.5f, -40f);
+    public static readonly Vec3 PlayerViewPosition = new(0f, 2f, -44f);
 
     /// <summary>Closer in and lower: the shop's panels cover the top, the ball and board look show below.</summary>
     public static readonly Vec3 ShopViewPosition = new(0f, -9f, -30f);
@@ -30,6 +32,11 @@ public static class CameraRigBuilder
     public const int ShopPriority = 20;
 
     public const float BlendTime = 0.6f;
+
+    public const string BackdropNode = "Backdrop";
+
+    /// <summary>How far in front of the camera the sky hangs: behind every board, inside the far clip.</summary>
+    public const float BackdropDistance = 150f;
 
     public static void Build(World world)
     {
@@ -43,6 +50,7 @@ public static class CameraRigBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 200f;
         camera.Background = new Rgba(0.93f, 0.9f, 0.98f, 1f);
+        buildBackdrop(mainNode);
         var brain = mainNode.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = BlendTime;
         brain.DefaultBlendCurve = BlendCurve.EaseInOut;
@@ -59,6 +67,15 @@ public static class CameraRigBuilder
 
         buildWinEffect(root);
         manager.setRefs();
+    }
+
+    /// <summary>The pastel sky, carried by the main camera so that it stays behind whatever the camera looks at.</summary>
+    private static void buildBackdrop(SceneNode mainCamera)
+    {
+        var node = new SceneNode(BackdropNode, mainCamera) { LocalPosition = new Vec3(0f, 0f, BackdropDistance) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = GameMeshes.Backdrop;
+        renderer.SharedMaterial = BoardMaterials.Backdrop();
     }
 
     /// <summary>Confetti in the note colours bursting over the board, towards the camera.</summary>
@@ -81,12 +98,14 @@ public static class CameraRigBuilder
                 Time = i * 0.12f,
                 Count = 60,
                 Color = colours[i],
+                // Confetti keeps most of its colour to the end rather than melting into the sky.
+                EndColor = colours[i].WithAlpha(0.55f),
                 SpeedMin = 8f,
                 SpeedMax = 18f,
                 LifetimeMin = 1.2f,
                 LifetimeMax = 2.2f,
-                StartSize = 0.55f,
-                EndSize = 0.15f,
+                StartSize = 0.7f,
+                EndSize = 0.3f,
                 SpreadAngle = 70f,
                 Radius = 1f,
                 Gravity = 9f,

@@ -75,11 +75,13 @@ public static class LevelContentBuilder
         box.Size = CellBoxSize;
         node.AddComponent<Cell>();
 
-        var tile = new SceneNode(TileNode, node).AddComponent<MeshRenderer>();
+        // The tile and its rim lie behind the ball's plane; the cell's own node (and its picking box) stays on it.
+        var sunk = new Vec3(0f, 0f, BoardMetrics.TileNodeZ);
+        var tile = new SceneNode(TileNode, node) { LocalPosition = sunk }.AddComponent<MeshRenderer>();
         tile.Mesh = GameMeshes.CellTile;
         tile.SharedMaterial = BoardMaterials.CellTile();
 
-        var outline = new SceneNode(OutlineNode, node).AddComponent<MeshRenderer>();
+        var outline = new SceneNode(OutlineNode, node) { LocalPosition = sunk }.AddComponent<MeshRenderer>();
         outline.Mesh = GameMeshes.CellOutline;
         outline.SharedMaterial = BoardMaterials.CellOutline();
     }
@@ -87,7 +89,8 @@ public static class LevelContentBuilder
     /// <summary>The wall around the board, centred on the level's origin like the board itself; it takes each level's size.</summary>
     public static MeshRenderer BuildWall(SceneNode level)
     {
-        var node = new SceneNode(WallNode, level);
+        // Its foot is level with the tiles' backs; its top stays just behind the ball.
+        var node = new SceneNode(WallNode, level) { LocalPosition = new Vec3(0f, 0f, BoardMetrics.TileNodeZ) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = GameMeshes.BoardWall(DefaultColumns, DefaultRows);
         renderer.SharedMaterial = BoardMaterials.Wall();

@@ -25,8 +25,14 @@ public static class NoteStripBuilder
     public const float LineThickness = 14f;
     public const float LinkLength = 150f;
 
-    /// <summary>Where the strip's centre sits below the top of the screen.</summary>
-    public const float StripTop = -165f;
+    /// <summary>
+    /// The holder is drawn this much larger than it is laid out, so the tiles read at a glance on a phone-sized
+    /// window while the tiles keep the line shower's spacing.
+    /// </summary>
+    public const float StripScale = 1.25f;
+
+    /// <summary>Where the strip's centre sits below the top of the screen: the first row's tiles clear the top edge.</summary>
+    public const float StripTop = -175f;
 
     private static readonly Rgba LineColour = Rgba.FromBytes(255, 255, 255, 210);
     private static readonly Rgba TileRim = Rgba.FromBytes(255, 255, 255);
@@ -45,6 +51,7 @@ public static class NoteStripBuilder
 
         var holderNode = anchored(HolderNode, node, new Vec2(0.5f, 1f), new Vec2(0.5f, 0.5f), new Vec2(0f, StripTop),
             new Vec2(LineShower.m_Width * RowCapacity, RowOffset * 2f + TileSize));
+        holderNode.LocalScale = new Vec3(StripScale, StripScale, 1f);
         var holder = holderNode.AddComponent<Holder>();
 
         buildLines(holderNode);
@@ -105,7 +112,7 @@ public static class NoteStripBuilder
         backgroundRect.OffsetMax = new Vec2(-6f, -6f);
         addImage(background, Rgba.White, null);
 
-        var glyph = anchored(NoteDisplay.GlyphNode, tileNode, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(56f, 56f));
+        var glyph = anchored(NoteDisplay.GlyphNode, tileNode, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(64f, 64f));
         addImage(glyph, Rgba.White, null);
         glyph.SetActive(false);
 

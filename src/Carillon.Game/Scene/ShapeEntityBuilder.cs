@@ -28,10 +28,15 @@ public static class ShapeEntityBuilder
     /// <summary>The side of the square at which a ball meets a block's glass.</summary>
     public const float BlockSize = 3.6f;
 
-    private static readonly Vec3 GlyphPlace = new(-1.05f, -1.05f, -0.45f);
-    private const float GlyphSize = 1.15f;
-    private static readonly Rgba GlassColour = new(0.78f, 0.9f, 1f, 0.55f);
-    private static readonly Rgba LockGlassColour = new(0.78f, 0.9f, 1f, 0.42f);
+    /// <summary>
+    /// The glyph is painted on the middle of the pipe's bend, just in front of the channel's rims, so it reads like
+    /// the same note's tile in the strip (ink on the note colour). A passing ball, nearer the camera, covers it.
+    /// </summary>
+    private static readonly Vec3 GlyphPlace = new(CornerGuideMesh.BendMiddle, CornerGuideMesh.BendMiddle, -0.03f);
+    private const float GlyphSize = 1.05f;
+    private static readonly Rgba GlassColour = new(0.62f, 0.82f, 1f, 0.6f);
+    private static readonly Rgba LockGlassColour = new(0.62f, 0.82f, 1f, 0.4f);
+    private static readonly Rgba SparkColour = new(0.55f, 0.8f, 1f);
     private static readonly Rgba ShardColour = new(0.85f, 0.95f, 1f, 0.95f);
 
     /// <summary>All three entities under <paramref name="holder"/>, in the order the holder offers them a shape.</summary>
@@ -115,7 +120,8 @@ public static class ShapeEntityBuilder
         trigger.Size = new Vec3(BlockSize, BlockSize, 2f);
 
         var visual = new SceneNode(BlockCollider.VisualHolderNode, blockNode);
-        var glass = new SceneNode(BlockCollider.GlassNode, visual);
+        // The glass stands on the tile's face; the ball meets its sides.
+        var glass = new SceneNode(BlockCollider.GlassNode, visual) { LocalPosition = new Vec3(0f, 0f, BoardMetrics.BoardFaceZ) };
         var glassRenderer = glass.AddComponent<MeshRenderer>();
         glassRenderer.Mesh = GameMeshes.GlassBlock;
         var glassMaterial = new Material("Frosted Glass", glassColour) { RenderQueue = MaterialQueue.Transparent };
@@ -126,7 +132,7 @@ public static class ShapeEntityBuilder
         var counter = new SceneNode(CounterNode, visual);
         counter.LocalPosition = new Vec3(0f, 0f, -1.0f);
         var label = counter.AddComponent<WorldLabel>();
-        label.FontSize = 2.2f;
+        label.FontSize = 3.0f;
         label.Bold = true;
         label.Color = Rgba.White;
         label.OutlineColor = Rgba.FromBytes(60, 80, 140);
@@ -137,8 +143,8 @@ public static class ShapeEntityBuilder
         hitEffect.Duration = 0.4f;
         hitEffect.Bursts.Add(new ParticleBurst
         {
-            Count = 12, Color = Rgba.White, SpeedMin = 2f, SpeedMax = 5f, LifetimeMin = 0.15f, LifetimeMax = 0.35f,
-            StartSize = 0.18f, EndSize = 0f, SpreadAngle = 55f, Drag = 0.6f,
+            Count = 14, Color = SparkColour, EndColor = Rgba.White.WithAlpha(0f), SpeedMin = 3f, SpeedMax = 7f,
+            LifetimeMin = 0.2f, LifetimeMax = 0.4f, StartSize = 0.45f, EndSize = 0.05f, SpreadAngle = 55f, Drag = 0.6f,
         });
 
         // Shards of glass flying out and falling, with a flash of sparkles.

@@ -23,6 +23,9 @@ public static class UiRootBuilder
 
     public static readonly Vec2 ReferenceResolution = new(1080f, 1920f);
 
+    /// <summary>Where the level title's centre sits below the top of the screen.</summary>
+    public const float LevelTitleTop = -352f;
+
     /// <summary>Above every other canvas, so the black screen hides popups too.</summary>
     public const int TransitionSortingOrder = 100;
 
@@ -59,10 +62,10 @@ public static class UiRootBuilder
     {
         var node = UiNodes.Stretched(HudNode, parent);
         var hud = node.AddComponent<HudManager>();
-        // Under the note strip at the top of the screen; hidden until the level starts.
-        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, -330f), new Vec2(700f, 110f));
+        // Under the note strip's second row, above the tallest board; hidden until the level starts.
+        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, LevelTitleTop), new Vec2(700f, 80f));
         var label = display.AddComponent<TextLabel>();
-        label.FontSize = 72f;
+        label.FontSize = 60f;
         label.Bold = true;
         label.Color = Rgba.FromBytes(74, 62, 122);
         label.OutlineColor = Rgba.White;

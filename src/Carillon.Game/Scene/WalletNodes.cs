@@ -25,7 +25,8 @@ public static class WalletNodes
 
     public static readonly Vec2 CoinSize = new(110f, 110f);
     public static readonly Vec2 PillSize = new(330f, 120f);
-    public static readonly Vec2 PillPosition = new(-40f, -40f);
+    // Under the settings button, clear of the start screen's banner and of the level map's column.
+    public static readonly Vec2 PillPosition = new(-40f, -230f);
 
     public static readonly Rgba PillColor = Rgba.FromBytes(74, 62, 122, 215);
 

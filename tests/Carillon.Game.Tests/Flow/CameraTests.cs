@@ -76,8 +76,9 @@ public class CameraTests
         }
 
         Assert.Equal(540, camera.PixelWidth);
-        Assert.InRange(minX, 15f, 60f);
-        Assert.InRange(maxX, 480f, 525f);
+        // The cells keep a margin at the sides that leaves room for the wall around them.
+        Assert.InRange(minX, 15f, 75f);
+        Assert.InRange(maxX, 465f, 525f);
         Assert.InRange(960f - maxY, 130f, 250f); // the note strip
         Assert.InRange(minY, 130f, 250f); // the booster buttons
     }

@@ -27,7 +27,19 @@ public class CommandLineOptionsTests
         Assert.True(options.Headless);
     }
 
+    [Fact]
+    public void Autoplay_and_its_level_count_are_read()
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--headless", "--autoplay", "--levels", "5" }, out var options, out var error), error);
+        Assert.True(options.AutoPlay);
+        Assert.Equal(5, options.Levels);
+        Assert.True(CommandLineOptions.TryParse(new[] { "--autoplay" }, out options, out error), error);
+        Assert.Equal(0, options.Levels);
+    }
+
     [Theory]
+    [InlineData(new[] { "--levels", "3" }, "it needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--levels", "0" }, "--levels needs a whole number")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir", "--help" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]

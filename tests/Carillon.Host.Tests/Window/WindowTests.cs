@@ -1,3 +1,6 @@
+using Carillon.Game.Content.Meshes;
+using Carillon.Game.Scene;
+
 namespace Carillon.Host.Tests.Window;
 
 /// <summary>Opens the real window under the current display and checks what it drew.</summary>
@@ -18,10 +21,12 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    private PngPicture Shoot(string name, params string[] extra)
+    private PngPicture Shoot(string name, params string[] extra) => ShootAt(name, 6, extra);
+
+    private PngPicture ShootAt(string name, int frames, params string[] extra)
     {
         string shot = Path.Join(m_Folder, name + ".png");
-        var args = new List<string> { "--data-dir", Path.Join(m_Folder, "data"), "--frames", "6", "--screenshot", shot };
+        var args = new List<string> { "--data-dir", Path.Join(m_Folder, "data"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot };
         args.AddRange(extra);
         var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), args.ToArray());
         Assert.True(code == 0, $"exit code {code}: {output}");
@@ -55,6 +60,44 @@ public sealed class WindowTests : IDisposable
                 if (png.At(x, y).r < 90 && png.At(x, y).g < 90) dark++;
         Assert.True(dark > 300, $"only {dark} dark pixels where the title should be");
         Assert.True(Near(png.At(270, 300), 245, 235, 219), "text or picture spilled into the empty band");
+    }
+
+    /// <summary>
+    /// Pixels near the note colour "#E69F00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
+    /// saturated colour that neither the pale tiles, the pink wall, the sky nor the violet ball come near.
+    /// </summary>
+    private static int AmberPixels(PngPicture png, int column, int row)
+    {
+        // Level 1 is 3 × 3, centred on the world origin; the camera looks along +z at the ball's plane.
+        var camera = CameraRigBuilder.PlayerViewPosition;
+        float pitch = BoardMetrics.CellPitch;
+        float cx = (column - 1) * pitch, cy = (row - 1) * pitch;
+        float pixelsPerUnit = png.Height * 0.5f / (-camera.Z * MathF.Tan(CameraRigBuilder.FieldOfView * MathF.PI / 360f));
+        int Sx(float x) => (int)MathF.Round(png.Width * 0.5f + (x - camera.X) * pixelsPerUnit);
+        int Sy(float y) => (int)MathF.Round(png.Height * 0.5f - (y - camera.Y) * pixelsPerUnit);
+        const float half = 1.8f;
+        int count = 0;
+        for (int y = Sy(cy + half); y <= Sy(cy - half); y++)
+        {
+            for (int x = Sx(cx - half); x <= Sx(cx + half); x++)
+            {
+                var p = png.At(x, y);
+                if (p.r > 150 && p.r - p.b > 110 && p.g > 70 && p.g < p.r - 20) count++;
+            }
+        }
+        return count;
+    }
+
+    [WindowFact]
+    public void Level_one_in_play_shows_its_amber_corner_pipe_on_its_tile()
+    {
+        var png = ShootAt("level-1", 200, "--level", "1", "--press-play");
+        Assert.Equal(540, png.Width);
+        // The amber corner on the top right cell covers a good part of its tile; the middle cell is empty.
+        int onCorner = AmberPixels(png, 2, 2);
+        int onEmpty = AmberPixels(png, 1, 1);
+        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top right cell's tile");
+        Assert.True(onEmpty < 20, $"{onEmpty} amber pixels on the empty middle cell");
     }
 
     [WindowFact]

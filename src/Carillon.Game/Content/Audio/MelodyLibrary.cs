@@ -13,7 +13,12 @@ public sealed class MelodyLibrary
     private const float NotePeak = 0.8f;
 
     private readonly Dictionary<string, MelodyScore> m_Scores = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip[]> m_Clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MelodyScore>.AlternateLookup<ReadOnlySpan<char>> m_ScoresBySpan;
+
+    // Replaced whole under the gate (once per melody) and read without it: a note played mid-level neither
+    // allocates nor waits.
+    private volatile Dictionary<string, AudioClip[]> m_Clips = new(StringComparer.Ordinal);
+    private volatile Dictionary<string, AudioClip> m_ClipsByName = new(StringComparer.Ordinal);
     private readonly NoteSampleCache m_Notes = new(SampleRate, NotePeak);
     private readonly List<string> m_Names = new();
     private readonly object m_Gate = new();
@@ -28,6 +33,7 @@ public sealed class MelodyLibrary
                 throw new ArgumentException($"Two melodies are called '{score.Name}'.", nameof(scores));
             m_Names.Add(score.Name);
         }
+        m_ScoresBySpan = m_Scores.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>The game's melodies; clips are immutable, so every world shares them.</summary>
@@ -57,9 +63,10 @@ public sealed class MelodyLibrary
     /// <summary>One note's clip by its name ("ode.05").</summary>
     public bool TryGetClip(string clipName, out AudioClip clip)
     {
+        if (m_ClipsByName.TryGetValue(clipName, out clip!)) return true;
         clip = null!;
         int dot = clipName.LastIndexOf('.');
-        if (dot <= 0 || !m_Scores.TryGetValue(clipName[..dot], out var score)) return false;
+        if (dot <= 0 || !m_ScoresBySpan.TryGetValue(clipName.AsSpan(0, dot), out var score)) return false;
         var clips = ClipsOf(score);
         foreach (var c in clips)
         {
@@ -82,9 +89,10 @@ public sealed class MelodyLibrary
 
     private AudioClip[] ClipsOf(MelodyScore score)
     {
+        if (m_Clips.TryGetValue(score.Name, out var made)) return made;
         lock (m_Gate)
         {
-            if (m_Clips.TryGetValue(score.Name, out var made)) return made;
+            if (m_Clips.TryGetValue(score.Name, out made)) return made;
             var notes = score.Notes;
             made = new AudioClip[notes.Count];
             for (int i = 0; i < made.Length; i++)
@@ -92,7 +100,10 @@ public sealed class MelodyLibrary
                 var note = notes[i];
                 made[i] = new AudioClip(score.ClipName(i), SampleRate, m_Notes.SampleCount(note), () => m_Notes.Get(note));
             }
-            m_Clips.Add(score.Name, made);
+            var byName = new Dictionary<string, AudioClip>(m_ClipsByName, StringComparer.Ordinal);
+            foreach (var clip in made) byName.TryAdd(clip.name, clip);
+            m_ClipsByName = byName;
+            m_Clips = new Dictionary<string, AudioClip[]>(m_Clips, StringComparer.Ordinal) { [score.Name] = made };
             return made;
         }
     }

@@ -14,4 +14,14 @@ public static class BoardMetrics
 
     /// <summary>Radius of the open channel of a corner guide.</summary>
     public const float GuideRadius = 0.8f;
+
+    /// <summary>
+    /// How far behind the ball's plane (z = 0) the tiles' faces lie. The corner channels dip about a unit behind
+    /// that plane and the ball rolls in them, so the tiles sit just behind the channels' bottoms: pipes and ball lie
+    /// on the board instead of inside it.
+    /// </summary>
+    public const float BoardFaceZ = 1.05f;
+
+    /// <summary>Where a tile's node sits so that its face lands on <see cref="BoardFaceZ"/>.</summary>
+    public const float TileNodeZ = BoardFaceZ + TileDepth;
 }

@@ -10,10 +10,16 @@ namespace Carillon.Game.Content.Meshes;
 /// </summary>
 internal static class CornerGuideMesh
 {
+    /// <summary>How far the bend's radius is, in channel radii.</summary>
+    private const float BendRadii = 1.35f;
+
+    /// <summary>The x (and y) of the middle of the bend of the board's guide, in the guide's own space.</summary>
+    public const float BendMiddle = BoardMetrics.GuideRadius * BendRadii * (1f - 0.70710678f);
+
     public static Mesh Build(float pitch, float radius)
     {
         float half = pitch * 0.5f - 0.02f;
-        float bend = radius * 1.35f;
+        float bend = radius * BendRadii;
         float wall = radius * 0.22f;
         var frames = new List<(Vec2 at, Vec2 side)>();
         // In from the right edge, round the bend near the centre, out through the top edge.

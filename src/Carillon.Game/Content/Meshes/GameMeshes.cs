@@ -1,3 +1,4 @@
+using Carillon.Engine;
 using Carillon.Engine.Rendering;
 
 namespace Carillon.Game.Content.Meshes;
@@ -10,7 +11,7 @@ namespace Carillon.Game.Content.Meshes;
 public static class GameMeshes
 {
     private static readonly object s_Gate = new();
-    private static Mesh? s_CellTile, s_CellOutline, s_CornerGuide, s_GlassBlock, s_Ball, s_Saw, s_Coin;
+    private static Mesh? s_CellTile, s_CellOutline, s_CornerGuide, s_GlassBlock, s_Ball, s_Saw, s_Coin, s_Backdrop;
     private static readonly Dictionary<(int, int), Mesh> s_Walls = new();
 
     /// <summary>A rounded square tile with a soft bevel, its face <see cref="BoardMetrics.TileDepth"/> towards the camera.</summary>
@@ -23,7 +24,7 @@ public static class GameMeshes
     public static Mesh CornerGuide => Get(ref s_CornerGuide, () => CornerGuideMesh.Build(BoardMetrics.CellPitch, BoardMetrics.GuideRadius));
 
     /// <summary>A chunky rounded block filling most of a cell; drawn with a see-through frosted material.</summary>
-    public static Mesh GlassBlock => Get(ref s_GlassBlock, () => ShapeMeshes.RoundedSlab("GlassBlock", 3.7f, 3.7f, 0.8f, 1.6f, 0.45f));
+    public static Mesh GlassBlock => Get(ref s_GlassBlock, () => ShapeMeshes.RoundedSlab("GlassBlock", 3.7f, 3.7f, 0.8f, 1.9f, 0.45f));
 
     /// <summary>A sphere one unit across.</summary>
     public static Mesh Ball => Get(ref s_Ball, () => ShapeMeshes.Sphere("Ball", 0.5f, 32, 20));
@@ -34,6 +35,16 @@ public static class GameMeshes
     /// <summary>A coin one unit across with a rounded edge and a raised inner ring on both faces.</summary>
     public static Mesh Coin => Get(ref s_Coin, () => ShapeMeshes.Coin("Coin", 0.5f, 0.12f));
 
+    /// <summary>The top and bottom colours of the sky behind the board, those of the start screen's backdrop.</summary>
+    public static readonly Rgba BackdropTop = Rgba.FromBytes(226, 220, 255);
+    public static readonly Rgba BackdropBottom = Rgba.FromBytes(255, 228, 218);
+
+    /// <summary>
+    /// The pastel sky behind the board: a sheet 500 × 200 units, lavender at the top, peach at the bottom. Hung
+    /// 150 units in front of a 60° camera it fills any window up to a very wide landscape one.
+    /// </summary>
+    public static Mesh Backdrop => Get(ref s_Backdrop, () => BackdropMesh.Build("Backdrop", 500f, 200f, BackdropTop, BackdropBottom));
+
     /// <summary>The wall around a board of that many cells, rounded at the corners.</summary>
     public static Mesh BoardWall(int columns, int rows)
     {
@@ -43,11 +54,17 @@ public static class GameMeshes
         {
             if (s_Walls.TryGetValue((columns, rows), out var wall)) return wall;
             float inner = 0.35f;
-            wall = ShapeMeshes.Wall($"BoardWall {columns}x{rows}", columns * BoardMetrics.CellPitch + inner, rows * BoardMetrics.CellPitch + inner, 0.7f, 1.1f, 1.0f);
+            wall = ShapeMeshes.Wall($"BoardWall {columns}x{rows}", columns * BoardMetrics.CellPitch + inner, rows * BoardMetrics.CellPitch + inner, 0.7f, 1.1f, WallHeight);
             s_Walls.Add((columns, rows), wall);
             return wall;
         }
     }
+
+    /// <summary>
+    /// How far the wall rises towards the camera from its foot: past the tiles' faces, to just behind the ball, so a
+    /// ball that comes onto the board or leaves it rolls over the wall rather than through it.
+    /// </summary>
+    public const float WallHeight = BoardMetrics.TileNodeZ - 0.55f;
 
     private static Mesh Get(ref Mesh? slot, Func<Mesh> make)
     {

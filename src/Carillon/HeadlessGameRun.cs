@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Storage;
+using Carillon.Game.AutoPlay;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Scene;
+using Carillon.Game.Storage;
+
+namespace Carillon;
+
+/// <summary>
+/// The game playing itself without a window, as fast as the machine allows: the game's own scene on the headless
+/// host, the save on the data folder, the automatic player on the pointer. It plays level after level, writing the
+/// progress and the coins as a player's game would, until it is stopped (Ctrl+C or a termination signal, the frame
+/// limit, or the number of levels asked for); the save is written before it ends.
+/// </summary>
+public sealed class HeadlessGameRun
+{
+    private readonly TextWriter m_Out;
+    private volatile bool m_StopRequested;
+
+    public HeadlessGameRun(TextWriter output) => m_Out = output;
+
+    /// <summary>Ends the run after the frame in progress (safe to call from another thread).</summary>
+    public void RequestStop() => m_StopRequested = true;
+
+    /// <summary>0 after a run that stopped as asked; 1 when the content is wrong or a level could not be won.</summary>
+    public int Run(CommandLineOptions options, string dataFolder, string contentRoot)
+    {
+        var signals = CatchStopSignals();
+        try
+        {
+            return Play(options, dataFolder, contentRoot);
+        }
+        finally
+        {
+            foreach (var signal in signals) signal.Dispose();
+        }
+    }
+
+    private int Play(CommandLineOptions options, string dataFolder, string contentRoot)
+    {
+        var wall = Stopwatch.StartNew();
+        var host = new HeadlessHost();
+        AutoPlayer player;
+        PrefsStore store;
+        try
+        {
+            var world = host.World;
+            store = PrefsStore.Open(dataFolder);
+            world.SetService(store);
+            world.Service<GameDataFolder>().Path = dataFolder;
+            if (!ContentLoading.TryLoad(world, contentRoot, out _, out var contentError))
+            {
+                m_Out.WriteLine($"The game's content cannot be used: {contentError}");
+                return 1;
+            }
+            if (options.Level > 0) store.SetInt("LevelSaving", options.Level);
+            world.SetService(new PublisherSdk(dataFolder));
+            GameSceneBuilder.Load(world);
+            player = AutoPlayer.Attach(world, AutoPlayPace.Fastest);
+            m_Out.WriteLine($"Playing from level {store.GetInt("LevelSaving", 1)} with {store.GetInt("Coin", 0)} coins.");
+
+            int reported = 0;
+            while (!m_StopRequested && player.Step != AutoPlayStep.Stuck)
+            {
+                if (options.Frames > 0 && world.Clock.FrameCount >= options.Frames) break;
+                if (options.Levels > 0 && player.LevelsFinished >= options.Levels) break;
+                host.RunFrame();
+                // A level counts once its coins are in and the next level is on the board.
+                while (reported < player.LevelsFinished)
+                {
+                    Report(player.Results[reported], store);
+                    reported++;
+                }
+            }
+        }
+        finally
+        {
+            // Quitting writes the last change of the save and waits for it.
+            host.Dispose();
+        }
+
+        double played = host.World.Clock.TimeAsDouble;
+        m_Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0} level(s) won in {1} frames ({2:0.0} s of play, {3:0.00} s on the clock); the save holds level {4} and {5} coins.",
+            player.LevelsFinished, host.World.Clock.FrameCount, played, wall.Elapsed.TotalSeconds,
+            store.GetInt("LevelSaving", 1), store.GetInt("Coin", 0)));
+        foreach (var disagreement in player.Disagreements) m_Out.WriteLine($"  the solver and the game disagree: {disagreement}");
+        if (player.Step == AutoPlayStep.Stuck)
+        {
+            m_Out.WriteLine($"Level {GameManager.Instance?.CurrentLevel ?? 0} could not be won; see the log for why.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void Report(AutoPlayLevelResult result, PrefsStore store)
+    {
+        m_Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "level {0} won: {1} drag(s), {2} ball(s) lost, {3} re-plan(s), {4:0.0} s of play; coins {5}, next level {6}",
+            result.Level, result.Drags, result.BallsLost, result.Replans, result.Seconds,
+            store.GetInt("Coin", 0), store.GetInt("LevelSaving", 1)));
+    }
+
+    private List<PosixSignalRegistration> CatchStopSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        try
+        {
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // The run ends itself after this frame, so the save is written.
+                    context.Cancel = true;
+                    RequestStop();
+                }));
+            }
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            m_Out.WriteLine($"Stop signals are not caught here ({e.Message}).");
+        }
+        return registrations;
+    }
+}

@@ -1,0 +1,77 @@
+using Carillon.Engine;
+using Carillon.Engine.Assets;
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Storage;
+using Carillon.Game.AutoPlay;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Scene;
+using Carillon.Game.Storage;
+using Carillon.Game.Tests.Content;
+using Carillon.Game.UI;
+using Carillon.Game.Currency;
+
+namespace Carillon.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The game as the program starts it: the durable store on a data folder, the shipped content (or levels made in
+/// the test from the shipped shapes and notes), the publisher SDK, the game's own scene on the headless host.
+/// Dispose quits as the program does, so a new fixture on the same folder is the next start of the game.
+/// </summary>
+internal sealed class GameRunFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly string DataFolder;
+    public int Lost;
+
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null)
+    {
+        Log.ClearHistory();
+        DataFolder = dataFolder;
+        Host = new HeadlessHost();
+        var world = Host.World;
+        world.SetService(PrefsStore.Open(dataFolder));
+        world.Service<GameDataFolder>().Path = dataFolder;
+        var content = RepositoryContent.Load();
+        var loaded = world.Service<LoadedConfigAssets>();
+        foreach (var asset in content.All<ConfigAsset>())
+            if (levels is null || asset is not LevelData) loaded.Add(asset);
+        if (levels is not null) loaded.AddRange(levels(content));
+        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
+        world.SetService(new PublisherSdk());
+        GameSceneBuilder.Load(world);
+        Ball.onHide.Add(() => Lost++);
+    }
+
+    public World World => Host.World;
+
+    public PrefsStore Prefs => World.Service<PrefsStore>();
+
+    public LevelManager Catalogue => LevelManager.Instance!;
+
+    public Grid Grid => Catalogue.CurrentLevel!.Grid!;
+
+    public BallSpawner Spawner => Catalogue.CurrentLevel!.Node.GetComponentInChildren<BallSpawner>(includeInactive: true)!;
+
+    public NoteHandler Notes => PopupManager.Instance!.NoteHandler!;
+
+    public T Popup<T>() where T : PopupBase => PopupManager.Instance!.Popups.OfType<T>().Single();
+
+    public CollectableWallet Wallet => CollectableManager.Instance!.GetWallet(eCollectable.Coin)!;
+
+    /// <summary>Where the main camera shows a cell's centre.</summary>
+    public Vec2 ScreenOfCell(int x, int y)
+    {
+        var p = CameraManager.Instance!.MainCamera!.WorldToScreenPoint(Grid.m_Cells[x + y * 5].Node.Position);
+        return new Vec2(p.X, p.Y);
+    }
+
+    /// <summary>An automatic player at the fastest pace, playing from the next frame on.</summary>
+    public AutoPlayer AutoPlay(AutoPlayPace? pace = null) => AutoPlayer.Attach(World, pace ?? AutoPlayPace.Fastest);
+
+    /// <summary>Runs frames until the condition holds; false when it did not within that much game time.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)(seconds * 60f));
+
+    public void Dispose() => Host.Dispose();
+}
