@@ -66,8 +66,7 @@ public sealed class BallRunBenchmark : IBenchmark
         report.Figure("level 1: allocation over whole runs", bytes, "B/frame", "0");
         report.Note($"level 1: {lost - lostBefore} balls were lost and replaced while measured");
 
-        // Frames between two losses: the ball only rolls and turns at corners (each strike of a corner, in the
-        // corner's and note handler's part of the frame, costs 40 bytes at the time of writing).
+        // Frames between two losses: the ball only rolls and turns at corners, striking their notes.
         long rolling = 0;
         int rollingFrames = 0;
         for (int i = 0; i < 60 * 60; i++)
@@ -127,8 +126,6 @@ public sealed class BallRunBenchmark : IBenchmark
         report.Note($"empty board: {lost - lostBefore} balls were popped and replaced while measured");
 
         // Frames in which the ball only rolls, from just after a new ball left the spawn point.
-        // (A lost ball costs 72 bytes: the spawner's subscription to the new ball's return copies the event's
-        // callback array, as every subscription does.)
         host.RunUntil(() => spawner.CurrentBall!.Node.Position.Y > 11f);
         host.RunUntil(() => spawner.CurrentBall!.Node.Position.Y < 10f);
         long rolling = 0;

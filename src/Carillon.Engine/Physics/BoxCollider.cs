@@ -8,6 +8,16 @@ public sealed class BoxCollider : Collider
 
     public override ColliderShape Shape => ColliderShape.Box;
 
+    private Vec3 m_ShapeCenter, m_ShapeSize;
+
+    private protected override bool ShapeChanged() => m_ShapeCenter != Center || m_ShapeSize != Size;
+
+    private protected override void KeepShapeInputs()
+    {
+        m_ShapeCenter = Center;
+        m_ShapeSize = Size;
+    }
+
     internal override WorldShape ComputeWorldShape()
     {
         var node = Node;

@@ -13,6 +13,12 @@ public abstract class Collider : Component
     internal int m_Id;
     internal int m_Slot = -1;
 
+    private Rigidbody? m_Body;
+    private int m_BodyVersion = -1;
+    private WorldShape m_Shape;
+    private int m_ShapeVersion = -1;
+    private SceneNode? m_ShapeNode;
+
     /// <summary>A trigger volume reports contacts instead of being solid.</summary>
     public bool IsTrigger { get; set; }
 
@@ -32,15 +38,43 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var n = NodeOrNull; n is not null; n = n.Parent)
-            {
-                var components = n.Components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Rigidbody body && body.IsAlive && body.IsActiveAndEnabled) return body;
-            }
-            return null;
+            // Kept until the scene's structure changes (a parent, a component, an enabled flag).
+            int version = SceneNode.s_StructureVersion;
+            if (m_BodyVersion == version) return m_Body;
+            m_Body = FindBody();
+            m_BodyVersion = version;
+            return m_Body;
         }
     }
+
+    private Rigidbody? FindBody()
+    {
+        for (var n = NodeOrNull; n is not null; n = n.Parent)
+        {
+            var components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody body && body.IsAlive && body.IsActiveAndEnabled) return body;
+        }
+        return null;
+    }
+
+    /// <summary>The volume in world space now, kept while neither the node's placement nor the volume changed.</summary>
+    internal WorldShape CurrentWorldShape()
+    {
+        var node = Node;
+        int version = node.WorldVersion;
+        if (version == m_ShapeVersion && node == m_ShapeNode && !ShapeChanged()) return m_Shape;
+        m_Shape = ComputeWorldShape();
+        m_ShapeVersion = version;
+        m_ShapeNode = node;
+        KeepShapeInputs();
+        return m_Shape;
+    }
+
+    /// <summary>Whether the volume's own values differ from those the kept shape was made from.</summary>
+    private protected abstract bool ShapeChanged();
+
+    private protected abstract void KeepShapeInputs();
 
     /// <summary>The volume in world space now.</summary>
     internal abstract WorldShape ComputeWorldShape();

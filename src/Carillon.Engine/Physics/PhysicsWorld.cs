@@ -129,7 +129,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
                 m_BodyOf[i] = int.MinValue;
                 continue;
             }
-            m_Shapes[i] = c.ComputeWorldShape();
+            m_Shapes[i] = c.CurrentWorldShape();
             var body = c.AttachedRigidbody;
             m_BodyOf[i] = body is not null && body.m_Slot >= 0 ? body.m_Slot : -1;
         }
@@ -292,7 +292,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
         {
             var c = m_Colliders[i];
             if (!Eligible(c, layerMask)) continue;
-            var shape = c.ComputeWorldShape();
+            var shape = c.CurrentWorldShape();
             if (!ShapeQueries.Raycast(shape, ray.Origin, ray.Direction, maxDistance, out float d, out var n) || d >= best) continue;
             best = d;
             hit = new RaycastHit(c, ray.GetPoint(d), n, d);
@@ -314,7 +314,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
         {
             var c = m_Colliders[i];
             if (!Eligible(c, layerMask)) continue;
-            var shape = c.ComputeWorldShape();
+            var shape = c.CurrentWorldShape();
             if (ShapeQueries.Raycast(shape, ray.Origin, ray.Direction, maxDistance, out float d, out var n))
                 results.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
@@ -331,7 +331,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
         {
             var c = m_Colliders[i];
             if (!Eligible(c, layerMask)) continue;
-            var shape = c.ComputeWorldShape();
+            var shape = c.CurrentWorldShape();
             if (ShapeQueries.Raycast(shape, ray.Origin, ray.Direction, maxDistance, out float d, out var n))
                 results[count++] = new RaycastHit(c, ray.GetPoint(d), n, d);
         }

@@ -13,6 +13,17 @@ public sealed class SphereCollider : Collider
 
     public override ColliderShape Shape => ColliderShape.Sphere;
 
+    private Vec3 m_ShapeCenter;
+    private float m_ShapeRadius;
+
+    private protected override bool ShapeChanged() => m_ShapeCenter != Center || m_ShapeRadius != Radius;
+
+    private protected override void KeepShapeInputs()
+    {
+        m_ShapeCenter = Center;
+        m_ShapeRadius = Radius;
+    }
+
     internal override WorldShape ComputeWorldShape()
     {
         var m = Node.LocalToWorld;

@@ -18,7 +18,18 @@ public sealed class SceneNode
     private Quat m_LocalRotation = Quat.Identity;
     private Vec3 m_LocalScale = Vec3.One;
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
+    private Quat m_WorldRotation = Quat.Identity;
     private bool m_WorldDirty = true;
+
+    /// <summary>Counts the times the world placement was worked out, so that shapes derived from it can be kept.</summary>
+    private int m_WorldVersion;
+
+    /// <summary>
+    /// Counts changes of any scene's structure: a parent, a component added or taken off, a component enabled or
+    /// disabled. Engine parts that look up the hierarchy (the body a collider rides on) keep their answer until it
+    /// changes.
+    /// </summary>
+    internal static int s_StructureVersion;
 
     internal bool m_ActiveInHierarchy;
     internal bool m_Destroyed;
@@ -45,6 +56,7 @@ public sealed class SceneNode
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
+            s_StructureVersion++;
             m_Layer = parent.m_Layer;
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
@@ -126,6 +138,7 @@ public sealed class SceneNode
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        s_StructureVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -170,6 +183,7 @@ public sealed class SceneNode
             }
         }
         if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
+        s_StructureVersion++;
         MarkWorldDirty();
         World.Lifecycle.RefreshHierarchy(this);
     }
@@ -265,9 +279,23 @@ public sealed class SceneNode
         }
     }
 
+    /// <summary>The world placement's version, up to date (worked out first when it was out of date).</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (m_WorldDirty) RecomputeWorld();
+            return m_WorldVersion;
+        }
+    }
+
     public Quat Rotation
     {
-        get => m_Parent is null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
+        get
+        {
+            if (m_WorldDirty) RecomputeWorld();
+            return m_WorldRotation;
+        }
         set => LocalRotation = m_Parent is null ? value : Quat.Inverse(m_Parent.Rotation) * value;
     }
 
@@ -296,7 +324,17 @@ public sealed class SceneNode
     {
         var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) *
                     Matrix4x4.CreateTranslation(m_LocalPosition);
-        m_LocalToWorld = m_Parent is null ? local : local * m_Parent.LocalToWorld;
+        if (m_Parent is null)
+        {
+            m_LocalToWorld = local;
+            m_WorldRotation = m_LocalRotation;
+        }
+        else
+        {
+            m_LocalToWorld = local * m_Parent.LocalToWorld;
+            m_WorldRotation = m_Parent.Rotation * m_LocalRotation;
+        }
+        m_WorldVersion++;
         m_WorldDirty = false;
     }
 
@@ -316,6 +354,7 @@ public sealed class SceneNode
         if (m_Destroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         m_Components.Add(component);
+        s_StructureVersion++;
         component.OnAttached(this);
         World.Lifecycle.ComponentAdded(component);
         return component;
@@ -324,6 +363,7 @@ public sealed class SceneNode
     internal void RemoveComponentEntry(Component component)
     {
         m_Components.Remove(component);
+        s_StructureVersion++;
         component.OnDetached(this);
     }
 

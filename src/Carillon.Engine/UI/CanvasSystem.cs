@@ -231,6 +231,25 @@ public sealed class CanvasSystem : IWorldService
     private bool TryGroupsAllow(Selectable selectable, out bool interactable)
     {
         interactable = true;
+        if (selectable.m_GroupsVersion != SceneNode.s_StructureVersion) FindCanvasAndGroups(selectable);
+        var canvas = selectable.m_TopCanvas;
+        if (canvas is null || !canvas.IsAlive || !canvas.IsActiveAndEnabled) return false;
+        var groups = selectable.m_GroupsAbove;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (!group.IsActiveAndEnabled) continue;
+            interactable = group.IgnoreParentGroups ? group.Interactable : interactable && group.Interactable;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The root canvas above a selectable and the canvas groups from it down to the selectable (on its own node,
+    /// those before it), in that order; kept until the scene's structure changes.
+    /// </summary>
+    private void FindCanvasAndGroups(Selectable selectable)
+    {
         var path = m_Path;
         path.Clear();
         SceneNode? top = null;
@@ -239,25 +258,22 @@ public sealed class CanvasSystem : IWorldService
             path.Add(n);
             if (n.GetComponent<Canvas>() is not null) top = n;
         }
+        var groups = selectable.m_GroupsAbove;
+        groups.Clear();
+        selectable.m_TopCanvas = top?.GetComponent<Canvas>();
         int topIndex = top is null ? -1 : path.IndexOf(top);
-        var canvas = top?.GetComponent<Canvas>();
-        bool shown = canvas is not null && canvas.IsAlive && canvas.IsActiveAndEnabled;
-        if (shown)
+        for (int p = topIndex; p >= 0; p--)
         {
-            for (int p = topIndex; p >= 0; p--)
+            var components = path[p].Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                var components = path[p].Components;
-                for (int i = 0; i < components.Count; i++)
-                {
-                    var c = components[i];
-                    if (p == 0 && c == selectable) break;
-                    if (c is CanvasGroup group && c.IsActiveAndEnabled)
-                        interactable = group.IgnoreParentGroups ? group.Interactable : interactable && group.Interactable;
-                }
+                var c = components[i];
+                if (p == 0 && c == selectable) break;
+                if (c is CanvasGroup group) groups.Add(group);
             }
         }
         path.Clear();
-        return shown;
+        selectable.m_GroupsVersion = SceneNode.s_StructureVersion;
     }
 
     private static float PixelsPerUnit(SceneNode node, float canvasScale)

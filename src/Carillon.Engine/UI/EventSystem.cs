@@ -18,21 +18,46 @@ public sealed class EventSystem : IWorldService
     private InputState m_Input = null!;
     private CanvasSystem m_Canvases = null!;
     private bool m_Pressed;
+    private bool m_HoverStale;
 
     /// <summary>Pixels the pointer must travel from the press before a drag starts (and a click is off).</summary>
     public float DragThresholdPixels { get; set; } = 10f;
 
-    /// <summary>True when the pointer is over an interface element that takes presses (as of this frame's routing).</summary>
-    public bool IsPointerOverUI { get; private set; }
+    /// <summary>
+    /// True when the pointer is over an interface element that takes presses: as of this frame's routing when the
+    /// pointer was pressed, scrolled or held, otherwise looked up when first asked for.
+    /// </summary>
+    public bool IsPointerOverUI
+    {
+        get
+        {
+            RefreshHover();
+            return m_Data.CurrentRaycast is not null;
+        }
+    }
 
     /// <summary>True from a press that landed on an interface element until its release.</summary>
     public bool IsPressOnUI { get; private set; }
 
     /// <summary>The element under the pointer as of this frame's routing.</summary>
-    public Graphic? Hovered => m_Data.CurrentRaycast;
+    public Graphic? Hovered
+    {
+        get
+        {
+            RefreshHover();
+            return m_Data.CurrentRaycast;
+        }
+    }
 
     /// <summary>The pointer as routed this frame.</summary>
-    public PointerEventData Pointer => m_Data;
+    public PointerEventData Pointer
+    {
+        get
+        {
+            RefreshHover();
+            return m_Data;
+        }
+    }
 
     void IWorldService.Attach(World world)
     {
@@ -52,15 +77,16 @@ public sealed class EventSystem : IWorldService
         var position = m_Input.PointerPosition;
         m_Data.Position = position;
         m_Data.Delta = m_Input.PointerDelta;
-        var hovered = m_Canvases.Raycast(position);
-        m_Data.CurrentRaycast = hovered is { IsAlive: true } ? hovered : null;
-        IsPointerOverUI = m_Data.CurrentRaycast is not null;
+        var scroll = m_Input.ScrollDelta;
+        bool down = m_Input.GetButtonDown(PointerButton.Left);
+        // A frame in which the pointer only hovers tells nobody: what lies under it is looked up when asked for.
+        m_HoverStale = true;
+        if (down || m_Pressed || scroll != Vec2.Zero) RefreshHover();
 
-        if (m_Input.GetButtonDown(PointerButton.Left)) Press();
+        if (down) Press();
         if (m_Pressed) Move();
         if (m_Input.GetButtonUp(PointerButton.Left) && m_Pressed) Release();
 
-        var scroll = m_Input.ScrollDelta;
         if (scroll != Vec2.Zero && m_Data.CurrentRaycast is not null)
         {
             var target = FindTarget(m_Data.CurrentRaycast.NodeOrNull, PointerEventKind.Scroll);
@@ -72,6 +98,14 @@ public sealed class EventSystem : IWorldService
                 m_Data.Delta = delta;
             }
         }
+    }
+
+    private void RefreshHover()
+    {
+        if (!m_HoverStale) return;
+        m_HoverStale = false;
+        var hovered = m_Canvases.Raycast(m_Data.Position);
+        m_Data.CurrentRaycast = hovered is { IsAlive: true } ? hovered : null;
     }
 
     private void Press()

@@ -10,22 +10,70 @@ namespace Carillon.Engine.UI;
 /// </summary>
 public sealed class HorizontalLayoutGroup : Component
 {
-    public RectPadding Padding { get; set; }
+    private RectPadding m_Padding;
 
-    public float Spacing { get; set; }
+    public RectPadding Padding
+    {
+        get => m_Padding;
+        set => LayoutValue.Set(ref m_Padding, value);
+    }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    private float m_Spacing;
 
-    public bool ChildControlWidth { get; set; }
+    public float Spacing
+    {
+        get => m_Spacing;
+        set => LayoutValue.Set(ref m_Spacing, value);
+    }
 
-    public bool ChildControlHeight { get; set; }
+    private TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public TextAnchor ChildAlignment
+    {
+        get => m_ChildAlignment;
+        set => LayoutValue.Set(ref m_ChildAlignment, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private bool m_ChildControlWidth;
+
+    public bool ChildControlWidth
+    {
+        get => m_ChildControlWidth;
+        set => LayoutValue.Set(ref m_ChildControlWidth, value);
+    }
+
+    private bool m_ChildControlHeight;
+
+    public bool ChildControlHeight
+    {
+        get => m_ChildControlHeight;
+        set => LayoutValue.Set(ref m_ChildControlHeight, value);
+    }
+
+    private bool m_ChildForceExpandWidth = true;
+
+    public bool ChildForceExpandWidth
+    {
+        get => m_ChildForceExpandWidth;
+        set => LayoutValue.Set(ref m_ChildForceExpandWidth, value);
+    }
+
+    private bool m_ChildForceExpandHeight = true;
+
+    public bool ChildForceExpandHeight
+    {
+        get => m_ChildForceExpandHeight;
+        set => LayoutValue.Set(ref m_ChildForceExpandHeight, value);
+    }
 
     /// <summary>Places from right to left instead.</summary>
-    public bool ReverseArrangement { get; set; }
+    private bool m_ReverseArrangement;
+
+    public bool ReverseArrangement
+    {
+        get => m_ReverseArrangement;
+        set => LayoutValue.Set(ref m_ReverseArrangement, value);
+    }
 
     protected internal override void OnEnable() => World.Service<CanvasSystem>().RegisterLayout(this);
 
@@ -33,8 +81,22 @@ public sealed class HorizontalLayoutGroup : Component
 
     protected internal override void OnDestroy() => World.Service<CanvasSystem>().UnregisterLayout(this);
 
-    /// <summary>Places the children now.</summary>
+    private int m_AppliedEpoch = -1;
+    private int m_AppliedStructure = -1;
+
+    /// <summary>
+    /// Places the children, unless nothing a placement reads (rectangles, the children and their layout values,
+    /// the group's own values) changed since the last time: placing them again would put them where they are.
+    /// </summary>
     public void Apply()
+    {
+        if (m_AppliedEpoch == RectTransform.PlacementEpoch && m_AppliedStructure == SceneNode.s_StructureVersion) return;
+        ApplyNow();
+        m_AppliedEpoch = RectTransform.PlacementEpoch;
+        m_AppliedStructure = SceneNode.s_StructureVersion;
+    }
+
+    private void ApplyNow()
     {
         var own = RectTransform.Of(Node);
         var rect = own.Rect;

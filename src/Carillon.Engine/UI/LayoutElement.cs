@@ -8,17 +8,59 @@ namespace Carillon.Engine.UI;
 /// </summary>
 public sealed class LayoutElement : Component
 {
-    public bool IgnoreLayout { get; set; }
+    private bool m_IgnoreLayout;
 
-    public float MinWidth { get; set; } = -1f;
+    public bool IgnoreLayout
+    {
+        get => m_IgnoreLayout;
+        set => LayoutValue.Set(ref m_IgnoreLayout, value);
+    }
 
-    public float MinHeight { get; set; } = -1f;
+    private float m_MinWidth = -1f;
 
-    public float PreferredWidth { get; set; } = -1f;
+    public float MinWidth
+    {
+        get => m_MinWidth;
+        set => LayoutValue.Set(ref m_MinWidth, value);
+    }
 
-    public float PreferredHeight { get; set; } = -1f;
+    private float m_MinHeight = -1f;
 
-    public float FlexibleWidth { get; set; } = -1f;
+    public float MinHeight
+    {
+        get => m_MinHeight;
+        set => LayoutValue.Set(ref m_MinHeight, value);
+    }
 
-    public float FlexibleHeight { get; set; } = -1f;
+    private float m_PreferredWidth = -1f;
+
+    public float PreferredWidth
+    {
+        get => m_PreferredWidth;
+        set => LayoutValue.Set(ref m_PreferredWidth, value);
+    }
+
+    private float m_PreferredHeight = -1f;
+
+    public float PreferredHeight
+    {
+        get => m_PreferredHeight;
+        set => LayoutValue.Set(ref m_PreferredHeight, value);
+    }
+
+    private float m_FlexibleWidth = -1f;
+
+    public float FlexibleWidth
+    {
+        get => m_FlexibleWidth;
+        set => LayoutValue.Set(ref m_FlexibleWidth, value);
+    }
+
+    private float m_FlexibleHeight = -1f;
+
+    public float FlexibleHeight
+    {
+        get => m_FlexibleHeight;
+        set => LayoutValue.Set(ref m_FlexibleHeight, value);
+    }
 }

@@ -44,6 +44,8 @@ public sealed class RectTransform : Component
     /// <summary>Something any rectangle may depend on changed: every rectangle works itself out again when next asked.</summary>
     internal static void PlacementChanged() => s_PlacementEpoch++;
 
+    internal static int PlacementEpoch => s_PlacementEpoch;
+
     private void MarkDirty()
     {
         m_Dirty = true;

@@ -11,6 +11,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private Graphic? m_TargetGraphic;
     private bool m_TargetLooked;
 
+    // Where the canvas system found this selectable, kept until the scene's structure changes.
+    internal Canvas? m_TopCanvas;
+    internal readonly List<CanvasGroup> m_GroupsAbove = new();
+    internal int m_GroupsVersion = -1;
+
     public bool Interactable { get; set; } = true;
 
     public RectTransform RectTransform => RectTransform.Of(Node);
