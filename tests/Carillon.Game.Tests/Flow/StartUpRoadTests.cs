@@ -66,6 +66,32 @@ public class StartUpRoadTests
     }
 
     [Fact]
+    public void Until_the_SDK_calls_the_ready_listener_the_screen_stays_black_and_no_level_is_loaded()
+    {
+        var sdk = new PublisherSdk { ReadyAfterFrames = 90 };
+        using var f = new GameSceneFixture(storedLevel: 4, beforeLoad: w => w.SetService(sdk));
+        int resets = 0, loads = 0;
+        GameManager.onGameReset.Add(() => resets++);
+        GameManager.onLevelLoaded.Add(_ => loads++);
+        var start = f.Find("MainCanvas/SafeArea/PopupManager/Popup_LevelStart");
+
+        f.Host.RunFrames(89);
+        Assert.True(sdk.IsInitialised);
+        Assert.False(sdk.IsReady);
+        Assert.True(f.TransitionShown);
+        Assert.Equal(1f, f.TransitionAlpha);
+        Assert.Equal((0, 0), (resets, loads));
+        Assert.False(f.Catalogue.CurrentLevel!.Node.ActiveInHierarchy);
+        Assert.False(start.ActiveInHierarchy);
+
+        f.Host.RunFrames(2);
+        Assert.True(sdk.IsReady);
+        Assert.Equal((1, 1), (resets, loads));
+        Assert.Same(f.Levels[3], f.Catalogue.CurrentLevel.LevelData);
+        Assert.True(start.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_new_scene_starts_with_no_subscriber_to_the_game_events()
     {
         using var f = new GameFixture();
