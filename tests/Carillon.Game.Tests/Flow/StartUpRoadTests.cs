@@ -1,5 +1,6 @@
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -89,6 +90,22 @@ public class StartUpRoadTests
         Assert.Equal((1, 1), (resets, loads));
         Assert.Same(f.Levels[3], f.Catalogue.CurrentLevel.LevelData);
         Assert.True(start.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_start_up_component_holds_on_to_every_loaded_asset_named_for_the_configuration()
+    {
+        using var host = TestScene.WithConfig();
+        var loaded = host.World.Service<LoadedConfigAssets>();
+        var config = loaded.All[0];
+        var named = new LevelData { name = "Old GameConfig notes" };
+        loaded.Add(new LevelData { name = "Level_1" });
+        loaded.Add(named);
+        loaded.Add(new LevelData { name = "gameconfig" }); // the name is matched exactly, case included
+
+        GameSceneBuilder.Load(host.World);
+
+        Assert.Equal(new[] { config, named }, Managers.Instance!.DummyReferences);
     }
 
     [Fact]
