@@ -40,8 +40,7 @@ public class Holder : Component
         {
             first.Show(amount);
             m_Notes.AddRange(first.UsedNotes);
-            float y = first.RectTransform.AnchoredPosition.Y;
-            startAfterLayout(showSingleLine(y, first.UsedNotes.Count));
+            startAfterLayout(showSingleLine(first, first.UsedNotes.Count));
             return;
         }
 
@@ -69,10 +68,10 @@ public class Holder : Component
     }
 
     // The lines read the places the layout gives the tiles, so they wait for the end of the frame.
-    private IEnumerator showSingleLine(float yPosition, int amount)
+    private IEnumerator showSingleLine(HolderPart row, int amount)
     {
         yield return m_WaitForEndOfFrame;
-        m_LineCreator?.ShowLine(0, yPosition, amount);
+        m_LineCreator?.ShowLine(0, row.RectTransform.AnchoredPosition.Y, amount);
     }
 
     private IEnumerator showLines(int amount, int additionalNote)

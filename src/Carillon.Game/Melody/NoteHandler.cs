@@ -86,6 +86,10 @@ public class NoteHandler : Component
             Log.Warning($"The melody has {sounds} notes but level '{levelData.name}' asks for {amount}; its first notes will be silent.");
 
         Node.SetActive(true);
+        // A level set up while the strip is still on (a restart or a skip mid-attempt) starts at its first tile:
+        // a kept place would judge the first strike against a later tile, and the tiles' remembered marks could
+        // then win the level on a single strike.
+        m_Index = 0;
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 0f;
         if (m_NoteHolder is null || notes is null) return;
 

@@ -129,4 +129,40 @@ public class NoteHandlerTests
 
         Assert.Equal(1f, f.Handler.m_CanvasGroup.Alpha);
     }
+    [Fact]
+    public void A_note_asset_that_only_looks_like_the_tiles_note_is_a_wrong_strike()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        var lookalike = new NoteVisualConfig { name = blue.name };
+
+        f.Strike(lookalike);
+
+        Assert.False(f.Handler.Notes[0].IsCorrect);
+        Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+        Assert.Empty(f.Journal);
+    }
+
+    [Fact]
+    public void A_level_set_up_again_in_the_middle_of_an_attempt_is_judged_from_its_first_tile()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var green = f.Note("Note_Green");
+        var orange = f.Note("Note_Orange");
+        f.Setup(blue, green, orange);
+        f.Strike(blue);
+        f.Strike(green);
+
+        // Restarted (or skipped to) while the strip stays on: no ball was lost on the way.
+        f.Setup(blue, green, orange);
+        Assert.Equal(0, f.Handler.Index);
+        f.Strike(orange);
+
+        Assert.False(f.Handler.IsWin);
+        Assert.Empty(f.Journal);
+        Assert.Equal(1, f.Handler.Index);
+        Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+    }
 }

@@ -175,5 +175,46 @@ public class NoteStripTests
         Assert.Equal(Vec3.One, tile.Node.LocalScale);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void The_lines_take_the_rows_places_at_the_end_of_the_frame(int notes)
+    {
+        using var f = new MelodyFixture();
+        var holder = f.Handler.m_NoteHolder!;
+        var lines = holder.m_LineCreator!.m_Lines;
+
+        holder.Show(notes, out _);
+        Assert.False(lines[0].Node.ActiveSelf);
+        var row = holder.m_Parts[0].RectTransform;
+        row.AnchoredPosition = new Vec2(row.AnchoredPosition.X, row.AnchoredPosition.Y + 37f);
+        f.Board.RunFrames(1);
+
+        Assert.True(lines[0].Node.ActiveSelf);
+        Assert.Equal(row.AnchoredPosition.Y, lines[0].AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Tapping_a_cover_while_the_magnifier_is_not_armed_reveals_nothing()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        var tile = f.Handler.Notes[0];
+        tile.Init(new NoteMainData.NoteData(blue, isHidden: true));
+        var cover = tile.m_BlockedDisplay!;
+        int revealed = 0;
+        BlockedDisplay.onHide.Add(() => revealed++);
+
+        cover.m_Button!.OnPointerClick(new PointerEventData());
+        cover.onActivated(ItemType.MAGNIFIERS);
+        cover.onClosed(ItemType.MAGNIFIERS);
+        cover.m_Button.OnPointerClick(new PointerEventData());
+
+        Assert.Equal(0, revealed);
+        Assert.True(tile.IsHidden);
+        Assert.Equal(Vec3.One, tile.Node.LocalScale);
+    }
+
     private static float NormaliseDegrees(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

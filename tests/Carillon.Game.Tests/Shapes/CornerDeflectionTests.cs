@@ -138,4 +138,99 @@ public class CornerDeflectionTests
         Assert.False(corner.TryToSetShape(f.Asset<BlockShapeConfig>("Block")));
         Assert.Same(f.Asset<CornerShapeConfig>("Corner_LeftUp"), corner.Config);
     }
+    // A ball held off the board's plane: the pull brings it over the corner but never into the corner's volume again.
+    private static readonly Vec3 AwayFromTheBoard = new(20f, 0f, 10f);
+
+    // Corner_LeftUp: MovingForce (-10, 0, 0), multiplier +1. The velocity, not the force, tells which way the ball runs.
+    [Theory]
+    [InlineData(10f, 0f, 0f, 0f, 0f, 10f)]      // just stopped: horizontal, out through the top
+    [InlineData(0f, -10f, 0f, -1.9f, 0f, 10f)]  // pushed down but slower than 2: still horizontal
+    [InlineData(0f, -10f, 0f, -2f, -10f, 0f)]   // at 2 it runs vertically and leaves with MovingForce
+    [InlineData(10f, 0f, 0f, -15f, -10f, 0f)]   // a horizontal push on a falling ball: vertical
+    public void The_outgoing_force_follows_the_balls_vertical_speed_and_the_squish_follows_the_outgoing_force(
+        float forceX, float forceY, float velocityX, float velocityY, float outX, float outY)
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place("Corner_LeftUp", CornerAt, f.Note("Note_Blue"));
+        var ball = f.Launch(AwayFromTheBoard, Vec3.Zero);
+        f.RunFrames(1);
+        ball.Force = new Vec3(forceX, forceY, 0f);
+        ball.m_Rigidbody!.Velocity = new Vec3(velocityX, velocityY, 0f);
+
+        corner.Interact(ball);
+
+        Assert.Equal(Vec3.Zero, ball.Force);
+        Assert.Equal(Vec3.Zero, ball.MovingVelocity);
+        f.RunFrames(2);
+        var scale = ball.m_Visual!.LocalScale;
+        // Leaving horizontally squashes along y, leaving vertically along x.
+        bool leavesHorizontally = outX != 0f;
+        Assert.Equal(1f, leavesHorizontally ? scale.X : scale.Y);
+        Assert.NotEqual(1f, leavesHorizontally ? scale.Y : scale.X);
+
+        Assert.True(f.Host.RunUntil(() => f.Struck.Count > 0, maxFrames: 30), "the corner never reported its note");
+        Assert.Equal(new Vec3(outX, outY, 0f), Assert.Single(f.Struck).force);
+        Assert.Equal(0, f.Lost);
+    }
+
+    [Fact]
+    public void A_second_strike_during_the_rise_rises_again_from_the_glow_reached_and_never_passes_two()
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place("Corner_LeftUp", CornerAt, f.Note("Note_Purple"));
+        var material = corner.m_MeshRenderer!.Material!;
+        var ball = f.Launch(AwayFromTheBoard, Vec3.Zero);
+        f.RunFrames(1);
+
+        void strike()
+        {
+            ball.StopMovement();
+            ball.Force = new Vec3(10f, 0f, 0f);
+            corner.Interact(ball);
+        }
+
+        strike();
+        Assert.True(f.Host.RunUntil(() => f.Struck.Count == 1, maxFrames: 30));
+        var samples = new List<(double time, float glow)>();
+        void sampleFor(float seconds)
+        {
+            double until = f.World.Clock.TimeAsDouble + seconds;
+            while (f.World.Clock.TimeAsDouble < until - 1e-6)
+            {
+                f.RunFrames(1);
+                samples.Add((f.World.Clock.TimeAsDouble, material.GetFloat(Material.BrightnessProperty)));
+            }
+        }
+
+        sampleFor(0.1f);
+        float reachedBeforeSecond = samples[^1].glow;
+        Assert.InRange(reachedBeforeSecond, 0.3f, 1.99f);
+        strike();
+        Assert.True(f.Host.RunUntil(() => f.Struck.Count == 2, maxFrames: 30));
+        double secondStrike = f.World.Clock.TimeAsDouble;
+        sampleFor(1f);
+
+        // Up without a dip, to the peak a full rise after the second strike, then down to nothing.
+        int peak = samples.FindIndex(s => s.glow >= 1.999f);
+        Assert.True(peak > 0, "the glow never reached its peak");
+        for (int i = 1; i <= peak; i++) Assert.True(samples[i].glow >= samples[i - 1].glow, $"the glow dipped at {samples[i].time:0.000} s");
+        Assert.InRange(samples[peak].time - secondStrike, 0.2, 0.3);
+        Assert.All(samples, s => Assert.True(s.glow <= 2f + 1e-5f, $"glow {s.glow} above 2"));
+        Assert.Equal(0f, samples[^1].glow);
+    }
+
+    [Fact]
+    public void A_configuration_equal_in_contents_but_not_the_listed_asset_is_not_taken()
+    {
+        using var f = new ShapesFixture();
+        var listed = new CornerShapeConfig { name = "Twin" };
+        var twin = new CornerShapeConfig { name = "Twin" };
+        var corner = Carillon.Game.Scene.ShapeEntityBuilder.BuildCorner(new Carillon.Engine.Scene.SceneNode("Holder", f.Board), new[] { listed });
+
+        Assert.False(corner.TryToSetShape(twin));
+        Assert.Null(corner.Config);
+        Assert.True(corner.TryToSetShape(listed));
+        Assert.False(corner.TryToSetShape(twin));
+        Assert.Same(listed, corner.Config);
+    }
 }
