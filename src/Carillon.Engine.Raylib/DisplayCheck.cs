@@ -25,13 +25,26 @@ public static class DisplayCheck
         return canConnect() ? null : $"Carillon could not open its window: the display \"{display}\" does not answer.";
     }
 
+    private static IntPtr s_Probe;
+
+    /// <summary>Closes the connection the check opened; called once the window is open.</summary>
+    public static void Release()
+    {
+        if (s_Probe == IntPtr.Zero) return;
+        XCloseDisplay(s_Probe);
+        s_Probe = IntPtr.Zero;
+    }
+
     private static bool CanConnect()
     {
         try
         {
+            // The window library makes the X connection thread-safe itself; asking first keeps that promise
+            // (it must come before any other X call in the process).
+            XInitThreads();
             var connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
+            s_Probe = connection;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -40,6 +53,9 @@ public static class DisplayCheck
             return false;
         }
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern int XInitThreads();
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string? name);

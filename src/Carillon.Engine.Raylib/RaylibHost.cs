@@ -83,6 +83,7 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         StartupTimeline.End("window", window);
+        DisplayCheck.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             // The world is left as the build made it; nothing of it may still be running when the caller gets it back.

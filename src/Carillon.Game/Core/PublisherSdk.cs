@@ -7,7 +7,7 @@ namespace Carillon.Game.Core;
 
 /// <summary>
 /// The publisher's SDK as the game talks to it. This desktop build has no publisher service behind it: it reports
-/// ready on the frame after it was initialised and keeps the level notifications in an event log in the data
+/// ready a set number of frames after it was initialised (the next frame unless told otherwise) and keeps the level notifications in an event log in the data
 /// folder ("publisher-events.log", one tab-separated line per notification: time, event, level[, text]).
 /// The file is appended by a background writer so that no frame waits for the disk.
 /// </summary>
@@ -42,6 +42,18 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
 
     public bool IsReady { get; private set; }
 
+    private int m_ReadyAfterFrames = 1;
+
+    /// <summary>How many frames after initialising the SDK reports ready; at least one, as a real service is never
+    /// ready in the very frame it was asked to start.</summary>
+    public int ReadyAfterFrames
+    {
+        get => m_ReadyAfterFrames;
+        init => m_ReadyAfterFrames = value >= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(ReadyAfterFrames), value, "The SDK is ready one frame after initialising at the earliest.");
+    }
+
     /// <summary>Every level notification received, oldest first.</summary>
     public IReadOnlyList<SdkNotification> Notifications => m_Notifications;
 
@@ -55,7 +67,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
         m_PendingListeners.Add(listener);
     }
 
-    /// <summary>Starts the SDK; it reports ready on the next frame. A second call changes nothing.</summary>
+    /// <summary>Starts the SDK; it reports ready <see cref="ReadyAfterFrames"/> frames later. A second call changes nothing.</summary>
     public void Initialize()
     {
         if (IsInitialised) return;
@@ -138,7 +150,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
         if (!IsInitialised) return;
         if (!IsReady)
         {
-            if (world.Clock.FrameCount <= m_InitialisedFrame) return;
+            if (world.Clock.FrameCount - m_InitialisedFrame < m_ReadyAfterFrames) return;
             IsReady = true;
             Log.Info("Publisher SDK is ready.");
         }

@@ -3,6 +3,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Flow;
 
@@ -13,9 +14,10 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
-    public const string WinPopup = "Popup_LevelWin";
-    public const string FailedPopup = "Popup_LevelFailed";
-    public const string FailedWithContinuePopup = "Popup_LevelFailedWithContinue";
+    // The result popups by their full class name, which is also how a missing one is named in the log.
+    public static readonly string WinPopup = typeof(Popup_LevelWin).FullName!;
+    public static readonly string FailedPopup = typeof(Popup_LevelFailed).FullName!;
+    public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
 
     /// <summary>A level was read from the store and is being set up; carries its number.</summary>
     public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());

@@ -79,6 +79,7 @@ public abstract class PlayerInputHandlerBase : Component
 
         if (!canGrab(hit, out var draggable) || draggable is null) return;
         m_CurrentTarget = draggable;
+        // Should the first carrying ray find nothing, the shape waits where it was picked, not where the last drag ended.
         m_TargetPosition = hit.Point;
         draggable.Grab();
         HapticManager.Instance?.Haptic(HapticKind.Selection, false, true);

@@ -29,6 +29,32 @@ public class PublisherSdkTests
         Assert.Equal(new[] { 4 }, calls);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void It_reports_ready_the_set_number_of_frames_after_initialising(int frames)
+    {
+        using var host = TestScene.Empty();
+        var sdk = new PublisherSdk { ReadyAfterFrames = frames };
+        host.World.SetService(sdk);
+        int calls = 0;
+        sdk.AddReadyListener(() => calls++);
+        sdk.Initialize();
+
+        host.RunFrames(frames - 1);
+        Assert.False(sdk.IsReady);
+        Assert.Equal(0, calls);
+        host.RunFrame();
+        Assert.True(sdk.IsReady);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void It_is_never_ready_in_the_frame_it_starts()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new PublisherSdk { ReadyAfterFrames = 0 });
+    }
+
     [Fact]
     public void Nothing_is_ready_without_initialising()
     {

@@ -19,13 +19,15 @@ public class HudTests
         Assert.False(f.Hud.LevelDisplay.Node.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Loading_level_7_writes_its_title_hidden_until_the_level_starts()
+    [Theory]
+    [InlineData(7, "Level 7")]
+    [InlineData(null, "Level 1")] // a first start, nothing stored yet
+    public void Loading_a_level_writes_its_title_hidden_until_the_level_starts(int? stored, string title)
     {
-        using var f = new GameSceneFixture(storedLevel: 7);
+        using var f = new GameSceneFixture(storedLevel: stored);
         f.RunStartUp();
         var label = f.Hud.LevelDisplay!;
-        Assert.Equal("Level 7", label.Text);
+        Assert.Equal(title, label.Text);
         Assert.False(label.Node.ActiveInHierarchy);
 
         f.Game.StartLevel();

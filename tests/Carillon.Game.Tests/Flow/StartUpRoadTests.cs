@@ -1,5 +1,6 @@
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -63,6 +64,48 @@ public class StartUpRoadTests
 
         f.Host.RunFrames(2);
         Assert.Contains("2: onLevelLoaded(1)", f.Journal);
+    }
+
+    [Fact]
+    public void Until_the_SDK_calls_the_ready_listener_the_screen_stays_black_and_no_level_is_loaded()
+    {
+        var sdk = new PublisherSdk { ReadyAfterFrames = 90 };
+        using var f = new GameSceneFixture(storedLevel: 4, beforeLoad: w => w.SetService(sdk));
+        int resets = 0, loads = 0;
+        GameManager.onGameReset.Add(() => resets++);
+        GameManager.onLevelLoaded.Add(_ => loads++);
+        var start = f.Find("MainCanvas/SafeArea/PopupManager/Popup_LevelStart");
+
+        f.Host.RunFrames(89);
+        Assert.True(sdk.IsInitialised);
+        Assert.False(sdk.IsReady);
+        Assert.True(f.TransitionShown);
+        Assert.Equal(1f, f.TransitionAlpha);
+        Assert.Equal((0, 0), (resets, loads));
+        Assert.False(f.Catalogue.CurrentLevel!.Node.ActiveInHierarchy);
+        Assert.False(start.ActiveInHierarchy);
+
+        f.Host.RunFrames(2);
+        Assert.True(sdk.IsReady);
+        Assert.Equal((1, 1), (resets, loads));
+        Assert.Same(f.Levels[3], f.Catalogue.CurrentLevel.LevelData);
+        Assert.True(start.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_start_up_component_holds_on_to_every_loaded_asset_named_for_the_configuration()
+    {
+        using var host = TestScene.WithConfig();
+        var loaded = host.World.Service<LoadedConfigAssets>();
+        var config = loaded.All[0];
+        var named = new LevelData { name = "Old GameConfig notes" };
+        loaded.Add(new LevelData { name = "Level_1" });
+        loaded.Add(named);
+        loaded.Add(new LevelData { name = "gameconfig" }); // the name is matched exactly, case included
+
+        GameSceneBuilder.Load(host.World);
+
+        Assert.Equal(new[] { config, named }, Managers.Instance!.DummyReferences);
     }
 
     [Fact]

@@ -91,6 +91,27 @@ public class TransitionTests
     }
 
     [Fact]
+    public void A_second_level_change_asked_for_while_the_screen_darkens_changes_the_level_once()
+    {
+        // Both would load the same stored level; the second replaces the first rather than resetting twice.
+        using var f = new GameSceneFixture(storedLevel: 2);
+        f.RunStartUp();
+        int resets = 0;
+        var loads = new List<int>();
+        GameManager.onGameReset.Add(() => resets++);
+        GameManager.onLevelLoaded.Add(loads.Add);
+
+        f.Game.LoadLevel();
+        f.Host.RunFrames(5);
+        f.Game.LoadLevel();
+        f.Host.RunFrames(3 * FadeFrames);
+
+        Assert.Equal(1, resets);
+        Assert.Equal(new[] { 2 }, loads);
+        Assert.False(f.TransitionShown);
+    }
+
+    [Fact]
     public void Making_black_stops_a_fade_out_and_covers_the_screen_at_once()
     {
         using var f = new GameSceneFixture();

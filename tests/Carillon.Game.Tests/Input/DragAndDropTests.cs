@@ -177,6 +177,29 @@ public class DragAndDropTests
     }
 
     [Fact]
+    public void A_hand_switched_off_while_holding_lets_the_shape_fly_home_instead_of_hanging_in_the_air()
+    {
+        using var board = new BoardFixture();
+        var a = board.Put(0, BoardFixture.CornerA);
+        board.Script.Press(board.ScreenOf(0)).NextFrame().MoveTo(board.ScreenOf(1));
+        while (!board.Script.IsIdle) board.Input.Host.RunFrame();
+        Assert.Same(a, board.Hand.CurrentTarget);
+        Assert.NotEqual(Vec3.Zero, a.Node.LocalPosition);
+
+        board.Hand.Node.SetActive(false);
+
+        Assert.Null(board.Hand.CurrentTarget);
+        board.RunSeconds(0.2f);
+        AssertAtRestIn(board, a, 0);
+        // The release that follows finds nothing held and changes nothing.
+        board.Hand.Node.SetActive(true);
+        board.Script.Release();
+        board.Input.Play();
+        AssertAtRestIn(board, a, 0);
+        Assert.False(board.Cells[1].IsTaken);
+    }
+
+    [Fact]
     public void A_press_on_a_button_above_the_board_does_not_pick_up_the_shape_below()
     {
         int clicks = 0;

@@ -190,6 +190,22 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_result_popup_the_scene_lacks_is_named_by_its_full_class_and_the_level_still_moves_on()
+    {
+        using var f = new PopupFixture();
+
+        var game = GameManager.Instance!;
+        int before = game.CurrentLevel;
+        game.LevelCompleted();
+        game.LevelFailed();
+
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelWin!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelFailed!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelFailedWithContinue!"));
+        Assert.Equal(before + 1, f.Host.World.Service<Carillon.Engine.Storage.PrefsStore>().GetInt("LevelSaving"));
+    }
+
+    [Fact]
     public void Every_level_load_asks_for_the_start_screen_by_its_exact_class()
     {
         using var f = new PopupFixture();

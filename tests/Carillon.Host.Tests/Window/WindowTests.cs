@@ -101,6 +101,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_font_found_on_the_first_start_is_remembered_and_used_on_the_next()
+    {
+        Shoot("first", "--fixture", "window-check");
+        string entry = Path.Join(m_Folder, "data", Carillon.Engine.Raylib.FontLookupCache.FileName);
+        if (!File.Exists(entry)) return; // no TrueType font on this machine: text uses Raylib's own font
+        string font = File.ReadAllLines(entry)[0];
+        Assert.True(File.Exists(font), $"the remembered font {font} is not there");
+
+        var png = Shoot("second", "--fixture", "window-check");
+        int dark = 0;
+        for (int y = 50; y < 140; y += 2)
+            for (int x = 60; x < 480; x += 2)
+                if (png.At(x, y).r < 90 && png.At(x, y).g < 90) dark++;
+        Assert.True(dark > 300, $"only {dark} dark pixels where the title should be");
+    }
+
+    [WindowFact]
     public void The_game_starts_draws_and_quits_by_itself()
     {
         var png = Shoot("game");
