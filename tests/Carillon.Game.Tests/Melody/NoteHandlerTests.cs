@@ -102,6 +102,28 @@ public class NoteHandlerTests
     }
 
     [Fact]
+    public void A_level_set_up_within_a_second_of_a_win_is_not_completed_by_that_win()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var yellow = f.Note("Note_Yellow");
+        f.Setup(blue);
+        f.Strike(blue);
+        f.Board.RunSeconds(0.5f);
+
+        // A skip to the next level while the win's completion is still pending.
+        f.Setup(yellow, blue);
+        Assert.False(f.Handler.IsWin);
+        f.Board.RunSeconds(1f);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+        Assert.True(f.Handler.Node.ActiveSelf);
+
+        f.Strike(yellow);
+        Assert.False(f.Handler.IsWin);
+        Assert.True(f.Handler.Notes[0].IsCorrect);
+    }
+
+    [Fact]
     public void After_the_win_a_strike_plays_a_random_clip_and_marks_nothing()
     {
         using var f = new MelodyFixture();
