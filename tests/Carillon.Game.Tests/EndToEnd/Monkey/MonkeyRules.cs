@@ -1,0 +1,200 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Input;
+using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Currency;
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
+using Carillon.Game.UI;
+
+namespace Carillon.Game.Tests.EndToEnd.Monkey;
+
+/// <summary>
+/// What must hold of the game whatever the player does, checked after every frame: no error in the log, no shape
+/// held once the pointer is up, the wallet and the saved level never going back, one popup of a kind at most, no
+/// black screen that stays; and, once the pointer has been up long enough for every flight to land, every shape
+/// holder resting in a cell or back in its pool.
+/// </summary>
+internal sealed class MonkeyRules
+{
+    /// <summary>Frames of a black screen that count as stuck (two seconds).</summary>
+    public const int MaxBlackFrames = 120;
+
+    /// <summary>Frames after the last release by which every shape has flown home.</summary>
+    public const int SettleFrames = 40;
+
+    private readonly GameRunFixture m_Game;
+    private readonly List<string> m_Trail;
+    private readonly Image m_Transition;
+    private int m_SeenErrors;
+    private int m_BlackFrames;
+    private int m_FramesUp;
+    private int m_FramesHeldAfterUp;
+    private bool m_SettledChecked;
+
+    public MonkeyRules(GameRunFixture game, List<string> trail, int coins, int level)
+    {
+        m_Game = game;
+        m_Trail = trail;
+        Coins = coins;
+        Level = level;
+        m_Transition = game.World.Scene.Find("TransitionCanvas/GameTransition/Background")!.GetComponent<Image>()!;
+        m_SeenErrors = Log.Count(LogLevel.Error, "");
+    }
+
+    /// <summary>The highest balance seen so far.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>The highest saved level seen so far.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>How many times the board was found settled and checked.</summary>
+    public int SettledChecks { get; private set; }
+
+    public void AfterFrame()
+    {
+        checkLog();
+        checkWallet();
+        checkSavedLevel();
+        checkPopups();
+        checkTransition();
+        checkHeldShape();
+    }
+
+    private string where => $"frame {m_Game.World.Clock.FrameCount}; last steps:\n  " + string.Join("\n  ", lastSteps());
+
+    private IEnumerable<string> lastSteps()
+    {
+        int from = Math.Max(0, m_Trail.Count - 12);
+        for (int i = from; i < m_Trail.Count; i++) yield return m_Trail[i];
+    }
+
+    private void fail(string what) => Assert.Fail($"{what} at {where}");
+
+    private void checkLog()
+    {
+        int errors = Log.Count(LogLevel.Error, "");
+        if (errors == m_SeenErrors) return;
+        if (errors > m_SeenErrors)
+        {
+            var history = Log.History;
+            int skip = errors - m_SeenErrors;
+            for (int i = history.Count - 1; i >= 0 && skip > 0; i--)
+            {
+                var e = history[i];
+                if (e.Level != LogLevel.Error) continue;
+                skip--;
+                if (!IsKnownGap(e.Message)) fail($"error in the log: \"{e.Message}\"");
+            }
+        }
+        m_SeenErrors = errors;
+    }
+
+    /// <summary>
+    /// The shops are not part of the game yet: their buttons on the start screen can only say so. Anything else at
+    /// error level is a fault.
+    /// </summary>
+    public static bool IsKnownGap(string message) =>
+        message is "There isn't Carillon.Game.Shop.VisualShop!" or "There isn't Carillon.Game.Shop.BoosterShop!";
+
+    private void checkWallet()
+    {
+        int amount = m_Game.Wallet.Amount;
+        int stored = m_Game.Prefs.GetInt("Coin", 0);
+        if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
+        if (amount < Coins) fail($"the balance went down from {Coins} to {amount}");
+        Coins = amount;
+    }
+
+    private void checkSavedLevel()
+    {
+        int level = m_Game.Prefs.GetInt("LevelSaving", 1);
+        if (level < Level) fail($"the saved level went back from {Level} to {level}");
+        Level = level;
+    }
+
+    private void checkPopups()
+    {
+        var popups = PopupManager.Instance!.Popups;
+        for (int i = 0; i < popups.Count; i++)
+        {
+            if (!popups[i].Node.ActiveInHierarchy) continue;
+            for (int j = i + 1; j < popups.Count; j++)
+                if (popups[j].Node.ActiveInHierarchy && popups[j].GetType() == popups[i].GetType())
+                    fail($"two {popups[i].GetType().Name} are open");
+        }
+    }
+
+    private void checkTransition()
+    {
+        bool black = m_Transition.Node.ActiveInHierarchy && m_Transition.Color.a >= 0.999f;
+        m_BlackFrames = black ? m_BlackFrames + 1 : 0;
+        if (m_BlackFrames > MaxBlackFrames) fail($"the screen has been black for {m_BlackFrames} frames");
+    }
+
+    private void checkHeldShape()
+    {
+        var input = m_Game.World.Service<InputState>();
+        bool down = input.GetButton(PointerButton.Left) || input.GetButtonUp(PointerButton.Left);
+        var hand = m_Game.World.Scene.FindFirstActive<PlayerInputHandlerBase>();
+        if (down)
+        {
+            m_FramesUp = 0;
+            m_SettledChecked = false;
+            return;
+        }
+        m_FramesUp++;
+        if (hand?.CurrentTarget is not null)
+        {
+            // The release is heard in the frame it is reported; a shape still held a frame later hangs in the air.
+            if (++m_FramesHeldAfterUp > 1) fail("a shape is still held after the pointer was let go");
+        }
+        else m_FramesHeldAfterUp = 0;
+        if (m_FramesUp >= SettleFrames && !m_SettledChecked)
+        {
+            m_SettledChecked = true;
+            SettledChecks++;
+            checkHolders();
+        }
+    }
+
+    /// <summary>Every shape holder is at rest in a shown cell that owns it, or inactive in its pool; no cell holds two.</summary>
+    private void checkHolders()
+    {
+        var pool = PoolManagerBase<ShapeHolder>.Instance;
+        if (pool is null) return;
+        int interactable = GameConfig.Instance?.GamePlay.Input?.Interactable?.LayerInt ?? -1;
+        foreach (var root in m_Game.World.Scene.Roots)
+        {
+            foreach (var holder in root.GetComponentsInChildren<ShapeHolder>(includeInactive: true))
+            {
+                var parent = holder.Node.Parent;
+                if (!holder.Node.ActiveSelf)
+                {
+                    if (!ReferenceEquals(parent, pool.Node)) fail($"an inactive shape holder lies under '{parent?.Name}', not in its pool");
+                    continue;
+                }
+                if (ReferenceEquals(parent, pool.Node)) fail("a shape holder in the pool is active");
+                var cell = parent?.GetComponent<Cell>();
+                if (cell is null) fail($"an active shape holder lies under '{parent?.Name}', which is no cell");
+                if (!holder.Node.ActiveInHierarchy) continue; // the level is hidden behind the black screen
+                if (!ReferenceEquals(cell!.Item, holder)) fail($"cell '{cell.Node.Name}' shows a shape holder it does not own");
+                if (holder.Node.LocalPosition.Length() > 0.01f)
+                    fail($"the shape in cell '{cell.Node.Name}' rests {holder.Node.LocalPosition.Length():0.00} away from its centre");
+                if (interactable >= 0 && holder.Node.Layer != interactable)
+                    fail($"the shape in cell '{cell.Node.Name}' cannot be picked up (layer {holder.Node.Layer})");
+            }
+        }
+        var level = LevelManager.Instance?.CurrentLevel;
+        if (level?.Grid is not { } grid || !level.Node.ActiveInHierarchy) return;
+        foreach (var cell in grid.Cells)
+        {
+            if (!cell.Node.ActiveInHierarchy) continue;
+            int shown = 0;
+            foreach (var child in cell.Node.Children)
+                if (child.ActiveSelf && child.GetComponent<ShapeHolder>() is not null) shown++;
+            if (shown > 1) fail($"cell '{cell.Node.Name}' holds {shown} shapes");
+            if (cell.Item is { } item && !ReferenceEquals(item.Node.Parent, cell.Node)) fail($"cell '{cell.Node.Name}' owns a shape that lies elsewhere");
+        }
+    }
+}

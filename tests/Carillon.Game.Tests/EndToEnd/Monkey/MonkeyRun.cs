@@ -1,0 +1,176 @@
+using Carillon.Engine.Input;
+using Carillon.Game.AutoPlay;
+using Carillon.Game.Flow;
+
+namespace Carillon.Game.Tests.EndToEnd.Monkey;
+
+/// <summary>
+/// One start of the game on a data folder, played by the monkey in bursts, between which the automatic player takes
+/// the pointer and really solves, so that wins, win screens, coin flights and new levels come about; the monkey
+/// also jumps in while those move. The rules are checked after every frame.
+/// </summary>
+internal sealed class MonkeyRun : IDisposable
+{
+    private const int ShortestBurst = 60;
+    private const int LongestBurst = 400;
+    private const int LongestSolve = 1200;
+
+    private readonly GameRunFixture m_Game;
+    private readonly GameMonkey m_Monkey;
+    private readonly List<string> m_Trail;
+    private readonly InputSwitch m_Input = new();
+    private readonly AutoPlayer m_Player;
+    private bool m_Solving;
+    private bool m_Heckling;
+    private int m_BurstEnd;
+    private int m_SolveEnd;
+    private int m_LoadsAtSolveStart;
+
+    public MonkeyRun(string dataFolder, GameMonkey monkey, List<string> trail, int coins, int level)
+    {
+        m_Game = new GameRunFixture(dataFolder);
+        m_Monkey = monkey;
+        m_Trail = trail;
+        GameManager.onLevelLoaded.Add(_ => Loads++);
+        GameManager.onLevelCompleted.Add(() => Completions++);
+        m_Player = m_Game.AutoPlay();
+        m_Game.World.Service<InputState>().Source = m_Input;
+        monkey.Play(m_Game.World);
+        m_Input.Current = monkey.Script;
+        Rules = new MonkeyRules(m_Game, trail, coins, level);
+        m_BurstEnd = Frame + burstLength();
+    }
+
+    public GameRunFixture Game => m_Game;
+
+    public MonkeyRules Rules { get; }
+
+    public int Loads { get; private set; }
+
+    public int Completions { get; private set; }
+
+    private int Frame => m_Game.World.Clock.FrameCount;
+
+    private int burstLength() => m_Monkey.Random.Next(ShortestBurst, LongestBurst);
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            choosePlayer();
+            step();
+        }
+    }
+
+    private void step()
+    {
+        m_Monkey.BeforeFrame();
+        m_Game.Host.RunFrame();
+        Rules.AfterFrame();
+    }
+
+    private void choosePlayer()
+    {
+        if (!m_Solving)
+        {
+            if (m_Heckling && m_Monkey.Script.IsIdle)
+            {
+                m_Heckling = false;
+                handToPlayer(restart: false);
+                return;
+            }
+            if (!m_Heckling && Frame >= m_BurstEnd && m_Monkey.Script.IsIdle)
+            {
+                handToPlayer(restart: true);
+                return;
+            }
+            m_Monkey.Act();
+            return;
+        }
+        bool nextLevelShown = Loads > m_LoadsAtSolveStart && !GameMonkey.SomethingMoves(m_Game.World);
+        if (nextLevelShown || Frame >= m_SolveEnd)
+        {
+            m_Trail.Add($"{Frame}: the monkey takes over{(nextLevelShown ? " on the next level" : "")}");
+            m_Solving = false;
+            m_BurstEnd = Frame + burstLength();
+            m_Monkey.Script.Clear();
+            m_Input.Current = m_Monkey.Script;
+            m_Monkey.Act();
+            return;
+        }
+        // While the player waits on a fade, a flight or a win screen, the monkey sometimes jumps in with one gesture.
+        if (m_Player.Pointer.IsIdle && m_Monkey.Random.Next(40) == 0 && GameMonkey.SomethingMoves(m_Game.World))
+        {
+            m_Trail.Add($"{Frame}: the monkey jumps in");
+            m_Solving = false;
+            m_Heckling = true;
+            m_Monkey.Script.Clear();
+            m_Input.Current = m_Monkey.Script;
+            m_Monkey.Act();
+        }
+    }
+
+    private void handToPlayer(bool restart)
+    {
+        m_Solving = true;
+        m_Player.Pointer.Clear();
+        m_Input.Current = m_Player.Pointer;
+        if (!restart) return;
+        m_LoadsAtSolveStart = Loads;
+        m_SolveEnd = Frame + LongestSolve;
+        m_Trail.Add($"{Frame}: the automatic player takes over ({m_Player.Step})");
+    }
+
+    /// <summary>The automatic player plays on alone until a level is completed; false when none was within that time.</summary>
+    public bool PlayUntilCompleted(float seconds)
+    {
+        m_Trail.Add($"{Frame}: the automatic player plays to the end of a level");
+        m_Monkey.RestoreScreen();
+        if (!closeSettings()) return false;
+        handToPlayer(restart: false);
+        int completions = Completions;
+        int frames = (int)(seconds * 60f);
+        for (int i = 0; i < frames && Completions == completions; i++) step();
+        return Completions > completions;
+    }
+
+    /// <summary>The settings left open lie over the start screen: the player closes them with their button first.</summary>
+    private bool closeSettings()
+    {
+        var settings = m_Game.Popup<Carillon.Game.UI.Popup_Settings>();
+        var toggle = m_Game.World.Scene.FindFirstActive<Carillon.Game.UI.ButtonSettings>()?.Button;
+        m_Monkey.Script.Clear();
+        m_Input.Current = m_Monkey.Script;
+        for (int i = 0; i < 600; i++)
+        {
+            if (!settings.Node.ActiveInHierarchy) return true;
+            if (m_Monkey.Script.IsIdle && toggle is { Interactable: true } && !GameMonkey.SomethingMoves(m_Game.World))
+            {
+                m_Trail.Add($"{Frame}: the settings are closed with their button");
+                m_Monkey.Script.Tap(toggle.RectTransform.ScreenRect.Center);
+            }
+            step();
+        }
+        return !settings.Node.ActiveInHierarchy;
+    }
+
+    public AutoPlayStep PlayerStep => m_Player.Step;
+
+    /// <summary>What the screen shows, for a failure message.</summary>
+    public string Describe()
+    {
+        var lines = new List<string> { $"frame {Frame}, automatic player {m_Player.Step}, {Loads} loads, {Completions} completions" };
+        foreach (var popup in Carillon.Game.UI.PopupManager.Instance!.Popups)
+        {
+            var group = popup.CanvasGroup;
+            lines.Add($"{popup.GetType().Name}: shown={popup.Node.ActiveInHierarchy} alpha={group?.Alpha} interactable={group?.Interactable}");
+        }
+        var level = LevelManager.Instance?.CurrentLevel;
+        lines.Add($"level {level?.LevelData?.name} shown={level?.Node.ActiveInHierarchy}, ball={m_Game.Spawner.CurrentBall?.Node.ActiveInHierarchy}, notes {m_Game.Notes.Index}, win={m_Game.Notes.IsWin}");
+        var hit = m_Game.World.Service<Carillon.Engine.UI.CanvasSystem>().Raycast(new Vec2(270f, 230f));
+        lines.Add($"a press on Play's place reaches {hit?.Node.Name}");
+        return string.Join("\n", lines);
+    }
+
+    public void Dispose() => m_Game.Dispose();
+}
