@@ -139,6 +139,23 @@ public sealed class AutoPlayer : Component
         m_NoteHandler = null;
     }
 
+    /// <summary>
+    /// Takes the pointer back after someone else had it (a person at the keyboard, a test): whatever gesture was
+    /// under way is dropped, and a level in play is planned afresh from the board as it stands now.
+    /// </summary>
+    public void Resume()
+    {
+        m_Script.Clear();
+        m_GestureRunning = false;
+        m_Dragging = false;
+        m_LookingAt = null;
+        m_ResumeAt = 0f;
+        m_Replans = 0;
+        if (m_Step == AutoPlayStep.Stuck) m_Step = AutoPlayStep.Watching;
+        if (!m_LevelStarted || m_Won || m_Plan is null) return;
+        if (makePlan(fromBoard: true)) m_Step = AutoPlayStep.Arranging;
+    }
+
     private void onLevelAdded(Level level)
     {
         if (m_Won) m_LevelsFinished++;

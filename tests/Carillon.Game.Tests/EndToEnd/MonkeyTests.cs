@@ -9,20 +9,21 @@ namespace Carillon.Game.Tests.EndToEnd;
 /// </summary>
 public class MonkeyTests
 {
-    private const int Frames = 3000;
-
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(42)]
-    [InlineData(1234)]
-    [InlineData(90210)]
-    public void Odd_presses_at_odd_times_never_break_the_game(int seed)
+    [InlineData(1, 5000)]
+    [InlineData(7, 5000)]
+    [InlineData(42, 5000)]
+    [InlineData(1234, 5000)]
+    [InlineData(90210, 5000)]
+    // Longer runs, through many levels, locked corners and coin flights.
+    [InlineData(132, 12000)]
+    [InlineData(209, 12000)]
+    public void Odd_presses_at_odd_times_never_break_the_game(int seed, int frames)
     {
         using var folder = new TempFolder();
         var trail = new List<string>();
         var monkey = new GameMonkey(seed, trail);
-        int quitAt = Frames / 3 + monkey.Random.Next(Frames / 3);
+        int quitAt = frames / 3 + monkey.Random.Next(frames / 3);
         int coins, level, completions, settled;
 
         using (var first = new MonkeyRun(folder.Path, monkey, trail, coins: 0, level: 1))
@@ -38,7 +39,7 @@ public class MonkeyTests
         using var second = new MonkeyRun(folder.Path, monkey, trail, coins, level);
         Assert.Equal(coins, second.Game.Wallet.Amount);
         Assert.Equal(level, second.Game.Prefs.GetInt("LevelSaving", 1));
-        second.RunFrames(Frames - quitAt);
+        second.RunFrames(frames - quitAt);
         Assert.True(second.PlayUntilCompleted(90f), $"after the monkey the level could not be won ; {second.Describe()}; last steps:\n{string.Join("\n", trail.TakeLast(20))}");
         completions += second.Completions;
         settled += second.Rules.SettledChecks;

@@ -57,6 +57,8 @@ internal sealed class GameMonkey
             tapButtonOrAnywhere();
             return;
         }
+        // A player mostly plays: Play and Next are pressed more often than the rest.
+        if (m_Random.Next(6) == 0 && tapShown(Carillon.Game.AutoPlay.AutoPlayer.PlayButtonName, Carillon.Game.AutoPlay.AutoPlayer.NextButtonName)) return;
         int roll = m_Random.Next(100);
         if (roll < 14) pause();
         else if (roll < 26) tapAnywhere();
@@ -143,6 +145,19 @@ internal sealed class GameMonkey
         return true;
     }
 
+    private bool tapShown(string first, string second)
+    {
+        foreach (var button in buttons())
+        {
+            if (button.Node.Name != first && button.Node.Name != second) continue;
+            var at = button.RectTransform.ScreenRect.Center;
+            note($"taps {button.Node.Name} at {at}");
+            Script.Tap(at);
+            return true;
+        }
+        return false;
+    }
+
     private void tapButton()
     {
         if (!pickButton(out var button, out var at))
@@ -165,6 +180,34 @@ internal sealed class GameMonkey
         // Near the centre, or anywhere on the cell and a little past it.
         float spread = m_Random.Next(3) == 0 ? 60f : 8f;
         return new Vec2(p.X + (float)(m_Random.NextDouble() * 2 - 1) * spread, p.Y + (float)(m_Random.NextDouble() * 2 - 1) * spread);
+    }
+
+    /// <summary>
+    /// Where a drag may end. A shape let go over a block or a locked corner trades places with it (pinned in its own
+    /// tests); the automatic player's plans keep those where the level put them, so the monkey lets go elsewhere.
+    /// </summary>
+    private Vec2 dropPoint(Vec2 wanted)
+    {
+        for (int i = 0; i < 8 && overFixedShape(wanted); i++) wanted = cellOnScreen();
+        return overFixedShape(wanted) ? anywhere() with { Y = -50f } : wanted;
+    }
+
+    private bool overFixedShape(Vec2 point)
+    {
+        var grid = LevelManager.Instance?.CurrentLevel?.Grid;
+        var camera = CameraManager.Instance?.MainCamera ?? Camera.Main;
+        if (grid is null || camera is null) return false;
+        // Half a cell and a little more around each centre, so a drop near a fixed shape counts too.
+        var a = camera.WorldToScreenPoint(grid.Cells[0].Node.Position);
+        var b = camera.WorldToScreenPoint(grid.Cells[1].Node.Position);
+        float reach = MathF.Abs(b.X - a.X) * 0.75f;
+        foreach (var cell in grid.Cells)
+        {
+            if (cell.Item is not { } item || item.CanGrab || !cell.Node.ActiveInHierarchy) continue;
+            var p = camera.WorldToScreenPoint(cell.Node.Position);
+            if (MathF.Abs(point.X - p.X) < reach && MathF.Abs(point.Y - p.Y) < reach) return true;
+        }
+        return false;
     }
 
     private void tapCell()
@@ -193,7 +236,7 @@ internal sealed class GameMonkey
     private void dragBetweenCells()
     {
         var from = cellOnScreen();
-        var to = cellOnScreen();
+        var to = dropPoint(cellOnScreen());
         int frames = dragFrames();
         note($"drags from {from} to {to} in {frames} frames");
         Script.Drag(from, to, frames);
@@ -206,6 +249,7 @@ internal sealed class GameMonkey
         var to = m_Random.Next(2) == 0
             ? anywhere()
             : new Vec2((float)(m_Random.NextDouble() * 4000 - 2000), (float)(m_Random.NextDouble() * 4000 - 2000));
+        to = dropPoint(to);
         int frames = dragFrames();
         note($"drags from {from} off to {to} in {frames} frames");
         if (m_Random.Next(3) == 0)
@@ -214,7 +258,7 @@ internal sealed class GameMonkey
             int half = Math.Max(1, frames / 2);
             Script.Press(from);
             for (int i = 1; i <= half; i++) Script.NextFrame().MoveTo(Vec2.Lerp(from, to, i / (float)half));
-            var back = cellOnScreen();
+            var back = dropPoint(cellOnScreen());
             for (int i = 1; i <= half; i++) Script.NextFrame().MoveTo(Vec2.Lerp(to, back, i / (float)half));
             Script.NextFrame().Release(back.X, back.Y).NextFrame();
             return;
@@ -230,6 +274,7 @@ internal sealed class GameMonkey
             dragBetweenCells();
             return;
         }
+        to = dropPoint(to);
         int frames = dragFrames();
         note($"drags from {from} onto {button.Node.Name} in {frames} frames");
         Script.Drag(from, to, frames);
@@ -257,7 +302,7 @@ internal sealed class GameMonkey
         {
             // A key while a shape is held.
             var from = cellOnScreen();
-            var to = cellOnScreen();
+            var to = dropPoint(cellOnScreen());
             Script.Press(from).NextFrame().MoveTo(Vec2.Lerp(from, to, 0.5f)).KeyDown(key).NextFrame().KeyUp(key).MoveTo(to).NextFrame();
             Script.Release(to.X, to.Y).NextFrame();
             return;
@@ -268,7 +313,7 @@ internal sealed class GameMonkey
     private void pressThenLoseFocus()
     {
         var from = cellOnScreen();
-        var to = cellOnScreen();
+        var to = dropPoint(cellOnScreen());
         note($"presses at {from}, moves to {to} and the window loses focus");
         Script.Press(from).NextFrame().MoveTo(Vec2.Lerp(from, to, 0.5f)).NextFrame().MoveTo(to).NextFrame();
         m_LoseFocusIn = 3;

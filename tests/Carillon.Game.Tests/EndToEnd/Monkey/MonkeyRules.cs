@@ -23,6 +23,9 @@ internal sealed class MonkeyRules
     /// <summary>Frames after the last release by which every shape has flown home.</summary>
     public const int SettleFrames = 40;
 
+    /// <summary>Frames after the last release by which even the longest flight home has landed.</summary>
+    public const int MaxFlightFrames = 600;
+
     private readonly GameRunFixture m_Game;
     private readonly List<string> m_Trail;
     private readonly Image m_Transition;
@@ -59,6 +62,21 @@ internal sealed class MonkeyRules
         checkPopups();
         checkTransition();
         checkHeldShape();
+        checkStrandedShapes();
+    }
+
+    /// <summary>A shape away from its cell's centre is held or flying home; one that is neither is stranded.</summary>
+    private void checkStrandedShapes()
+    {
+        var level = LevelManager.Instance?.CurrentLevel;
+        if (level?.Grid is not { } grid || !level.Node.ActiveInHierarchy) return;
+        var held = m_Game.World.Scene.FindFirstActive<PlayerInputHandlerBase>()?.CurrentTarget;
+        foreach (var cell in grid.Cells)
+        {
+            if (cell.Item is not { } item || ReferenceEquals(item, held)) continue;
+            if (item.Node.LocalPosition.LengthSquared() < 1e-4f || Carillon.Engine.Tweening.Tween.IsTweening(item.Node)) continue;
+            fail($"the shape of cell '{cell.Node.Name}' stopped at {item.Node.LocalPosition}, neither held nor flying home");
+        }
     }
 
     private string where => $"frame {m_Game.World.Clock.FrameCount}; last steps:\n  " + string.Join("\n  ", lastSteps());
@@ -152,10 +170,42 @@ internal sealed class MonkeyRules
         else m_FramesHeldAfterUp = 0;
         if (m_FramesUp >= SettleFrames && !m_SettledChecked)
         {
+            // A shape let go far from its cell may still be on its way home; one that flies for ten seconds is lost.
+            if (shapeInFlight(out string cell))
+            {
+                if (m_FramesUp > MaxFlightFrames) fail($"the shape of cell '{cell}' has been flying for {m_FramesUp} frames");
+                return;
+            }
             m_SettledChecked = true;
             SettledChecks++;
             checkHolders();
+            checkCoinCounter();
         }
+    }
+
+    /// <summary>Once no coin is in the air, the counter shows the balance.</summary>
+    private void checkCoinCounter()
+    {
+        if (GameMonkey.SomethingMoves(m_Game.World)) return;
+        var shown = m_Game.Wallet.AmountDisplay?.Text;
+        string balance = NumberFormatter.GetFormatedNumber(m_Game.Wallet.Amount);
+        if (shown is not null && shown != balance) fail($"the coin counter shows {shown}, the balance is {balance}");
+    }
+
+    private bool shapeInFlight(out string cell)
+    {
+        cell = "";
+        var level = LevelManager.Instance?.CurrentLevel;
+        if (level?.Grid is not { } grid) return false;
+        foreach (var c in grid.Cells)
+        {
+            if (c.Item is { } item && Carillon.Engine.Tweening.Tween.IsTweening(item.Node))
+            {
+                cell = c.Node.Name;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Every shape holder is at rest in a shown cell that owns it, or inactive in its pool; no cell holds two.</summary>

@@ -25,14 +25,37 @@ internal sealed class MonkeyRun : IDisposable
     private int m_BurstEnd;
     private int m_SolveEnd;
     private int m_LoadsAtSolveStart;
+    private int? m_EarningDue;
+    private int m_CoinsAtWin;
 
     public MonkeyRun(string dataFolder, GameMonkey monkey, List<string> trail, int coins, int level)
     {
         m_Game = new GameRunFixture(dataFolder);
+        // The game's own draws (coin flights, wrong notes) follow the seed too, so a run can be replayed.
+        Carillon.Engine.GameRandom.Seed(monkey.Random.Next());
         m_Monkey = monkey;
         m_Trail = trail;
-        GameManager.onLevelLoaded.Add(_ => Loads++);
-        GameManager.onLevelCompleted.Add(() => Completions++);
+        GameManager.onLevelLoaded.Add(n =>
+        {
+            Loads++;
+            m_Trail.Add($"{Frame}: level {n} loaded");
+            // The next level comes only after the win screen's coins have all landed in the wallet.
+            if (m_EarningDue is int due)
+            {
+                m_EarningDue = null;
+                int paid = m_Game.Wallet.Amount - m_CoinsAtWin;
+                if (paid != due) Assert.Fail($"level {n} loaded after {paid} coins were paid for a level that earns {due}; last steps:\n{string.Join("\n", m_Trail.TakeLast(20))}");
+            }
+        });
+        GameManager.onLevelStarted.Add(() => m_Trail.Add($"{Frame}: level started"));
+        GameManager.onLevelCompleted.Add(() =>
+        {
+            Completions++;
+            m_EarningDue = LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount;
+            m_CoinsAtWin = m_Game.Wallet.Amount;
+            m_Trail.Add($"{Frame}: level completed");
+        });
+        GameManager.onGameReset.Add(() => m_Trail.Add($"{Frame}: reset"));
         m_Player = m_Game.AutoPlay();
         m_Game.World.Service<InputState>().Source = m_Input;
         monkey.Play(m_Game.World);
@@ -87,8 +110,12 @@ internal sealed class MonkeyRun : IDisposable
             m_Monkey.Act();
             return;
         }
+        if (settingsInTheWay()) return;
         bool nextLevelShown = Loads > m_LoadsAtSolveStart && !GameMonkey.SomethingMoves(m_Game.World);
-        if (nextLevelShown || Frame >= m_SolveEnd)
+        // Half-way through the player's drags or while the ball rolls, the monkey takes the board.
+        bool midLevel = m_Player.Step is AutoPlayStep.Arranging or AutoPlayStep.AwaitingWin or AutoPlayStep.LettingBallsRun
+            && m_Monkey.Random.Next(150) == 0;
+        if (nextLevelShown || midLevel || Frame >= m_SolveEnd)
         {
             m_Trail.Add($"{Frame}: the monkey takes over{(nextLevelShown ? " on the next level" : "")}");
             m_Solving = false;
@@ -113,7 +140,7 @@ internal sealed class MonkeyRun : IDisposable
     private void handToPlayer(bool restart)
     {
         m_Solving = true;
-        m_Player.Pointer.Clear();
+        m_Player.Resume();
         m_Input.Current = m_Player.Pointer;
         if (!restart) return;
         m_LoadsAtSolveStart = Loads;
@@ -126,6 +153,11 @@ internal sealed class MonkeyRun : IDisposable
     {
         m_Trail.Add($"{Frame}: the automatic player plays to the end of a level");
         m_Monkey.RestoreScreen();
+        // The monkey lets go of whatever it was pressing.
+        m_Monkey.Script.Clear();
+        m_Input.Current = m_Monkey.Script;
+        m_Monkey.Script.Release().Release(PointerButton.Right).Release(PointerButton.Middle).NextFrame();
+        while (!m_Monkey.Script.IsIdle) step();
         if (!closeSettings()) return false;
         handToPlayer(restart: false);
         int completions = Completions;
@@ -134,24 +166,44 @@ internal sealed class MonkeyRun : IDisposable
         return Completions > completions;
     }
 
-    /// <summary>The settings left open lie over the start screen: the player closes them with their button first.</summary>
-    private bool closeSettings()
+    /// <summary>
+    /// The settings left open lie over the start screen and the board, where the automatic player does not look: a
+    /// player closes them with their button first. True while they are in the way.
+    /// </summary>
+    private bool settingsInTheWay()
     {
         var settings = m_Game.Popup<Carillon.Game.UI.Popup_Settings>();
+        if (!settings.Node.ActiveInHierarchy)
+        {
+            if (ReferenceEquals(m_Input.Current, m_Monkey.Script) && m_Monkey.Script.IsIdle)
+            {
+                m_Player.Resume();
+                m_Input.Current = m_Player.Pointer;
+            }
+            return false;
+        }
+        if (!ReferenceEquals(m_Input.Current, m_Monkey.Script))
+        {
+            m_Monkey.Script.Clear();
+            m_Input.Current = m_Monkey.Script;
+        }
         var toggle = m_Game.World.Scene.FindFirstActive<Carillon.Game.UI.ButtonSettings>()?.Button;
-        m_Monkey.Script.Clear();
-        m_Input.Current = m_Monkey.Script;
+        if (m_Monkey.Script.IsIdle && toggle is { Interactable: true } && !GameMonkey.SomethingMoves(m_Game.World))
+        {
+            m_Trail.Add($"{Frame}: the settings are closed with their button");
+            m_Monkey.Script.Tap(toggle.RectTransform.ScreenRect.Center);
+        }
+        return true;
+    }
+
+    private bool closeSettings()
+    {
         for (int i = 0; i < 600; i++)
         {
-            if (!settings.Node.ActiveInHierarchy) return true;
-            if (m_Monkey.Script.IsIdle && toggle is { Interactable: true } && !GameMonkey.SomethingMoves(m_Game.World))
-            {
-                m_Trail.Add($"{Frame}: the settings are closed with their button");
-                m_Monkey.Script.Tap(toggle.RectTransform.ScreenRect.Center);
-            }
+            if (!settingsInTheWay()) return true;
             step();
         }
-        return !settings.Node.ActiveInHierarchy;
+        return false;
     }
 
     public AutoPlayStep PlayerStep => m_Player.Step;
@@ -169,6 +221,20 @@ internal sealed class MonkeyRun : IDisposable
         lines.Add($"level {level?.LevelData?.name} shown={level?.Node.ActiveInHierarchy}, ball={m_Game.Spawner.CurrentBall?.Node.ActiveInHierarchy}, notes {m_Game.Notes.Index}, win={m_Game.Notes.IsWin}");
         var hit = m_Game.World.Service<Carillon.Engine.UI.CanvasSystem>().Raycast(new Vec2(270f, 230f));
         lines.Add($"a press on Play's place reaches {hit?.Node.Name}");
+        var camera = CameraManager.Instance?.MainCamera;
+        var screen = m_Game.World.Service<ScreenInfo>();
+        lines.Add($"screen {screen.Width} x {screen.Height}");
+        if (camera is not null && level?.Grid is { } grid)
+        {
+            foreach (var cell in grid.Cells)
+            {
+                if (!cell.Node.ActiveInHierarchy || cell.Item is null) continue;
+                var p = camera.WorldToScreenPoint(cell.Node.Position);
+                var at = new Vec2(p.X, p.Y);
+                var took = m_Game.World.Service<Carillon.Engine.UI.CanvasSystem>().Raycast(at);
+                lines.Add($"{cell.Node.Name} at {at} -> {took?.Node.Name}, holder at {cell.Item.Node.LocalPosition}");
+            }
+        }
         return string.Join("\n", lines);
     }
 
