@@ -7,6 +7,7 @@ public class LevelSolverTests
 {
     private static LevelSolution Solve(LevelData level) => new LevelSolver().Solve(level);
 
+    /// <summary>Replays the plan as the board allows it: each drag starts on a corner and ends on a shown cell.</summary>
     private static void AssertPlanWins(LevelData level, LevelSolution solution)
     {
         var board = Model(level);
@@ -14,7 +15,13 @@ public class LevelSolverTests
         var cells = (byte[])board.Initial.Clone();
         foreach (var phase in solution.Phases)
         {
-            SwapPlanner.Apply(board, cells, phase.Moves);
+            foreach (var move in phase.Moves)
+            {
+                int from = board.IndexOf(move.From), to = board.IndexOf(move.To);
+                Assert.True(board.Types[cells[from]].CanGrab, $"{move} starts on {board.Describe(cells[from])}");
+                Assert.True(board.Shown[to], $"{move} ends off the board");
+                (cells[from], cells[to]) = (cells[to], cells[from]);
+            }
             for (int i = 0; i < phase.BallsToLetRun; i++) simulator.RunBall(cells);
         }
         Assert.Equal(BallOutcome.Won, simulator.RunUntilSettled(cells, out _).Outcome);
@@ -92,10 +99,11 @@ public class LevelSolverTests
     }
 
     [Fact]
-    public void Locked_corner_is_not_dragged_until_balls_free_it()
+    public void Locked_corner_is_never_picked_up_but_is_sent_aside_by_a_dropped_corner()
     {
-        // The only sky corner is locked in the wrong place: the first balls must be sent into it, and once it is
-        // free it has to be moved onto the ball's road.
+        // The only sky corner is locked off the road. Rather than letting balls free it first, the orange corner is
+        // dropped on it: the lock flies to where the corner was set down before, beside the road, where the ball
+        // bounces off it back into orange (orange twice) and, once it is free, is turned up through it (sky).
         var level = FromTop(0, "OS",
             ". . .",
             "lLU:S . .",
@@ -104,10 +112,6 @@ public class LevelSolverTests
 
         Assert.Equal(LevelVerdict.Solvable, solution.Verdict);
         Assert.Equal(2, solution.MoveCount);
-        Assert.Equal(2, solution.Phases.Count);
-        Assert.Empty(solution.Phases[0].Moves);
-        Assert.Equal(2, solution.Phases[0].BallsToLetRun); // two balls free the corner
-        Assert.Equal(2, solution.Phases[1].Moves.Count);
         AssertPlanWins(level, solution);
     }
 
