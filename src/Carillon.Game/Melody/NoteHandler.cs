@@ -26,12 +26,13 @@ public class NoteHandler : Component
     private bool m_IsWin;
     private GameplayVariablesEditor.MelodyData? m_MelodyData;
     private List<NoteDisplay> m_Notes = new();
+    private TweenHandle m_PendingCompletion;
 
     /// <summary>Raised once when the level is won.</summary>
     public readonly CallbackList onWin = new();
 
     private readonly Action m_Show;
-    private readonly Action<NoteVisualConfig> m_Check;
+    private readonly Action<NoteVisualConfig?> m_Check;
     private readonly Action m_ResetAll;
     private readonly Action m_CompleteLevel;
 
@@ -90,6 +91,10 @@ public class NoteHandler : Component
         // a kept place would judge the first strike against a later tile, and the tiles' remembered marks could
         // then win the level on a single strike.
         m_Index = 0;
+        // A level skipped to within a second of a win must not be completed by that win's pending call.
+        m_PendingCompletion.Kill();
+        m_PendingCompletion = default;
+        m_IsWin = false;
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 0f;
         if (m_NoteHolder is null || notes is null) return;
 
@@ -105,7 +110,7 @@ public class NoteHandler : Component
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 1f;
     }
 
-    private void check(NoteVisualConfig noteVisualConfig)
+    private void check(NoteVisualConfig? noteVisualConfig)
     {
         if (m_IsWin)
         {
@@ -133,11 +138,12 @@ public class NoteHandler : Component
         m_IsWin = true;
         onWin.Invoke();
         // Real time, so a paused game still gets its win screen.
-        Tween.DelayedCall(WinDelay, m_CompleteLevel, ignoreTimeScale: true);
+        m_PendingCompletion = Tween.DelayedCall(WinDelay, m_CompleteLevel, ignoreTimeScale: true);
     }
 
     private void completeLevel()
     {
+        m_PendingCompletion = default;
         Node.SetActive(false);
         GameManager.Instance?.LevelCompleted();
     }

@@ -26,8 +26,8 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
     private static readonly Vec3 LeaveHorizontallySquish = new(0f, 0.9f, 0f);
     private static readonly Vec3 LeaveVerticallySquish = new(0.9f, 0f, 0f);
 
-    /// <summary>Raised after every successful deflection with the corner's note colour.</summary>
-    public static readonly CallbackList<NoteVisualConfig> onCollidedWithBall = StaticState.Track(new CallbackList<NoteVisualConfig>());
+    /// <summary>Raised after every successful deflection with the corner's note colour (none for a corner without one).</summary>
+    public static readonly CallbackList<NoteVisualConfig?> onCollidedWithBall = StaticState.Track(new CallbackList<NoteVisualConfig?>());
 
     public MeshRenderer? m_MeshRenderer;
     public ShapeCollider? m_ShapeCollider;
@@ -138,8 +138,8 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
         m_PulledBall = null;
         if (ball is null) return;
         ball.Force = m_PulledForce;
-        var note = NoteVisualConfig;
-        if (onCollidedWithBall.HasSubscribers && note is not null) onCollidedWithBall.Invoke(note);
+        // A corner without a note colour still strikes: the melody checker judges it a wrong note.
+        if (onCollidedWithBall.HasSubscribers) onCollidedWithBall.Invoke(NoteVisualConfig);
         lightUp(m_MeshRenderer);
     }
 

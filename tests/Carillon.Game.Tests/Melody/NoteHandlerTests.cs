@@ -102,6 +102,28 @@ public class NoteHandlerTests
     }
 
     [Fact]
+    public void A_level_set_up_within_a_second_of_a_win_is_not_completed_by_that_win()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var yellow = f.Note("Note_Yellow");
+        f.Setup(blue);
+        f.Strike(blue);
+        f.Board.RunSeconds(0.5f);
+
+        // A skip to the next level while the win's completion is still pending.
+        f.Setup(yellow, blue);
+        Assert.False(f.Handler.IsWin);
+        f.Board.RunSeconds(1f);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+        Assert.True(f.Handler.Node.ActiveSelf);
+
+        f.Strike(yellow);
+        Assert.False(f.Handler.IsWin);
+        Assert.True(f.Handler.Notes[0].IsCorrect);
+    }
+
+    [Fact]
     public void After_the_win_a_strike_plays_a_random_clip_and_marks_nothing()
     {
         using var f = new MelodyFixture();
@@ -164,5 +186,21 @@ public class NoteHandlerTests
         Assert.Empty(f.Journal);
         Assert.Equal(1, f.Handler.Index);
         Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+    }
+    [Fact]
+    public void A_corner_without_a_note_colour_strikes_a_wrong_note()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue, blue);
+        f.Board.Place("Corner_LeftUp", Vec3.Zero, note: null);
+        f.Board.Launch(new Vec3(-3f, 0f, 0f), new Vec3(10f, 0f, 0f));
+
+        Assert.True(f.Board.Host.RunUntil(() => f.Board.Struck.Count > 0, maxFrames: 60), "the corner never turned the ball");
+
+        Assert.Null(f.Board.Struck[0].note);
+        Assert.Equal(1, f.Handler.Index);
+        Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
+        Assert.Single(f.Played);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class ShapesFixture : IDisposable
     public SceneNode Board = null!;
     public SceneNode Ui = null!;
     public int Lost;
-    public readonly List<(NoteVisualConfig note, Vec3 force, double time)> Struck = new();
+    public readonly List<(NoteVisualConfig? note, Vec3 force, double time)> Struck = new();
 
     public ShapesFixture(Action<ShapesFixture>? build = null)
     {
