@@ -8,9 +8,12 @@ namespace Carillon.Game.Solving;
 /// places with it. Drags are made between balls. The last arrangement is found by
 /// <see cref="FinalArrangementSearch"/>. Earlier steps are found by a breadth-first walk over arrangements (drags
 /// cost one, letting a ball run costs nothing), bounded by <see cref="SolverLimits.MaxPreparationMoves"/>. The
-/// walk tries every drag, with two savings that lose no plan: a ball is only let run after a drag that changed a
-/// cell it rolls through (any other drag could just as well be made after that ball), and so the drag that uses
-/// up the allowance must change such a cell. Within that allowance the count is the fewest.
+/// walk tries every drag the board allows, with savings that lose no plan:
+/// - a ball is only let run after a drag that changed a cell it rolls through: any other drag could just as well
+///   be made after that ball, which changes nothing it could have reached;
+/// - so the drag that uses up the allowance must change such a cell; and when the drag before it did not, the two
+///   must share a cell, since two drags on four different cells can be made the other way round.
+/// Within that allowance the count is the fewest.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -95,8 +98,7 @@ public sealed class LevelSolver
                     {
                         if (!CanDrag(board, step.Cells, a, b)) continue;
                         bool changesRoad = onRoad[a] || onRoad[b];
-                        if (lastAllowed && !changesRoad) continue;
-                        if (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)) continue;
+                        if (lastAllowed && (!changesRoad || (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)))) continue;
                         var next = (byte[])step.Cells.Clone();
                         (next[a], next[b]) = (next[b], next[a]);
                         if (!Improves(seen, next, moves)) continue;
