@@ -116,20 +116,7 @@ internal sealed class UiPass
         float su0 = u0 + (u1 - u0) * a0, su1 = u0 + (u1 - u0) * a1;
         // b runs up the screen, v runs down the texture.
         float sv0 = v1 - (v1 - v0) * b0, sv1 = v1 - (v1 - v0) * b1;
-        var bl = At(q, a0, b0);
-        var tl = At(q, a0, b1);
-        var tr = At(q, a1, b1);
-        var br = At(q, a1, b0);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(su0, sv1); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(su0, sv0); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(su1, sv0); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(su1, sv1); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        SlicePart(texture, q, a0, b0, a1, b1, colour, su0, sv1, su1, sv0);
     }
 
     private void DrawSliced(Texture2D texture, UI.Sprite sprite, in ScreenQuad q, float u0, float v0, float u1, float v1, Color colour, float pixelsPerUnit)

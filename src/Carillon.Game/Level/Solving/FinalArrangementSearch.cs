@@ -4,9 +4,10 @@ namespace Carillon.Game.Solving;
 /// Finds the cheapest arrangement, reachable from a given one, under which balls from the spawn point play the
 /// melody without further drags. Instead of trying drags blindly it follows the ball: whenever the ball rolls into
 /// a cell whose final content is still open, it tries what that cell could hold (what it holds now, nothing, or
-/// any kind of piece still to be had) and rolls on. Only the cells the ball meets are ever fixed; every other cell
-/// keeps its piece unless a piece must come from it or go to it. The cost of the cells fixed so far bounds the
-/// search from below, so deepening the allowed cost one drag at a time gives the fewest drags.
+/// any kind of piece still to be had, a block or a locked corner too, since a dropped corner displaces them) and
+/// rolls on. Only the cells the ball meets are ever fixed; every other cell keeps its piece unless a piece must come
+/// from it or go to it. The cost of the cells fixed so far bounds the search from below, so deepening the allowed
+/// cost one drag at a time gives the fewest drags.
 /// </summary>
 public sealed class FinalArrangementSearch
 {
@@ -24,6 +25,7 @@ public sealed class FinalArrangementSearch
     private readonly int m_StepLimit;
     private int m_Changed;
     private int m_FromOutside;
+    private int m_CornersGivenUp;
     private int m_Bound;
     private long m_Nodes;
     private long m_NodeBudget;
@@ -83,10 +85,11 @@ public sealed class FinalArrangementSearch
         m_Undo.Clear();
         m_Changed = 0;
         m_FromOutside = 0;
+        m_CornersGivenUp = 0;
         for (int c = 0; c < start.Length; c++)
         {
             byte type = start[c];
-            if (IsMovable(c, type))
+            if (m_Board.Shown[c])
             {
                 m_Target[c] = SwapPlanner.Free;
                 m_Cells[c] = Undecided;
@@ -99,8 +102,6 @@ public sealed class FinalArrangementSearch
             }
         }
     }
-
-    private bool IsMovable(int cell, byte type) => m_Board.Shown[cell] && !m_Board.Types[type].IsFixed;
 
     private bool Walk(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
@@ -209,16 +210,28 @@ public sealed class FinalArrangementSearch
         return found;
     }
 
-    // Keeps the count of changed cells and of pieces that must come from cells left free.
+    // Keeps the count of changed cells, of pieces that must come from cells left free, and of the cells among both
+    // that give up a corner.
     private void Change(byte from, byte to, int delta)
     {
+        var types = m_Board.Types;
         m_Changed += delta;
+        if (types[from].CanGrab) m_CornersGivenUp += delta;
         m_FromOutside -= Math.Max(0, m_Need[to]) + Math.Max(0, m_Need[from]);
+        if (types[to].CanGrab) m_CornersGivenUp -= Math.Max(0, m_Need[to]);
+        if (types[from].CanGrab) m_CornersGivenUp -= Math.Max(0, m_Need[from]);
         m_Need[to] += delta;
         m_Need[from] -= delta;
         m_FromOutside += Math.Max(0, m_Need[to]) + Math.Max(0, m_Need[from]);
+        if (types[to].CanGrab) m_CornersGivenUp += Math.Max(0, m_Need[to]);
+        if (types[from].CanGrab) m_CornersGivenUp += Math.Max(0, m_Need[from]);
     }
 
-    // Every drag settles at most two of the cells that change.
-    private int LowerBound() => (m_Changed + m_FromOutside + 1) / 2;
+    // Every drag settles at most two of the cells that change, and a ring of changed cells saves a drag only when
+    // a corner in it is carried round: at least one drag per changed cell that gives up no corner.
+    private int LowerBound()
+    {
+        int cells = m_Changed + m_FromOutside;
+        return Math.Max((cells + 1) / 2, cells - m_CornersGivenUp);
+    }
 }

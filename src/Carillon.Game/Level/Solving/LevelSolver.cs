@@ -4,10 +4,16 @@ namespace Carillon.Game.Solving;
 /// Finds the fewest drags that make a level's balls play its melody. A plan may come in steps: arrange, let balls
 /// break blocks (or free locked corners), rearrange; the last step's balls play the melody with no further drag.
 ///
-/// Drags are made between balls. The last arrangement is found by <see cref="FinalArrangementSearch"/>. Earlier
-/// steps are found by a breadth-first walk over arrangements (drags cost one, letting a ball run costs nothing)
-/// in which a drag is only worth making if it changes a cell the next ball rolls through: any other drag could wait
-/// for the last step at no extra cost. That walk is bounded by <see cref="SolverLimits.MaxPreparationMoves"/>.
+/// A drag picks up a corner and lets it go over any other shown cell; a block or a locked corner there trades
+/// places with it. Drags are made between balls. The last arrangement is found by
+/// <see cref="FinalArrangementSearch"/>. Earlier steps are found by a breadth-first walk over arrangements (drags
+/// cost one, letting a ball run costs nothing), bounded by <see cref="SolverLimits.MaxPreparationMoves"/>. The
+/// walk tries every drag the board allows, with savings that lose no plan:
+/// - a ball is only let run after a drag that changed a cell it rolls through: any other drag could just as well
+///   be made after that ball, which changes nothing it could have reached;
+/// - so the drag that uses up the allowance must change such a cell; and when the drag before it did not, the two
+///   must share a cell, since two drags on four different cells can be made the other way round.
+/// Within that allowance the count is the fewest.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -40,12 +46,13 @@ public sealed class LevelSolver
         int best = search.Solve(board.Initial, m_Limits.MaxMoves, budget, out var bestTarget);
         long nodes = search.Nodes;
         bool gaveUp = search.GaveUp;
-        var steps = new List<PreparationStep> { new(board.Initial, 0, -1, null) };
+        var steps = new List<PreparationStep> { new(board.Initial, 0, -1, null, true) };
         int bestStep = best >= 0 ? 0 : -1;
 
         if (HasFixedPieces(board) && m_Limits.MaxPreparationMoves > 0 && !gaveUp)
         {
             var trace = new BallTrace();
+            var onRoad = new bool[board.CellCount];
             var seen = new Dictionary<string, int> { [Key(board.Initial)] = 0 };
             var queue = new LinkedList<int>();
             queue.AddLast(0);
@@ -57,9 +64,9 @@ public sealed class LevelSolver
                 var after = (byte[])step.Cells.Clone();
                 trace.Clear();
                 var run = simulator.RunBall(after, trace);
-                if (run.Outcome == BallOutcome.Lost && run.HitBlocks && Improves(seen, after, step.Moves))
+                if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && Improves(seen, after, step.Moves))
                 {
-                    steps.Add(new PreparationStep(after, step.Moves, index, null));
+                    steps.Add(new PreparationStep(after, step.Moves, index, null, true));
                     int child = steps.Count - 1;
                     seen[Key(after)] = step.Moves;
                     queue.AddFirst(child);
@@ -79,17 +86,24 @@ public sealed class LevelSolver
                 }
                 int moves = step.Moves + 1;
                 if (moves > m_Limits.MaxPreparationMoves || (best >= 0 && moves >= best)) continue;
+                bool lastAllowed = moves == m_Limits.MaxPreparationMoves;
+                Array.Clear(onRoad);
                 foreach (var e in trace.Events)
                 {
-                    if (e.Kind != BallEventKind.Entered || !IsMovable(board, step.Cells, e.Cell)) continue;
-                    for (int other = 0; other < board.CellCount; other++)
+                    if (e.Kind == BallEventKind.Entered) onRoad[e.Cell] = true;
+                }
+                for (int a = 0; a < board.CellCount; a++)
+                {
+                    for (int b = a + 1; b < board.CellCount; b++)
                     {
-                        if (other == e.Cell || step.Cells[other] == step.Cells[e.Cell] || !IsMovable(board, step.Cells, other)) continue;
+                        if (!CanDrag(board, step.Cells, a, b)) continue;
+                        bool changesRoad = onRoad[a] || onRoad[b];
+                        if (lastAllowed && (!changesRoad || (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)))) continue;
                         var next = (byte[])step.Cells.Clone();
-                        (next[e.Cell], next[other]) = (next[other], next[e.Cell]);
+                        (next[a], next[b]) = (next[b], next[a]);
                         if (!Improves(seen, next, moves)) continue;
                         seen[Key(next)] = moves;
-                        steps.Add(new PreparationStep(next, moves, index, Drag(board, step.Cells, e.Cell, other)));
+                        steps.Add(new PreparationStep(next, moves, index, Drag(board, step.Cells, a, b), changesRoad));
                         queue.AddLast(steps.Count - 1);
                     }
                 }
@@ -121,11 +135,19 @@ public sealed class LevelSolver
         return false;
     }
 
-    private static bool IsMovable(SolverBoard board, byte[] cells, int cell) =>
-        board.Shown[cell] && !board.Types[cells[cell]].IsFixed;
+    private static bool SharesCell(SolverBoard board, BoardMove move, int a, int b)
+    {
+        int from = board.IndexOf(move.From), to = board.IndexOf(move.To);
+        return from == a || from == b || to == a || to == b;
+    }
+
+    // A drag picks up a corner and lets it go over another shown cell; trading like for like changes nothing.
+    private static bool CanDrag(SolverBoard board, byte[] cells, int a, int b) =>
+        board.Shown[a] && board.Shown[b] && cells[a] != cells[b]
+        && (board.Types[cells[a]].CanGrab || board.Types[cells[b]].CanGrab);
 
     private static BoardMove Drag(SolverBoard board, byte[] cells, int a, int b) =>
-        cells[a] != SolverBoard.EmptyType
+        board.Types[cells[a]].CanGrab
             ? new BoardMove(board.CellAt(a), board.CellAt(b))
             : new BoardMove(board.CellAt(b), board.CellAt(a));
 
@@ -176,7 +198,7 @@ public sealed class LevelSolver
             {
                 int from = board.IndexOf(move.From);
                 int to = board.IndexOf(move.To);
-                if (board.Types[cells[from]].Kind != PieceKind.Corner || !board.Shown[to] || board.Types[cells[to]].IsFixed)
+                if (!board.Types[cells[from]].CanGrab || !board.Shown[to])
                     throw new InvalidOperationException($"the plan drags {move}, which the board does not allow");
                 (cells[from], cells[to]) = (cells[to], cells[from]);
             }

@@ -12,8 +12,14 @@ public readonly record struct PieceType(PieceKind Kind, int Corner, int Note, in
 {
     public static readonly PieceType Empty = new(PieceKind.Empty, -1, -1, 0);
 
-    /// <summary>A block or a corner still locked in one: it stays where it stands.</summary>
+    /// <summary>
+    /// A block or a corner still locked in one: it cannot be picked up, but a shape dropped on it sends it to the
+    /// dropped shape's cell, lock and hits kept.
+    /// </summary>
     public bool IsFixed => Kind is PieceKind.Block or PieceKind.LockedCorner;
+
+    /// <summary>A corner (a freed locked corner included): the only piece a drag can start from.</summary>
+    public bool CanGrab => Kind == PieceKind.Corner;
 
     /// <summary>A block or a locked corner bounces the ball back.</summary>
     public bool Bounces => IsFixed;

@@ -16,8 +16,9 @@ namespace Carillon.Game.Solving;
 /// - Each shape's trigger volume is smaller than its cell, so a ball always leaves one volume before touching the
 ///   next: a ball bounced off a block re-enters the cell it came from and meets that cell's corner again.
 /// - A block or a locked corner bounces the ball back from the edge of its cell; the ball never enters that cell.
-/// - Blocks and locked corners stay where they stand; corners (and locked corners once freed) are the shapes the
-///   player drags.
+/// - Corners (and locked corners once freed) are the shapes the player drags. Blocks and locked corners cannot be
+///   picked up, but a corner let go over one trades places with it: the block or locked corner goes to the
+///   corner's old cell with its lock and the hits it has left.
 /// </summary>
 public sealed class SolverBoard
 {

@@ -7,6 +7,7 @@ public class LevelSolverTests
 {
     private static LevelSolution Solve(LevelData level) => new LevelSolver().Solve(level);
 
+    /// <summary>Replays the plan as the board allows it: each drag starts on a corner and ends on a shown cell.</summary>
     private static void AssertPlanWins(LevelData level, LevelSolution solution)
     {
         var board = Model(level);
@@ -14,7 +15,13 @@ public class LevelSolverTests
         var cells = (byte[])board.Initial.Clone();
         foreach (var phase in solution.Phases)
         {
-            SwapPlanner.Apply(board, cells, phase.Moves);
+            foreach (var move in phase.Moves)
+            {
+                int from = board.IndexOf(move.From), to = board.IndexOf(move.To);
+                Assert.True(board.Types[cells[from]].CanGrab, $"{move} starts on {board.Describe(cells[from])}");
+                Assert.True(board.Shown[to], $"{move} ends off the board");
+                (cells[from], cells[to]) = (cells[to], cells[from]);
+            }
             for (int i = 0; i < phase.BallsToLetRun; i++) simulator.RunBall(cells);
         }
         Assert.Equal(BallOutcome.Won, simulator.RunUntilSettled(cells, out _).Outcome);
@@ -92,10 +99,11 @@ public class LevelSolverTests
     }
 
     [Fact]
-    public void Locked_corner_is_not_dragged_until_balls_free_it()
+    public void Locked_corner_is_never_picked_up_but_is_sent_aside_by_a_dropped_corner()
     {
-        // The only sky corner is locked in the wrong place: the first balls must be sent into it, and once it is
-        // free it has to be moved onto the ball's road.
+        // The only sky corner is locked off the road. Rather than letting balls free it first, the orange corner is
+        // dropped on it: the lock flies to where the corner was set down before, beside the road, where the ball
+        // bounces off it back into orange (orange twice) and, once it is free, is turned up through it (sky).
         var level = FromTop(0, "OS",
             ". . .",
             "lLU:S . .",
@@ -104,11 +112,114 @@ public class LevelSolverTests
 
         Assert.Equal(LevelVerdict.Solvable, solution.Verdict);
         Assert.Equal(2, solution.MoveCount);
-        Assert.Equal(2, solution.Phases.Count);
-        Assert.Empty(solution.Phases[0].Moves);
-        Assert.Equal(2, solution.Phases[0].BallsToLetRun); // two balls free the corner
-        Assert.Equal(2, solution.Phases[1].Moves.Count);
         AssertPlanWins(level, solution);
+    }
+
+    public static TheoryData<string[], int> BumpersToBeCarriedIn() => new()
+    {
+        // Orange twice: the ball must turn right at orange, bounce off something to orange's right and come back
+        // through orange, turned up and away. Before blocks could be moved none of these could be won.
+        // The block stands on the road left of orange: orange dropped on it takes its place and sends it right.
+        { new[] { ". . .", "B RU:O .", ". . ." }, 1 },
+        // The block stands under orange, where no corner fits to its left: orange goes beside it, then is dropped
+        // on it and settles in its cell while the block lands beside.
+        { new[] { ". . .", "RU:O . .", "B . ." }, 2 },
+        // The same with a locked corner for the bumper: its lock and hits travel with it.
+        { new[] { ". . .", "RU:O . .", "lLU:S . ." }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BumpersToBeCarriedIn))]
+    public void A_block_the_ball_must_bounce_off_is_carried_onto_its_road_by_a_corner(string[] rows, int moves)
+    {
+        var level = FromTop(0, "OO", rows);
+        var solution = Solve(level);
+
+        Assert.Equal(LevelVerdict.Solvable, solution.Verdict);
+        Assert.Equal(moves, solution.MoveCount);
+        Assert.Equal(moves, FewestDragsTriedOneByOne(level, moves));
+        AssertPlanWins(level, solution);
+    }
+
+    /// <summary>
+    /// Every arrangement the board's drags reach, nearest first, until balls let run on one play the melody: the
+    /// true fewest drags made before the first ball, or -1 within <paramref name="most"/>.
+    /// </summary>
+    private static int FewestDragsTriedOneByOne(LevelData level, int most)
+    {
+        var board = Model(level);
+        var simulator = new LevelSimulator(board);
+        var seen = new HashSet<string> { Convert.ToBase64String(board.Initial) };
+        var layer = new List<byte[]> { board.Initial };
+        for (int depth = 0; depth <= most; depth++)
+        {
+            var next = new List<byte[]>();
+            foreach (var cells in layer)
+            {
+                if (simulator.RunUntilSettled((byte[])cells.Clone(), out _).Outcome == BallOutcome.Won) return depth;
+                for (int from = 0; from < cells.Length; from++)
+                {
+                    if (!board.Types[cells[from]].CanGrab) continue;
+                    for (int to = 0; to < cells.Length; to++)
+                    {
+                        if (to == from || !board.Shown[to]) continue;
+                        var after = (byte[])cells.Clone();
+                        (after[from], after[to]) = (after[to], after[from]);
+                        if (seen.Add(Convert.ToBase64String(after))) next.Add(after);
+                    }
+                }
+            }
+            layer = next;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void Drags_made_before_balls_break_blocks_save_a_drag_after()
+    {
+        // The ball drops down the right column. One drag first, balls to break the blocks and free the locks it
+        // now meets, then one more drag: two, where arranging once for the last ball takes three.
+        var level = FromTop(2, "SO",
+            ". B LU:O",
+            "lRU:S B .",
+            "lRU:S lLD:O B");
+        var solution = Solve(level);
+        var arrangedOnce = new LevelSolver(new SolverLimits(MaxPreparationMoves: 0)).Solve(level);
+
+        Assert.Equal(LevelVerdict.Solvable, solution.Verdict);
+        Assert.Equal(2, solution.MoveCount);
+        Assert.Equal(3, arrangedOnce.MoveCount);
+        Assert.Equal(2, solution.Phases.Count);
+        Assert.Single(solution.Phases[0].Moves);
+        Assert.True(solution.Phases[0].BallsToLetRun > 0);
+        Assert.Equal(2, ExhaustivePlanSearch.FewestDrags(Model(level), 2));
+        AssertPlanWins(level, solution);
+    }
+
+    [Fact]
+    public void Counts_agree_with_every_plan_tried_on_random_small_boards()
+    {
+        // Corners open every way, blocks and locked corners, on 3 × 3 boards: the solver's count must be the
+        // true fewest (drags and balls tried in every order), and its plan must win.
+        var random = new Random(5);
+        string[] tokens = { ".", ".", ".", ".", "B", "lLU:S", "lRU:S", "RU:O", "LU:O", "RD:O", "LD:O", "lLD:O", "RU:S", "LD:S" };
+        int compared = 0;
+        for (int round = 0; compared < 30; round++)
+        {
+            var rows = new string[3];
+            for (int r = 0; r < rows.Length; r++)
+                rows[r] = string.Join(' ', Enumerable.Range(0, 3).Select(_ => tokens[random.Next(tokens.Length)]));
+            var level = FromTop(random.Next(3), random.Next(2) == 0 ? "OS" : "SO", rows);
+            var solution = Solve(level);
+            if (solution.Verdict == LevelVerdict.Unplayable || solution.MoveCount > 3) continue;
+            compared++;
+
+            int truth = ExhaustivePlanSearch.FewestDrags(Model(level), 3);
+
+            Assert.True(truth == (solution.IsSolvable ? solution.MoveCount : -1),
+                $"{string.Join(" / ", rows)}: solver {solution.Verdict} {solution.MoveCount}, every plan tried {truth}");
+            if (solution.IsSolvable) AssertPlanWins(level, solution);
+        }
     }
 
     [Fact]
