@@ -14,12 +14,8 @@ internal sealed class MeshPass
         public readonly float Distance = distance;
     }
 
-    private sealed class FarFirst : IComparer<Deferred>
-    {
-        public int Compare(Deferred a, Deferred b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private static readonly FarFirst s_FarFirst = new();
+    // A comparison delegate, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
+    private static readonly Comparison<Deferred> s_FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly List<Deferred> m_Transparent = new();
     private readonly MeshCache m_Meshes;
     private readonly GpuTextures m_Textures;
