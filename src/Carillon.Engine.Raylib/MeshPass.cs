@@ -30,9 +30,12 @@ internal sealed class MeshPass
 
     public int DrawnLastFrame { get; private set; }
 
+    public int SeeThroughLastFrame { get; private set; }
+
     public void Draw(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view)
     {
         DrawnLastFrame = 0;
+        SeeThroughLastFrame = 0;
         m_Transparent.Clear();
         m_Shader.SetViewPosition(RaylibSpace.Point(view.Position));
         for (int i = 0; i < renderers.Count; i++)
@@ -48,6 +51,7 @@ internal sealed class MeshPass
                     DrawOne(renderer, material);
             }
         }
+        SeeThroughLastFrame = m_Transparent.Count;
         if (m_Transparent.Count == 0) return;
         m_Transparent.Sort(s_FarFirst);
         Rlgl.DrawRenderBatchActive();

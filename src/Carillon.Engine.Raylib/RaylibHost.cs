@@ -23,6 +23,7 @@ public sealed class RaylibHost : IDisposable
     private bool m_Disposed;
     private volatile bool m_CloseRequested;
     private PosixSignalRegistration[]? m_Signals;
+    private readonly SteadyFrameStats m_Steady = new();
 
     private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
     {
@@ -158,6 +159,9 @@ public sealed class RaylibHost : IDisposable
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);
         Raylib_cs.Raylib.EndDrawing();
+        m_Steady.Count(m_Renderer.MeshesDrawn, m_Renderer.SeeThroughMeshesDrawn, m_Renderer.InterfaceItemsDrawn);
+        // A run with a frame limit measures its second half, once the start-up is well behind it.
+        if (m_Options.FrameLimit >= 4 && FramesRun == m_Options.FrameLimit / 2) m_Steady.Begin(FramesRun);
         if (FramesRun == 1)
         {
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
@@ -261,6 +265,7 @@ public sealed class RaylibHost : IDisposable
         m_Disposed = true;
         if (m_Signals is not null)
             foreach (var signal in m_Signals) signal.Dispose();
+        if (m_Steady.End() is { } steady) Log.Info(steady);
         long began = Stopwatch.GetTimestamp();
         World.Shutdown();
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
