@@ -81,7 +81,11 @@ public sealed class RaylibHost : IDisposable
         });
 
         long window = StartupTimeline.Begin();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is asked for before the window exists, so it follows the renderer the last run saw.
+        string? remembered = GraphicsRenderer.Read(options.CacheFolder);
+        bool multisampling = GraphicsRenderer.UseMultisampling(options.Antialiasing, remembered);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        Raylib_cs.Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         StartupTimeline.End("window", window);
         DisplayCheck.Release();
@@ -100,6 +104,9 @@ public sealed class RaylibHost : IDisposable
             throw new HostStartException("Carillon could not open its window on this display.");
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        string? gl = GraphicsRenderer.Current();
+        if (gl is not null && gl != remembered) GraphicsRenderer.Write(options.CacheFolder, gl);
+        Log.Info($"Drawing with {gl ?? "an unnamed renderer"}, antialiasing {(multisampling ? "on" : "off")}.");
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
         // Vsync paces the frames; the target rate keeps a display without vsync from spinning.
@@ -158,10 +165,13 @@ public sealed class RaylibHost : IDisposable
         FramesRun++;
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);
+        long swap = FramesRun == 1 ? StartupTimeline.Begin() : 0;
         Raylib_cs.Raylib.EndDrawing();
+        if (FramesRun == 1) StartupTimeline.End("first frame's end of drawing", swap);
         m_Steady.Count(m_Renderer.MeshesDrawn, m_Renderer.SeeThroughMeshesDrawn, m_Renderer.InterfaceItemsDrawn);
         // A run with a frame limit measures its second half, once the start-up is well behind it.
         if (m_Options.FrameLimit >= 4 && FramesRun == m_Options.FrameLimit / 2) m_Steady.Begin(FramesRun);
+        if (last && m_Steady.End() is { } steady) Log.Info(steady);
         if (FramesRun == 1)
         {
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
@@ -265,7 +275,6 @@ public sealed class RaylibHost : IDisposable
         m_Disposed = true;
         if (m_Signals is not null)
             foreach (var signal in m_Signals) signal.Dispose();
-        if (m_Steady.End() is { } steady) Log.Info(steady);
         long began = Stopwatch.GetTimestamp();
         World.Shutdown();
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
