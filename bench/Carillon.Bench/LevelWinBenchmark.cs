@@ -10,9 +10,9 @@ using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.UI;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Bench;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
+using Carillon.Tooling.LevelCheck;
 
 namespace Carillon;
 

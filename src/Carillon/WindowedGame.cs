@@ -5,9 +5,9 @@ using Carillon.Engine.Raylib;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon;
 

@@ -4,7 +4,6 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
@@ -14,6 +13,7 @@ using Carillon.Game.Melody;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
 
