@@ -10,6 +10,7 @@ using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
+using Carillon.Game.Startup;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
@@ -33,17 +34,19 @@ internal sealed class GameRunFixture : IDisposable
         Log.ClearHistory();
         DataFolder = dataFolder;
         Host = new HeadlessHost();
-        var world = Host.World;
-        world.SetService(PrefsStore.Open(dataFolder));
-        world.Service<GameDataFolder>().Path = dataFolder;
         var content = RepositoryContent.Load();
-        var loaded = world.Service<LoadedConfigAssets>();
+        var assets = new List<ConfigAsset>();
         foreach (var asset in content.All<ConfigAsset>())
-            if (levels is null || asset is not LevelData) loaded.Add(asset);
-        if (levels is not null) loaded.AddRange(levels(content));
-        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
-        world.SetService(new PublisherSdk());
-        GameSceneBuilder.Load(world);
+            if (levels is null || asset is not LevelData) assets.Add(asset);
+        if (levels is not null) assets.AddRange(levels(content));
+        GameInstaller.Install(Host.World, new GameInstall(assets)
+        {
+            DataFolder = dataFolder,
+            Store = PrefsStore.Open(dataFolder),
+            StartLevel = storedLevel ?? 0,
+            // No event log: the folder is the test's, and the SDK's notifications are read from memory.
+            Sdk = new PublisherSdk(),
+        });
         Ball.onHide.Add(() => Lost++);
     }
 

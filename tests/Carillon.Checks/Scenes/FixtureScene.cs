@@ -6,7 +6,7 @@ using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Content.Pictures;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
 /// <summary>
 /// A small known scene for checking the window: a red tile in the middle of the screen, a blue square picture in

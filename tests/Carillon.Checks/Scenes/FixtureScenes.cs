@@ -1,8 +1,8 @@
 using Carillon.Engine;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
-/// <summary>The built-in check scenes the window tests start with --fixture.</summary>
+/// <summary>The check scenes the window tests start with --fixture.</summary>
 public static class FixtureScenes
 {
     public static bool Exists(string name) => name is FixtureScene.Name or QuitCheckScene.Name;

@@ -2,7 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
 /// <summary>
 /// Counts the runs that ended cleanly: says at start how many earlier runs heard the quit, and adds this one when the

@@ -2,7 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
 /// <summary>
 /// Says in the log where each press and each finger landed, in the engine's pixels (origin bottom left), so the

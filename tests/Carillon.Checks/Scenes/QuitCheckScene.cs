@@ -3,7 +3,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
 /// <summary>A plain window that records a clean quit in the store (used by the window tests of closing).</summary>
 public static class QuitCheckScene

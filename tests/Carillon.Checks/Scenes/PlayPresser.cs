@@ -3,7 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
-namespace Carillon;
+namespace Carillon.Checks.Scenes;
 
 /// <summary>
 /// Presses the start screen's play button once, a moment after the button is shown and ready, then removes
