@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Carillon.Engine;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
@@ -11,7 +10,6 @@ using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Startup;
 using Carillon.Game.Storage;
-using Carillon.Game.UI;
 
 namespace Carillon.Bench;
 

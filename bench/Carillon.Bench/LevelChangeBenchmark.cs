@@ -1,7 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Hosting;
-using Carillon.Game.Authoring;
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Startup;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Assets;
+using Carillon.Game.Config;
 using Carillon.Game.Content;
-using Carillon.Game.Core;
 using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Tooling.Solving;

@@ -1,5 +1,3 @@
-using Carillon.Game.Levels;
-
 namespace Carillon.Tooling.Solving;
 
 /// <summary>One event of a ball's run: where, and for a strike the note and whether it was marked right.</summary>

@@ -1,6 +1,3 @@
-using Carillon.Game.Balls;
-using Carillon.Game.Levels;
-
 namespace Carillon.Tooling.Solving;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Carillon.Game.Balls;
-
 namespace Carillon.Tooling.Solving;
 
 /// <summary>How far the solver looks before it gives up.</summary>

@@ -1,5 +1,3 @@
-using Carillon.Game.Levels;
-
 namespace Carillon.Tooling.Solving;
 
 /// <summary>

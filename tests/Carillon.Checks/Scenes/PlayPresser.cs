@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Checks.Scenes;

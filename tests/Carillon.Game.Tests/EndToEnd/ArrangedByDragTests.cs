@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
@@ -9,7 +8,6 @@ using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
-using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 using Carillon.Tooling.Solving;
 

@@ -1,10 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
-using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -1,7 +1,6 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Values;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 using Carillon.Game.UI.Settings;
 using Carillon.Tooling.AutoPlay;
 

@@ -1,6 +1,6 @@
 using Carillon.Engine.UI;
 
-namespace Carillon.Game.Authoring;
+namespace Carillon.Game.Content.Pictures;
 
 /// <summary>The start screen's pictures; any may be missing, and plain coloured shapes stand in.</summary>
 public sealed record StartScreenLooks(

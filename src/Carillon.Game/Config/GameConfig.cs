@@ -5,7 +5,7 @@ using Carillon.Game.Input;
 using Carillon.Game.Melody;
 using Carillon.Game.UI;
 
-namespace Carillon.Game.Core;
+namespace Carillon.Game.Config;
 
 /// <summary>All tuning values, shared sounds and melodies of the game, in five sections.</summary>
 public class GameConfig : GameConfigBase

@@ -1,8 +1,8 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 
-namespace Carillon.Game.Core;
+namespace Carillon.Game.Flow;
 
 /// <summary>
 /// The start-up component: hands control to the publisher SDK and, once the SDK is ready, to the game manager.

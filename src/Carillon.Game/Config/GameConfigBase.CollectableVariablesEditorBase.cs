@@ -1,6 +1,6 @@
 using Carillon.Game.Currency;
 
-namespace Carillon.Game.Core;
+namespace Carillon.Game.Config;
 
 public abstract partial class GameConfigBase
 {

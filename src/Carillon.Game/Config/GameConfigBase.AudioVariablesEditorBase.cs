@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game.Core;
+namespace Carillon.Game.Config;
 
 public abstract partial class GameConfigBase
 {

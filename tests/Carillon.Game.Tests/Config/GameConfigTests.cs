@@ -1,9 +1,9 @@
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Input;
 using Carillon.Game.Melody;
 using Carillon.Game.UI;
 
-namespace Carillon.Game.Tests.Core;
+namespace Carillon.Game.Tests.Config;
 
 public class GameConfigTests
 {
