@@ -58,7 +58,16 @@ public sealed class GameLaunch
             return null;
         }
         var host = new HeadlessHost();
-        m_Scene.Install(host.World, play.Prepare(Installation(dataFolder, store, content), content));
+        try
+        {
+            m_Scene.Install(host.World, play.Prepare(Installation(dataFolder, store, content), content));
+        }
+        catch
+        {
+            // Quits the half-built world, so the store still writes what it holds.
+            host.Dispose();
+            throw;
+        }
         return host;
     }
 
