@@ -1,6 +1,5 @@
 using Carillon.Engine.Assets;
 using Carillon.Game.Config;
-using Carillon.Game.Shapes;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Content;

@@ -32,12 +32,7 @@ internal sealed class GameRunFixture : IDisposable
         Log.ClearHistory();
         DataFolder = dataFolder;
         Host = new HeadlessHost();
-        var content = RepositoryContent.Load();
-        var assets = new List<ConfigAsset>();
-        foreach (var asset in content.All<ConfigAsset>())
-            if (levels is null || asset is not LevelData) assets.Add(asset);
-        if (levels is not null) assets.AddRange(levels(content));
-        GameInstaller.Install(Host.World, new GameInstall(assets)
+        GameInstaller.Install(Host.World, new GameInstall(RepositoryContent.Assets(levels))
         {
             DataFolder = dataFolder,
             Store = PrefsStore.Open(dataFolder),
