@@ -76,6 +76,15 @@ public static class ChildProcessRun
         return null;
     }
 
+    /// <summary>The program with the window checks' extras (a press on play), or null (said in the report).</summary>
+    public static string? Checks(BenchReport report)
+    {
+        string checks = Path.Join(AppContext.BaseDirectory, "Carillon.Checks.dll");
+        if (File.Exists(checks)) return checks;
+        report.Note("skipped: Carillon.Checks.dll is not built next to the benchmarks.");
+        return null;
+    }
+
     /// <summary>The benchmarks' own program, run again for a child mode.</summary>
     public static string Self => Path.Join(AppContext.BaseDirectory, "Carillon.Bench.dll");
 

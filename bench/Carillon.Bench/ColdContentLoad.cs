@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Carillon.Game.Content;
 
 namespace Carillon.Bench;
 
@@ -12,7 +13,7 @@ public static class ColdContentLoad
     public static int Run()
     {
         var clock = Stopwatch.StartNew();
-        if (!ContentLoading.TryRead(ContentLoading.DefaultRoot, out var assets, out string error))
+        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error))
         {
             Console.Error.WriteLine(error);
             return 1;

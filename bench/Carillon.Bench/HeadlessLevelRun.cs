@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Hosting;
-using Carillon.Engine.Storage;
+using Carillon.Game.Content;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Startup;
 
 namespace Carillon.Bench;
 
@@ -22,15 +22,13 @@ public static class HeadlessLevelRun
         int level = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         using var host = new HeadlessHost();
-        var world = host.World;
-        if (!ContentLoading.TryLoad(world, ContentLoading.DefaultRoot, out _, out string error))
+        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error))
         {
             Console.Error.WriteLine($"the content did not load: {error}");
             return 1;
         }
-        world.Service<PrefsStore>().SetInt("LevelSaving", level);
         int loaded = 0;
-        GameSceneBuilder.Load(world);
+        GameInstaller.Install(host.World, new GameInstall(assets) { StartLevel = level });
         GameManager.onLevelLoaded.Add(n => loaded = n);
         if (!host.RunUntil(() => loaded > 0, 600) || GameManager.Instance is null)
         {

@@ -20,7 +20,7 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         if (!WindowStartupBenchmark.HasDisplay(report)) return;
-        if (ChildProcessRun.Game(report) is not { } game) return;
+        if (ChildProcessRun.Checks(report) is not { } game) return;
         string data = ChildProcessRun.TempFolder();
         var gameCpu = new List<double>();
         var bareCpu = new List<double>();

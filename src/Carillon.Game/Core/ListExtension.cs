@@ -1,4 +1,4 @@
-using Carillon.Engine;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Core;
 

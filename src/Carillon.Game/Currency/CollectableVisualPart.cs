@@ -1,8 +1,8 @@
-using Carillon.Engine;
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Currency;
 

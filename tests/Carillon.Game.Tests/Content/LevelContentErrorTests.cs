@@ -1,4 +1,6 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Config;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Content;
 

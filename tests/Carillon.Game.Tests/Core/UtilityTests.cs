@@ -1,6 +1,6 @@
-using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests.Core;

@@ -1,7 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

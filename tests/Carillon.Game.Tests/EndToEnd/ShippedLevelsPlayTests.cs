@@ -1,8 +1,9 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
+using Carillon.Tooling.AutoPlay;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

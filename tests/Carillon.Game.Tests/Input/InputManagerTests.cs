@@ -1,7 +1,5 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Input;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,4 +1,5 @@
 using Carillon.Game.Input;
+using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,4 +1,4 @@
-using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
-using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.UI;
+using Carillon.Engine.Values;
+using Carillon.Game.UI.Settings;
 
 namespace Carillon.Game.Tests.UI;
 

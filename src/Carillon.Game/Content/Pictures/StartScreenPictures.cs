@@ -1,6 +1,5 @@
-using Carillon.Engine;
 using Carillon.Engine.UI;
-using Carillon.Game.Scene;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Pictures;
 

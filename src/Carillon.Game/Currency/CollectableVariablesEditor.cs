@@ -1,0 +1,7 @@
+using Carillon.Game.Config;
+
+namespace Carillon.Game.Currency;
+
+public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase
+{
+}
