@@ -5,6 +5,7 @@ using Carillon.Bench;
 if (args.Length > 0 && args[0] == BareWindow.Argument) return BareWindow.Run(args);
 if (args.Length > 0 && args[0] == HeadlessLevelRun.Argument) return HeadlessLevelRun.Run(args);
 if (args.Length > 0 && args[0] == ColdContentLoad.Argument) return ColdContentLoad.Run();
+if (args.Length > 0 && args[0] == MusicUnderLoad.Argument) return MusicUnderLoad.Run(args);
 
 // Runs every benchmark, or only those whose name contains one of the arguments, then repeats each figure that
 // has a goal in one table at the end.
