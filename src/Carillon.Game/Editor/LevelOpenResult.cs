@@ -1,0 +1,7 @@
+namespace Carillon.Game.Editor;
+
+/// <summary>A level read from a file, or the sentence that says why it could not be.</summary>
+public sealed record LevelOpenResult(LevelData? Level, string Message)
+{
+    public bool IsOpen => Level is not null;
+}
