@@ -25,6 +25,13 @@ public sealed class HeadlessHost : IDisposable
     public void RunFrame()
     {
         BeforeFrame?.Invoke(World);
+        // Without a window a size the game asks for is simply the screen's size.
+        var screen = World.ExistingService<Input.ScreenInfo>();
+        if (screen?.RequestedSize is { } size)
+        {
+            screen.ClearRequestedSize();
+            screen.Resize(size.Width, size.Height);
+        }
         World.RunFrame(FrameSeconds);
     }
 

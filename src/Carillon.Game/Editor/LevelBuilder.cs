@@ -303,20 +303,7 @@ public class LevelBuilder : Grid
         var data = level.Cells;
         int width = data?.Width ?? m_DefualtGridSize.x, height = data?.Height ?? m_DefualtGridSize.y;
         setupGrid(new Vec2i(width, height));
-        if (data is not null)
-        {
-            for (int x = 0; x < m_CurrentSize.x; x++)
-            {
-                for (int y = 0; y < m_CurrentSize.y; y++)
-                {
-                    var cellData = data[x, y];
-                    if (cellData is null) continue;
-                    var cell = cellAt(x, y);
-                    if (cellData.HasShape(out var shape, out var note)) setShape(cell, shape, note);
-                    if (!cellData.IsShown) cell.Node.SetActive(false);
-                }
-            }
-        }
+        if (data is not null) placeCells(data);
         if (level.SpawnerData is { } spawn && m_Spawner is not null)
         {
             m_Spawner.Node.Position = spawn.Position;
@@ -334,6 +321,31 @@ public class LevelBuilder : Grid
             }
         }
         m_EarningAmount = level.EarningAmount;
+    }
+
+    /// <summary>Sizes the board as <see cref="setupGrid"/> does, keeping the pieces and removed cells that still fit.</summary>
+    public void resizeKeeping(Vec2i size)
+    {
+        var before = saveAsset().Cells!;
+        setupGrid(size);
+        placeCells(before);
+    }
+
+    // The cells of a level record that fall on the board: shapes placed, cells not shown removed with their shapes.
+    private void placeCells(MultiDimensionalItemArray<CellData> data)
+    {
+        int width = Math.Min(data.Width, m_CurrentSize.x), height = Math.Min(data.Height, m_CurrentSize.y);
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                var cellData = data[x, y];
+                if (cellData is null) continue;
+                var cell = cellAt(x, y);
+                if (cellData.HasShape(out var shape, out var note)) setShape(cell, shape, note);
+                if (!cellData.IsShown) cell.Node.SetActive(false);
+            }
+        }
     }
 
     /// <summary>Shows a removed cell of the board again, with the shape it kept.</summary>

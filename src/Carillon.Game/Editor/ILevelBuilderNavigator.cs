@@ -1,0 +1,13 @@
+namespace Carillon.Game.Editor;
+
+/// <summary>The ways out of the builder's screen, which the scenes provide.</summary>
+public interface ILevelBuilderNavigator
+{
+    /// <summary>Plays a level in the game's own scene, then comes back to the builder with it on the board.</summary>
+    void Play(LevelData level, string name);
+
+    /// <summary>Leaves the builder for the game the author came from; false when the builder was started on its own.</summary>
+    bool CanGoBackToGame { get; }
+
+    void BackToGame();
+}
