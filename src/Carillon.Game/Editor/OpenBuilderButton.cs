@@ -1,0 +1,23 @@
+using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
+using Carillon.Game.Scene;
+
+namespace Carillon.Game.Editor;
+
+/// <summary>The settings' way into the level builder.</summary>
+public sealed class OpenBuilderButton : Component
+{
+    public Button? m_Button;
+
+    private readonly Action m_Open;
+
+    public OpenBuilderButton() => m_Open = open;
+
+    public void setRefs() => m_Button = Node.GetComponent<Button>();
+
+    protected override void OnEnable() => m_Button?.OnClick.Add(m_Open);
+
+    protected override void OnDisable() => m_Button?.OnClick.Remove(m_Open);
+
+    private void open() => BuilderScenes.OpenFromGame(World);
+}
