@@ -7,6 +7,7 @@ using Carillon.Engine.Storage;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Scene;
+using Carillon.Game.Editor;
 using Carillon.Game.Storage;
 
 namespace Carillon;
@@ -42,17 +43,24 @@ public sealed class WindowedGame
     {
         var options = m_Options;
         var content = m_Content;
-        var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
+        // The builder and a level file played on its own leave the player's save alone: they never open it.
+        bool authoring = options.Builder || options.LevelFile is not null;
+        var store = authoring
+            ? Task.FromResult(new PrefsStore())
+            : Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
 
         var hostOptions = new RaylibHostOptions
         {
             Fullscreen = options.Fullscreen,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Width = authoring ? BuilderSceneBuilder.WindowWidth : 540,
+            Height = authoring ? BuilderSceneBuilder.WindowHeight : 960,
             Audio = options.Fixture is null,
             CacheFolder = dataFolder,
         };
         string? contentError = null;
+        string? startError = null;
         RaylibHost host;
         try
         {
@@ -74,6 +82,13 @@ public sealed class WindowedGame
                 }
                 if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
                 ContentLoading.Use(world, loaded.assets);
+                BuilderTools.Install(world);
+                if (authoring)
+                {
+                    world.SetService(new PublisherSdk());
+                    startError = BuilderTools.Start(world, options, loaded.assets);
+                    return;
+                }
                 world.SetService(new PublisherSdk(dataFolder));
                 if (options.PressPlay)
                 {
@@ -98,6 +113,12 @@ public sealed class WindowedGame
             if (contentError is not null)
             {
                 Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
+                return 1;
+            }
+            if (startError is not null)
+            {
+                Console.Error.WriteLine($"Carillon: {startError}");
+                Log.Error(startError);
                 return 1;
             }
             // The player's hand is replaced once the window's own input is in place.

@@ -44,6 +44,7 @@ public class LevelBuilder : Grid
     private readonly List<bool> m_HiddenNotes = new();
     private int m_EarningAmount = DefaultEarning;
     private bool m_IsRecording;
+    private long m_LastEditFrame = -1;
 
     /// <summary>Raised with each note struck while recording.</summary>
     public readonly CallbackList<NoteVisualConfig> onNoteRecorded = new();
@@ -73,6 +74,9 @@ public class LevelBuilder : Grid
     public IReadOnlyList<NoteVisualConfig> CorrectOrder => (IReadOnlyList<NoteVisualConfig>?)m_CorrectOrder ?? Array.Empty<NoteVisualConfig>();
     public int EarningAmount => m_EarningAmount;
     public LevelBallSpawner? Spawner => m_Spawner;
+
+    /// <summary>The frame of the last editing press that repainted or removed something.</summary>
+    public long LastEditFrame => m_LastEditFrame;
 
     public bool IsHidden(int note) => note >= 0 && note < m_HiddenNotes.Count && m_HiddenNotes[note];
 
@@ -411,6 +415,8 @@ public class LevelBuilder : Grid
         m_Hits.Clear();
         if (cornerHit is not null) cornerHit.SetVisual(m_NoteVisualConfig);
         else if (cellHit is not null) cellHit.Node.SetActive(false);
+        else return;
+        m_LastEditFrame = World.Clock.FrameCount;
     }
 
     // ---- Helpers ----

@@ -404,7 +404,7 @@ public sealed class LevelBuilderScreen : Component
             bool shown = index < m_OpenList.Count;
             button.Node.SetActive(shown);
             if (!shown) continue;
-            var label = button.Node.GetComponentInChildren<TextLabel>();
+            var label = button.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (label is not null) label.Text = entryText(m_OpenList[index]);
         }
         if (m_Refs.OpenPage is not null) m_Refs.OpenPage.Text = $"Page {m_OpenPage + 1} of {pages}";
@@ -488,7 +488,8 @@ public sealed class LevelBuilderScreen : Component
         bool column = x >= 0 && x < size.x, row = y >= 0 && y < size.y;
         if (m_Tool == BuilderTool.Edit)
         {
-            if (column && row) builder.restoreCell(new Vec2i(x, y));
+            // A press the builder just used to repaint or remove is not also a press that brings a cell back.
+            if (column && row && builder.LastEditFrame != World.Clock.FrameCount) builder.restoreCell(new Vec2i(x, y));
             return;
         }
         if (blockedWhileBusy()) return;
@@ -791,13 +792,13 @@ public sealed class LevelBuilderScreen : Component
         if (label is not null && label.Text != text) label.Text = text;
     }
 
-    private static void setLabel(Button? button, string text) => setText(button?.Node.GetComponentInChildren<TextLabel>(), text);
+    private static void setLabel(Button? button, string text) => setText(button?.Node.GetComponentInChildren<TextLabel>(includeInactive: true), text);
 
     private static void toggle(Button? button, bool on)
     {
         if (button is null) return;
         if (button.TargetGraphic is { } face) face.Color = on ? ToolOn : ToolOff;
-        var label = button.Node.GetComponentInChildren<TextLabel>();
+        var label = button.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label is not null) label.Color = on ? TextOn : TextOff;
     }
 

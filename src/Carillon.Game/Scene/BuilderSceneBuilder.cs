@@ -6,6 +6,7 @@ using Carillon.Game.Content.Meshes;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Input;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Scene;
 
@@ -41,7 +42,7 @@ public static class BuilderSceneBuilder
         var managers = BuildManagers();
         BuildCamera();
         var builder = BuildBoard(world);
-        managers.GetComponentInChildren<LevelBuilderInput>()!.setRefs(builder);
+        managers.GetComponentInChildren<LevelBuilderInput>(includeInactive: true)!.setRefs(builder);
         BuilderUiBuilder.Build(world, builder);
     }
 
@@ -49,6 +50,11 @@ public static class BuilderSceneBuilder
     public static SceneNode BuildManagers()
     {
         var root = new SceneNode(ManagersNode);
+        // The switches (sound, music, vibration) are read through the storage manager.
+        var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, root);
+        var storage = storageNode.AddComponent<StorageManager>();
+        storageNode.AddComponent<JsonSaver>();
+        storage.setRefs();
         var pools = new SceneNode(PoolsNode, root);
         pools.AddComponent<PoolManager>();
         BallNodes.BuildBallPool(pools);

@@ -69,7 +69,7 @@ public static class BuilderUiBuilder
         label(bar, "Title", 16f, 12f, 220f, 40f, "LEVEL BUILDER", 22f, bold: true, HeaderColor);
         label(bar, "NameCaption", 236f, 12f, 56f, 40f, "Name", 17f, bold: false, InkColor, TextAnchor.MiddleRight);
         refs.NameField = button(bar, "NameField", 300f, 12f, 300f, 40f, "", Rgba.FromBytes(246, 244, 252));
-        refs.NameText = refs.NameField.Node.GetComponentInChildren<TextLabel>();
+        refs.NameText = refs.NameField.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         refs.NameText!.Alignment = TextAnchor.MiddleLeft;
         RectTransform.Of(refs.NameText.Node).OffsetMin = new Vec2(12f, 0f);
         var outline = UiNodes.Stretched("Outline", refs.NameField.Node).AddComponent<Image>();
@@ -304,7 +304,7 @@ public static class BuilderUiBuilder
     private static Button toolButton(SceneNode parent, string name, float x, float y, float width, string text)
     {
         var made = button(parent, name, x, y, width, 40f, text, LevelBuilderScreen.ToolOff);
-        made.Node.GetComponentInChildren<TextLabel>()!.Color = LevelBuilderScreen.TextOff;
+        made.Node.GetComponentInChildren<TextLabel>(includeInactive: true)!.Color = LevelBuilderScreen.TextOff;
         return made;
     }
 
@@ -347,7 +347,7 @@ public static class BuilderUiBuilder
     {
         if (button is null) return;
         if (button.TargetGraphic is { } graphic) graphic.Color = face;
-        var label = button.Node.GetComponentInChildren<TextLabel>();
+        var label = button.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label is not null) label.Color = text;
     }
 
