@@ -1,8 +1,12 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Game.Authoring;
+using Carillon.Game.Core;
 using Carillon.Game.Editor;
-using Carillon.Game.Scene;
-using Carillon.Game.Solving;
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
 
 namespace Carillon;
 

@@ -2,7 +2,7 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Flow;
-using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Editor;
 

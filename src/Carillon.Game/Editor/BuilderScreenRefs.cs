@@ -1,6 +1,8 @@
 using System.Text;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
 
 namespace Carillon.Game.Editor;
 

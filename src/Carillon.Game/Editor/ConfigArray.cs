@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Events;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

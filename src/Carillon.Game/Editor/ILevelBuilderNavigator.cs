@@ -1,3 +1,6 @@
+using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 namespace Carillon.Game.Editor;
 
 /// <summary>The ways out of the builder's screen, which the scenes provide.</summary>

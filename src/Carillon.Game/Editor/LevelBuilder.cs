@@ -4,9 +4,15 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Physics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
+using Carillon.Game.Slots;
 
 namespace Carillon.Game.Editor;
 

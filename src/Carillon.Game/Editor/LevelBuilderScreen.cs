@@ -5,8 +5,12 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Editor;

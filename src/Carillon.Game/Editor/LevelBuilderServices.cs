@@ -2,6 +2,9 @@ using Carillon.Engine;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
 

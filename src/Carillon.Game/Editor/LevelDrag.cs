@@ -1,4 +1,5 @@
-using Carillon.Engine;
+using Carillon.Engine.Values;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

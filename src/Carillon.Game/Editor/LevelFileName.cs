@@ -1,3 +1,5 @@
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
 namespace Carillon.Game.Editor;
 
 /// <summary>

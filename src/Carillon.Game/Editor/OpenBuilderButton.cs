@@ -1,6 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.Scene;
+using Carillon.Game.Authoring;
 
 namespace Carillon.Game.Editor;
 

@@ -1,4 +1,6 @@
 using Carillon.Engine.Scene;
+using Carillon.Game.Balls;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

@@ -5,10 +5,13 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
-using Carillon.Game.Scene;
-using Carillon.Game.Solving;
+using Carillon.Game.Flow;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 

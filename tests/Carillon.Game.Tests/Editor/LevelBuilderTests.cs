@@ -1,5 +1,8 @@
-using Carillon.Engine;
+using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Editor;
 

@@ -1,6 +1,10 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Editor;
