@@ -126,7 +126,9 @@ internal sealed class BuilderFixture : IDisposable
     public void RunUntil(Func<bool> done, int frames, string what)
     {
         for (int i = 0; i < frames && !done(); i++) Host.RunFrame();
-        Assert.True(done(), $"{what} did not happen in {frames} frames; status: {Screen.Status}");
+        if (done()) return;
+        var log = string.Join("\n", Log.History.TakeLast(12).Select(e => e.ToString()));
+        Assert.Fail($"{what} did not happen in {frames} frames; status: {Screen?.Status}\n{log}");
     }
 
     /// <summary>Waits for the proof or the scramble running off the main thread.</summary>
