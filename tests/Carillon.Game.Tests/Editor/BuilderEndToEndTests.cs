@@ -74,8 +74,7 @@ public class BuilderEndToEndTests
         Assert.True(f.Screen.LastProof!.DragCount >= 3, f.Screen.Status);
 
         // Save under a typed name.
-        f.Tap(f.Refs.NameField);
-        f.Type("e2e-level");
+        f.TypeName("e2e-level");
         f.Key(Key.Enter);
         string path = Path.Combine(f.Data.Path, "levels", "e2e-level.json");
         Assert.True(File.Exists(path), f.Screen.Status);

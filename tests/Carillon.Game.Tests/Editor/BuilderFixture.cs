@@ -89,6 +89,15 @@ internal sealed class BuilderFixture : IDisposable
         Play();
     }
 
+    /// <summary>Clicks the name field, clears it with Backspace and types the name.</summary>
+    public void TypeName(string name)
+    {
+        Tap(Refs.NameField);
+        for (int i = Screen.LevelName.Length; i > 0; i--) Key(Engine.Input.Key.Backspace);
+        Assert.Equal("", Screen.LevelName);
+        Type(name);
+    }
+
     /// <summary>Types text into the focused field, key by key.</summary>
     public void Type(string text)
     {
