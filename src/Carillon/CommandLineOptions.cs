@@ -55,9 +55,6 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
-    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
-    public bool PressPlay { get; private set; }
-
     /// <summary>The level builder instead of the game.</summary>
     public bool Builder { get; private set; }
 
@@ -66,9 +63,6 @@ public sealed class CommandLineOptions
 
     /// <summary>A level file to play on its own.</summary>
     public string? LevelFile { get; private set; }
-
-    /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
-    public string? Fixture { get; private set; }
 
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
@@ -121,7 +115,6 @@ public sealed class CommandLineOptions
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
             else if (arg == "--autoplay") options.AutoPlay = true;
-            else if (arg == "--press-play") options.PressPlay = true;
             else if (arg is "--frames" or "--level" or "--levels")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -134,15 +127,14 @@ public sealed class CommandLineOptions
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
-            else if (arg is "--screenshot" or "--fixture")
+            else if (arg == "--screenshot")
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    error = arg == "--screenshot" ? "--screenshot needs a file path after it." : "--fixture needs a scene name after it.";
+                    error = "--screenshot needs a file path after it.";
                     return false;
                 }
-                if (arg == "--screenshot") options.ScreenshotPath = args[++i];
-                else options.Fixture = args[++i];
+                options.ScreenshotPath = args[++i];
             }
             else
             {
@@ -165,14 +157,9 @@ public sealed class CommandLineOptions
             error = "builder and --level-file cannot be used together: give the file to the builder, or play it.";
             return false;
         }
-        if ((options.Builder || options.LevelFile is not null) && (options.Headless || options.AutoPlay || options.Fixture is not null))
+        if ((options.Builder || options.LevelFile is not null) && (options.Headless || options.AutoPlay))
         {
-            error = "the level builder and --level-file need the window; they do not go with --headless, --autoplay or --fixture.";
-            return false;
-        }
-        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
-        {
-            error = $"There is no check scene called '{options.Fixture}'.";
+            error = "the level builder and --level-file need the window; they do not go with --headless or --autoplay.";
             return false;
         }
         return true;

@@ -7,7 +7,6 @@ using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
-using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;

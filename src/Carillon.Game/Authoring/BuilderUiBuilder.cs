@@ -4,8 +4,6 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Editor;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Authoring;

@@ -83,6 +83,6 @@ public sealed class BuilderPlayReturn : Component
     {
         if (m_Left) return;
         m_Left = true;
-        World.Service<LevelBuilderServices>().Navigator?.BackToBuilder();
+        World.Service<LevelBuilderServices>().Scenes?.BackToBuilder();
     }
 }

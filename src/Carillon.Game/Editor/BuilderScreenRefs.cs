@@ -1,8 +1,6 @@
 using System.Text;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.Core;
-using Carillon.Game.Flow;
 
 namespace Carillon.Game.Editor;
 

@@ -1,6 +1,5 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Events;
-using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

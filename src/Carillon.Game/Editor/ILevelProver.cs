@@ -1,6 +1,3 @@
-using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
 namespace Carillon.Game.Editor;
 

@@ -7,7 +7,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
@@ -154,7 +153,7 @@ public sealed class LevelBuilderScreen : Component
         m_Services = World.Service<LevelBuilderServices>();
         string dataFolder = World.Service<GameDataFolder>().Path ?? Path.Combine(Path.GetTempPath(), "carillon-builder");
         m_Files = new LevelFiles(dataFolder, m_Services.ShippedLevelsFolder, World.Service<LoadedConfigAssets>().All);
-        if (m_Refs.Back is not null) m_Refs.Back.Node.SetActive(m_Services.Navigator?.CanGoBackToGame == true);
+        if (m_Refs.Back is not null) m_Refs.Back.Node.SetActive(m_Services.Scenes?.CanGoBackToGame == true);
         closePopups();
         var builder = m_Builder!;
         if (m_Services.Board is { } board)
@@ -173,6 +172,11 @@ public sealed class LevelBuilderScreen : Component
         {
             m_Services.StartFile = null;
             open(file);
+        }
+        if (m_Services.StartMessage is { } message)
+        {
+            m_Services.StartMessage = null;
+            say(message, error: true);
         }
         m_Dirty = true;
     }
@@ -458,22 +462,22 @@ public sealed class LevelBuilderScreen : Component
             say("Record the melody first (R): there is nothing to play yet.", error: true);
             return;
         }
-        var navigator = m_Services?.Navigator;
-        if (navigator is null)
+        var scenes = m_Services?.Scenes;
+        if (scenes is null)
         {
             say("Playing is not possible here.", error: true);
             return;
         }
         builder.cancelRecording();
-        navigator.Play(builder.saveAsset(), m_Name);
+        scenes.Play(builder.saveAsset(), m_Name);
     }
 
     private void backToGame()
     {
-        var navigator = m_Services?.Navigator;
-        if (navigator is not { CanGoBackToGame: true }) return;
+        var scenes = m_Services?.Scenes;
+        if (scenes is not { CanGoBackToGame: true }) return;
         m_ScrambleCancel?.Cancel();
-        navigator.BackToGame();
+        scenes.BackToGame();
     }
 
     // ---- Board presses ----

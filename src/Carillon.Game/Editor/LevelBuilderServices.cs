@@ -2,8 +2,6 @@ using Carillon.Engine;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
@@ -20,7 +18,7 @@ public sealed class LevelBuilderServices : IWorldService
     /// <summary>The game's own level files, offered by Open.</summary>
     public string? ShippedLevelsFolder { get; set; }
 
-    public ILevelBuilderNavigator? Navigator { get; set; }
+    public ILevelBuilderScenes? Scenes { get; set; }
 
     /// <summary>The board the builder shows when its screen opens next, and the name it was saved under.</summary>
     public LevelData? Board { get; set; }
@@ -28,6 +26,9 @@ public sealed class LevelBuilderServices : IWorldService
 
     /// <summary>A file to open when the screen first opens (the command line's).</summary>
     public string? StartFile { get; set; }
+
+    /// <summary>A problem to tell the author when the screen first opens (a file the command line named could not be read).</summary>
+    public string? StartMessage { get; set; }
 
     /// <summary>The player's store and SDK while the author builds; null when the builder was started on its own.</summary>
     public PrefsStore? PlayerStore { get; set; }

@@ -2,11 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Assets;
-using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
-using Carillon.Game.Melody;
 
 namespace Carillon.Game.Editor;
 

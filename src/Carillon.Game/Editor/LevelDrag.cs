@@ -1,5 +1,4 @@
 using Carillon.Engine.Values;
-using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

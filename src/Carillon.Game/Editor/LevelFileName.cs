@@ -1,5 +1,3 @@
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 namespace Carillon.Game.Editor;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;

@@ -1,6 +1,3 @@
-using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 namespace Carillon.Game.Editor;
 
 /// <summary>How a save went.</summary>

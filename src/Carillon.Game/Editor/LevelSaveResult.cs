@@ -1,4 +1,3 @@
-using Carillon.Game.Core;
 namespace Carillon.Game.Editor;
 
 /// <summary>The outcome of a save, the file it concerns and a sentence for the author.</summary>

@@ -1,4 +1,3 @@
-using Carillon.Game.Core;
 using Carillon.Game.Levels;
 namespace Carillon.Game.Editor;
 

@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.Authoring;
 
 namespace Carillon.Game.Editor;
 
@@ -19,5 +18,5 @@ public sealed class OpenBuilderButton : Component
 
     protected override void OnDisable() => m_Button?.OnClick.Remove(m_Open);
 
-    private void open() => BuilderScenes.OpenFromGame(World);
+    private void open() => World.Service<LevelBuilderServices>().Scenes?.OpenFromGame();
 }

@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
-using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 

@@ -3,12 +3,10 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
-using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels.Solving;
-using Carillon.Game.Melody;
-using Carillon.Game.Shapes;
+using Carillon.Game.Startup;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.Editor;
 
@@ -86,7 +84,7 @@ public class BuilderEndToEndTests
         var plan = new SolverLevelProver().Prove(opened.Level!);
         Assert.True(plan.DragCount >= 3);
         int completed = 0;
-        BuilderScenes.PlayStandalone(f.World, opened.Level!, opened.Level!.name);
+        BuilderScenes.Start(f.World, new BuilderStart(Level: opened.Level));
         GameManager.onLevelCompleted.Add(() => completed++);
         bool started = false;
         GameManager.onLevelStarted.Add(() => started = true);

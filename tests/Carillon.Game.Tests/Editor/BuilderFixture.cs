@@ -5,15 +5,12 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
-using Carillon.Game.Authoring;
-using Carillon.Game.Core;
 using Carillon.Game.Editor;
-using Carillon.Game.Flow;
-using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
-using Carillon.Game.Storage;
+using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.Editor;
 
@@ -33,13 +30,14 @@ internal sealed class BuilderFixture : IDisposable
         Log.ClearHistory();
         Host = new HeadlessHost();
         Content = RepositoryContent.Load();
-        World.Service<LoadedConfigAssets>().AddRange(Content.All<ConfigAsset>());
-        World.Service<GameDataFolder>().Path = Data.Path;
-        var services = World.Service<LevelBuilderServices>();
-        services.ShippedLevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName);
-        if (withProver) services.Prover = new SolverLevelProver();
         Input = ScriptedInput.Attach(World);
-        BuilderScenes.OpenStandalone(World, null);
+        GameInstaller.Install(World, new GameInstall(Content.All<ConfigAsset>())
+        {
+            DataFolder = Data.Path,
+            Prover = withProver ? new SolverLevelProver() : null,
+            LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
+            Builder = new BuilderStart(),
+        });
         Host.RunFrames(2);
     }
 

@@ -1,7 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
-using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;

@@ -1,3 +1,5 @@
+using Carillon.Tooling.LevelCheck;
+
 namespace Carillon.Host.Tests.Editor;
 
 /// <summary>The builder's commands: opening it, playing a level file, and checking the author's own levels.</summary>

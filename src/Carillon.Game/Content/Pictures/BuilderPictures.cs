@@ -1,9 +1,5 @@
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
-using Carillon.Game.Core;
-using Carillon.Game.Editor;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 
 namespace Carillon.Game.Content.Pictures;
 
