@@ -123,7 +123,9 @@ public sealed class Lifecycle
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.m_Persistent || root.m_Destroyed || !root.ActiveSelf) continue;
+            // A persistent root brought over from the last scene is already running; one marked while this
+            // scene was built wakes with it.
+            if (root.m_Destroyed || !root.ActiveSelf || (root.m_Persistent && root.m_ActiveInHierarchy)) continue;
             SetFlags(root, true, null);
             m_DeferredActivations.Add(root);
         }
