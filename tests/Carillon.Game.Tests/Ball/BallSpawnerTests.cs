@@ -59,9 +59,10 @@ public class BallSpawnerTests
         f.Scene.RunFixedSteps(1);
         Assert.Equal(force * 1.5f, first.MovingVelocity);
 
+        // The pool may hand the same ball out again: what counts is that it is launched afresh.
         first.Hide(false);
         var next = f.Spawner.CurrentBall!;
-        Assert.NotSame(first, next);
+        Assert.True(next.Node.ActiveInHierarchy);
         AssertNear(spawn, next.Node.Position);
         Assert.Equal(force, next.Force);
     }
