@@ -1,5 +1,7 @@
 using Carillon.Engine.Rendering;
+using Carillon.Game.Balls;
 using Carillon.Game.Content.Audio;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Shapes;
 

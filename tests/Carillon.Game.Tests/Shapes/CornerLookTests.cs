@@ -1,3 +1,5 @@
+using Carillon.Game.Shapes;
+
 namespace Carillon.Game.Tests.Shapes;
 
 /// <summary>What a corner shows: its mesh turned to show its openings, in its note's colour.</summary>
