@@ -58,6 +58,34 @@ public class TemplateTests
         Assert.Equal(new[] { "Root.Start", "Child.Start", "Root.Update", "Child.Update" }, s.Journal.Take());
     }
 
+    // A hook that instantiates a copy gets it woken before the call returns; the rest of the outer build waits
+    // for that hook to finish.
+    [Fact]
+    public void A_copy_made_inside_a_held_back_hook_wakes_at_once_and_the_outer_build_carries_on_in_order()
+    {
+        using var s = new ProbeScene();
+        s.Load(_ => { });
+        s.Journal.When("First", "Awake", _ =>
+        {
+            Copy.Instantiate();
+            HookJournal.Current.Note("copy made");
+        });
+
+        s.World.Build(() =>
+        {
+            new SceneNode("First").AddComponent<Probe>();
+            return new SceneNode("Second").AddComponent<Probe>();
+        });
+
+        Assert.Equal(new[]
+        {
+            "First.Awake",
+            "Root.Awake", "Root saw 1", "Root.OnEnable", "Child.Awake", "Child saw 2", "Child.OnEnable",
+            "copy made",
+            "First.OnEnable", "Second.Awake", "Second.OnEnable",
+        }, s.Journal.Take());
+    }
+
     [Fact]
     public void Every_instantiation_is_a_fresh_copy()
     {
