@@ -32,6 +32,15 @@ public class HookOrderTests
             new(s => s["A"].SetActive(true), "A.OnEnable", "B.OnEnable"),
             new(s => s.Frame(), "A.Update", "B.Update")),
 
+        ["a node switched off before its first frame starts only once it is switched on again"] = new(
+            s => s.Node("A"),
+            HookStep.Load("A.Awake", "A.OnEnable"),
+            new(s => s["A"].SetActive(false), "A.OnDisable"),
+            new(s => s.Frame()),
+            new(s => s["A"].SetActive(true), "A.OnEnable"),
+            new(s => s.Frame(), "A.Start", "A.Update"),
+            new(s => s.Frame(), "A.Update")),
+
         ["deactivation disables parents before children and passes over what was already inactive"] = new(
             s => { s.Node("A"); s.Node("B", "A"); s.Node("C", "B"); s.Node("D", "A", active: false); s.Node("E", "A"); },
             HookStep.Load("A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable", "E.Awake", "E.OnEnable"),
