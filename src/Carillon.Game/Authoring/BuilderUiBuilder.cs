@@ -133,6 +133,13 @@ public static class BuilderUiBuilder
             icon.Sprite = iconOf(config);
             icon.Color = config is BlockShapeConfig ? Rgba.FromBytes(150, 180, 235) : HeaderColor;
             icon.RaycastTarget = false;
+            if (config is BlockedCornerShapeConfig)
+            {
+                var lockBadge = UiNodes.Anchored("Lock", tile.Node, new Vec2(1f, 0f), new Vec2(-4f, 4f), new Vec2(26f, 26f)).AddComponent<Image>();
+                lockBadge.Sprite = GamePictures.Lock;
+                lockBadge.Color = InkColor;
+                lockBadge.RaycastTarget = false;
+            }
             var number = label(tile.Node, "Key", 4f, 2f, 20f, 18f, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 13f, bold: true, HintColor);
             number.Alignment = TextAnchor.UpperLeft;
             refs.ShapeTiles[i] = tile;

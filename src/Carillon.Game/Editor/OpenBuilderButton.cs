@@ -3,7 +3,10 @@ using Carillon.Engine.UI;
 
 namespace Carillon.Game.Editor;
 
-/// <summary>The settings' way into the level builder.</summary>
+/// <summary>
+/// The settings' way into the level builder. It shows only where the builder's tools came with the game (the
+/// program hands them in); a game without them offers no builder.
+/// </summary>
 public sealed class OpenBuilderButton : Component
 {
     public Button? m_Button;
@@ -14,7 +17,16 @@ public sealed class OpenBuilderButton : Component
 
     public void setRefs() => m_Button = Node.GetComponent<Button>();
 
-    protected override void OnEnable() => m_Button?.OnClick.Add(m_Open);
+    protected override void OnEnable()
+    {
+        var services = World.ExistingService<LevelBuilderServices>();
+        if (services?.Prover is null || services.Scenes is null)
+        {
+            Node.SetActive(false);
+            return;
+        }
+        m_Button?.OnClick.Add(m_Open);
+    }
 
     protected override void OnDisable() => m_Button?.OnClick.Remove(m_Open);
 

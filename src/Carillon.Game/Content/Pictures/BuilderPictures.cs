@@ -27,19 +27,21 @@ public static class BuilderPictures
         MathF.Max(VectorPainter.RoundedRectDistance(q, C, new Vec2(0.48f, 0.48f), 0.2f),
             -VectorPainter.RoundedRectDistance(q, C, new Vec2(0.38f, 0.38f), 0.12f)), Rgba.White), sliced: true);
 
-    /// <summary>A quarter-turn pipe opening towards +x or −x and up or down.</summary>
+    /// <summary>A quarter-turn pipe opening towards +x or −x and up or down; a locked one sits in a glass frame.</summary>
     public static Sprite Corner(bool right, bool up, bool locked)
     {
         string name = $"BuilderCorner{(right ? 'R' : 'L')}{(up ? 'U' : 'D')}{(locked ? "Locked" : "")}";
         return Get(name, p =>
         {
-            if (locked) p.RoundedRect(C, new Vec2(0.42f, 0.42f), 0.1f, Rgba.White.WithAlpha(0.35f));
             // Picture rows run downwards: "up" is towards row 0.
             var side = new Vec2(right ? 0.96f : 0.04f, 0.5f);
             var end = new Vec2(0.5f, up ? 0.04f : 0.96f);
-            p.Capsule(side, C, 0.13f, Rgba.White);
-            p.Capsule(C, end, 0.13f, Rgba.White);
-            if (locked) p.Ring(C, 0.12f, 0.05f, Rgba.FromBytes(60, 48, 96));
+            float width = locked ? 0.1f : 0.13f;
+            p.Capsule(side, C, width, Rgba.White);
+            p.Capsule(C, end, width, Rgba.White);
+            if (!locked) return;
+            p.Fill(q => MathF.Max(VectorPainter.RoundedRectDistance(q, C, new Vec2(0.44f, 0.44f), 0.12f),
+                -VectorPainter.RoundedRectDistance(q, C, new Vec2(0.36f, 0.36f), 0.08f)), Rgba.White.WithAlpha(0.75f));
         });
     }
 
