@@ -167,7 +167,9 @@ public static class BuilderUiBuilder
         refs.MelodyTiles = new Button[MelodyTileCount];
         for (int i = 0; i < MelodyTileCount; i++)
         {
-            var tile = button(panel, $"Melody {i + 1}", 14f + 44f * (i % 6), 518f + 44f * (i / 6), 38f, 38f, "", Rgba.White);
+            var tile = button(panel, $"Melody {i + 1}", 14f + 44f * (i % 6), 518f + 42f * (i / 6), 38f, 38f, "", Rgba.White);
+            var glyph = UiNodes.Anchored(BuilderScreenRefs.GlyphNode, tile.Node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(20f, 20f)).AddComponent<Image>();
+            glyph.RaycastTarget = false;
             var cover = UiNodes.Stretched(BuilderScreenRefs.HiddenCoverNode, tile.Node);
             var coverFace = cover.AddComponent<Image>();
             coverFace.Sprite = BuilderPictures.Flat;
@@ -181,7 +183,7 @@ public static class BuilderUiBuilder
             tile.Node.SetActive(false);
             refs.MelodyTiles[i] = tile;
         }
-        refs.Proof = label(panel, "Proof", 14f, 652f, 262f, 40f, "", 13f, bold: false, InkColor, TextAnchor.UpperLeft);
+        refs.Proof = label(panel, "Proof", 14f, 648f, 262f, 30f, "", 13f, bold: false, InkColor, TextAnchor.UpperLeft);
     }
 
     private static void buildStatusBar(SceneNode canvas, BuilderScreenRefs refs)

@@ -13,6 +13,9 @@ public sealed class BuilderScreenRefs
     /// <summary>The question mark over a melody tile marked hidden.</summary>
     public const string HiddenCoverNode = "Hidden";
 
+    /// <summary>The note's symbol on a melody tile.</summary>
+    public const string GlyphNode = "Glyph";
+
     public Button? New, Open, Save, Play, Back, NameField;
     public TextLabel? NameText;
     public Button? WidthLess, WidthMore, HeightLess, HeightMore;

@@ -6,6 +6,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
@@ -725,6 +726,13 @@ public sealed class LevelBuilderScreen : Component
             tile.Node.SetActive(shown);
             if (!shown) continue;
             if (tile.TargetGraphic is { } face) face.Color = melody[i].Color;
+            var glyph = tile.Node.FindDeepChild(BuilderScreenRefs.GlyphNode)?.GetComponent<Image>();
+            if (glyph is not null)
+            {
+                glyph.Sprite = NoteGlyphPictures.For(melody[i].Glyph);
+                glyph.Color = NoteGlyphPictures.InkOn(melody[i].Color);
+                glyph.Node.SetActive(glyph.Sprite is not null);
+            }
             var cover = tile.Node.FindDeepChild(BuilderScreenRefs.HiddenCoverNode);
             cover?.SetActive(builder.IsHidden(i));
         }
