@@ -181,6 +181,70 @@ public class LevelBuilderTests
         Assert.Same(builder.CornerShapeData[8].Config, builder.m_ShapeConfig);
     }
 
+    [Theory]
+    [InlineData("Block")]
+    [InlineData("LockedCorner_RightDown")]
+    [InlineData("Corner_LeftUp")]
+    public void The_authors_hand_drags_any_piece_blocks_and_locked_corners_included(string shapeName)
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        builder.setupGrid(new Vec2i(3, 1));
+        var shape = f.Asset<ShapeConfig>(shapeName);
+        var note = shape is BlockShapeConfig ? null : f.Asset<NoteVisualConfig>("Note_Orange");
+        place(builder, shape, note);
+        place(builder, f.Asset<ShapeConfig>("Corner_RightUp"), f.Asset<NoteVisualConfig>("Note_Sky"));
+
+        f.DragCell(0, 0, 2, 0);
+        Assert.Null(f.ShapeAt(0, 0));
+        Assert.Same(shape, f.ShapeAt(2, 0));
+        Assert.Same(note, f.NoteAt(2, 0));
+
+        // Dropped on another piece, it swaps with it.
+        f.DragCell(2, 0, 1, 0);
+        Assert.Same(shape, f.ShapeAt(1, 0));
+        Assert.Equal("Corner_RightUp", f.ShapeAt(2, 0)!.name);
+    }
+
+    [Fact]
+    public void While_editing_a_press_repaints_and_picks_nothing_up()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        builder.setupGrid(new Vec2i(2, 1));
+        place(builder, f.Asset<ShapeConfig>("Corner_RightUp"), f.Asset<NoteVisualConfig>("Note_Sky"));
+        builder.m_NoteVisualConfig = f.Asset<NoteVisualConfig>("Note_Ink");
+        f.Key(Engine.Input.Key.E);
+
+        f.DragCell(0, 0, 1, 0);
+
+        Assert.Equal("Corner_RightUp", f.ShapeAt(0, 0)!.name);
+        Assert.Same(f.Asset<NoteVisualConfig>("Note_Ink"), f.NoteAt(0, 0));
+        Assert.Null(f.ShapeAt(1, 0));
+    }
+
+    [Fact]
+    public void The_author_can_stop_a_recording_ball_and_the_notes_struck_so_far_are_the_melody()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        var red = f.Asset<NoteVisualConfig>("Note_Vermilion");
+        builder.setupGrid(new Vec2i(3, 3));
+        set(builder, 0, 2, f.Asset<ShapeConfig>("Corner_RightUp"), red);
+        set(builder, 2, 2, f.Asset<ShapeConfig>("Corner_LeftDown"), f.Asset<NoteVisualConfig>("Note_Blue"));
+        set(builder, 2, 0, f.Asset<ShapeConfig>("Corner_LeftUp"), red);
+
+        f.Key(Engine.Input.Key.R);
+        f.RunUntil(() => builder.CorrectOrder.Count == 1, 600, "the first note");
+        f.Key(Engine.Input.Key.R);
+        f.Host.RunFrames(300);
+
+        Assert.False(builder.IsRecording);
+        Assert.Equal(new[] { red }, builder.CorrectOrder);
+        Assert.False(builder.Spawner!.CurrentBall!.Node.ActiveSelf);
+        Assert.Equal("Record  R", f.Refs.Record!.Node.GetComponentInChildren<Carillon.Engine.UI.TextLabel>(includeInactive: true)!.Text);
+    }
+
     private static void place(LevelBuilder builder, ShapeConfig shape, NoteVisualConfig? note)
     {
         builder.m_ShapeConfig = shape;
