@@ -11,7 +11,7 @@ namespace Carillon.Game.Editor;
 /// the game's own level files are, the board to lay out when the screen opens, and the player's store and SDK,
 /// kept aside while the author builds and plays so that no progress of the player's is touched.
 /// </summary>
-public sealed class LevelBuilderServices : IWorldService
+public sealed class LevelBuilderServices : IWorldService, IDisposable
 {
     public ILevelProver? Prover { get; set; }
 
@@ -38,6 +38,15 @@ public sealed class LevelBuilderServices : IWorldService
     public int ScrambleDrags { get; set; } = 3;
 
     void IWorldService.Attach(World world) { }
+
+    /// <summary>Quitting while the author works still writes the player's last progress and SDK lines, kept aside here.</summary>
+    public void Dispose()
+    {
+        PlayerStore?.Dispose();
+        PlayerSdk?.Dispose();
+        PlayerStore = null;
+        PlayerSdk = null;
+    }
 
     // The board survives the scene changes between building and playing.
     void IWorldService.OnSceneUnloaded() { }
