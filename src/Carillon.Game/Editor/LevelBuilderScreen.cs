@@ -51,14 +51,20 @@ public sealed class LevelBuilderScreen : Component
     private int m_Seed = Environment.TickCount;
     private bool m_Dirty = true;
 
+    // The board the last proof was made on, and whether the board may have changed since.
+    private string? m_ProvedBoard;
+    private bool m_CheckProof;
+
     private readonly List<(Button Button, Action Action)> m_Wiring = new();
     private readonly Action<Vec2> m_OnBoardPress;
+    private readonly Action<Vec2> m_OnBoardRelease;
     private readonly Action<NoteVisualConfig> m_OnNoteRecorded;
     private readonly Action m_OnRecordingStopped;
 
     public LevelBuilderScreen()
     {
         m_OnBoardPress = onBoardPress;
+        m_OnBoardRelease = _ => m_CheckProof = m_Dirty = true;
         m_OnNoteRecorded = _ => m_Dirty = true;
         m_OnRecordingStopped = onRecordingStopped;
     }
@@ -134,6 +140,7 @@ public sealed class LevelBuilderScreen : Component
     {
         for (int i = 0; i < m_Wiring.Count; i++) m_Wiring[i].Button.OnClick.Add(m_Wiring[i].Action);
         InputManager.OnInputDown.Add(m_OnBoardPress);
+        InputManager.OnInputUp.Add(m_OnBoardRelease);
         if (m_Builder is null) return;
         m_Builder.onNoteRecorded.Add(m_OnNoteRecorded);
         m_Builder.onRecordingStopped.Add(m_OnRecordingStopped);
@@ -143,6 +150,7 @@ public sealed class LevelBuilderScreen : Component
     {
         for (int i = 0; i < m_Wiring.Count; i++) m_Wiring[i].Button.OnClick.Remove(m_Wiring[i].Action);
         InputManager.OnInputDown.Remove(m_OnBoardPress);
+        InputManager.OnInputUp.Remove(m_OnBoardRelease);
         m_ScrambleCancel?.Cancel();
         if (m_Builder is null) return;
         m_Builder.onNoteRecorded.Remove(m_OnNoteRecorded);
@@ -547,6 +555,7 @@ public sealed class LevelBuilderScreen : Component
             if (proving.IsCompletedSuccessfully)
             {
                 m_LastProof = proving.Result;
+                m_ProvedBoard = boardText();
                 showProof(proving.Result.Message);
                 say(proving.Result.Message, error: !proving.Result.IsReachable);
             }
@@ -573,6 +582,7 @@ public sealed class LevelBuilderScreen : Component
             }
             m_Builder!.load(result.Level);
             m_LastProof = result.Proof;
+            m_ProvedBoard = boardText();
             showProof(result.Message);
             say(result.Message);
         }
@@ -694,6 +704,16 @@ public sealed class LevelBuilderScreen : Component
     {
         m_Dirty = false;
         var builder = m_Builder!;
+        if (m_CheckProof)
+        {
+            m_CheckProof = false;
+            if (m_ProvedBoard is not null && m_ProvedBoard != boardText())
+            {
+                m_ProvedBoard = null;
+                m_LastProof = null;
+                showProof("The board changed since the proof: record again (R) to prove it.");
+            }
+        }
         var refs = m_Refs;
         var size = builder.CurrentSize;
         setText(refs.WidthValue, size.x.ToString(CultureInfo.InvariantCulture));
@@ -779,6 +799,7 @@ public sealed class LevelBuilderScreen : Component
     private void say(string message, bool error = false)
     {
         m_Dirty = true;
+        m_CheckProof = true;
         if (m_Refs.Status is { } status)
         {
             status.Text = Printable(message);
@@ -810,6 +831,15 @@ public sealed class LevelBuilderScreen : Component
             });
         }
         return printable.ToString();
+    }
+
+    // What a proof depends on: the cells, the spawn and the melody's notes (not which are hidden, nor the coins).
+    private string boardText()
+    {
+        var level = m_Builder!.saveAsset();
+        level.SetCorrectOrder(m_Builder.CorrectOrder);
+        level.SetEarningAmount(LevelBuilder.DefaultEarning);
+        return LevelDataWriter.Write(level);
     }
 
     private string displayName() => m_Name.Length == 0 ? "the board" : m_Name;

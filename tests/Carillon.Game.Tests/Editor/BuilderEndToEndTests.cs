@@ -63,6 +63,18 @@ public class BuilderEndToEndTests
         Assert.True(f.Screen.LastProof!.IsReachable);
         Assert.Equal(0, f.Screen.LastProof.DragCount);
         Assert.Equal(6, f.Refs.MelodyTiles.Count(t => t.Node.ActiveSelf));
+        // Hiding a note keeps the proof; moving a piece makes it stale until the next recording.
+        f.Tap(f.Refs.MelodyTiles[2]);
+        Assert.True(builder.IsHidden(2));
+        Assert.NotNull(f.Screen.LastProof);
+        f.DragCell(2, 0, 2, 2);
+        Assert.Null(f.Screen.LastProof);
+        Assert.Contains("board changed", f.Refs.Proof!.Text);
+        f.DragCell(2, 2, 2, 0);
+        f.Key(Key.R);
+        f.RunUntil(() => !builder.IsRecording, 900, "the end of the second recording");
+        f.WaitWhileBusy("the second proof");
+        Assert.Equal(0, f.Screen.LastProof!.DragCount);
 
         // Scramble into a puzzle of at least 3 drags.
         Assert.Equal("3", f.Refs.DragsValue!.Text);
