@@ -75,7 +75,6 @@ public sealed class LevelBuilderScreen : Component
     public LevelProof? LastProof => m_LastProof;
     public bool IsBusy => m_Proving is not null || m_Scrambling is not null;
     public int ScrambleDrags => m_Services?.ScrambleDrags ?? 3;
-    public LevelFiles? Files => m_Files;
 
     /// <summary>Editor step: the builder and the screen's elements.</summary>
     public void setRefs(LevelBuilder builder, BuilderScreenRefs refs)

@@ -2,7 +2,4 @@ using Carillon.Game.Levels;
 namespace Carillon.Game.Editor;
 
 /// <summary>A level read from a file, or the sentence that says why it could not be.</summary>
-public sealed record LevelOpenResult(LevelData? Level, string Message)
-{
-    public bool IsOpen => Level is not null;
-}
+public sealed record LevelOpenResult(LevelData? Level, string Message);
