@@ -13,7 +13,8 @@ public interface ILevelProver
 
     /// <summary>
     /// A copy of the level with its movable pieces moved so that the fewest drags that play the melody are at least
-    /// <paramref name="minimumDrags"/>; null in <see cref="LevelScramble.Level"/> when none was found.
+    /// <paramref name="minimumDrags"/>; null in <see cref="LevelScramble.Level"/> when none was found in time.
+    /// <paramref name="tried"/> hears how many arrangements were tried so far.
     /// </summary>
-    LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel);
+    LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel, IProgress<int>? tried = null);
 }

@@ -47,6 +47,8 @@ public sealed class LevelBuilderScreen : Component
     private Task<LevelProof>? m_Proving;
     private Task<LevelScramble>? m_Scrambling;
     private CancellationTokenSource? m_ScrambleCancel;
+    private ScrambleCounter? m_ScrambleTried;
+    private int m_ShownTried;
     private LevelProof? m_LastProof;
     private int m_Seed = Environment.TickCount;
     private bool m_Dirty = true;
@@ -314,7 +316,8 @@ public sealed class LevelBuilderScreen : Component
         int seed = m_Seed++;
         m_ScrambleCancel = new CancellationTokenSource();
         var cancel = m_ScrambleCancel.Token;
-        m_Scrambling = Task.Run(() => prover.Scramble(level, drags, seed, cancel));
+        var tried = m_ScrambleTried = new ScrambleCounter();
+        m_Scrambling = Task.Run(() => prover.Scramble(level, drags, seed, cancel, tried));
         say($"Scrambling into a puzzle of at least {drags} drag{(drags == 1 ? "" : "s")}... (Esc stops)");
     }
 
@@ -563,8 +566,15 @@ public sealed class LevelBuilderScreen : Component
                 say($"The proof failed: {proving.Exception?.GetBaseException().Message}", error: true);
             }
         }
+        if (m_Scrambling is { IsCompleted: false } && m_ScrambleTried is { } counter && counter.Count / 10 != m_ShownTried / 10)
+        {
+            m_ShownTried = counter.Count;
+            say($"Scrambling into a puzzle of at least {ScrambleDrags} drags... {m_ShownTried} arrangements tried (Esc stops)");
+        }
         if (m_Scrambling is { IsCompleted: true } scrambling)
         {
+            m_ScrambleTried = null;
+            m_ShownTried = 0;
             m_Scrambling = null;
             m_ScrambleCancel?.Dispose();
             m_ScrambleCancel = null;

@@ -16,11 +16,14 @@ public sealed class SolverLevelProver : ILevelProver
     /// <summary>Arrangements tried before a scramble gives up.</summary>
     public const int MaxScrambleAttempts = 400;
 
+    /// <summary>How long a scramble may look before it gives up: an author waits for it.</summary>
+    public static readonly TimeSpan MaxScrambleTime = TimeSpan.FromSeconds(30);
+
     private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 20_000_000);
 
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
 
-    public LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel)
+    public LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel, IProgress<int>? tried = null)
     {
         var cells = level.Cells;
         if (cells is null) return new LevelScramble(null, null, "The board has no cells to scramble.");
@@ -48,9 +51,11 @@ public sealed class SolverLevelProver : ILevelProver
         var solver = new LevelSolver(s_ScrambleLimits);
         var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
         int best = -1;
-        for (int attempt = 0; attempt < MaxScrambleAttempts; attempt++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt++)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
+            tried?.Report(attempt);
             pieces.CopyTo(arrangement);
             int swaps = minimumDrags + attempt / 10;
             for (int s = 0; s < swaps; s++)
@@ -71,8 +76,9 @@ public sealed class SolverLevelProver : ILevelProver
                 $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
         }
         string closest = best > 0 ? $" The most found was {best}." : "";
+        string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";
         return new LevelScramble(null, null,
-            $"No arrangement of these corners needs {minimumDrags} drags or more.{closest} Add corners or ask for fewer drags.");
+            $"No arrangement of these corners that needs {minimumDrags} drags or more was found{looked}.{closest} Add corners or ask for fewer drags.");
     }
 
     private static bool IsMovable(ShapeConfig shape) => shape is CornerShapeConfig and not BlockedCornerShapeConfig;
