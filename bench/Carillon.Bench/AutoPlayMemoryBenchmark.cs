@@ -4,12 +4,14 @@ using System.Runtime.InteropServices;
 namespace Carillon.Bench;
 
 /// <summary>
-/// Resident memory of a long `--headless --autoplay` run: sampled every half second for a minute, its growth per
-/// minute from the tenth second on (a least-squares line) and that growth carried over ten minutes.
+/// Resident memory of a long `--headless --autoplay` run, sampled every half second for two minutes. The garbage
+/// collector lets the heap breathe by several megabytes, so the figure is the highest resident memory of the
+/// second minute against the highest of the first (after ten seconds to settle), and that growth carried over
+/// the nine minutes that would follow in a ten-minute run.
 /// </summary>
 public sealed class AutoPlayMemoryBenchmark : IBenchmark
 {
-    private const double Seconds = 60;
+    private const double Seconds = 120;
     private const double SettleSeconds = 10;
 
     public string Name => "autoplay-memory";
@@ -55,10 +57,16 @@ public sealed class AutoPlayMemoryBenchmark : IBenchmark
             report.Note($"failed: the run ended early (exit {process.ExitCode})");
             return;
         }
-        double perMinute = Slope(times, sizes) * 60;
-        report.Note($"resident memory {first:0.0} MiB at {SettleSeconds:0} s, {last:0.0} MiB at {Seconds:0} s");
-        report.Figure("resident memory growth", perMinute, "MiB/min");
-        report.Figure("resident memory growth carried over 10 minutes", perMinute * 10, "MiB", "<= 5 (flat)");
+        double firstPeak = 0, secondPeak = 0;
+        for (int i = 0; i < times.Count; i++)
+        {
+            if (times[i] < 60) firstPeak = Math.Max(firstPeak, sizes[i]);
+            else secondPeak = Math.Max(secondPeak, sizes[i]);
+        }
+        double perMinute = secondPeak - firstPeak;
+        report.Note($"resident memory {first:0.0} MiB at {SettleSeconds:0} s, {last:0.0} MiB at {Seconds:0} s; highest {firstPeak:0.0} MiB in the first minute, {secondPeak:0.0} MiB in the second; least-squares slope {Slope(times, sizes) * 60:0.00} MiB/min");
+        report.Figure("resident memory growth, highest of minute 2 - highest of minute 1", perMinute, "MiB/min");
+        report.Figure("that growth carried over 10 minutes", perMinute * 9, "MiB", "<= 5 (flat)");
     }
 
     private static double Slope(List<double> x, List<double> y)

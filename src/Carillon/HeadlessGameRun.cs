@@ -63,6 +63,8 @@ public sealed class HeadlessGameRun : IGamePlay
             player = AutoPlayer.Attach(world, AutoPlayPace.Fastest);
             m_Out.WriteLine($"Playing from level {store.GetInt("LevelSaving", 1)} with {store.GetInt("Coin", 0)} coins.");
 
+            var won = new Queue<AutoPlayLevelResult>();
+            player.onLevelWon.Add(won.Enqueue);
             int reported = 0;
             while (!m_StopRequested && player.Step != AutoPlayStep.Stuck)
             {
@@ -70,9 +72,9 @@ public sealed class HeadlessGameRun : IGamePlay
                 if (m_Options.Levels > 0 && player.LevelsFinished >= m_Options.Levels) break;
                 host.RunFrame();
                 // A level counts once its coins are in and the next level is on the board.
-                while (reported < player.LevelsFinished)
+                while (reported < player.LevelsFinished && won.Count > 0)
                 {
-                    Report(player.Results[reported], store);
+                    Report(won.Dequeue(), store);
                     reported++;
                 }
             }

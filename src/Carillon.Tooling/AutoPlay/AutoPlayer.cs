@@ -116,8 +116,13 @@ public sealed class AutoPlayer : Component
 
     public AutoPlayStep Step => m_Step;
 
-    /// <summary>The levels whose melody was played, in order.</summary>
+    /// <summary>
+    /// The levels whose melody was played, in order: the last <see cref="ResultsKept"/> of them, so a run that
+    /// plays on for hours keeps a flat memory (<see cref="onLevelWon"/> tells every one).
+    /// </summary>
     public IReadOnlyList<AutoPlayLevelResult> Results => m_Results;
+
+    public const int ResultsKept = 1000;
 
     /// <summary>Levels won and left for the next one (the next level has been loaded).</summary>
     public int LevelsFinished => m_LevelsFinished;
@@ -203,6 +208,7 @@ public sealed class AutoPlayer : Component
         m_Won = true;
         m_Step = AutoPlayStep.Won;
         var result = new AutoPlayLevelResult(m_LevelNumber, m_Drags, m_Losses, m_Replans, World.Clock.Time - m_StartedAt, true);
+        if (m_Results.Count >= ResultsKept) m_Results.RemoveRange(0, ResultsKept / 4);
         m_Results.Add(result);
         onLevelWon.Invoke(result);
     }
