@@ -5,20 +5,23 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--size WxH] [--level N]
                         [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
           --windowed         start in a window (the default; F11 switches to fullscreen and back)
           --fullscreen       start fullscreen
-          --level N          start at level N (it becomes the stored next level)
+          --size WxH         open the window W × H units large (540x960 unless given; 200 to 8000 each)
+          --level N          start at level N: it is written into the save as the next level to play, so
+                             the progress you had is replaced (use --data-dir to keep it apart)
           --frames N         run N frames, then quit
           --screenshot PATH  with --frames: save the last frame as a PNG picture at PATH
           --headless         run the start-up without a window and report what happened
           --autoplay         let the game play itself with the pointer, level after level: at a pace you can
-                             follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
-                             progress and coins are kept as a player's would be)
+                             follow in the window, as fast as it can with --headless (Ctrl+C stops it); the
+                             levels it wins and the coins it earns go into the save as a player's would
+                             (use --data-dir to keep your own progress apart)
           --levels N         with --autoplay: stop after N levels won
           -h, --help         show this text and exit
 
@@ -44,6 +47,14 @@ public sealed class CommandLineOptions
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The window's size in window units; (0, 0) for the default.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Where to write the screen rectangles of the interface and the board at the last frame (window tests; not in the usage text).</summary>
+    public string? LayoutReportPath { get; private set; }
 
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
@@ -104,6 +115,26 @@ public sealed class CommandLineOptions
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
+            else if (arg == "--size")
+            {
+                if (i + 1 >= args.Length || !TryParseSize(args[i + 1], out int w, out int h))
+                {
+                    error = "--size needs a window size such as 540x960 after it (each side 200 to 8000).";
+                    return false;
+                }
+                i++;
+                options.Width = w;
+                options.Height = h;
+            }
+            else if (arg == "--layout-report")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = "--layout-report needs a file path after it.";
+                    return false;
+                }
+                options.LayoutReportPath = args[++i];
+            }
             else if (arg is "--screenshot" or "--fixture")
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -125,6 +156,11 @@ public sealed class CommandLineOptions
             error = "--screenshot needs --frames N to say which frame to save.";
             return false;
         }
+        if (options.LayoutReportPath is not null && options.Frames == 0)
+        {
+            error = "--layout-report needs --frames N to say which frame to report.";
+            return false;
+        }
         if (options.Levels > 0 && !options.AutoPlay)
         {
             error = "--levels counts the levels the game plays itself; it needs --autoplay.";
@@ -135,6 +171,21 @@ public sealed class CommandLineOptions
             error = $"There is no check scene called '{options.Fixture}'.";
             return false;
         }
+        return true;
+    }
+
+    /// <summary>"WxH" (or "W×H") with each side 200 to 8000 window units.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2) return false;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], style, culture, out int w) || !int.TryParse(parts[1], style, culture, out int h)) return false;
+        if (w < 200 || h < 200 || w > 8000 || h > 8000) return false;
+        width = w;
+        height = h;
         return true;
     }
 }

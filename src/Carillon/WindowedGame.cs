@@ -52,6 +52,11 @@ public sealed class WindowedGame
             Audio = options.Fixture is null,
             CacheFolder = dataFolder,
         };
+        if (options.Width > 0)
+        {
+            hostOptions.Width = options.Width;
+            hostOptions.Height = options.Height;
+        }
         string? contentError = null;
         RaylibHost host;
         try
@@ -103,7 +108,12 @@ public sealed class WindowedGame
             // The player's hand is replaced once the window's own input is in place.
             if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
             host.Run();
-            Log.Info($"Window closed after {host.FramesRun} frames.");
+            Log.Debug($"Window closed after {host.FramesRun} frames.");
+            if (host.ScreenshotFailed)
+            {
+                Console.Error.WriteLine($"The picture of the last frame could not be written to \"{options.ScreenshotPath}\".");
+                return 1;
+            }
         }
         return 0;
     }
