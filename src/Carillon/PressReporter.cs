@@ -22,6 +22,8 @@ public sealed class PressReporter : Component
             var at = input.PointerPosition;
             Log.Info($"window check: press at pixel ({at.X:0}, {at.Y:0})");
         }
+        for (var key = Key.A; key <= Key.F12; key++)
+            if (input.GetKeyDown(key)) Log.Info($"window check: key {key} down{(input.GetKey(key) ? "" : " and up")}");
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);

@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly X11RawButtons? m_RawButtons = X11RawButtons.TryOpen();
     private Vec2 m_LastMouse = new(float.NaN, float.NaN);
     private WindowToPixels m_LastMap;
+    private bool m_EverEntered;
     private readonly TouchTracker m_Touches = new();
     private readonly TouchPoint[] m_Points = new TouchPoint[TouchTracker.MaxTouches];
     private readonly FingerChange[] m_Changes = new FingerChange[TouchTracker.MaxChanges];
@@ -44,7 +45,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         m_LastMouse = mouse;
         m_LastMap = map;
         var raw = m_RawButtons?.Drain() ?? default;
-        bool onWindow = Raylib_cs.Raylib.IsCursorOnScreen();
+        bool onWindow = PointerOnWindow(mouse);
         for (int i = 0; i < s_Mouse.Length; i++) Button(input, i, raw, onWindow);
         var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) input.AddScroll(new Vec2(wheel.X, wheel.Y));
@@ -71,6 +72,18 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             if (Raylib_cs.Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
             else if (m_PressedThisFrame[(int)key] && !Raylib_cs.Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
         }
+    }
+
+    /// <summary>
+    /// Whether the pointer is over the window: last seen inside it, and not reported gone. Some displays (a
+    /// virtual one without a window manager) never report the pointer coming in; there the last position decides.
+    /// </summary>
+    private bool PointerOnWindow(Vec2 mouse)
+    {
+        bool entered = Raylib_cs.Raylib.IsCursorOnScreen();
+        if (entered) m_EverEntered = true;
+        bool inside = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Raylib_cs.Raylib.GetScreenWidth() && mouse.Y < Raylib_cs.Raylib.GetScreenHeight();
+        return inside && (entered || !m_EverEntered);
     }
 
     public void Dispose() => m_RawButtons?.Dispose();

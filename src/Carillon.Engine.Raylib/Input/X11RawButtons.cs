@@ -54,7 +54,8 @@ public sealed class X11RawButtons : IDisposable
 
     private static bool select(IntPtr display)
     {
-        int major = 2, minor = 0;
+        // From 2.1 on, raw events reach the root window even while a button press holds an implicit grab.
+        int major = 2, minor = 2;
         if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
         // XIEventMask { int deviceid; int mask_len; unsigned char *mask; } with the two raw button events set.
         var bits = Marshal.AllocHGlobal(4);
@@ -62,7 +63,8 @@ public sealed class X11RawButtons : IDisposable
         try
         {
             Marshal.WriteInt32(bits, 0);
-            Marshal.WriteByte(bits, XiRawButtonPress >> 3, (byte)((1 << (XiRawButtonPress & 7)) | (1 << (XiRawButtonRelease & 7))));
+            setBit(bits, XiRawButtonPress);
+            setBit(bits, XiRawButtonRelease);
             Marshal.WriteInt32(mask, 0, XiAllMasterDevices);
             Marshal.WriteInt32(mask, 4, 4);
             Marshal.WriteIntPtr(mask, 8, bits);
@@ -76,6 +78,9 @@ public sealed class X11RawButtons : IDisposable
             Marshal.FreeHGlobal(bits);
         }
     }
+
+    private static void setBit(IntPtr bits, int eventType) =>
+        Marshal.WriteByte(bits, eventType >> 3, (byte)(Marshal.ReadByte(bits, eventType >> 3) | (1 << (eventType & 7))));
 
     /// <summary>Takes every event waiting on the connection and counts its button presses and releases.</summary>
     public RawButtonCounts Drain()

@@ -135,4 +135,32 @@ public sealed class WindowTests : IDisposable
         // Start-up plus two frames; a hang on the sound device would add seconds.
         Assert.True(took < TimeSpan.FromSeconds(15), $"took {took.TotalSeconds:0.0} s");
     }
+
+    [WindowFact]
+    public void A_picture_that_cannot_be_written_fails_the_run_with_a_message()
+    {
+        string blocker = Path.Join(m_Folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the picture's folder should be");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--frames", "3", "--screenshot", Path.Join(blocker, "shot.png"));
+        Assert.True(code != 0, "the run said it succeeded: " + output);
+        Assert.Contains("could not be written", output);
+    }
+
+    [WindowFact]
+    public void A_normal_start_prints_nothing_of_the_libraries_it_uses()
+    {
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--frames", "10");
+        Assert.True(code == 0, output);
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            // Every line is the game's own, in its log format; Raylib's "INFO:" lines and the sound library's
+            // "ALSA lib" lines go to the log file only.
+            Assert.StartsWith("[", line.TrimStart());
+            Assert.DoesNotContain("ALSA", line);
+            Assert.DoesNotContain("raylib", line, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("Start-up:", line);
+        }
+        string log = File.ReadAllText(Path.Join(m_Folder, "data", "carillon.log"));
+        Assert.Contains("Start-up:", log);
+    }
 }
