@@ -1,3 +1,4 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Audio;
@@ -5,7 +6,6 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Raylib.NativeLogs;
 using Carillon.Engine.Raylib.Input;
-using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
 
