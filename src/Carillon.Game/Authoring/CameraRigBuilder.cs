@@ -59,6 +59,10 @@ public static class CameraRigBuilder
         var player = new SceneNode(CameraManager.PlayerCameraNode, root) { Position = PlayerViewPosition }.AddComponent<VirtualCamera>();
         player.Priority = PlayerPriority;
         player.FieldOfView = FieldOfView;
+        var framing = player.Node.AddComponent<BoardFraming>();
+        framing.AuthoredPosition = PlayerViewPosition;
+        framing.FieldOfView = FieldOfView;
+        framing.TopBand = UiRootBuilder.TitleBottom + UiRootBuilder.BandRoom;
 
         var shopNode = new SceneNode(CameraManager.ShopCameraNode, root) { Position = ShopViewPosition };
         var shop = shopNode.AddComponent<VirtualCamera>();

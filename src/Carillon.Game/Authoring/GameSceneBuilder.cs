@@ -4,6 +4,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Slots;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Authoring;
@@ -19,6 +20,8 @@ public static class GameSceneBuilder
     public const string GameManagerNode = "GameManager";
     public const string StorageManagerNode = "StorageManager";
     public const string PoolsNode = "Pools";
+    public const string PlayClockNode = "PlayClock";
+    public const string DragHistoryNode = "DragHistory";
 
     /// <summary>Loads the game's scene into the world.</summary>
     public static void Load(World world) => world.LoadScene(SceneName, Build);
@@ -34,8 +37,10 @@ public static class GameSceneBuilder
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
         LevelResultPopupsBuilder.Build(world);
+        PauseBuilder.Build(world);
         SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
+        KeysAndFeelBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -60,6 +65,8 @@ public static class GameSceneBuilder
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
         InputNodes.BuildInputManager(root);
+        new SceneNode(PlayClockNode, root).AddComponent<PlayClock>();
+        new SceneNode(DragHistoryNode, root).AddComponent<DragHistory>();
         return root;
     }
 }

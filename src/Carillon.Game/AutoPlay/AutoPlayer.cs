@@ -14,6 +14,8 @@ using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.UI;
 
+using Carillon.Game.UI.Pause;
+
 namespace Carillon.Game.AutoPlay;
 
 /// <summary>
@@ -214,6 +216,8 @@ public sealed class AutoPlayer : Component
             m_ResumeAt = now + m_Pace.PauseSeconds;
         }
         if (now < m_ResumeAt) return;
+        // A pause screen left up by another hand is closed the way a player would: with its resume button.
+        if (pauseInTheWay()) return;
 
         switch (m_Step)
         {
@@ -241,6 +245,16 @@ public sealed class AutoPlayer : Component
     }
 
     // ---- Screens ----
+
+    private Button? m_ResumeButton;
+
+    private bool pauseInTheWay()
+    {
+        var pause = PopupManager.Instance?.Node.FindDeepChild<Popup_Pause>(nameof(Popup_Pause));
+        if (pause is null || !pause.Node.ActiveInHierarchy) return false;
+        tryTap(ref m_ResumeButton, Popup_Pause.ButtonResumeNode);
+        return true;
+    }
 
     private void watch()
     {

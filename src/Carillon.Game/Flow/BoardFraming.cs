@@ -1,0 +1,119 @@
+using Carillon.Engine.Input;
+using Carillon.Engine.Scene;
+using Carillon.Game.Levels;
+using Carillon.Game.UI;
+
+namespace Carillon.Game.Flow;
+
+/// <summary>
+/// Places the board view for the window's shape. A portrait window as tall as a phone's, or a little wider, keeps
+/// the authored view. A narrower one moves the view back until the board's width fits. A square or landscape
+/// window frames the level's own board in the space under the note strip and the title, as large as fits there
+/// (never closer than <see cref="ClosestDistance"/>), so the wide screen is used instead of leaving the board small.
+/// </summary>
+public sealed class BoardFraming : Component
+{
+    /// <summary>Width over height of the window the authored view was made for.</summary>
+    public const float AuthoredAspect = 9f / 16f;
+
+    /// <summary>The board's cells and the wall around them, in world units beyond the cells' centres.</summary>
+    public const float BoardMargin = 3.6f;
+
+    /// <summary>Room kept free at the sides and the bottom of a landscape window, in interface units.</summary>
+    public const float EdgeRoom = 60f;
+
+    /// <summary>The view comes no closer than this, so a small board does not fill a large screen.</summary>
+    public const float ClosestDistance = 30f;
+
+    /// <summary>The authored view (the virtual camera's own place in the scene).</summary>
+    public Vec3 AuthoredPosition { get; set; }
+
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Interface units from the top of the screen that the note strip and the title take, with room.</summary>
+    public float TopBand { get; set; }
+
+    private int m_Width = -1;
+    private int m_Height = -1;
+    private float m_Scale = -1f;
+    private Grid? m_Grid;
+    private int m_Shown = -1;
+
+    protected override void LateUpdate()
+    {
+        var screen = World.Service<ScreenInfo>();
+        float scale = canvasScale();
+        int shown = shownCells(out var grid);
+        if (screen.Width == m_Width && screen.Height == m_Height && scale == m_Scale && shown == m_Shown) return;
+        m_Width = screen.Width;
+        m_Height = screen.Height;
+        m_Scale = scale;
+        m_Shown = shown;
+        Node.Position = PositionFor(m_Width, m_Height, scale, grid);
+    }
+
+    /// <summary>Where the view goes for a window of that size and interface scale, for the board of that grid.</summary>
+    public Vec3 PositionFor(int width, int height, float canvasScale, Grid? grid)
+    {
+        if (width <= 0 || height <= 0) return AuthoredPosition;
+        float aspect = width / (float)height;
+        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        if (aspect < AuthoredAspect)
+        {
+            // Same board width on the screen as on a phone of the authored shape: back off in proportion.
+            float distance = -AuthoredPosition.Z * AuthoredAspect / aspect;
+            return new Vec3(AuthoredPosition.X, AuthoredPosition.Y, -distance);
+        }
+        if (aspect < 1f || grid is null || !bounds(grid, out var min, out var max)) return AuthoredPosition;
+
+        float top = TopBand * canvasScale, edge = EdgeRoom * canvasScale;
+        float freeHeight = height - top - edge, freeWidth = width - 2f * edge;
+        if (freeHeight <= 1f || freeWidth <= 1f) return AuthoredPosition;
+        var size = max - min;
+        var centre = (min + max) * 0.5f;
+        // The distance at which the board's height fills the free height, or its width the free width.
+        float byHeight = size.Y * height / (2f * tanHalf * freeHeight);
+        float byWidth = size.X * height / (2f * tanHalf * freeWidth);
+        float d = MathF.Max(ClosestDistance, MathF.Max(byHeight, byWidth));
+        float pixelsPerUnit = height / (2f * d * tanHalf);
+        // The free space's middle, in pixels from the screen's middle (y up).
+        float freeMiddle = edge + freeHeight * 0.5f - height * 0.5f;
+        return new Vec3(centre.X, centre.Y - freeMiddle / pixelsPerUnit, -d);
+    }
+
+    private static float canvasScale()
+    {
+        var main = MainCanvas.IsInstanceNull ? null : MainCanvas.Instance;
+        return main?.Canvas?.ScaleFactor ?? 1f;
+    }
+
+    private int shownCells(out Grid? grid)
+    {
+        if (m_Grid is not { IsAlive: true }) m_Grid = World.Scene.FindFirstActive<Grid>();
+        grid = m_Grid is { IsAlive: true } && m_Grid.Node.ActiveInHierarchy ? m_Grid : null;
+        if (grid is null) return 0;
+        int count = 0;
+        var cells = grid.Cells;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i] is { IsAlive: true } cell && cell.Node.ActiveInHierarchy) count++;
+        return count;
+    }
+
+    private static bool bounds(Grid grid, out Vec2 min, out Vec2 max)
+    {
+        min = new Vec2(float.MaxValue);
+        max = new Vec2(float.MinValue);
+        var cells = grid.Cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (cells[i] is not { IsAlive: true } cell || !cell.Node.ActiveInHierarchy) continue;
+            var p = cell.Node.Position;
+            min = Vec2.Min(min, new Vec2(p.X, p.Y));
+            max = Vec2.Max(max, new Vec2(p.X, p.Y));
+        }
+        if (min.X > max.X) return false;
+        min -= new Vec2(BoardMargin);
+        max += new Vec2(BoardMargin);
+        return true;
+    }
+}
