@@ -109,6 +109,7 @@ public sealed class WindowedGame
             if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
             host.Run();
             Log.Debug($"Window closed after {host.FramesRun} frames.");
+            if (options.LayoutReportPath is { } report && !LayoutReport.Write(host.World, report)) return 1;
             if (host.ScreenshotFailed)
             {
                 Console.Error.WriteLine($"The picture of the last frame could not be written to \"{options.ScreenshotPath}\".");

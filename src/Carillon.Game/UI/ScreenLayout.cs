@@ -81,10 +81,7 @@ public static class ScreenLayout
         {
             if (cells[i] is not { IsAlive: true } cell || !cell.Node.ActiveInHierarchy) continue;
             var p = cell.Node.Position;
-            var rect = project(camera, p, half, BoardMetrics.TileNodeZ);
-            // A piece stands in front of its tile, so nearer the camera; it must still lie within the cell.
-            var piece = project(camera, p, BoardMetrics.TileSize * 0.5f, -1f);
-            items.Add(new LayoutItem(LayoutItem.Cell, cell.Node.Name, rect.Union(piece)));
+            items.Add(new LayoutItem(LayoutItem.Cell, cell.Node.Name, project(camera, p, half, BoardMetrics.TileNodeZ)));
             boardMin = Vec2.Min(boardMin, new Vec2(p.X, p.Y));
             boardMax = Vec2.Max(boardMax, new Vec2(p.X, p.Y));
         }

@@ -17,7 +17,7 @@ public sealed class LevelControls : Component
     public const string ButtonUndoNode = "ButtonUndo";
     public const string ButtonSpeedNode = "ButtonSpeed";
     public const string SpeedLabelNode = "Label";
-    public const string SpeedFormat = "{0}×";
+    public const string SpeedFormat = "{0}x";
 
     private static readonly string[] s_SpeedTexts = buildSpeedTexts();
 
