@@ -160,7 +160,8 @@ public sealed class RaylibHost : IDisposable
         LastFrameWorkSeconds = Stopwatch.GetElapsedTime(work).TotalSeconds;
         FramesRun++;
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
-        if (last && m_Options.ScreenshotPath is { } path) ScreenshotFailed = !SaveScreenshot(path);
+        if (m_Options.EarlierShot is { } early && FramesRun == early.frame && !last) shoot(early.path);
+        if (last && m_Options.ScreenshotPath is { } path) shoot(path);
         Raylib_cs.Raylib.EndDrawing();
         if (FramesRun == 1)
         {
@@ -169,6 +170,16 @@ public sealed class RaylibHost : IDisposable
             StartupTimeline.Report();
             if (!last) ListenForTermination();
         }
+    }
+
+    private void shoot(string path)
+    {
+        if (!SaveScreenshot(path))
+        {
+            ScreenshotFailed = true;
+            return;
+        }
+        m_Options.AfterShot?.Invoke(path);
     }
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>

@@ -53,6 +53,9 @@ public sealed class CommandLineOptions
 
     public int Height { get; private set; }
 
+    /// <summary>With --press-play: a picture of the level map, before play is pressed (window tests; not in the usage text).</summary>
+    public string? MapShotPath { get; private set; }
+
     /// <summary>Where to write the screen rectangles of the interface and the board at the last frame (window tests; not in the usage text).</summary>
     public string? LayoutReportPath { get; private set; }
 
@@ -125,6 +128,15 @@ public sealed class CommandLineOptions
                 i++;
                 options.Width = w;
                 options.Height = h;
+            }
+            else if (arg == "--map-shot")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = "--map-shot needs a file path after it.";
+                    return false;
+                }
+                options.MapShotPath = args[++i];
             }
             else if (arg == "--layout-report")
             {

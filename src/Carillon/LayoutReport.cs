@@ -8,7 +8,8 @@ namespace Carillon;
 
 /// <summary>
 /// Writes where the game's parts lay on the screen in the last frame, one per line: "screen W H", then
-/// "kind name x y width height" in pixels from the bottom left. The window tests read it beside the screenshot.
+/// "kind name x y width height" in pixels from the bottom left, then a "problem" line for each rule of
+/// <see cref="LayoutCheck"/> the layout breaks. The window tests read it beside the screenshot.
 /// </summary>
 public static class LayoutReport
 {
@@ -24,6 +25,9 @@ public static class LayoutReport
             var r = item.Rect;
             text.Append(CultureInfo.InvariantCulture, $"{item.Kind}\t{item.Name}\t{r.X:0.##}\t{r.Y:0.##}\t{r.Width:0.##}\t{r.Height:0.##}\n");
         }
+        var problems = new List<string>();
+        LayoutCheck.Problems(items, screen.Width, screen.Height, problems);
+        foreach (var problem in problems) text.Append("problem\t").Append(problem).Append('\n');
         return text.ToString();
     }
 

@@ -21,6 +21,9 @@ public sealed class WindowedGame
     private readonly CommandLineOptions m_Options;
     private readonly Task<(bool ok, IReadOnlyList<ConfigAsset> assets, string error)> m_Content;
 
+    /// <summary>The level map is up and still (the black screen has cleared) and play is not yet pressed.</summary>
+    public const int MapShotFrame = 40;
+
     /// <summary>Starts the work that needs neither the data folder nor the window.</summary>
     public WindowedGame(CommandLineOptions options)
     {
@@ -52,6 +55,12 @@ public sealed class WindowedGame
             Audio = options.Fixture is null,
             CacheFolder = dataFolder,
         };
+        if (options.MapShotPath is { } mapShot) hostOptions.EarlierShot = (MapShotFrame, mapShot);
+        if (options.LayoutReportPath is { } layout)
+        {
+            // Each picture gets the layout it shows: the map's beside it, the last frame's at the path asked for.
+            hostOptions.AfterShot = path => LayoutReport.Write(Engine.World.Current!, path == options.ScreenshotPath ? layout : Path.ChangeExtension(path, ".txt"));
+        }
         if (options.Width > 0)
         {
             hostOptions.Width = options.Width;
@@ -82,10 +91,11 @@ public sealed class WindowedGame
                 world.SetService(new PublisherSdk(dataFolder));
                 if (options.PressPlay)
                 {
-                    world.LoadScene(GameSceneBuilder.SceneName, static w =>
+                    int notBefore = options.MapShotPath is null ? 0 : MapShotFrame + 1;
+                    world.LoadScene(GameSceneBuilder.SceneName, w =>
                     {
                         GameSceneBuilder.Build(w);
-                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>();
+                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>().NotBeforeFrame = notBefore;
                     });
                 }
                 else GameSceneBuilder.Load(world);
@@ -109,7 +119,7 @@ public sealed class WindowedGame
             if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
             host.Run();
             Log.Debug($"Window closed after {host.FramesRun} frames.");
-            if (options.LayoutReportPath is { } report && !LayoutReport.Write(host.World, report)) return 1;
+            if (options.LayoutReportPath is { } report && options.ScreenshotPath is null && !LayoutReport.Write(host.World, report)) return 1;
             if (host.ScreenshotFailed)
             {
                 Console.Error.WriteLine($"The picture of the last frame could not be written to \"{options.ScreenshotPath}\".");

@@ -33,6 +33,12 @@ public sealed class BoardFraming : Component
     /// <summary>Interface units from the top of the screen that the note strip and the title take, with room.</summary>
     public float TopBand { get; set; }
 
+    /// <summary>Interface units from the bottom that the level's corner buttons take, with room.</summary>
+    public float BottomBand { get; set; }
+
+    /// <summary>Interface units from each side within which those corner buttons lie.</summary>
+    public float SideBand { get; set; }
+
     private int m_Width = -1;
     private int m_Height = -1;
     private float m_Scale = -1f;
@@ -66,19 +72,38 @@ public sealed class BoardFraming : Component
         }
         if (aspect < 1f || grid is null || !bounds(grid, out var min, out var max)) return AuthoredPosition;
 
-        float top = TopBand * canvasScale, edge = EdgeRoom * canvasScale;
-        float freeHeight = height - top - edge, freeWidth = width - 2f * edge;
-        if (freeHeight <= 1f || freeWidth <= 1f) return AuthoredPosition;
         var size = max - min;
         var centre = (min + max) * 0.5f;
-        // The distance at which the board's height fills the free height, or its width the free width.
+        float top = TopBand * canvasScale, edge = EdgeRoom * canvasScale;
+        // Down to the bottom edge while the board stays clear of the corner buttons beside it, else above them.
+        if (frame(width, height, top, edge, size, tanHalf, out float d, out float middle)
+            && size.X * 0.5f * height / (2f * d * tanHalf) <= width * 0.5f - SideBand * canvasScale)
+            return place(centre, d, middle, height, tanHalf);
+        if (frame(width, height, top, MathF.Max(edge, BottomBand * canvasScale), size, tanHalf, out d, out middle))
+            return place(centre, d, middle, height, tanHalf);
+        return AuthoredPosition;
+    }
+
+    /// <summary>The distance at which the board fills the free height or the free width, and the free space's middle.</summary>
+    private static bool frame(int width, int height, float top, float bottom, Vec2 size, float tanHalf, out float distance, out float middle)
+    {
+        float freeHeight = height - top - bottom, freeWidth = width - 2f * EdgeRoomFor(width, height, bottom);
+        distance = middle = 0f;
+        if (freeHeight <= 1f || freeWidth <= 1f) return false;
         float byHeight = size.Y * height / (2f * tanHalf * freeHeight);
         float byWidth = size.X * height / (2f * tanHalf * freeWidth);
-        float d = MathF.Max(ClosestDistance, MathF.Max(byHeight, byWidth));
-        float pixelsPerUnit = height / (2f * d * tanHalf);
-        // The free space's middle, in pixels from the screen's middle (y up).
-        float freeMiddle = edge + freeHeight * 0.5f - height * 0.5f;
-        return new Vec3(centre.X, centre.Y - freeMiddle / pixelsPerUnit, -d);
+        distance = MathF.Max(ClosestDistance, MathF.Max(byHeight, byWidth));
+        // In pixels from the screen's middle, y up.
+        middle = bottom + freeHeight * 0.5f - height * 0.5f;
+        return true;
+    }
+
+    private static float EdgeRoomFor(int width, int height, float bottom) => Math.Min(bottom, Math.Min(width, height) * 0.05f);
+
+    private static Vec3 place(Vec2 centre, float distance, float middle, int height, float tanHalf)
+    {
+        float pixelsPerUnit = height / (2f * distance * tanHalf);
+        return new Vec3(centre.X, centre.Y - middle / pixelsPerUnit, -distance);
     }
 
     private static float canvasScale()

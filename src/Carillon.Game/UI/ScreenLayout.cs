@@ -35,7 +35,8 @@ public static class ScreenLayout
             root.GetComponentsInChildren(false, found);
             for (int i = 0; i < found.Count; i++) add(found[i], items);
         }
-        addBoard(items);
+        // A popup over the level (the level map, the pause screen) hides or dims the board; it is judged without it.
+        if (UI.Keys.PopupKeys.topPopup() is null) addBoard(items);
     }
 
     private static void add(Component c, List<LayoutItem> items)
@@ -65,7 +66,7 @@ public static class ScreenLayout
         }
     }
 
-    private static int currentLevel() => GameManager.IsInstanceNull ? 0 : GameManager.Instance?.CurrentLevel ?? 0;
+    private static int currentLevel() => Carillon.Engine.World.Current?.Scene.FindFirstActive<GameManager>()?.CurrentLevel ?? 0;
 
     /// <summary>Each shown cell's tile and the board with its wall, through the main camera.</summary>
     private static void addBoard(List<LayoutItem> items)
