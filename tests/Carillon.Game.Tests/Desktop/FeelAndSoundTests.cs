@@ -161,4 +161,14 @@ public class FeelAndSoundTests
         play.Wait(0.5f);
         Assert.True(settings.Node.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Ctrl_Q_quits_and_Q_alone_does_not()
+    {
+        using var play = new DesktopPlay();
+        play.Key(Key.Q);
+        Assert.False(play.Game.World.QuitRequested);
+        play.CtrlKey(Key.Q);
+        Assert.True(play.Game.World.QuitRequested);
+    }
 }
