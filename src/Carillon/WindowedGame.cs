@@ -1,139 +1,61 @@
-using Carillon.Engine;
-using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
-using Carillon.Engine.Scene;
-using Carillon.Engine.Storage;
-using Carillon.Game.Authoring;
-using Carillon.Game.AutoPlay;
-using Carillon.Game.Core;
-using Carillon.Game.Storage;
+using Carillon.Game.Startup;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon;
 
-/// <summary>
-/// Runs the game (or a check scene) in the desktop window until it closes. The content and the pictures are read
-/// and painted on worker threads from the moment it is made, the save as soon as the data folder is known, and the
-/// scene is built on another while the window opens: that takes the longest and needs the main thread.
-/// </summary>
-public sealed class WindowedGame
+/// <summary>A player's run in the desktop window (or the game playing itself at a pace one can follow), until it closes.</summary>
+public sealed class WindowedGame : IGamePlay
 {
     private readonly CommandLineOptions m_Options;
-    private readonly Task<(bool ok, IReadOnlyList<ConfigAsset> assets, string error)> m_Content;
+    private readonly bool m_Game;
+    private readonly SceneSetup m_Scene;
 
-    /// <summary>The level map is up and still (the black screen has cleared) and play is not yet pressed.</summary>
-    public const int MapShotFrame = 40;
-
-    /// <summary>Starts the work that needs neither the data folder nor the window.</summary>
-    public WindowedGame(CommandLineOptions options)
+    public WindowedGame(CommandLineOptions options, SceneSetup scene)
     {
         m_Options = options;
-        bool game = options.Fixture is null;
-        // One task starts the rest, so the main thread goes on to the window at once.
-        m_Content = Task.Run(() =>
-        {
-            if (!game) return (true, (IReadOnlyList<ConfigAsset>)Array.Empty<ConfigAsset>(), "");
-            PictureWarmUp.Start();
-            string contentRoot = ContentLoading.DefaultRoot;
-            if (!Directory.Exists(contentRoot)) return (true, Array.Empty<ConfigAsset>(), "");
-            return Timed("content (worker)", () => (ContentLoading.TryRead(contentRoot, out var assets, out var error), assets, error));
-        });
+        m_Scene = scene;
+        m_Game = scene.IsGame;
     }
 
-    /// <summary>0 after a normal end; 1 when no window could be opened or the content is wrong (said in one sentence).</summary>
-    public int Run(string dataFolder)
-    {
-        var options = m_Options;
-        var content = m_Content;
-        var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
+    public bool NeedsContentFolder => false;
 
-        var hostOptions = new RaylibHostOptions
+    /// <summary>The window as the command line asks for it; sound only for the game.</summary>
+    public RaylibHostOptions HostOptions(string dataFolder)
+    {
+        var options = new RaylibHostOptions
         {
-            Fullscreen = options.Fullscreen,
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            Audio = options.Fixture is null,
+            Fullscreen = m_Options.Fullscreen,
+            FrameLimit = m_Options.Frames,
+            ScreenshotPath = m_Options.ScreenshotPath,
+            Audio = m_Game,
             CacheFolder = dataFolder,
         };
-        if (options.MapShotPath is { } mapShot) hostOptions.EarlierShot = (MapShotFrame, mapShot);
-        if (options.LayoutReportPath is { } layout)
+        if (m_Options.Width > 0)
         {
-            // Each picture gets the layout it shows: the map's beside it, the last frame's at the path asked for.
-            hostOptions.AfterShot = path => LayoutReport.Write(Engine.World.Current!, path == options.ScreenshotPath ? layout : Path.ChangeExtension(path, ".txt"));
+            options.Width = m_Options.Width;
+            options.Height = m_Options.Height;
         }
-        if (options.Width > 0)
-        {
-            hostOptions.Width = options.Width;
-            hostOptions.Height = options.Height;
-        }
-        string? contentError = null;
-        RaylibHost host;
-        try
-        {
-            host = RaylibHost.Open(hostOptions, buildWhileOpening: world =>
-            {
-                world.Service<GameDataFolder>().Path = dataFolder;
-                var prefs = store.GetAwaiter().GetResult();
-                world.SetService(prefs);
-                var loaded = content.GetAwaiter().GetResult();
-                if (!loaded.ok)
-                {
-                    contentError = loaded.error;
-                    return;
-                }
-                if (options.Fixture is not null)
-                {
-                    FixtureScenes.Load(options.Fixture, world);
-                    return;
-                }
-                if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
-                ContentLoading.Use(world, loaded.assets);
-                world.SetService(new PublisherSdk(dataFolder));
-                if (options.PressPlay)
-                {
-                    int notBefore = options.MapShotPath is null ? 0 : MapShotFrame + 1;
-                    world.LoadScene(GameSceneBuilder.SceneName, w =>
-                    {
-                        GameSceneBuilder.Build(w);
-                        new SceneNode(PlayPresser.NodeName).AddComponent<PlayPresser>().NotBeforeFrame = notBefore;
-                    });
-                }
-                else GameSceneBuilder.Load(world);
-            });
-        }
-        catch (HostStartException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            // Whatever the build stored is kept; the game itself never ran.
-            store.GetAwaiter().GetResult().Dispose();
-            return 1;
-        }
-        using (host)
-        {
-            if (contentError is not null)
-            {
-                Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
-                return 1;
-            }
-            // The player's hand is replaced once the window's own input is in place.
-            if (options.AutoPlay && options.Fixture is null) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
-            host.Run();
-            Log.Debug($"Window closed after {host.FramesRun} frames.");
-            if (options.LayoutReportPath is { } report && options.ScreenshotPath is null && !LayoutReport.Write(host.World, report)) return 1;
-            if (host.ScreenshotFailed)
-            {
-                Console.Error.WriteLine($"The picture of the last frame could not be written to \"{options.ScreenshotPath}\".");
-                return 1;
-            }
-        }
-        return 0;
+        m_Scene.ConfigureWindow(options);
+        return options;
     }
 
-    private static T Timed<T>(string step, Func<T> work)
+    public GameInstall Prepare(GameInstall install, LoadedContent content) => install;
+
+    /// <summary>0 after a normal end; 1 when the picture asked for could not be written.</summary>
+    public int Play(IHost host)
     {
-        long began = StartupTimeline.Begin();
-        var result = work();
-        StartupTimeline.End(step, began);
-        return result;
+        // The player's hand is replaced once the window's own input is in place.
+        if (m_Options.AutoPlay && m_Game) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
+        host.Run();
+        Log.Debug($"Window closed after {host.FramesRun} frames.");
+        if (host is RaylibHost { ScreenshotFailed: true })
+        {
+            Console.Error.WriteLine($"The picture of the last frame could not be written to \"{m_Options.ScreenshotPath}\".");
+            return 1;
+        }
+        return 0;
     }
 }

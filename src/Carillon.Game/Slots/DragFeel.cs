@@ -112,7 +112,7 @@ public sealed class DragFeel : Component
     {
         if (handler()?.CurrentTarget is not null) return;
         var camera = mainCamera();
-        var layers = Core.GameConfig.Instance?.GamePlay.Input;
+        var layers = Config.GameConfig.Instance?.GamePlay.Input;
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(screenPosition);
         if (!Physics.Raycast(ray, out var hit, layers?.CheckingDistance ?? 40f, layers?.Interactable?.LayerMask ?? ~0)) return;

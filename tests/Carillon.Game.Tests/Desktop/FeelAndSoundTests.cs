@@ -129,7 +129,7 @@ public class FeelAndSoundTests
         play.Wait(1f);
         Assert.Equal(1, Played(play, SoundNames.Win));
         var win = play.Game.Popup<Carillon.Game.UI.LevelResult.Popup_LevelWin>();
-        play.Tap(win.Node.FindDeepChild<Button>(Carillon.Game.AutoPlay.AutoPlayer.NextButtonName)!);
+        play.Tap(win.Node.FindDeepChild<Button>(Carillon.Game.UI.LevelResult.Popup_LevelWin.ButtonNextNode)!);
         play.Wait(4f);
         Assert.True(Played(play, SoundNames.CoinLanding) >= 3, $"{Played(play, SoundNames.CoinLanding)} coin sounds");
     }

@@ -8,7 +8,6 @@ using Carillon.Game.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.UI.LevelResult;
 
