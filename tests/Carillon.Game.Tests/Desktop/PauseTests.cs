@@ -141,4 +141,31 @@ public class PauseTests
         Assert.False(play.Clock.IsPlaying);
         Assert.Equal(1f, play.Game.World.Clock.TimeScale);
     }
+
+    [Fact]
+    public void On_the_level_map_Tab_reaches_the_gear_and_the_map_buttons_with_the_ring_around_each_and_Enter_plays()
+    {
+        using var play = new DesktopPlay();
+        var keys = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.PopupKeys>()!;
+        var ring = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.FocusRing>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            play.Key(Key.Tab);
+            var focused = keys.Focused!;
+            seen.Add(focused.Node.Name);
+            var around = Carillon.Engine.UI.RectTransform.Of(ring.Node).ScreenRect;
+            var button = focused.RectTransform.ScreenRect;
+            Assert.True(around.X < button.X && around.Y < button.Y && around.XMax > button.XMax && around.YMax > button.YMax, $"the ring {around} is not around {focused.Node.Name} {button}");
+        }
+        // Top to bottom, left to right: the gear in the top corner, then the bottom row.
+        Assert.Equal(new[] { "Icon", Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode, Popup_LevelStart.ButtonBoosterShopNode }, seen);
+
+        play.Input.KeyDown(Key.LeftShift).NextFrame().KeyDown(Key.Tab).NextFrame().KeyUp(Key.Tab).KeyUp(Key.LeftShift).NextFrame();
+        play.Finish();
+        Assert.Equal(Popup_LevelStart.ButtonPlayNode, keys.Focused!.Node.Name);
+        play.Key(Key.Enter);
+        play.Wait(0.6f);
+        Assert.True(play.Clock.IsPlaying, "Enter on PLAY did not start the level");
+    }
 }

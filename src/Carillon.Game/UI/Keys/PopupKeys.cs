@@ -9,7 +9,8 @@ namespace Carillon.Game.UI.Keys;
 /// <summary>
 /// The keys of the interface. Esc is the back key: it goes to the top popup (which closes, resumes or stays, as
 /// that popup decides), or, with no popup up during a level, opens the pause screen. Tab and Shift+Tab walk the
-/// buttons of the top popup (or the level's own buttons when no popup is up), top to bottom and left to right;
+/// buttons of the top popup (or the level's own buttons when no popup is up) and the buttons drawn above every
+/// popup, such as the settings gear, top to bottom and left to right;
 /// Enter presses the button the ring is on, as a click would. Any popup of the popup manager takes part,
 /// whichever part of the game adds it.
 /// </summary>
@@ -106,15 +107,18 @@ public sealed class PopupKeys : Component
         setFocus(m_Buttons[next]);
     }
 
-    /// <summary>The layer's usable buttons in reading order: top row first, left to right within a row.</summary>
+    /// <summary>
+    /// The layer's usable buttons in reading order (top row first, left to right within a row), with the buttons
+    /// drawn above every popup (the settings gear) while they take presses.
+    /// </summary>
     private void collect(SceneNode layer)
     {
         m_Buttons.Clear();
-        m_Found.Clear();
-        layer.GetComponentsInChildren(false, m_Found);
-        for (int i = 0; i < m_Found.Count; i++)
-            if (usable(m_Found[i])) m_Buttons.Add(m_Found[i]);
-        m_Found.Clear();
+        add(layer);
+        var manager = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
+        var above = manager?.Node.Parent;
+        if (above is not null)
+            for (int i = manager!.Node.SiblingIndex + 1; i < above.ChildCount; i++) add(above.GetChild(i));
         m_Buttons.Sort(static (a, b) =>
         {
             var ra = a.RectTransform.ScreenRect;
@@ -124,6 +128,15 @@ public sealed class PopupKeys : Component
             if (Math.Abs(ra.Center.Y - rb.Center.Y) > rowTolerance) return rb.Center.Y.CompareTo(ra.Center.Y);
             return ra.Center.X.CompareTo(rb.Center.X);
         });
+    }
+
+    private void add(SceneNode node)
+    {
+        m_Found.Clear();
+        node.GetComponentsInChildren(false, m_Found);
+        for (int i = 0; i < m_Found.Count; i++)
+            if (usable(m_Found[i]) && !m_Buttons.Contains(m_Found[i])) m_Buttons.Add(m_Found[i]);
+        m_Found.Clear();
     }
 
     private static bool usable(Button button) =>
