@@ -75,7 +75,8 @@ public sealed class DragFeel : Component
         var board = held.Node.Position;
         board.Z = 0f;
         held.Node.Position = board - new Vec3(0f, 0f, LiftHeight);
-        show(m_Shadow, board + ShadowOffset + new Vec3(0f, 0f, BoardMetrics.TileNodeZ - 0.05f));
+        // On the tiles' faces, in front of them.
+        show(m_Shadow, board + ShadowOffset + new Vec3(0f, 0f, BoardMetrics.BoardFaceZ - 0.12f));
         LandingCell = cellUnderPointer();
         if (LandingCell is null) hide(m_Landing);
         else show(m_Landing, LandingCell.Node.Position + new Vec3(0f, 0f, BoardMetrics.TileNodeZ - 0.06f));
