@@ -95,4 +95,28 @@ public class WindowShapeLayoutTests
         Assert.Equal(CameraRigBuilder.PlayerViewPosition, camera.Position);
         Assert.Equal(UiRootBuilder.AuthoredMatch, scaler.MatchWidthOrHeight);
     }
+
+    [Fact]
+    public void Every_corner_piece_is_drawn_over_the_middle_of_its_own_tile_at_every_shape()
+    {
+        using var play = new DesktopPlay();
+        play.StartLevel();
+        var camera = CameraManager.Instance!.MainCamera!;
+        foreach (var (w, h, name) in Shapes)
+        {
+            Check(play, w, h);
+            play.Wait(0.7f);
+            int pieces = 0;
+            foreach (var cell in play.Grid.m_Cells)
+            {
+                var pipe = cell.Item is null ? null : Carillon.Game.Core.FindingChildExtension.FindDeepChild(cell.Item.Node, ShapeEntityBuilder.PipeNode);
+                if (pipe is null || !pipe.ActiveInHierarchy || !cell.Node.ActiveInHierarchy) continue;
+                pieces++;
+                var drawn = camera.WorldToScreenPoint(pipe.Position);
+                var tile = camera.WorldToScreenPoint(cell.Node.Position + new Vec3(0f, 0f, Carillon.Game.Content.Meshes.BoardMetrics.TileNodeZ));
+                Assert.True(Vec2.Distance(new Vec2(drawn.X, drawn.Y), new Vec2(tile.X, tile.Y)) < 1f, $"{name}: the piece in {cell.Node.Name} is drawn at {drawn}, its tile at {tile}");
+            }
+            Assert.True(pieces >= 4, $"{name}: only {pieces} corner pieces found");
+        }
+    }
 }
