@@ -18,6 +18,8 @@ public sealed class BoardCursor : Component
     /// <summary>How far in front of the tiles the marker hangs, so it is never hidden by them.</summary>
     public const float MarkerLift = 0.08f;
 
+    private static readonly Vec2 OffBoard = new(-100000f, -100000f);
+
     private readonly List<Cell> m_Cells = new();
     private MeshRenderer? m_Marker;
     private PopupKeys? m_PopupKeys;
@@ -49,7 +51,12 @@ public sealed class BoardCursor : Component
         var grid = World.Scene.FindFirstActive<Grid>();
         if (!playing || grid is null)
         {
-            if (m_Holding) letGo(input);
+            // A popup came up over a piece in the keyboard's hand: it is let go off the board, so it flies home.
+            if (m_Holding)
+            {
+                input.MovePointer(OffBoard);
+                letGo(input);
+            }
             showMarker(false);
             return;
         }

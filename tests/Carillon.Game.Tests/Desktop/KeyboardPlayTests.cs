@@ -91,4 +91,24 @@ public class KeyboardPlayTests
         Assert.False(cursor.IsHolding);
         Assert.Equal(board, play.Board());
     }
+
+    [Fact]
+    public void A_piece_in_the_keyboard_s_hand_when_the_pause_screen_opens_goes_home()
+    {
+        using var play = new DesktopPlay();
+        play.StartLevel();
+        var board = play.Board();
+        var (movable, empty) = play.Cells();
+        var cursor = play.Game.World.Scene.FindFirstActive<BoardCursor>()!;
+        MoveCursorTo(play, cursor, movable[0]);
+        play.Key(Key.Space);
+        play.Wait(0.1f);
+        Assert.True(cursor.IsHolding);
+        MoveCursorTo(play, cursor, empty[0]);
+        play.Key(Key.Escape);
+        play.Wait(0.8f);
+        Assert.False(cursor.IsHolding);
+        Assert.Null(play.Game.World.Scene.FindFirstActive<PlayerInputHandler>()!.CurrentTarget);
+        Assert.Equal(board, play.Board());
+    }
 }
