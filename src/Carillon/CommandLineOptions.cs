@@ -1,3 +1,5 @@
+using Carillon.Game.Shop;
+
 namespace Carillon;
 
 /// <summary>What the command line asked for.</summary>
@@ -20,6 +22,8 @@ public sealed class CommandLineOptions
                              follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
                              progress and coins are kept as a player's would be)
           --levels N         with --autoplay: stop after N levels won
+          --shop TAB         open a shop on its tab by itself once the start screen shows: BALLS, TRAILS or
+                             BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
 
         Carillon levels check [--moves]   solve every shipped level and report (non-zero exit on a bad level)
@@ -50,6 +54,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
     public bool PressPlay { get; private set; }
+
+    /// <summary>The shop tab to open by itself once the start screen shows, or none.</summary>
+    public ItemType? Shop { get; private set; }
 
     /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
     public string? Fixture { get; private set; }
@@ -103,6 +110,17 @@ public sealed class CommandLineOptions
                 if (arg == "--frames") options.Frames = n;
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
+            }
+            else if (arg == "--shop")
+            {
+                if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], ignoreCase: false, out ItemType tab) || !Enum.IsDefined(tab)
+                    || args[i + 1].Length == 0 || char.IsDigit(args[i + 1][0]))
+                {
+                    error = "--shop needs a tab after it: BALLS, TRAILS, BACKS, BOMBS or MAGNIFIERS.";
+                    return false;
+                }
+                options.Shop = tab;
+                i++;
             }
             else if (arg is "--screenshot" or "--fixture")
             {

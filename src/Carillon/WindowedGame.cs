@@ -6,6 +6,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
 using Carillon.Game.AutoPlay;
+using Carillon.Game.Shop;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
 
@@ -75,7 +76,15 @@ public sealed class WindowedGame
                 if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
                 ContentLoading.Use(world, loaded.assets);
                 world.SetService(new PublisherSdk(dataFolder));
-                if (options.PressPlay)
+                if (options.Shop is ItemType tab)
+                {
+                    world.LoadScene(GameSceneBuilder.SceneName, w =>
+                    {
+                        GameSceneBuilder.Build(w);
+                        new SceneNode(ShopOpener.NodeName).AddComponent<ShopOpener>().m_Tab = tab;
+                    });
+                }
+                else if (options.PressPlay)
                 {
                     world.LoadScene(GameSceneBuilder.SceneName, static w =>
                     {

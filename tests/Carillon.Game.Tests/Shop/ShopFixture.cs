@@ -61,6 +61,30 @@ internal sealed class ShopFixture : IDisposable
 
     public IEnumerable<BoosterItem> Packs => BoosterShop.BaseItems.OfType<BoosterItem>();
 
+    public OneTimePurchasedItemBranch VisualTab(ItemType type) => Tab<OneTimePurchasedItemBranch>(VisualShop, type);
+
+    /// <summary>The visual shop's tile of the item with that id.</summary>
+    public OneTimePurchasedItem<T> Tile<T>(string id) where T : ItemConfig =>
+        VisualShop.BaseItems.OfType<OneTimePurchasedItem<T>>().Single(t => t.Id == id);
+
+    public ShopPreview Preview => World.Scene.Find(ShopPreviewBuilder.PreviewNode)!.GetComponent<ShopPreview>()!;
+
+    public VisualItemSpawner Catalogue => Manager.VisualItemSpawner!;
+
+    /// <summary>Taps SKINS on the start screen and lets the shop slide in.</summary>
+    public void OpenVisualShop()
+    {
+        Tap(StartPopup.ButtonVisualShop);
+        RunSeconds(1.1f);
+    }
+
+    /// <summary>Taps the shop's close button and waits until the start screen is back and takes taps.</summary>
+    public void CloseVisualShop()
+    {
+        Tap(VisualShop.CloseButton);
+        RunSeconds(1.1f);
+    }
+
     /// <summary>A pointer tap at the middle of the button as the screen shows it; runs the tap's two frames.</summary>
     public void Tap(Selectable? button)
     {
