@@ -30,7 +30,18 @@ public sealed class BallVisualHandler : Component
     {
         m_MeshHolder = Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         m_MeshRenderer = m_MeshHolder;
-        m_ParticleSystems = Node.GetComponentsInChildren<ParticleEffect>(includeInactive: false).ToArray();
+        var effects = new List<ParticleEffect>();
+        foreach (var effect in Node.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+            if (isSwitchedOn(effect.Node)) effects.Add(effect);
+        m_ParticleSystems = effects.ToArray();
+    }
+
+    // Switched on below the ball (the ball itself may be waiting in its pool).
+    private bool isSwitchedOn(SceneNode node)
+    {
+        for (var n = node; n is not null && n != Node; n = n.Parent)
+            if (!n.ActiveSelf) return false;
+        return true;
     }
 
     protected override void Awake() => m_VisualData = VisualSelection.Catalogue?.BallData;
