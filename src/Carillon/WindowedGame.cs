@@ -75,6 +75,8 @@ public sealed class WindowedGame
                 }
                 if (options.Level > 0) prefs.SetInt("LevelSaving", options.Level);
                 ContentLoading.Use(world, loaded.assets);
+                // The window draws the shop's tiles, so their pictures are painted in the first frames.
+                world.Service<TilePictureWarmUp>().PaintAhead = true;
                 world.SetService(new PublisherSdk(dataFolder));
                 if (options.Shop is ItemType tab)
                 {

@@ -67,7 +67,10 @@ public static class VisualShopBuilder
         spawnTiles(trails);
         spawnTiles(backs);
 
-        var spawner = new SceneNode(SpawnerNode, manager.Node).AddComponent<VisualItemSpawner>();
+        var spawnerNode = new SceneNode(SpawnerNode, manager.Node);
+        var pictures = spawnerNode.AddComponent<TilePictureQueue>();
+        pictures.warmUp(catalogue.BallConfigs.Concat<ItemConfig>(catalogue.TrailConfigs).Concat(catalogue.BackConfigs).ToArray());
+        var spawner = spawnerNode.AddComponent<VisualItemSpawner>();
         spawner.setData(balls, trails, backs);
 
         var shop = node.AddComponent<VisualShop>();

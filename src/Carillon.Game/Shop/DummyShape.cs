@@ -31,6 +31,9 @@ public sealed class DummyShape : Component
 
     internal void setRefs() => m_MeshRenderer = Node.FindDeepChild<MeshRenderer>(VisualNode);
 
+    /// <summary>The shape glows on its own copy of the material, made now rather than at the first flash.</summary>
+    protected override void Awake() => _ = m_MeshRenderer?.Material;
+
     /// <summary>Rings the shape's note and flashes it: up to full glow and back down.</summary>
     public void LightUp()
     {

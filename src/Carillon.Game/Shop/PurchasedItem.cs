@@ -52,7 +52,10 @@ public abstract class PurchasedItem<T> : BaseItem where T : ItemConfig
     private void showIcon()
     {
         m_IconPending = false;
-        if (m_Icon is not null && m_Purchasable is not null) m_Icon.Sprite = m_Purchasable.IconPicture;
+        if (m_Icon is null || m_Purchasable is null) return;
+        var queue = VisualSelection.Catalogue?.PictureQueue;
+        if (queue is { IsAlive: true }) queue.Show(m_Purchasable, m_Icon);
+        else m_Icon.Sprite = m_Purchasable.IconPicture;
     }
 
     protected override void Awake() => m_PurchasingButton?.SetClick(m_OnPurchasingClick);

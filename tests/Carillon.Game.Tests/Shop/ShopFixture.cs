@@ -25,7 +25,7 @@ internal sealed class ShopFixture : IDisposable
     public readonly ScriptedInput Input;
     public readonly List<string> Journal = new();
 
-    public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null)
+    public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
         Host = TestScene.Empty();
         World.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
@@ -34,6 +34,7 @@ internal sealed class ShopFixture : IDisposable
         Prefs.SetInt("LevelSaving", storedLevel);
         Prefs.SetInt("Coin", coins);
         prefs?.Invoke(Prefs);
+        World.Service<TilePictureWarmUp>().PaintAhead = paintAhead;
         World.LoadScene(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
