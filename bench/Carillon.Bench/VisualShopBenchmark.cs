@@ -7,6 +7,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Shop;
+using Carillon.Game.Startup;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
@@ -33,18 +34,14 @@ public sealed class VisualShopBenchmark : IBenchmark
 
     private static bool TryRun(BenchReport report, bool measure)
     {
+        if (!ShippedContent.TryRead(report, out var assets)) return false;
         using var host = new HeadlessHost();
         var world = host.World;
         world.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
-        if (!ContentLoading.TryLoad(world, ContentLoading.DefaultRoot, out _, out string error))
-        {
-            report.Note($"skipped: the content did not load: {error}");
-            return false;
-        }
         world.Service<PrefsStore>().SetInt("Coin", 5000);
-        world.Service<TilePictureWarmUp>().PaintAhead = true;
         var input = ScriptedInput.Attach(world);
-        GameSceneBuilder.Load(world);
+        // Painted ahead as in the window.
+        GameInstaller.Install(world, new GameInstall(assets) { PaintTilePicturesAhead = true });
         var manager = PopupNodes.FindManager(world)!;
         // The tiles' pictures are painted a little each frame from the start on.
         var queue = manager.Node.GetComponentInChildren<TilePictureQueue>()!;

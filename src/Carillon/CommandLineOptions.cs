@@ -7,7 +7,7 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N] [--shop TAB]
                         [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
@@ -22,8 +22,8 @@ public sealed class CommandLineOptions
                              follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
                              progress and coins are kept as a player's would be)
           --levels N         with --autoplay: stop after N levels won
-          --shop TAB         open a shop on its tab by itself once the start screen shows: BALLS, TRAILS or
-                             BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
+          --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
+                             TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
 
         Carillon levels check [--moves]   solve every shipped level and report (non-zero exit on a bad level)
@@ -52,14 +52,8 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
-    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
-    public bool PressPlay { get; private set; }
-
     /// <summary>The shop tab to open by itself once the start screen shows, or none.</summary>
     public ItemType? Shop { get; private set; }
-
-    /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
-    public string? Fixture { get; private set; }
 
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
@@ -98,7 +92,6 @@ public sealed class CommandLineOptions
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
             else if (arg == "--autoplay") options.AutoPlay = true;
-            else if (arg == "--press-play") options.PressPlay = true;
             else if (arg is "--frames" or "--level" or "--levels")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -122,15 +115,14 @@ public sealed class CommandLineOptions
                 options.Shop = tab;
                 i++;
             }
-            else if (arg is "--screenshot" or "--fixture")
+            else if (arg == "--screenshot")
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    error = arg == "--screenshot" ? "--screenshot needs a file path after it." : "--fixture needs a scene name after it.";
+                    error = "--screenshot needs a file path after it.";
                     return false;
                 }
-                if (arg == "--screenshot") options.ScreenshotPath = args[++i];
-                else options.Fixture = args[++i];
+                options.ScreenshotPath = args[++i];
             }
             else
             {
@@ -146,11 +138,6 @@ public sealed class CommandLineOptions
         if (options.Levels > 0 && !options.AutoPlay)
         {
             error = "--levels counts the levels the game plays itself; it needs --autoplay.";
-            return false;
-        }
-        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
-        {
-            error = $"There is no check scene called '{options.Fixture}'.";
             return false;
         }
         return true;

@@ -15,6 +15,9 @@ public sealed class ShopOpener : Component
 {
     public const string NodeName = "ShopOpener";
 
+    /// <summary>How long the start screen has to be ready first, so it has finished opening.</summary>
+    public const float SettleSeconds = 0.8f;
+
     public ItemType m_Tab = ItemType.BALLS;
 
     private float m_ReadyFor;
@@ -36,7 +39,7 @@ public sealed class ShopOpener : Component
                 return;
             }
             m_ReadyFor += World.Clock.UnscaledDeltaTime;
-            if (m_ReadyFor < PlayPresser.SettleSeconds) return;
+            if (m_ReadyFor < SettleSeconds) return;
             m_Opened = true;
             if (IsBoosterTab) manager.BoosterShop?.SetBranch(m_Tab);
             else button.OnClick.Invoke();

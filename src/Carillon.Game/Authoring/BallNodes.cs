@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Physics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
@@ -76,7 +75,7 @@ public static class BallNodes
     {
         foreach (var type in Enum.GetValues<BallTrailType>())
         {
-            var look = TrailLooks.Of(type);
+            var look = TrailLooks.Of((int)type);
             var node = new SceneNode(TrailName(type), ball);
             var trail = node.AddComponent<TrailRenderer>();
             trail.Time = look.Time;

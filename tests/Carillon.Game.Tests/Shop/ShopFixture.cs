@@ -9,6 +9,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
+using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
@@ -28,14 +29,15 @@ internal sealed class ShopFixture : IDisposable
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
         Host = TestScene.Empty();
-        World.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
-        World.SetService(new PublisherSdk());
         Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("LevelSaving", storedLevel);
         Prefs.SetInt("Coin", coins);
         prefs?.Invoke(Prefs);
-        World.Service<TilePictureWarmUp>().PaintAhead = paintAhead;
-        World.LoadScene(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        GameInstaller.Install(World, new GameInstall(RepositoryContent.Load().All<ConfigAsset>())
+        {
+            StartLevel = storedLevel,
+            Sdk = new PublisherSdk(),
+            PaintTilePicturesAhead = paintAhead,
+        });
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
         VisualShop.onClose.Add(() => Journal.Add("visual shop close"));
