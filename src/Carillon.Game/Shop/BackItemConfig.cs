@@ -1,7 +1,7 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Looks;
 
 namespace Carillon.Game.Shop;

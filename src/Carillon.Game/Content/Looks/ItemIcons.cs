@@ -1,7 +1,7 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 
 namespace Carillon.Game.Content.Looks;

@@ -1,7 +1,7 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Looks;
 
