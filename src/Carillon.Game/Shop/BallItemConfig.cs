@@ -44,13 +44,4 @@ public sealed class BallItemConfig : ItemConfig
             if (Materials[i] is null) return $"Materials[{i}]: expected a material {{...}}";
         return base.FindContentProblem();
     }
-
-    /// <summary>For tests and tools: a skin made in code.</summary>
-    internal static BallItemConfig Make(string id, int price, Rgba color, string mesh = BallMeshes.Smooth, params LookMaterial[] materials)
-    {
-        var config = new BallItemConfig { name = id, Color = color, Mesh = mesh };
-        config.Materials = materials.Length > 0 ? materials : new[] { new LookMaterial(id, color, 0.8f) };
-        config.Author(id, price);
-        return config;
-    }
 }
