@@ -61,11 +61,6 @@ public static class LookTextures
                 float ring = frac(v * repeat + n * 2.2f);
                 return 0.15f + 0.6f * Smooth(0.18f - MathF.Abs(ring - 0.5f), 0.08f);
             }
-            case LookPattern.Speckles:
-            {
-                float n = Noise.Tiled(u * 16f, v * 16f, 16);
-                return Smooth(n - (1f - repeat / 64f) * 0.4f - 0.45f, 0.05f);
-            }
             default:
                 return 0f;
         }
