@@ -100,7 +100,7 @@ public static class ItemIcons
                 var p = new Vec2((x + 0.5f) / Size, (y + 0.5f) / Size);
                 float cover = Math.Clamp((radius - Vec2.Distance(p, centre)) * Size + 0.5f, 0f, 1f);
                 if (cover <= 0f) continue;
-                over(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
+                LayOver(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
             }
         }
     }
@@ -118,12 +118,13 @@ public static class ItemIcons
                 float ax = MathF.Abs(d.X), ay = MathF.Abs(d.Y);
                 float shape = MathF.Sqrt(ax) + MathF.Sqrt(ay) - MathF.Sqrt(radius * 1.6f);
                 float cover = Math.Clamp(-shape * 12f + 0.5f, 0f, 1f);
-                if (cover > 0f) over(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
+                if (cover > 0f) LayOver(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
             }
         }
     }
 
-    private static void over(ref Rgba under, Rgba top)
+    /// <summary>Lays <paramref name="top"/> over <paramref name="under"/>, both with straight (not premultiplied) alpha.</summary>
+    internal static void LayOver(ref Rgba under, Rgba top)
     {
         float a = top.a + under.a * (1f - top.a);
         if (a <= 0f) return;

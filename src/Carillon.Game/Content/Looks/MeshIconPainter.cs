@@ -93,12 +93,7 @@ internal sealed class MeshIconPainter
                 else
                 {
                     // Glass: laid over what is behind it, without hiding what comes later.
-                    var under = m_Colour[i];
-                    float alpha = lit.a + under.a * (1f - lit.a);
-                    m_Colour[i] = alpha <= 0f ? Rgba.Clear : new Rgba(
-                        (lit.r * lit.a + under.r * under.a * (1f - lit.a)) / alpha,
-                        (lit.g * lit.a + under.g * under.a * (1f - lit.a)) / alpha,
-                        (lit.b * lit.a + under.b * under.a * (1f - lit.a)) / alpha, alpha);
+                    ItemIcons.LayOver(ref m_Colour[i], lit);
                 }
             }
         }
