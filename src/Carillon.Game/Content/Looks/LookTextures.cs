@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
@@ -12,6 +13,7 @@ public static class LookTextures
 {
     public const int Size = 128;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Paint(string name, LookPattern pattern, Rgba baseColor, Rgba patternColor, int repeat)
     {
         var texture = new Texture(name + " Pattern", Size, Size);
