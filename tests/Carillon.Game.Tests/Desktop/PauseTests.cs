@@ -168,4 +168,22 @@ public class PauseTests
         play.Wait(0.6f);
         Assert.True(play.Clock.IsPlaying, "Enter on PLAY did not start the level");
     }
+
+    [Fact]
+    public void Esc_closes_a_shop_opened_from_the_level_map_and_the_map_comes_back()
+    {
+        using var play = new DesktopPlay();
+        var start = play.Game.Popup<Popup_LevelStart>();
+        play.Tap(start, Popup_LevelStart.ButtonVisualShopNode);
+        play.Wait(1.2f);
+        var shop = play.Game.Popup<Carillon.Game.Shop.VisualShop>();
+        Assert.True(shop.Node.ActiveInHierarchy, "the skins shop did not open");
+        Assert.Same(shop, Carillon.Game.UI.Keys.PopupKeys.topPopup());
+
+        play.Key(Key.Escape);
+        play.Wait(1.5f);
+        Assert.False(shop.Node.ActiveInHierarchy, "Esc left the shop open");
+        Assert.True(start.Node.ActiveInHierarchy && start.CanvasGroup!.Interactable, "the level map did not come back");
+        Assert.Same(start, Carillon.Game.UI.Keys.PopupKeys.topPopup());
+    }
 }
