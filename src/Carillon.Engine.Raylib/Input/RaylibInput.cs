@@ -14,7 +14,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private static readonly Key?[] s_KeyByRaylib = BuildKeyLookup();
     private static readonly MouseButton[] s_Mouse = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private static readonly PointerButton[] s_Buttons = { PointerButton.Left, PointerButton.Right, PointerButton.Middle };
-    private readonly bool[] m_PressedThisFrame = new bool[(int)Key.F12 + 1];
+    private readonly bool[] m_PressedThisFrame = new bool[Enum.GetValues<Key>().Length];
     private readonly LostClickFinder m_LostClicks = new();
     private readonly X11RawButtons? m_RawButtons = X11RawButtons.TryOpen();
     private Vec2 m_LastMouse = new(float.NaN, float.NaN);

@@ -1,4 +1,5 @@
 using Carillon.Engine.Input;
+using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Levels;
 using Carillon.Game.UI;
@@ -7,9 +8,11 @@ namespace Carillon.Game.Flow;
 
 /// <summary>
 /// Places the board view for the window's shape. A portrait window as tall as a phone's, or a little wider, keeps
-/// the authored view. A narrower one moves the view back until the board's width fits. A square or landscape
-/// window frames the level's own board in the space under the note strip and the title, as large as fits there
-/// (never closer than <see cref="ClosestDistance"/>), so the wide screen is used instead of leaving the board small.
+/// the authored view. A narrower one widens the view until the board's width fits. A square or landscape window
+/// frames the level's own board in the space under the note strip and the title, as large as fits there (never
+/// closer than <see cref="ClosestDistance"/>), so the wide screen is used instead of leaving the board small. The
+/// view never backs off beyond <see cref="FarthestDistance"/>, where the player's rays would no longer reach the
+/// board; it widens instead.
 /// </summary>
 public sealed class BoardFraming : Component
 {
@@ -24,6 +27,9 @@ public sealed class BoardFraming : Component
 
     /// <summary>The view comes no closer than this, so a small board does not fill a large screen.</summary>
     public const float ClosestDistance = 30f;
+
+    /// <summary>The view comes no farther than this: the board stays well within the reach of the player's rays.</summary>
+    public const float FarthestDistance = 48f;
 
     /// <summary>The authored view (the virtual camera's own place in the scene).</summary>
     public Vec3 AuthoredPosition { get; set; }
@@ -55,21 +61,36 @@ public sealed class BoardFraming : Component
         m_Height = screen.Height;
         m_Scale = scale;
         m_Shown = shown;
-        Node.Position = PositionFor(m_Width, m_Height, scale, grid);
+        var (position, fieldOfView) = ViewFor(m_Width, m_Height, scale, grid);
+        Node.Position = position;
+        var camera = Node.GetComponent<VirtualCamera>();
+        if (camera is not null) camera.FieldOfView = fieldOfView;
     }
 
-    /// <summary>Where the view goes for a window of that size and interface scale, for the board of that grid.</summary>
+    /// <summary>Where the view goes, and how wide it is, for a window of that size and interface scale and that board.</summary>
+    public (Vec3 position, float fieldOfView) ViewFor(int width, int height, float canvasScale, Grid? grid)
+    {
+        var position = PositionFor(width, height, canvasScale, grid);
+        float aspect = height > 0 ? width / (float)height : AuthoredAspect;
+        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // Narrower than a phone: the same board width on the screen, seen through a wider view from the same place.
+        if (aspect < AuthoredAspect) tanHalf *= AuthoredAspect / aspect;
+        float distance = -position.Z;
+        if (distance > FarthestDistance)
+        {
+            // As far as the rays reach, and wider by as much as the view would have backed off.
+            tanHalf *= distance / FarthestDistance;
+            position = new Vec3(position.X, position.Y, -FarthestDistance);
+        }
+        return (position, MathF.Atan(tanHalf) * 360f / MathF.PI);
+    }
+
+    /// <summary>Where the view goes for a window of that size and interface scale, for the board of that grid, at the authored width.</summary>
     public Vec3 PositionFor(int width, int height, float canvasScale, Grid? grid)
     {
         if (width <= 0 || height <= 0) return AuthoredPosition;
         float aspect = width / (float)height;
         float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        if (aspect < AuthoredAspect)
-        {
-            // Same board width on the screen as on a phone of the authored shape: back off in proportion.
-            float distance = -AuthoredPosition.Z * AuthoredAspect / aspect;
-            return new Vec3(AuthoredPosition.X, AuthoredPosition.Y, -distance);
-        }
         if (aspect < 1f || grid is null || !bounds(grid, out var min, out var max)) return AuthoredPosition;
 
         var size = max - min;

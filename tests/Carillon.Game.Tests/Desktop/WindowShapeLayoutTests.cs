@@ -14,7 +14,7 @@ public class WindowShapeLayoutTests
 {
     public static readonly (int width, int height, string name)[] Shapes =
     {
-        (540, 960, "portrait"), (360, 640, "small portrait"), (360, 800, "narrow portrait"), (720, 1440, "2:1 portrait"),
+        (540, 960, "portrait"), (360, 640, "small portrait"), (360, 800, "narrow portrait"), (400, 1000, "very narrow portrait"), (720, 1440, "2:1 portrait"),
         (600, 960, "8:5 portrait"), (900, 900, "square"), (1280, 720, "16:9"), (1280, 800, "16:10"), (1680, 720, "21:9"),
         (1920, 1080, "1920 x 1080"), (2560, 1440, "2560 x 1440"), (640, 360, "small landscape"),
     };
@@ -87,12 +87,14 @@ public class WindowShapeLayoutTests
         Check(play, 360, 800);
         play.Wait(1f);
         Assert.Equal(UiRootBuilder.AuthoredMatch, scaler.MatchWidthOrHeight);
-        // Narrower than a phone: the view backs off so the board keeps its width on the screen.
-        Assert.True(camera.Position.Z < CameraRigBuilder.PlayerViewPosition.Z - 1f, $"camera at {camera.Position}");
+        // Narrower than a phone: the view widens from where it stands, so the board keeps its width on the screen.
+        Assert.Equal(CameraRigBuilder.PlayerViewPosition, camera.Position);
+        Assert.True(camera.FieldOfView > CameraRigBuilder.FieldOfView + 5f, $"the view is {camera.FieldOfView} degrees wide");
 
         Check(play, 540, 960);
         play.Wait(1f);
         Assert.Equal(CameraRigBuilder.PlayerViewPosition, camera.Position);
+        Assert.Equal(CameraRigBuilder.FieldOfView, camera.FieldOfView, 3);
         Assert.Equal(UiRootBuilder.AuthoredMatch, scaler.MatchWidthOrHeight);
     }
 
@@ -118,5 +120,29 @@ public class WindowShapeLayoutTests
             }
             Assert.True(pieces >= 4, $"{name}: only {pieces} corner pieces found");
         }
+    }
+
+    [Fact]
+    public void At_every_shape_a_press_on_a_cell_reaches_that_cell_within_the_rays_length()
+    {
+        using var play = new DesktopPlay(8);
+        play.StartLevel();
+        var camera = CameraManager.Instance!.MainCamera!;
+        var input = Carillon.Game.Config.GameConfig.Instance!.GamePlay.Input!;
+        var problems = new List<string>();
+        foreach (var (w, h, name) in Shapes)
+        {
+            Check(play, w, h);
+            play.Wait(0.7f);
+            foreach (var cell in play.Grid.m_Cells)
+            {
+                if (!cell.Node.ActiveInHierarchy) continue;
+                var p = camera.WorldToScreenPoint(cell.Node.Position);
+                var ray = camera.ScreenPointToRay(new Vec2(p.X, p.Y));
+                bool hit = Carillon.Engine.Physics.Physics.Raycast(ray, out var found, input.CheckingDistance, input.Interactable!.LayerMask);
+                if (!hit || found.Node.GetComponentInParent<Carillon.Game.Levels.Cell>() != cell) problems.Add($"{name}: a press on {cell.Node.Name} reaches {(hit ? found.Node.Name : "nothing")}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
