@@ -1,3 +1,4 @@
+using Carillon.Game.Boosters;
 using Carillon.Game.Flow;
 using Carillon.Game.Melody;
 using Carillon.Game.UI.StartScreen;
@@ -30,14 +31,24 @@ public sealed class PopupManager : PopupManagerBase
     }
 
     private NoteHandler? m_NoteHandler;
+    private BoosterHolder? m_BoosterHolder;
+    private BoosterGiftPopup? m_BoosterGiftPopup;
 
     /// <summary>The melody checker and its note strip, which live under the popup manager.</summary>
     public NoteHandler? NoteHandler => m_NoteHandler;
+
+    /// <summary>The booster buttons of the game screen.</summary>
+    public BoosterHolder? BoosterHolder => m_BoosterHolder;
+
+    /// <summary>The free boosters offered on a booster's first level.</summary>
+    public BoosterGiftPopup? BoosterGiftPopup => m_BoosterGiftPopup;
 
     protected internal override void setRefs()
     {
         base.setRefs();
         m_NoteHandler = Node.GetComponentInChildren<NoteHandler>(includeInactive: true);
+        m_BoosterHolder = Node.GetComponentInChildren<BoosterHolder>(includeInactive: true);
+        m_BoosterGiftPopup = Node.GetComponentInChildren<BoosterGiftPopup>(includeInactive: true);
     }
 
     /// <summary>The level number does not matter: every load shows the start screen.</summary>
