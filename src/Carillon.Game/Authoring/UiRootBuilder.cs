@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
@@ -39,8 +40,7 @@ public static class UiRootBuilder
         var canvasNode = buildMainCanvas();
         var safeArea = UiNodes.Stretched(SafeAreaNode, canvasNode);
         safeArea.AddComponent<SafeArea>().SetRefs();
-        buildHud(safeArea);
-        buildPopupManager(safeArea);
+        buildPopupManager(safeArea, world.Service<LoadedConfigAssets>());
         WalletNodes.Build(safeArea);
         buildTransition();
     }
@@ -60,7 +60,8 @@ public static class UiRootBuilder
         return node;
     }
 
-    private static void buildHud(SceneNode parent)
+    // Under the popup manager, below every popup: the title and the booster buttons, with the tutorials' hand above them.
+    private static void buildHud(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(HudNode, parent);
         var hud = node.AddComponent<HudManager>();
@@ -74,13 +75,16 @@ public static class UiRootBuilder
         label.OutlineWidth = 4f;
         label.Text = string.Format("Level {0}", 1);
         display.SetActive(false);
+        BoosterNodes.BuildHolder(node, assets);
         hud.setRefs();
     }
 
-    private static void buildPopupManager(SceneNode parent)
+    private static void buildPopupManager(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(PopupManagerNode, parent);
         NoteStripBuilder.Build(node);
+        buildHud(node, assets);
+        BoosterNodes.BuildGift(node);
         node.AddComponent<PopupManager>().setRefs();
     }
 

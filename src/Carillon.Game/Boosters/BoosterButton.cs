@@ -64,13 +64,13 @@ public abstract class BoosterButton : Component
         Target = Node.FindDeepChild(IconNode);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         m_Button.Set(m_OnClick);
         m_CloseButton.Set(m_Close);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (m_BoosterConfig is not null) m_AmountDisplay?.UpdateAmount(m_BoosterConfig.Amount);
         m_AmountDisplay?.Show();
@@ -80,7 +80,7 @@ public abstract class BoosterButton : Component
         BoosterGiftPopup.onPurhcased.Add(m_OnPurchased);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         MultiplyTimePurchasedItem<BoosterConfig>.onPurchased.Remove(m_OnPurchased);
         BoosterGiftPopup.onPurhcased.Remove(m_OnPurchased);

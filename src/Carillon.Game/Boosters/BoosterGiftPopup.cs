@@ -49,7 +49,7 @@ public sealed class BoosterGiftPopup : Component
         m_Group = Node.GetComponentInChildren<CanvasGroup>(includeInactive: true);
     }
 
-    protected internal override void Awake() => m_Button.Set(m_TakeGift);
+    protected override void Awake() => m_Button.Set(m_TakeGift);
 
     public void Show(BoosterConfig boosterConfig, int addingAmount)
     {

@@ -36,14 +36,14 @@ public sealed class BoosterHolder : Component
         m_TutorialHand = Node.GetComponentInChildren<TutorialHandUi>(includeInactive: true);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         LevelManager.onLevelAdded.Add(m_OnLevelAdded);
         GameManager.onGameReset.Add(m_OnGameReset);
         GameManager.onLevelStarted.Add(m_OnLevelStarted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onGameReset.Remove(m_OnGameReset);

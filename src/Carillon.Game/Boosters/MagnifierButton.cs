@@ -41,7 +41,7 @@ public sealed class MagnifierButton : BoosterButton
         BlockedDisplay.onHide.Remove(m_OnBlockedDisplayHide);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         BlockedDisplay.onHide.Remove(m_OnBlockedDisplayHide);

@@ -67,7 +67,7 @@ public sealed class RocketButton : BoosterButton
         InputManager.OnInputDown.Remove(m_OnInputDown);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         InputManager.OnInputDown.Remove(m_OnInputDown);

@@ -26,6 +26,9 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public void SetCorrectOrder(IEnumerable<NoteVisualConfig> notes) => NoteMainData = new NoteMainData(notes);
 
+    /// <summary>The melody with each note's hidden flag.</summary>
+    public void SetNotes(IEnumerable<NoteMainData.NoteData> notes) => NoteMainData = new NoteMainData(notes);
+
     public void SetSpawnData(Vec3 position, Vec3 force) => SpawnerData = new SpawnerData(position, force);
 
     public string? FindContentProblem()

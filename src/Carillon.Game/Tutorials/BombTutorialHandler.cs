@@ -29,7 +29,7 @@ public sealed class BombTutorialHandler : BoosterTutorial
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         m_WorldHand?.Hide();

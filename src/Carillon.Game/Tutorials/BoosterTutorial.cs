@@ -43,7 +43,7 @@ public abstract class BoosterTutorial : TutorialHandlerBase
 
     private ItemType BoosterType => m_BoosterConfig?.ItemType ?? default;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var popups = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
         m_BoosterHolder = popups?.BoosterHolder;
@@ -104,7 +104,7 @@ public abstract class BoosterTutorial : TutorialHandlerBase
         Node.SetActive(false);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         BoosterButton.onActivated.Remove(m_OnActivated);

@@ -27,7 +27,7 @@ public sealed class ControlTutorialHandler : TutorialHandlerBase
     /// <summary>Editor step: the first hand among the descendants, inactive ones included.</summary>
     public void setRefs() => m_Hand = Node.GetComponentInChildren<TutorialHand>(includeInactive: true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         InputManager.OnInputUp.Remove(m_OnInputUp);

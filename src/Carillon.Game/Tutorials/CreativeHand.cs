@@ -19,7 +19,7 @@ public sealed class CreativeHand : Component
 
     public void setRefs() => m_Image = Node.GetComponent<Image>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (m_Image is null) return;
         var input = World.Service<InputState>();

@@ -19,7 +19,7 @@ public sealed class MagnifierTutorialHandler : BoosterTutorial
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         BlockedDisplay.onHide.Remove(FinishTutorialHandler);

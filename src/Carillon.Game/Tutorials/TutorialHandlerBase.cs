@@ -22,14 +22,14 @@ public abstract class TutorialHandlerBase : Component
 
     public int LevelOfTutorial => m_LevelOfTutorial;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // Ahead of every other listener of the load: the level catalogue sets the level up on the same event, and
         // the ball spawner must already see whether a tutorial holds the first ball back.
         GameManager.onLevelLoaded.AddFirst(m_OnLevelLoaded);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         GameManager.onLevelLoaded.Remove(m_OnLevelLoaded);
         GameManager.onLevelStarted.Remove(m_OnLevelStarted);
