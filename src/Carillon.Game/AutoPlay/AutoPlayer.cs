@@ -12,6 +12,7 @@ using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
+using Carillon.Game.Shop;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.AutoPlay;
@@ -214,6 +215,8 @@ public sealed class AutoPlayer : Component
             m_ResumeAt = now + m_Pace.PauseSeconds;
         }
         if (now < m_ResumeAt) return;
+        // A shop in front of the game is put away first, as a player would.
+        if (closeOpenShop()) return;
 
         switch (m_Step)
         {
@@ -254,6 +257,23 @@ public sealed class AutoPlayer : Component
         if (m_Plan is null && !makePlan(fromBoard: false)) return;
         m_Step = AutoPlayStep.Arranging;
         arrange();
+    }
+
+    /// <summary>Taps the close button of a shop that is open, once it takes presses; false when no shop is open.</summary>
+    private bool closeOpenShop()
+    {
+        var popups = PopupManager.Instance?.Popups;
+        if (popups is null) return false;
+        for (int i = 0; i < popups.Count; i++)
+        {
+            if (popups[i] is not ShopBase { IsAlive: true } shop || !shop.Node.ActiveInHierarchy) continue;
+            var close = shop.CloseButton;
+            // Sliding out already, or not yet in place: wait for it.
+            if (close is null || !close.IsInteractable()) return true;
+            tryTap(ref close, ShopBase.CloseButtonNode);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Taps the button when it is on the screen, takes presses and nothing lies over its middle.</summary>

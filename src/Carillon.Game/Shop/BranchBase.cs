@@ -1,3 +1,4 @@
+using Carillon.Game.UI;
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;

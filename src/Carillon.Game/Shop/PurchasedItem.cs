@@ -1,3 +1,4 @@
+using Carillon.Game.UI;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Core;

@@ -1,3 +1,4 @@
+using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;

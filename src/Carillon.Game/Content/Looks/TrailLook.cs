@@ -1,3 +1,4 @@
+using Carillon.Engine.Values;
 using Carillon.Engine;
 
 namespace Carillon.Game.Content.Looks;
