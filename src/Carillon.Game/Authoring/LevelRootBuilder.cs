@@ -30,7 +30,7 @@ public static class LevelRootBuilder
         levelNode.SetActive(false);
         var assets = world.Service<LoadedConfigAssets>();
         var catalogue = CatalogueOf(assets);
-        if (level.Grid is not null) TutorialNodes.Build(root, level.Grid, catalogue, assets);
+        if (level.Grid is not null) TutorialNodes.Build(root, level.Grid, assets);
         manager.setRefs(catalogue);
     }
 

@@ -12,8 +12,8 @@ using Carillon.Game.Tutorials;
 namespace Carillon.Game.Authoring;
 
 /// <summary>
-/// The tutorials under the level catalogue's node: the drag tutorial on its level, the rocket's on the first level
-/// with a locked corner and the magnifier's on the first level with a hidden note. Each has its own world hand.
+/// The tutorials under the level catalogue's node, on the levels the tutorial data names: the drag tutorial, the
+/// rocket's and the magnifier's. The drag and the rocket tutorials have a hand of their own in the board's world.
 /// </summary>
 public static class TutorialNodes
 {
@@ -30,52 +30,20 @@ public static class TutorialNodes
     /// <summary>The picture's fingertip from the picture's centre, in picture sizes (x right, y up).</summary>
     public static readonly Vec2 Fingertip = new(-0.05f, 0.43f);
 
-    public static void Build(SceneNode levelManager, Grid grid, LevelData[] catalogue, LoadedConfigAssets assets)
+    public static void Build(SceneNode levelManager, Grid grid, LoadedConfigAssets assets)
     {
+        var data = Find(assets);
+        if (data is null) return;
         var root = new SceneNode(TutorialsNode, levelManager);
-        var control = findControl(assets);
-        if (control is not null) buildControl(root, grid, control);
-        int rocketLevel = FirstLevel(catalogue, HasLockedCorner);
-        if (rocketLevel > 0) buildBooster<BombTutorialHandler>(BombNode, root, rocketLevel, find(assets, ItemType.BOMBS));
-        int magnifierLevel = FirstLevel(catalogue, HasHiddenNote);
-        if (magnifierLevel > 0) buildBooster<MagnifierTutorialHandler>(MagnifierNode, root, magnifierLevel, find(assets, ItemType.MAGNIFIERS));
+        if (data.ControlLevel > 0) buildControl(root, grid, data);
+        if (data.RocketLevel > 0) buildBooster<BombTutorialHandler>(BombNode, root, data.RocketLevel, find(assets, ItemType.BOMBS));
+        if (data.MagnifierLevel > 0) buildBooster<MagnifierTutorialHandler>(MagnifierNode, root, data.MagnifierLevel, find(assets, ItemType.MAGNIFIERS));
     }
 
-    /// <summary>The number of the first level that <paramref name="test"/> accepts, or 0.</summary>
-    public static int FirstLevel(LevelData[] catalogue, Func<LevelData, bool> test)
+    /// <summary>The loaded tutorial placement, or none.</summary>
+    public static TutorialData? Find(LoadedConfigAssets assets)
     {
-        for (int i = 0; i < catalogue.Length; i++)
-            if (test(catalogue[i])) return i + 1;
-        return 0;
-    }
-
-    public static bool HasLockedCorner(LevelData level) => CountCells(level, static c => c is BlockedCornerShapeConfig) > 0;
-
-    public static bool HasBlock(LevelData level) => CountCells(level, static c => c is BlockShapeConfig or BlockedCornerShapeConfig) > 0;
-
-    public static bool HasHiddenNote(LevelData level)
-    {
-        var notes = level.NoteMainData?.CorrectOrder;
-        if (notes is null) return false;
-        foreach (var note in notes)
-            if (note.IsHidden) return true;
-        return false;
-    }
-
-    private static int CountCells(LevelData level, Func<ShapeConfig, bool> test)
-    {
-        var cells = level.Cells;
-        if (cells is null) return 0;
-        int count = 0;
-        for (int y = 0; y < cells.Height; y++)
-            for (int x = 0; x < cells.Width; x++)
-                if (cells[x, y] is { IsShown: true } cell && cell.HasShape(out var shape, out _) && test(shape)) count++;
-        return count;
-    }
-
-    private static ControlTutorialData? findControl(LoadedConfigAssets assets)
-    {
-        var all = new List<ControlTutorialData>();
+        var all = new List<TutorialData>();
         assets.Collect(all);
         return all.Count > 0 ? all[0] : null;
     }
@@ -89,14 +57,14 @@ public static class TutorialNodes
         return null;
     }
 
-    private static void buildControl(SceneNode parent, Grid grid, ControlTutorialData data)
+    private static void buildControl(SceneNode parent, Grid grid, TutorialData data)
     {
         var node = new SceneNode(ControlNode, parent);
         var tutorial = node.AddComponent<ControlTutorialHandler>();
-        tutorial.m_LevelOfTutorial = data.Level;
+        tutorial.m_LevelOfTutorial = data.ControlLevel;
         buildHand(node);
-        tutorial.m_StartCell = cellAt(grid, data.From);
-        tutorial.m_EndCell = cellAt(grid, data.To);
+        tutorial.m_StartCell = cellAt(grid, data.ControlFrom);
+        tutorial.m_EndCell = cellAt(grid, data.ControlTo);
         tutorial.setRefs();
     }
 

@@ -70,7 +70,7 @@ public class BoosterButtonTests
         run.Play();
         run.Tap(run.Rocket.m_Button!);
         run.Game.Host.RunSeconds(0.3f);
-        var visual = run.Game.Grid.m_Cells[1].Node.GetComponentInChildren<Shapes.BlockCollider>()!.m_VisualHolder!;
+        var visual = run.Game.Grid.m_Cells[1].Node.GetComponentInChildren<Carillon.Game.Shapes.BlockCollider>()!.m_VisualHolder!;
         Assert.NotEqual(Vec3.One, visual.LocalScale);
         run.Tap(run.Rocket.m_CloseButton!);
         Assert.Equal(Vec3.One, visual.LocalScale);

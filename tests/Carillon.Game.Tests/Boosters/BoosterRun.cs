@@ -1,7 +1,9 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 using Carillon.Game.Tests.EndToEnd;
@@ -31,13 +33,20 @@ internal sealed class BoosterRun : IDisposable
             BoosterLevels.WithLock(content, "Level_2", secondBlock),
             BoosterLevels.WithHidden(content, "Level_3", hidden ?? new[] { 1 }),
             BoosterLevels.Plain(content, "Level_4"),
-        }, storedLevel);
+        }, storedLevel, placeTutorials);
         if (bombs is int b) Game.Prefs.SetInt("BOMBS", b);
         if (magnifiers is int m) Game.Prefs.SetInt("MAGNIFIERS", m);
         Pointer = ScriptedInput.Attach(Game.World);
         // The level is loaded and the black screen has cleared.
         Game.Host.RunFrames(3);
         Game.Host.RunSeconds(0.5f);
+    }
+
+    // The drag tutorial on the first level as shipped; the boosters on these small levels.
+    private static void placeTutorials(LoadedConfigAssets loaded)
+    {
+        foreach (var shipped in loaded.All.OfType<TutorialData>().ToList()) loaded.Remove(shipped);
+        loaded.Add(TutorialData.Of(1, new Vec2i(2, 1), new Vec2i(2, 2), RocketLevel, MagnifierLevel));
     }
 
     public PopupManager Popups => PopupManager.Instance!;

@@ -1,4 +1,5 @@
 using Carillon.Engine.Tweening;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Tutorials;
 
@@ -22,11 +23,17 @@ public class ControlTutorialTests
         var to = run.Game.Grid.m_Cells[2 + 2 * 5].Node.Position - ControlTutorialHandler.EndOffset;
         Assert.Same(run.Game.Grid.m_Cells[2 + 1 * 5], tutorial.m_StartCell);
         Assert.Same(run.Game.Grid.m_Cells[2 + 2 * 5], tutorial.m_EndCell);
-        // One loop lasts 2.5 s: press, move, lift, rest, then back to the start.
-        run.Game.Host.RunSeconds(TutorialHand.DragPressTime + TutorialHand.DragMoveTime);
-        Assert.True(Vec3.Distance(to, hand.Node.Position) < 0.05f, $"the hand is at {hand.Node.Position}, not {to}");
-        run.Game.Host.RunSeconds(1.1f);
-        Assert.True(Vec3.Distance(from, hand.Node.Position) < 0.3f, $"the hand did not go back to {from}: {hand.Node.Position}");
+        // One loop lasts 2.5 s: press, move, lift, rest, then back to the start; the whole loop is eased as one.
+        float nearestTo = float.MaxValue, nearestFrom = float.MaxValue;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            run.Game.Host.RunFrame();
+            nearestTo = MathF.Min(nearestTo, Vec3.Distance(to, hand.Node.Position));
+            if (frame > 90) nearestFrom = MathF.Min(nearestFrom, Vec3.Distance(from, hand.Node.Position));
+        }
+        Assert.True(nearestTo < 0.05f, $"the hand never reached the cell it shows: {nearestTo}");
+        Assert.True(nearestFrom < 0.05f, $"the hand did not start over from the piece: {nearestFrom}");
+        Assert.True(hand.IsDragLooping);
 
         // A tap anywhere, no piece moved.
         run.Tap(new Vec2(5f, 5f));
@@ -83,17 +90,37 @@ public class ControlTutorialTests
     }
 
     [Fact]
-    public void The_configured_drag_is_a_one_drag_win_of_the_shipped_first_level()
+    public void The_shipped_tutorials_sit_where_their_idea_first_appears_and_the_drag_wins_the_first_level()
     {
         var content = Content.RepositoryContent.Load();
-        var data = content.Get<ControlTutorialData>("ControlTutorial");
-        Assert.Equal(1, data.Level);
-        var level = content.Get<Levels.LevelData>("Level_1");
-        var plan = new Levels.Solving.LevelSolver().Solve(level);
+        var data = content.Get<TutorialData>("Tutorials");
+        var loaded = new LoadedConfigAssets();
+        loaded.AddRange(content.All<Carillon.Game.Levels.LevelData>());
+        var levels = Carillon.Game.Authoring.LevelRootBuilder.CatalogueOf(loaded);
+        Assert.Equal(FirstLevel(levels, static l => Count(l, static c => c is Carillon.Game.Shapes.BlockedCornerShapeConfig) > 0), data.RocketLevel);
+        Assert.Equal(FirstLevel(levels, static l => l.NoteMainData!.CorrectOrder.Any(n => n.IsHidden)), data.MagnifierLevel);
+
+        Assert.Equal(1, data.ControlLevel);
+        var plan = new Carillon.Game.Levels.Solving.LevelSolver().Solve(levels[0]);
         Assert.Single(plan.Moves);
-        Assert.Equal(data.From.x, plan.Moves[0].From.X);
-        Assert.Equal(data.From.y, plan.Moves[0].From.Y);
-        Assert.Equal(data.To.x, plan.Moves[0].To.X);
-        Assert.Equal(data.To.y, plan.Moves[0].To.Y);
+        Assert.Equal((data.ControlFrom.x, data.ControlFrom.y), (plan.Moves[0].From.X, plan.Moves[0].From.Y));
+        Assert.Equal((data.ControlTo.x, data.ControlTo.y), (plan.Moves[0].To.X, plan.Moves[0].To.Y));
+    }
+
+    private static int FirstLevel(IReadOnlyList<Carillon.Game.Levels.LevelData> levels, Func<Carillon.Game.Levels.LevelData, bool> test)
+    {
+        for (int i = 0; i < levels.Count; i++)
+            if (test(levels[i])) return i + 1;
+        return 0;
+    }
+
+    private static int Count(Carillon.Game.Levels.LevelData level, Func<Carillon.Game.Shapes.ShapeConfig, bool> test)
+    {
+        var cells = level.Cells!;
+        int count = 0;
+        for (int y = 0; y < cells.Height; y++)
+            for (int x = 0; x < cells.Width; x++)
+                if (cells[x, y] is { IsShown: true } cell && cell.HasShape(out var shape, out _) && test(shape)) count++;
+        return count;
     }
 }

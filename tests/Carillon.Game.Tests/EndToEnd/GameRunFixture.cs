@@ -28,7 +28,7 @@ internal sealed class GameRunFixture : IDisposable
     public readonly string DataFolder;
     public int Lost;
 
-    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null)
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, Action<LoadedConfigAssets>? adjust = null)
     {
         Log.ClearHistory();
         DataFolder = dataFolder;
@@ -41,6 +41,7 @@ internal sealed class GameRunFixture : IDisposable
         foreach (var asset in content.All<ConfigAsset>())
             if (levels is null || asset is not LevelData) loaded.Add(asset);
         if (levels is not null) loaded.AddRange(levels(content));
+        adjust?.Invoke(loaded);
         if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
         world.SetService(new PublisherSdk());
         GameSceneBuilder.Load(world);

@@ -10,6 +10,7 @@ using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 using Carillon.Game.Tests.Content;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
@@ -24,6 +25,9 @@ internal sealed class ShopFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly ScriptedInput Input;
     public readonly List<string> Journal = new();
+
+    /// <summary>The first level whose start screen offers the booster shop.</summary>
+    public static int BoosterShopLevel => Math.Max(1, RepositoryContent.Load().Get<TutorialData>("Tutorials").FirstBoosterLevel);
 
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null)
     {

@@ -13,7 +13,7 @@ namespace Carillon.Game.Tests.EndToEnd.Monkey;
 
 /// <summary>
 /// What must hold of the game whatever the player does, checked after every frame: no error in the log, no shape
-/// held once the pointer is up, the wallet and the saved level never going back, one popup of a kind at most, no
+/// held once the pointer is up, the saved level never going back, the wallet going down only in a shop, one popup of a kind at most, no
 /// black screen that stays; and, once the pointer has been up long enough for every flight to land, every shape
 /// holder resting in a cell or back in its pool.
 /// </summary>
@@ -47,7 +47,7 @@ internal sealed class MonkeyRules
         m_SeenErrors = Log.Count(LogLevel.Error, "");
     }
 
-    /// <summary>The highest balance seen so far.</summary>
+    /// <summary>The balance after the last frame.</summary>
     public int Coins { get; private set; }
 
     /// <summary>The highest saved level seen so far.</summary>
@@ -122,8 +122,17 @@ internal sealed class MonkeyRules
         int amount = m_Game.Wallet.Amount;
         int stored = m_Game.Prefs.GetInt("Coin", 0);
         if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
-        if (amount < Coins) fail($"the balance went down from {Coins} to {amount}");
+        // Coins leave the wallet only through a purchase in an open shop.
+        if (amount < Coins && !shopOpen()) fail($"the balance went down from {Coins} to {amount} with no shop open");
         Coins = amount;
+    }
+
+    private static bool shopOpen()
+    {
+        var popups = PopupManager.Instance!.Popups;
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] is Carillon.Game.Shop.ShopBase && popups[i].Node.ActiveInHierarchy) return true;
+        return false;
     }
 
     private void checkSavedLevel()
