@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
@@ -23,7 +24,7 @@ public static class StartPopupBuilder
     public const string VisualShopText = "SKINS";
     public const string BoosterShopText = "BOOSTERS";
 
-    /// <summary>Without tutorial data: boosters are worth a shop only once the player has met the blocks and hidden notes.</summary>
+    /// <summary>Without a level where one helps: boosters are worth a shop only once the player has met the blocks and hidden notes.</summary>
     public const int ShowBoosterButtonFromLevel = 3;
 
     public static readonly Rgba BackdropColor = Rgba.FromBytes(236, 230, 255, 246);
@@ -40,8 +41,8 @@ public static class StartPopupBuilder
         if (manager is null) return null;
         var popup = Build(manager, looks);
         // The booster shop is offered from the first level on which a booster can help.
-        var tutorials = TutorialNodes.Find(world.Service<LoadedConfigAssets>());
-        if (tutorials is { FirstBoosterLevel: > 0 }) popup.m_ShowBoosterButtonFromLevel = tutorials.FirstBoosterLevel;
+        int first = BoosterTargets.FirstLevelWithAUse(LevelRootBuilder.CatalogueOf(world.Service<LoadedConfigAssets>()));
+        if (first > 0) popup.m_ShowBoosterButtonFromLevel = first;
         return popup;
     }
 

@@ -15,11 +15,7 @@ public sealed class MagnifierButton : BoosterButton
 
     public override void Check(LevelData levelData)
     {
-        m_PossibleUsingAmount = 0;
-        var notes = levelData.NoteMainData?.CorrectOrder;
-        if (notes is not null)
-            foreach (var note in notes)
-                if (note is { IsHidden: true }) m_PossibleUsingAmount++;
+        m_PossibleUsingAmount = BoosterTargets.HiddenNotes(levelData);
         if (m_PossibleUsingAmount > 0) Node.SetActive(true);
     }
 

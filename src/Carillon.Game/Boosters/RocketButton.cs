@@ -21,16 +21,7 @@ public sealed class RocketButton : BoosterButton
 
     public override void Check(LevelData levelData)
     {
-        m_PossibleUsingAmount = 0;
-        var cells = levelData.Cells;
-        if (cells is not null)
-            for (int y = 0; y < cells.Height; y++)
-                for (int x = 0; x < cells.Width; x++)
-                {
-                    var cell = cells[x, y];
-                    if (cell is { IsShown: true } && cell.HasShape(out var shape, out _) && shape is BlockShapeConfig or BlockedCornerShapeConfig)
-                        m_PossibleUsingAmount++;
-                }
+        m_PossibleUsingAmount = BoosterTargets.Blocks(levelData);
         if (m_PossibleUsingAmount > 0) Node.SetActive(true);
     }
 

@@ -19,10 +19,6 @@ public sealed class TutorialData : ConfigAsset, IValidatedContent
 
     [ContentField] public int MagnifierLevel { get; private set; }
 
-    /// <summary>The first level on which a booster can help: from there on the start screen offers the booster shop.</summary>
-    public int FirstBoosterLevel =>
-        RocketLevel <= 0 ? MagnifierLevel : MagnifierLevel <= 0 ? RocketLevel : Math.Min(RocketLevel, MagnifierLevel);
-
     public string? FindContentProblem()
     {
         if (ControlLevel < 0 || RocketLevel < 0 || MagnifierLevel < 0)

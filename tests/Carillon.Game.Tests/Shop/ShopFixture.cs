@@ -10,7 +10,6 @@ using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 using Carillon.Game.Tests.Content;
-using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
@@ -27,7 +26,15 @@ internal sealed class ShopFixture : IDisposable
     public readonly List<string> Journal = new();
 
     /// <summary>The first level whose start screen offers the booster shop.</summary>
-    public static int BoosterShopLevel => Math.Max(1, RepositoryContent.Load().Get<TutorialData>("Tutorials").FirstBoosterLevel);
+    public static int BoosterShopLevel
+    {
+        get
+        {
+            var loaded = new LoadedConfigAssets();
+            loaded.AddRange(RepositoryContent.Load().All<Carillon.Game.Levels.LevelData>());
+            return Math.Max(1, Carillon.Game.Boosters.BoosterTargets.FirstLevelWithAUse(LevelRootBuilder.CatalogueOf(loaded)));
+        }
+    }
 
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null)
     {
