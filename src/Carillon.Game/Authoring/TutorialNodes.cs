@@ -25,7 +25,7 @@ public static class TutorialNodes
     public const string HandPictureNode = "Picture";
 
     /// <summary>Height of the world hand in world units (a cell is about two).</summary>
-    public const float HandSize = 2.2f;
+    public const float HandSize = 3.2f;
 
     /// <summary>The picture's fingertip from the picture's centre, in picture sizes (x right, y up).</summary>
     public static readonly Vec2 Fingertip = new(-0.05f, 0.43f);
