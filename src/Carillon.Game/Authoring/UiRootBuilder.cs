@@ -2,10 +2,12 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Authoring;
@@ -42,6 +44,7 @@ public static class UiRootBuilder
         safeArea.AddComponent<SafeArea>().SetRefs();
         buildPopupManager(safeArea, world.Service<LoadedConfigAssets>());
         WalletNodes.Build(safeArea);
+        buildCreativeHand(canvasNode);
         buildTransition();
     }
 
@@ -86,6 +89,21 @@ public static class UiRootBuilder
         buildHud(node, assets);
         BoosterNodes.BuildGift(node);
         node.AddComponent<PopupManager>().setRefs();
+    }
+
+    public const string CreativeHandNode = "CreativeHand";
+
+    // The pointer picture for recording videos, above every popup; off until S is pressed.
+    private static void buildCreativeHand(SceneNode canvas)
+    {
+        var node = UiNodes.Anchored(CreativeHandNode, canvas, Vec2.Zero, Vec2.Zero, BoosterNodes.HandSize);
+        RectTransform.Of(node).Pivot = BoosterNodes.HandFingertip;
+        var image = node.AddComponent<Image>();
+        image.Sprite = GamePictures.Hand;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        node.AddComponent<CreativeHand>().setRefs();
     }
 
     private static void buildTransition()
