@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Boosters;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;

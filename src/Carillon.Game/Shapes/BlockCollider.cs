@@ -8,6 +8,7 @@ using Carillon.Engine.Values;
 using Carillon.Game.Audio;
 using Carillon.Game.Balls;
 using Carillon.Game.Boosters;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;

@@ -1,8 +1,9 @@
-using Carillon.Game.UI;
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Shop;
 

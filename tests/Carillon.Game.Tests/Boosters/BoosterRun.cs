@@ -1,3 +1,4 @@
+using Carillon.Engine.Assets;
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
@@ -43,10 +44,10 @@ internal sealed class BoosterRun : IDisposable
     }
 
     // The drag tutorial on the first level as shipped; the boosters on these small levels.
-    private static void placeTutorials(LoadedConfigAssets loaded)
+    private static void placeTutorials(List<ConfigAsset> assets)
     {
-        foreach (var shipped in loaded.All.OfType<TutorialData>().ToList()) loaded.Remove(shipped);
-        loaded.Add(TutorialData.Of(1, new Vec2i(2, 1), new Vec2i(2, 2), RocketLevel, MagnifierLevel));
+        assets.RemoveAll(static a => a is TutorialData);
+        assets.Add(TutorialData.Of(1, new Vec2i(2, 1), new Vec2i(2, 2), RocketLevel, MagnifierLevel));
     }
 
     public PopupManager Popups => PopupManager.Instance!;

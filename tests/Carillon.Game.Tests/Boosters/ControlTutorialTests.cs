@@ -101,7 +101,7 @@ public class ControlTutorialTests
         Assert.Equal(FirstLevel(levels, static l => l.NoteMainData!.CorrectOrder.Any(n => n.IsHidden)), data.MagnifierLevel);
 
         Assert.Equal(1, data.ControlLevel);
-        var plan = new Carillon.Game.Levels.Solving.LevelSolver().Solve(levels[0]);
+        var plan = new Carillon.Tooling.Solving.LevelSolver().Solve(levels[0]);
         Assert.Single(plan.Moves);
         Assert.Equal((data.ControlFrom.x, data.ControlFrom.y), (plan.Moves[0].From.X, plan.Moves[0].From.Y));
         Assert.Equal((data.ControlTo.x, data.ControlTo.y), (plan.Moves[0].To.X, plan.Moves[0].To.Y));

@@ -1,4 +1,5 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
