@@ -22,6 +22,8 @@ public static class ShopNodes
 
     public static readonly Rgba PanelColor = Rgba.FromBytes(250, 248, 255);
     public static readonly Rgba TitleColor = Rgba.FromBytes(74, 62, 122);
+    /// <summary>A tab's caption as authored: the passive look the configuration gives unselected tabs.</summary>
+    public static readonly Rgba TabTextColor = Rgba.FromBytes(94, 83, 150);
     public static readonly Rgba CloseColor = Rgba.FromBytes(242, 96, 112);
     public static readonly Rgba CaptionOutline = Rgba.FromBytes(60, 48, 110);
     public static readonly Vec2 TabSize = new(300f, 120f);
@@ -93,7 +95,7 @@ public static class ShopNodes
             image.RaycastTarget = false;
             textX = 46f;
         }
-        var text = Caption(node, BranchBase.TextNode, type.ToString(), 44f, new Vec2(0.5f, 0.5f), new Vec2(textX, 0f), new Vec2(TabSize.X - 30f - textX * 2f, 90f), TitleColor);
+        var text = Caption(node, BranchBase.TextNode, type.ToString(), 44f, new Vec2(0.5f, 0.5f), new Vec2(textX, 0f), new Vec2(TabSize.X - 30f - textX * 2f, 90f), TabTextColor);
         text.OutlineColor = Rgba.White.WithAlpha(0.6f);
         text.OutlineWidth = 2f;
         node.AddComponent<Button>();

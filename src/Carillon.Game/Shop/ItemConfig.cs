@@ -23,6 +23,9 @@ public abstract class ItemConfig : ConfigAsset, IPurchasable, IValidatedContent
 
     public Sprite? IconPicture => m_IconPicture ??= Icon is null ? makeIcon() : ItemPictures.Named(Icon);
 
+    /// <summary>Whether asking for <see cref="IconPicture"/> costs nothing: a named picture, or one painted already.</summary>
+    public bool IsIconReady => m_IconPicture is not null || Icon is not null;
+
     /// <summary>Authoring command: the id becomes the asset's own name. The game uses the stored id.</summary>
     public virtual void SetupId() => Id = name;
 

@@ -43,13 +43,27 @@ public abstract class PurchasedItem<T> : BaseItem where T : ItemConfig
     {
         m_Purchasable = purchasable;
         m_PurchasingButton?.SetPrice(m_Price);
-        if (m_Icon is not null) m_Icon.Sprite = purchasable.IconPicture;
+        // Pictures made from a look are painted when the tile is first seen, not while the scene is built.
+        m_IconPending = true;
+        if (Node.ActiveInHierarchy) showIcon();
+    }
+
+    private bool m_IconPending;
+
+    private void showIcon()
+    {
+        m_IconPending = false;
+        if (m_Icon is null || m_Purchasable is null) return;
+        var queue = VisualSelection.Catalogue?.PictureQueue;
+        if (queue is { IsAlive: true }) queue.Show(m_Purchasable, m_Icon);
+        else m_Icon.Sprite = m_Purchasable.IconPicture;
     }
 
     protected override void Awake() => m_PurchasingButton?.SetClick(m_OnPurchasingClick);
 
     protected override void OnEnable()
     {
+        if (m_IconPending) showIcon();
         updateColor();
         m_SubscribedWallet = m_Wallet;
         m_SubscribedWallet?.onValueChanged.Add(m_OnBalanceChanged);

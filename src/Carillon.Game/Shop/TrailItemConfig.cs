@@ -9,7 +9,7 @@ public sealed class TrailItemConfig : ItemConfig
 {
     [ContentField] public BallTrailType TrailType { get; private set; }
 
-    protected override Sprite? makeIcon() => ItemIcons.Trail(name, TrailLooks.Of(TrailType));
+    protected override Sprite? makeIcon() => ItemIcons.Trail(name, TrailLooks.Of((int)TrailType));
 
     internal static TrailItemConfig Make(string id, int price, BallTrailType type)
     {

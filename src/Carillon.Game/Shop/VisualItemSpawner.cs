@@ -18,11 +18,17 @@ public sealed partial class VisualItemSpawner : Component
 
     public VisualData<BackItemConfig> BackData => m_BackData;
 
+    /// <summary>The painter of the tiles' pictures, on the catalogue's node.</summary>
+    public TilePictureQueue? PictureQueue => m_PictureQueue;
+
+    private TilePictureQueue? m_PictureQueue;
+
     /// <summary>Editor step: the authored catalogue.</summary>
     internal void setData(VisualData<BallItemConfig> balls, VisualData<TrailItemConfig> trails, VisualData<BackItemConfig> backs)
     {
         m_BallData = balls;
         m_TrailData = trails;
         m_BackData = backs;
+        m_PictureQueue = Node.GetComponent<TilePictureQueue>();
     }
 }

@@ -32,6 +32,12 @@ public sealed record GameInstall
     /// <summary>The publisher SDK; when none is given, one that appends its notifications to the data folder's event log.</summary>
     public PublisherSdk? Sdk { get; init; }
 
+    /// <summary>
+    /// Whether the shop's tile pictures are painted in the first frames rather than when a tile is shown: for a
+    /// host that draws them.
+    /// </summary>
+    public bool PaintTilePicturesAhead { get; init; }
+
     /// <summary>Builds more nodes into the game's scene after the game's own, in the same scene load.</summary>
     public Action<World>? AlsoBuild { get; init; }
 }

@@ -262,15 +262,24 @@ public sealed class AutoPlayer : Component
         arrange();
     }
 
+    private (ShopBase Shop, Button? Close)[]? m_Shops;
+
     /// <summary>Taps the close button of a shop that is open, once it takes presses; false when no shop is open.</summary>
     private bool closeOpenShop()
     {
-        var popups = PopupManager.Instance?.Popups;
-        if (popups is null) return false;
-        for (int i = 0; i < popups.Count; i++)
+        var manager = PopupManager.Instance;
+        if (manager is null) return false;
+        if (m_Shops is null || m_Shops.Length > 0 && !m_Shops[0].Shop.IsAlive)
         {
-            if (popups[i] is not ShopBase { IsAlive: true } shop || !shop.Node.ActiveInHierarchy) continue;
-            var close = shop.CloseButton;
+            var shops = manager.Node.GetComponentsInChildren<ShopBase>(includeInactive: true);
+            m_Shops = new (ShopBase, Button?)[shops.Count];
+            for (int i = 0; i < shops.Count; i++)
+                m_Shops[i] = (shops[i], FindingChildExtension.FindDeepChild(shops[i].Node, ShopBase.CloseButtonNode)?.GetComponent<Button>());
+        }
+        for (int i = 0; i < m_Shops.Length; i++)
+        {
+            var (shop, close) = m_Shops[i];
+            if (!shop.IsAlive || !shop.Node.ActiveInHierarchy) continue;
             // Sliding out already, or not yet in place: wait for it.
             if (close is null || !close.IsInteractable()) return true;
             tryTap(ref close, ShopBase.CloseButtonNode);

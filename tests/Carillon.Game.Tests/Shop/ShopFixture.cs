@@ -9,6 +9,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
+using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
@@ -36,16 +37,18 @@ internal sealed class ShopFixture : IDisposable
         }
     }
 
-    public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null)
+    public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
         Host = TestScene.Empty();
-        World.Service<LoadedConfigAssets>().AddRange(RepositoryContent.Load().All<ConfigAsset>());
-        World.SetService(new PublisherSdk());
         Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("LevelSaving", storedLevel);
         Prefs.SetInt("Coin", coins);
         prefs?.Invoke(Prefs);
-        World.LoadScene(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        GameInstaller.Install(World, new GameInstall(RepositoryContent.Load().All<ConfigAsset>())
+        {
+            StartLevel = storedLevel,
+            Sdk = new PublisherSdk(),
+            PaintTilePicturesAhead = paintAhead,
+        });
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
         VisualShop.onClose.Add(() => Journal.Add("visual shop close"));
@@ -71,6 +74,30 @@ internal sealed class ShopFixture : IDisposable
     public T Tab<T>(ShopBase shop, ItemType type) where T : BranchBase => shop.Branches.OfType<T>().Single(b => b.ItemType == type);
 
     public IEnumerable<BoosterItem> Packs => BoosterShop.BaseItems.OfType<BoosterItem>();
+
+    public OneTimePurchasedItemBranch VisualTab(ItemType type) => Tab<OneTimePurchasedItemBranch>(VisualShop, type);
+
+    /// <summary>The visual shop's tile of the item with that id.</summary>
+    public OneTimePurchasedItem<T> Tile<T>(string id) where T : ItemConfig =>
+        VisualShop.BaseItems.OfType<OneTimePurchasedItem<T>>().Single(t => t.Id == id);
+
+    public ShopPreview Preview => World.Scene.Find(ShopPreviewBuilder.PreviewNode)!.GetComponent<ShopPreview>()!;
+
+    public VisualItemSpawner Catalogue => Manager.VisualItemSpawner!;
+
+    /// <summary>Taps SKINS on the start screen and lets the shop slide in.</summary>
+    public void OpenVisualShop()
+    {
+        Tap(StartPopup.ButtonVisualShop);
+        RunSeconds(1.1f);
+    }
+
+    /// <summary>Taps the shop's close button and waits until the start screen is back and takes taps.</summary>
+    public void CloseVisualShop()
+    {
+        Tap(VisualShop.CloseButton);
+        RunSeconds(1.1f);
+    }
 
     /// <summary>A pointer tap at the middle of the button as the screen shows it; runs the tap's two frames.</summary>
     public void Tap(Selectable? button)

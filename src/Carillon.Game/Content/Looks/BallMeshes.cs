@@ -113,7 +113,7 @@ public static class BallMeshes
                 builder.Quad(rows[s][i], rows[s][i + 1], rows[s + 1][i + 1], rows[s + 1][i]);
 
         // The ring: a flat band, tilted towards the viewer, drawn from both sides.
-        var tilt = Quat.CreateFromYawPitchRoll(0f, 1.15f, 0.35f);
+        var tilt = Quat.CreateFromYawPitchRoll(0f, -0.5f, 0.3f);
         const int segments = 40;
         const float inner = 0.5f, outer = 0.66f;
         var ringColour = new Rgba(1f, 0.93f, 0.7f);

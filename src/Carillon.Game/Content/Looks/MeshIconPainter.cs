@@ -57,6 +57,8 @@ internal sealed class MeshIconPainter
 
     private void triangle(int a, int b, int c, Vec3[] screen, Vec3[] normals, Mesh mesh, Material material)
     {
+        // Faces turned away are hidden behind the front ones of these closed shapes.
+        if (Vec3.Dot(normals[a] + normals[b] + normals[c], s_ToViewer) < -0.3f) return;
         Vec3 pa = screen[a], pb = screen[b], pc = screen[c];
         float area = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (MathF.Abs(area) < 1e-6f) return;

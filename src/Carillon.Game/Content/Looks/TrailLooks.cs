@@ -1,10 +1,9 @@
 using Carillon.Engine.Values;
 using Carillon.Engine;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.Content.Looks;
 
-/// <summary>The nine trails every ball carries, one per <see cref="BallTrailType"/>, each plainly its own.</summary>
+/// <summary>The nine trails every ball carries, one per trail type of the shop in the types' order, each plainly its own.</summary>
 public static class TrailLooks
 {
     private static readonly TrailLook[] s_Looks =
@@ -35,5 +34,6 @@ public static class TrailLooks
 
     public static IReadOnlyList<TrailLook> All => s_Looks;
 
-    public static TrailLook Of(BallTrailType type) => s_Looks[Math.Clamp((int)type, 0, s_Looks.Length - 1)];
+    /// <summary>The look of the trail type of that number (the default trail is 0).</summary>
+    public static TrailLook Of(int trailType) => s_Looks[Math.Clamp(trailType, 0, s_Looks.Length - 1)];
 }
