@@ -51,7 +51,8 @@ public sealed class VisualShopBenchmark : IBenchmark
         {
             var frame = Stopwatch.StartNew();
             host.RunFrame();
-            slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
+            // The first frame starts the whole scene; the painting's own cost shows in the later ones.
+            if (paintFrames > 0) slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
             paintFrames++;
         }
         host.RunSeconds(2f);
@@ -79,7 +80,7 @@ public sealed class VisualShopBenchmark : IBenchmark
 
         var (startNanos, startBytes) = StartScreenFrame(host, input, close);
         report.Figure("tile pictures: frames spent painting them after the start", paintFrames, "frames");
-        report.Figure("tile pictures: slowest of those frames", slowest, "ms");
+        report.Figure("tile pictures: slowest of those frames after the first", slowest, "ms");
         report.Figure("first opening: frame of the tap", firstNanos / 1e6, "ms");
         report.Figure("first opening: allocation", firstBytes / 1024.0, "KiB");
         report.Figure("later opening: frame of the tap", againNanos / 1e6, "ms");

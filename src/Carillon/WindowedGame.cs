@@ -32,10 +32,13 @@ public sealed class WindowedGame : IGamePlay
         CacheFolder = dataFolder,
     };
 
-    /// <summary>The window draws the shop's tiles, so their pictures are painted in the first frames.</summary>
+    /// <summary>
+    /// The settings' level builder gets the solver's proofs and the game's own level files; the window draws the
+    /// shop's tiles, so their pictures are painted in the first frames.
+    /// </summary>
     public GameInstall Prepare(GameInstall install, LoadedContent content)
     {
-        install = install with { PaintTilePicturesAhead = true };
+        install = BuilderWindow.WithBuilderTools(install, content) with { PaintTilePicturesAhead = true };
         if (m_Options.Shop is not ItemType tab) return install;
         var also = install.AlsoBuild;
         return install with

@@ -99,6 +99,9 @@ public static class ShopNodes
         text.OutlineColor = Rgba.White.WithAlpha(0.6f);
         text.OutlineWidth = 2f;
         node.AddComponent<Button>();
+        var punch = node.AddComponent<PressPunch>();
+        punch.m_Target = text.RectTransform;
+        punch.setRefs();
         var branch = node.AddComponent<T>();
         branch.ItemType = type;
         return branch;
@@ -121,6 +124,9 @@ public static class ShopNodes
         var label = Caption(node, "Label", "0", 40f, new Vec2(0.5f, 0.5f), new Vec2(26f, 0f), new Vec2(PriceSize.X - 70f, 56f), Rgba.White);
         label.OutlineColor = CaptionOutline;
         label.OutlineWidth = 3f;
+        var punch = node.AddComponent<PressPunch>();
+        punch.m_Target = label.RectTransform;
+        punch.setRefs();
         var button = node.AddComponent<PurchasingButton>();
         button.setRefs();
         return button;

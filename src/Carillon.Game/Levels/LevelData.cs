@@ -26,10 +26,13 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public void SetCorrectOrder(IEnumerable<NoteVisualConfig> notes) => NoteMainData = new NoteMainData(notes);
 
-    /// <summary>The melody with each note's hidden flag.</summary>
+    public void SetSpawnData(Vec3 position, Vec3 force) => SpawnerData = new SpawnerData(position, force);
+
+    /// <summary>The level builder's melody with the notes its author marked hidden.</summary>
     public void SetNotes(IEnumerable<NoteMainData.NoteData> notes) => NoteMainData = new NoteMainData(notes);
 
-    public void SetSpawnData(Vec3 position, Vec3 force) => SpawnerData = new SpawnerData(position, force);
+    /// <summary>The level builder's coins for completing the level, when its author changed them.</summary>
+    public void SetEarningAmount(int amount) => EarningAmount = amount;
 
     public string? FindContentProblem()
     {

@@ -1,7 +1,7 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Looks;
 
 namespace Carillon.Game.Shop;
@@ -19,12 +19,5 @@ public sealed class BackItemConfig : ItemConfig
     {
         if (Material is null) return "Material: expected the wall's material {...}";
         return base.FindContentProblem();
-    }
-
-    internal static BackItemConfig Make(string id, int price, Rgba cellColor, LookMaterial? material = null)
-    {
-        var config = new BackItemConfig { name = id, CellColor = cellColor, Material = material ?? new LookMaterial(id, cellColor, 0.4f) };
-        config.Author(id, price);
-        return config;
     }
 }

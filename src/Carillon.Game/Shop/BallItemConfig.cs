@@ -1,8 +1,8 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Looks;
 
 namespace Carillon.Game.Shop;
@@ -43,14 +43,5 @@ public sealed class BallItemConfig : ItemConfig
         for (int i = 0; i < Materials.Length; i++)
             if (Materials[i] is null) return $"Materials[{i}]: expected a material {{...}}";
         return base.FindContentProblem();
-    }
-
-    /// <summary>For tests and tools: a skin made in code.</summary>
-    internal static BallItemConfig Make(string id, int price, Rgba color, string mesh = BallMeshes.Smooth, params LookMaterial[] materials)
-    {
-        var config = new BallItemConfig { name = id, Color = color, Mesh = mesh };
-        config.Materials = materials.Length > 0 ? materials : new[] { new LookMaterial(id, color, 0.8f) };
-        config.Author(id, price);
-        return config;
     }
 }

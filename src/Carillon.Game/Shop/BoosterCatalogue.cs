@@ -23,7 +23,4 @@ public sealed class BoosterCatalogue : ConfigAsset, IValidatedContent
             if (Packs[i] is null) return $"Packs[{i}]: expected a pack {{...}}";
         return null;
     }
-
-    internal static BoosterCatalogue Make(BoosterConfig[] boosters, BoosterPack[] packs) =>
-        new() { name = "BoosterCatalogue", Boosters = boosters, Packs = packs };
 }

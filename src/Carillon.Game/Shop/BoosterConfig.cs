@@ -32,11 +32,4 @@ public abstract class BoosterConfig : ItemConfig, ICountable
             return $"Id: a booster's id is the name of its item type, \"{ItemType}\", not \"{Id}\"";
         return base.FindContentProblem();
     }
-
-    /// <summary>For tests and tools: a booster made in code.</summary>
-    internal void Author(ItemType type, int price, string? icon = null)
-    {
-        ItemType = type;
-        Author(type.ToString(), price, icon);
-    }
 }

@@ -9,14 +9,6 @@ public sealed class BoosterPack : IValidatedContent
 
     [ContentField] public float DiscountMultiplier { get; private set; } = 1f;
 
-    public BoosterPack() { }
-
-    public BoosterPack(int addingAmount, float discountMultiplier)
-    {
-        AddingAmount = addingAmount;
-        DiscountMultiplier = discountMultiplier;
-    }
-
     public string? FindContentProblem()
     {
         if (AddingAmount < 1) return $"AddingAmount: a pack holds at least one booster, not {AddingAmount}";

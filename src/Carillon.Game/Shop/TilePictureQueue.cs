@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Flow;
 
 namespace Carillon.Game.Shop;
 
@@ -25,6 +26,8 @@ public sealed class TilePictureQueue : Component
     /// <summary>Pictures still to paint: asked for, or to be painted ahead.</summary>
     public int WaitingCount => m_PaintAhead ? m_Waiting.Count : m_Waiting.Count - m_AheadCount;
 
+    private int dueCount => paintsAhead ? m_Waiting.Count : m_Waiting.Count - m_AheadCount;
+
     /// <summary>Authoring: every config of the catalogue, to paint ahead in display order.</summary>
     internal void warmUp(IReadOnlyList<ItemConfig> configs)
     {
@@ -33,7 +36,27 @@ public sealed class TilePictureQueue : Component
         m_AheadCount += configs.Count;
     }
 
+    // Painting ahead waits for the frame after the first level is loaded, which is busy enough on its own.
+    private int m_AheadFromFrame = int.MaxValue;
+    private readonly Action<int> m_OnLevelLoaded;
+
+    public TilePictureQueue()
+    {
+        m_OnLevelLoaded = onLevelLoaded;
+    }
+
     protected override void Awake() => m_PaintAhead = World.Service<TilePictureWarmUp>().PaintAhead;
+
+    protected override void OnEnable() => GameManager.onLevelLoaded.Add(m_OnLevelLoaded);
+
+    protected override void OnDisable() => GameManager.onLevelLoaded.Remove(m_OnLevelLoaded);
+
+    private void onLevelLoaded(int _)
+    {
+        if (m_AheadFromFrame == int.MaxValue) m_AheadFromFrame = World.Clock.FrameCount + 1;
+    }
+
+    private bool paintsAhead => m_PaintAhead && World.Clock.FrameCount >= m_AheadFromFrame;
 
     /// <summary>Puts the config's picture on <paramref name="image"/> now if it is ready, else as soon as it is painted.</summary>
     public void Show(ItemConfig config, Image image)
@@ -63,7 +86,7 @@ public sealed class TilePictureQueue : Component
 
     protected override void Update()
     {
-        if (WaitingCount == 0) return;
+        if (dueCount == 0) return;
         long began = Stopwatch.GetTimestamp();
         do
         {
@@ -79,6 +102,6 @@ public sealed class TilePictureQueue : Component
                 m_ForImages.RemoveAt(i);
             }
         }
-        while (WaitingCount > 0 && Stopwatch.GetElapsedTime(began).TotalSeconds < FrameBudgetSeconds);
+        while (dueCount > 0 && Stopwatch.GetElapsedTime(began).TotalSeconds < FrameBudgetSeconds);
     }
 }

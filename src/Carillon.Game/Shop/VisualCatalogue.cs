@@ -30,7 +30,4 @@ public sealed class VisualCatalogue : ConfigAsset, IValidatedContent
             return $"{field}[0]: the first item is every player's own look, so it must cost 0, not {configs[0].PurchasablePrice}";
         return null;
     }
-
-    internal static VisualCatalogue Make(BallItemConfig[] balls, TrailItemConfig[] trails, BackItemConfig[] backs) =>
-        new() { name = "VisualCatalogue", BallConfigs = balls, TrailConfigs = trails, BackConfigs = backs };
 }

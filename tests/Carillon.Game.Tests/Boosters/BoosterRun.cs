@@ -34,7 +34,7 @@ internal sealed class BoosterRun : IDisposable
             BoosterLevels.WithLock(content, "Level_2", secondBlock),
             BoosterLevels.WithHidden(content, "Level_3", hidden ?? new[] { 1 }),
             BoosterLevels.Plain(content, "Level_4"),
-        }, storedLevel, placeTutorials);
+        }, storedLevel, adjust: placeTutorials);
         if (bombs is int b) Game.Prefs.SetInt("BOMBS", b);
         if (magnifiers is int m) Game.Prefs.SetInt("MAGNIFIERS", m);
         Pointer = ScriptedInput.Attach(Game.World);

@@ -1,6 +1,6 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 
 namespace Carillon.Game.Content.Looks;

@@ -1,7 +1,8 @@
-using Carillon.Engine.Values;
+using System.Runtime.CompilerServices;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 
 namespace Carillon.Game.Content.Looks;
@@ -19,7 +20,7 @@ public static class ItemIcons
     /// <summary>The ball of a skin, turned a little so that its shape and shine show.</summary>
     public static Sprite Ball(string name, Mesh mesh, IReadOnlyList<Material> materials)
     {
-        var painter = new MeshIconPainter(Size);
+        var painter = MeshIconPainter.Start(Size);
         var turn = Quat.CreateFromYawPitchRoll(0.5f, -0.35f, 0f);
         painter.Draw(mesh, materials, turn, Vec3.Zero, 1.45f);
         return new Sprite(name + " Icon", painter.ToTexture(name + " Icon"));
@@ -28,7 +29,7 @@ public static class ItemIcons
     /// <summary>One cell of a board in that background: the tile, its rim in the cell colour, inside a corner of the wall.</summary>
     public static Sprite Back(string name, Material wall, Rgba cellColour)
     {
-        var painter = new MeshIconPainter(Size);
+        var painter = MeshIconPainter.Start(Size);
         var turn = Quat.CreateFromYawPitchRoll(0.35f, -0.45f, 0f);
         var tile = new Material("Icon Tile", s_TileColour);
         tile.SetFloat(Material.GlossProperty, 0.25f);
@@ -89,6 +90,7 @@ public static class ItemIcons
     }
 
     /// <summary>A soft-edged disc laid over what is there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void stamp(Rgba[] pixels, Vec2 centre, float radius, Rgba colour)
     {
         int x0 = Math.Max(0, (int)((centre.X - radius) * Size) - 1), x1 = Math.Min(Size - 1, (int)((centre.X + radius) * Size) + 1);
@@ -100,7 +102,7 @@ public static class ItemIcons
                 var p = new Vec2((x + 0.5f) / Size, (y + 0.5f) / Size);
                 float cover = Math.Clamp((radius - Vec2.Distance(p, centre)) * Size + 0.5f, 0f, 1f);
                 if (cover <= 0f) continue;
-                over(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
+                LayOver(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
             }
         }
     }
@@ -118,12 +120,13 @@ public static class ItemIcons
                 float ax = MathF.Abs(d.X), ay = MathF.Abs(d.Y);
                 float shape = MathF.Sqrt(ax) + MathF.Sqrt(ay) - MathF.Sqrt(radius * 1.6f);
                 float cover = Math.Clamp(-shape * 12f + 0.5f, 0f, 1f);
-                if (cover > 0f) over(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
+                if (cover > 0f) LayOver(ref pixels[y * Size + x], colour.WithAlpha(colour.a * cover));
             }
         }
     }
 
-    private static void over(ref Rgba under, Rgba top)
+    /// <summary>Lays <paramref name="top"/> over <paramref name="under"/>, both with straight (not premultiplied) alpha.</summary>
+    internal static void LayOver(ref Rgba under, Rgba top)
     {
         float a = top.a + under.a * (1f - top.a);
         if (a <= 0f) return;

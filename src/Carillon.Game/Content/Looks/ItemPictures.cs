@@ -1,6 +1,6 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
 
 namespace Carillon.Game.Content.Looks;

@@ -1,7 +1,7 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Looks;
 
@@ -29,19 +29,6 @@ public sealed class LookMaterial : IValidatedContent
 
     /// <summary>How many times the pattern repeats across the surface.</summary>
     [ContentField] public int PatternRepeat { get; private set; } = 6;
-
-    public LookMaterial() { }
-
-    public LookMaterial(string name, Rgba color, float gloss, float glow = 0f, LookPattern pattern = LookPattern.Plain, Rgba? patternColor = null, int repeat = 6)
-    {
-        Name = name;
-        Color = color;
-        Gloss = gloss;
-        Glow = glow;
-        Pattern = pattern;
-        PatternColor = patternColor ?? Rgba.White;
-        PatternRepeat = repeat;
-    }
 
     public Material Material
     {

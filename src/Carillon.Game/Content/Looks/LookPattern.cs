@@ -10,5 +10,4 @@ public enum LookPattern
     Checks = 4,
     Marble = 5,
     Grain = 6,
-    Speckles = 7,
 }

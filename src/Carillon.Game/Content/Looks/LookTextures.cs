@@ -1,6 +1,7 @@
-using Carillon.Engine.Values;
+using System.Runtime.CompilerServices;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Looks;
 
@@ -12,6 +13,7 @@ public static class LookTextures
 {
     public const int Size = 128;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Paint(string name, LookPattern pattern, Rgba baseColor, Rgba patternColor, int repeat)
     {
         var texture = new Texture(name + " Pattern", Size, Size);
@@ -60,11 +62,6 @@ public static class LookTextures
                 float n = Noise.Tiled(u * 6f, v * 2f, 6) * 0.6f + Noise.Tiled(u * 12f, v * 4f, 12) * 0.4f;
                 float ring = frac(v * repeat + n * 2.2f);
                 return 0.15f + 0.6f * Smooth(0.18f - MathF.Abs(ring - 0.5f), 0.08f);
-            }
-            case LookPattern.Speckles:
-            {
-                float n = Noise.Tiled(u * 16f, v * 16f, 16);
-                return Smooth(n - (1f - repeat / 64f) * 0.4f - 0.45f, 0.05f);
             }
             default:
                 return 0f;

@@ -1,5 +1,5 @@
-using Carillon.Engine.Values;
 using Carillon.Engine;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Looks;
 
