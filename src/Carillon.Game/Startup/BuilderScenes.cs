@@ -109,7 +109,12 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         GameSceneBuilder.Build(world);
         var managers = new List<LevelManager>();
         world.Scene.FindAll(includeInactive: true, managers);
-        foreach (var manager in managers) manager.setRefs(new[] { level });
+        foreach (var manager in managers)
+        {
+            // An author's board is no tutorial level, whatever number it plays as.
+            FindingChildExtension.FindDeepChild(manager.Node, TutorialNodes.TutorialsNode)?.SetActive(false);
+            manager.setRefs(new[] { level });
+        }
         var returner = new SceneNode(BuilderPlayReturn.NodeName).AddComponent<BuilderPlayReturn>();
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         if (canvas is null) return;

@@ -6,12 +6,14 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Balls;
+using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shop;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Tooling.Solving;
 
@@ -221,6 +223,7 @@ public sealed class AutoPlayer : Component
         if (closeOpenShop()) return;
         // A pause screen left up by another hand is closed the way a player would: with its resume button.
         if (pauseInTheWay()) return;
+        if (m_LevelStarted && !m_Won && passBoosterTutorial()) return;
 
         switch (m_Step)
         {
@@ -297,6 +300,39 @@ public sealed class AutoPlayer : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A booster tutorial holds the level's first ball back: take the gift, arm the booster and put it away again,
+    /// which ends the tutorial without changing the board the plan was made for. False when none is running.
+    /// </summary>
+    private bool passBoosterTutorial()
+    {
+        var tutorials = LevelManager.Instance?.Tutorials;
+        if (tutorials is null) return false;
+        BoosterTutorial? running = null;
+        for (int i = 0; i < tutorials.Count && running is null; i++)
+            if (tutorials[i].IsBoosterTutorial && tutorials[i].Node.ActiveInHierarchy) running = tutorials[i];
+        if (running is null) return false;
+        var popups = PopupManager.Instance;
+        var gift = popups?.BoosterGiftPopup;
+        if (gift is { IsAlive: true } && gift.Node.ActiveInHierarchy)
+        {
+            var get = gift.m_Button;
+            tryTap(ref get, BoosterGiftPopup.ButtonNode);
+            return true;
+        }
+        var buttons = popups?.BoosterHolder?.Buttons;
+        if (buttons is null) return true;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var booster = buttons[i];
+            if (booster.ItemType != running.m_BoosterConfig?.ItemType || !booster.Node.ActiveInHierarchy) continue;
+            var target = booster.IsArmed ? booster.m_CloseButton : booster.m_Button;
+            tryTap(ref target, booster.IsArmed ? BoosterButton.CloseButtonNode : booster.Node.Name);
+            return true;
+        }
+        return true;
     }
 
     /// <summary>Taps the button when it is on the screen, takes presses and nothing lies over its middle.</summary>
