@@ -63,8 +63,8 @@ public static class CameraRigBuilder
         framing.AuthoredPosition = PlayerViewPosition;
         framing.FieldOfView = FieldOfView;
         framing.TopBand = UiRootBuilder.TitleBottom + UiRootBuilder.BandRoom;
-        framing.BottomBand = PauseBuilder.ControlInset.Y + PauseBuilder.ControlSize * 0.5f + UiRootBuilder.BandRoom;
-        framing.SideBand = PauseBuilder.ControlInset.X + PauseBuilder.ControlGap + PauseBuilder.ControlSize * 0.5f + UiRootBuilder.BandRoom;
+        // The booster buttons stand in the bottom middle, the level's controls in the corners.
+        framing.BottomBand = MathF.Max(BoosterNodes.ButtonHeight + BoosterNodes.ButtonSize.Y * 0.5f, PauseBuilder.ControlInset.Y + PauseBuilder.ControlSize * 0.5f) + UiRootBuilder.BandRoom;
 
         var shopNode = new SceneNode(CameraManager.ShopCameraNode, root) { Position = ShopViewPosition };
         var shop = shopNode.AddComponent<VirtualCamera>();

@@ -37,7 +37,8 @@ public static class KeysAndFeelBuilder
     {
         var ring = buildFocusRing();
         var keys = new SceneNode(KeysNode);
-        var controls = world.Scene.Find($"{UiRootBuilder.MainCanvasNode}/{UiRootBuilder.SafeAreaNode}/{UiRootBuilder.HudNode}/{PauseBuilder.LevelControlsNode}")?.GetComponent<LevelControls>();
+        var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
+        var controls = canvas is null ? null : Core.FindingChildExtension.FindDeepChild(canvas, PauseBuilder.LevelControlsNode)?.GetComponent<LevelControls>();
         var popupKeys = keys.AddComponent<PopupKeys>();
         popupKeys.setRefs(ring, controls);
         keys.AddComponent<GameKeys>();

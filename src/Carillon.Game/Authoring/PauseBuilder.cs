@@ -3,6 +3,7 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.Pause;
 
@@ -10,7 +11,7 @@ namespace Carillon.Game.Authoring;
 
 /// <summary>
 /// The level's own controls and its pause screen. The controls sit in the bottom corners of the screen, under
-/// the board: pause on the left, undo and the speed on the right, leaving the middle free. The pause screen is a
+/// the board: pause on the left, undo and the speed on the right, leaving the middle to the booster buttons. The pause screen is a
 /// small panel over a dimmed level with four buttons, one under the other.
 /// </summary>
 public static class PauseBuilder
@@ -26,10 +27,13 @@ public static class PauseBuilder
     public const string MapText = "LEVEL MAP";
     public const string SettingsText = "SETTINGS";
 
-    /// <summary>The controls' size and their centres' distance from the screen's bottom corners.</summary>
-    public const float ControlSize = 150f;
-    public static readonly Vec2 ControlInset = new(115f, 125f);
-    public const float ControlGap = 175f;
+    /// <summary>
+    /// The controls' size and their centres' distance from the screen's bottom corners: small enough that the two
+    /// on the right stay clear of the booster buttons in the bottom middle on the narrowest layout.
+    /// </summary>
+    public const float ControlSize = 110f;
+    public static readonly Vec2 ControlInset = new(75f, 90f);
+    public const float ControlGap = 125f;
 
     public static readonly Rgba ControlColor = Rgba.FromBytes(124, 104, 238);
     public static readonly Rgba ResumeColor = Rgba.FromBytes(92, 206, 120);
@@ -42,7 +46,7 @@ public static class PauseBuilder
         var manager = PopupNodes.FindManager(world);
         if (manager is null) return;
         BuildPopup(manager);
-        var hud = world.Scene.Find($"{UiRootBuilder.MainCanvasNode}/{UiRootBuilder.SafeAreaNode}/{UiRootBuilder.HudNode}");
+        var hud = FindingChildExtension.FindDeepChild(manager.Node, UiRootBuilder.HudNode);
         if (hud is not null) BuildControls(hud);
     }
 
@@ -57,7 +61,7 @@ public static class PauseBuilder
         group.BlocksRaycasts = false;
         RoundButtons.Square(LevelControls.ButtonPauseNode, node, Vec2.Zero, ControlInset, ControlSize, ControlColor, GamePictures.Pause);
         var speed = RoundButtons.Square(LevelControls.ButtonSpeedNode, node, new Vec2(1f, 0f), new Vec2(-ControlInset.X, ControlInset.Y), ControlSize, ControlColor, null).Node;
-        RoundButtons.Caption(speed, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelControls.SpeedFormat, 1), 64f, Vec2.Zero, new Vec2(ControlSize * 0.9f, ControlSize * 0.7f)).Node.Name = LevelControls.SpeedLabelNode;
+        RoundButtons.Caption(speed, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelControls.SpeedFormat, 1), 50f, Vec2.Zero, new Vec2(ControlSize * 0.9f, ControlSize * 0.7f)).Node.Name = LevelControls.SpeedLabelNode;
         RoundButtons.Square(LevelControls.ButtonUndoNode, node, new Vec2(1f, 0f), new Vec2(-ControlInset.X - ControlGap, ControlInset.Y), ControlSize, ControlColor, GamePictures.Undo);
         var controls = node.AddComponent<LevelControls>();
         controls.setRefs();

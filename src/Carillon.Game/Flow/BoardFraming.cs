@@ -8,9 +8,10 @@ namespace Carillon.Game.Flow;
 
 /// <summary>
 /// Places the board view for the window's shape. A portrait window as tall as a phone's, or a little wider, keeps
-/// the authored view. A narrower one widens the view until the board's width fits. A square or landscape window
-/// frames the level's own board in the space under the note strip and the title, as large as fits there (never
-/// closer than <see cref="ClosestDistance"/>), so the wide screen is used instead of leaving the board small. The
+/// the authored view, unless the board would reach under the title or the level's buttons (the tallest boards);
+/// a narrower one widens the view until the board's width fits. A square or landscape window, or such a tall
+/// board, is framed in the space between the title and the buttons, as large as fits there (never closer than
+/// <see cref="ClosestDistance"/>), so the wide screen is used instead of leaving the board small. The
 /// view never backs off beyond <see cref="FarthestDistance"/>, where the player's rays would no longer reach the
 /// board; it widens instead.
 /// </summary>
@@ -20,7 +21,7 @@ public sealed class BoardFraming : Component
     public const float AuthoredAspect = 9f / 16f;
 
     /// <summary>The board's cells and the wall around them, in world units beyond the cells' centres.</summary>
-    public const float BoardMargin = 3.6f;
+    public const float BoardMargin = 3.45f;
 
     /// <summary>Room kept free at the sides and the bottom of a landscape window, in interface units.</summary>
     public const float EdgeRoom = 60f;
@@ -39,11 +40,8 @@ public sealed class BoardFraming : Component
     /// <summary>Interface units from the top of the screen that the note strip and the title take, with room.</summary>
     public float TopBand { get; set; }
 
-    /// <summary>Interface units from the bottom that the level's corner buttons take, with room.</summary>
+    /// <summary>Interface units from the bottom that the level's buttons take, with room.</summary>
     public float BottomBand { get; set; }
-
-    /// <summary>Interface units from each side within which those corner buttons lie.</summary>
-    public float SideBand { get; set; }
 
     private int m_Width = -1;
     private int m_Height = -1;
@@ -70,11 +68,21 @@ public sealed class BoardFraming : Component
     /// <summary>Where the view goes, and how wide it is, for a window of that size and interface scale and that board.</summary>
     public (Vec3 position, float fieldOfView) ViewFor(int width, int height, float canvasScale, Grid? grid)
     {
-        var position = PositionFor(width, height, canvasScale, grid);
-        float aspect = height > 0 ? width / (float)height : AuthoredAspect;
         float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        if (width <= 0 || height <= 0) return (AuthoredPosition, FieldOfView);
+        float aspect = width / (float)height;
         // Narrower than a phone: the same board width on the screen, seen through a wider view from the same place.
         if (aspect < AuthoredAspect) tanHalf *= AuthoredAspect / aspect;
+        var position = AuthoredPosition;
+        if (grid is not null && bounds(grid, out var min, out var max))
+        {
+            float top = TopBand * canvasScale, bottom = MathF.Max(EdgeRoom, BottomBand) * canvasScale;
+            // A wide window always frames the board; a tall one only when the authored view would put it under
+            // the title or the level's buttons (the tallest boards).
+            bool frameIt = aspect >= 1f || !clear(AuthoredPosition, tanHalf, height, top, bottom, min, max);
+            if (frameIt && frame(width, height, top, bottom, max - min, tanHalf, out float d, out float middle))
+                position = place((min + max) * 0.5f, d, middle, height, tanHalf);
+        }
         float distance = -position.Z;
         if (distance > FarthestDistance)
         {
@@ -85,24 +93,13 @@ public sealed class BoardFraming : Component
         return (position, MathF.Atan(tanHalf) * 360f / MathF.PI);
     }
 
-    /// <summary>Where the view goes for a window of that size and interface scale, for the board of that grid, at the authored width.</summary>
-    public Vec3 PositionFor(int width, int height, float canvasScale, Grid? grid)
+    /// <summary>Whether the board, seen from <paramref name="eye"/>, stays between the top and bottom bands (pixels).</summary>
+    private static bool clear(Vec3 eye, float tanHalf, int height, float top, float bottom, Vec2 min, Vec2 max)
     {
-        if (width <= 0 || height <= 0) return AuthoredPosition;
-        float aspect = width / (float)height;
-        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        if (aspect < 1f || grid is null || !bounds(grid, out var min, out var max)) return AuthoredPosition;
-
-        var size = max - min;
-        var centre = (min + max) * 0.5f;
-        float top = TopBand * canvasScale, edge = EdgeRoom * canvasScale;
-        // Down to the bottom edge while the board stays clear of the corner buttons beside it, else above them.
-        if (frame(width, height, top, edge, size, tanHalf, out float d, out float middle)
-            && size.X * 0.5f * height / (2f * d * tanHalf) <= width * 0.5f - SideBand * canvasScale)
-            return place(centre, d, middle, height, tanHalf);
-        if (frame(width, height, top, MathF.Max(edge, BottomBand * canvasScale), size, tanHalf, out d, out middle))
-            return place(centre, d, middle, height, tanHalf);
-        return AuthoredPosition;
+        float pixelsPerUnit = height / (2f * -eye.Z * tanHalf);
+        float boardTop = height * 0.5f + (max.Y - eye.Y) * pixelsPerUnit;
+        float boardBottom = height * 0.5f + (min.Y - eye.Y) * pixelsPerUnit;
+        return boardTop <= height - top && boardBottom >= bottom;
     }
 
     /// <summary>The distance at which the board fills the free height or the free width, and the free space's middle.</summary>
