@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Carillon.Game.Solving;
 
 /// <summary>
@@ -36,6 +38,7 @@ public sealed class CyclePacking
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Best()
     {
         int from = FirstVertexWithArc();
@@ -53,6 +56,7 @@ public sealed class CyclePacking
     }
 
     // Every simple cycle through `start`, each tried as the next cycle of the packing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cycles(int start, int at, List<int> path, bool[] onPath, ref int best)
     {
         int n = m_Vertices;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Carillon.Game.Solving;
 
 /// <summary>
@@ -103,6 +105,7 @@ public sealed class FinalArrangementSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Walk(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         int mark = m_Undo.Count;
@@ -113,6 +116,7 @@ public sealed class FinalArrangementSearch
     }
 
     // Rolls the ball on from `cell` until it wins, is lost, or meets a cell still open.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Roll(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         var board = m_Board;
@@ -163,6 +167,7 @@ public sealed class FinalArrangementSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Choose(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         byte start = m_Start[cell];
@@ -181,6 +186,7 @@ public sealed class FinalArrangementSearch
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pass(byte type, int force, NoteJudge judge)
     {
         var piece = m_Board.Types[type];
@@ -189,6 +195,7 @@ public sealed class FinalArrangementSearch
         return takes && judge.IsRight(piece.Note, m_Board.Melody) ? 0 : 2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Try(int cell, byte type, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         if (m_Remaining[type] == 0) return false;
@@ -212,6 +219,7 @@ public sealed class FinalArrangementSearch
 
     // Keeps the count of changed cells, of pieces that must come from cells left free, and of the cells among both
     // that give up a corner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Change(byte from, byte to, int delta)
     {
         var types = m_Board.Types;
@@ -229,6 +237,7 @@ public sealed class FinalArrangementSearch
 
     // Every drag settles at most two of the cells that change, and a ring of changed cells saves a drag only when
     // a corner in it is carried round: at least one drag per changed cell that gives up no corner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LowerBound()
     {
         int cells = m_Changed + m_FromOutside;

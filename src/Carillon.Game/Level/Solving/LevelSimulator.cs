@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Carillon.Game.Solving;
 
 /// <summary>
@@ -26,6 +28,7 @@ public sealed class LevelSimulator
     /// <summary>
     /// Runs one ball over <paramref name="cells"/> (piece types per cell), which it changes as blocks are hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public BallRun RunBall(byte[] cells, BallTrace? trace = null)
     {
         var board = m_Board;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Carillon.Game.Solving;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class LevelSolver
         return Solve(board);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LevelSolution Solve(SolverBoard board)
     {
         var simulator = new LevelSimulator(board);

@@ -29,6 +29,9 @@ public sealed class SolverBoard
     private readonly List<CornerOpenings> m_Corners = new();
     private readonly List<Vec2> m_Forces = new();
     private readonly List<NoteVisualConfig> m_Notes = new();
+    private readonly List<NoteVisualConfig> m_NoteAssets = new();
+    private readonly List<int> m_NoteIndices = new();
+    private int m_MelodyNotes = -1;
 
     private SolverBoard(int width, int height)
     {
@@ -54,6 +57,11 @@ public sealed class SolverBoard
     public IReadOnlyList<PieceType> Types => m_Types;
     public IReadOnlyList<CornerOpenings> Corners => m_Corners;
     public IReadOnlyList<Vec2> Forces => m_Forces;
+    /// <summary>
+    /// One note asset per note index: the melody's notes, then one that stands for every note the melody never
+    /// plays. Such notes are always judged wrong, so corners that differ only in which of them they carry are the
+    /// same piece to the puzzle; sharing one index spares the search from trying each of them in turn.
+    /// </summary>
     public IReadOnlyList<NoteVisualConfig> Notes => m_Notes;
 
     /// <summary>The first cell the ball meets and the force it arrives with.</summary>
@@ -91,8 +99,9 @@ public sealed class SolverBoard
         if (problem.Length > 0) return false;
         var cells = level.Cells!;
         var model = new SolverBoard(cells.Width, cells.Height);
-        if (!model.ReadCells(cells, out problem)) return false;
+        // The melody first: its notes take the first indices, and every other note shares one.
         if (!model.ReadMelody(level.NoteMainData!, out problem)) return false;
+        if (!model.ReadCells(cells, out problem)) return false;
         if (!model.ReadSpawn(level.SpawnerData!, out problem)) return false;
         if (!model.CloseForces(out problem)) return false;
         model.BuildTables();
@@ -116,11 +125,11 @@ public sealed class SolverBoard
                 {
                     case BlockedCornerShapeConfig locked:
                         if (!TryCorner(locked, x, y, out int lockedCorner, out problem)) return false;
-                        type = new PieceType(PieceKind.LockedCorner, lockedCorner, NoteOf(note), locked.HitsToBreak);
+                        type = new PieceType(PieceKind.LockedCorner, lockedCorner, AddNote(note), locked.HitsToBreak);
                         break;
                     case CornerShapeConfig corner:
                         if (!TryCorner(corner, x, y, out int cornerIndex, out problem)) return false;
-                        type = new PieceType(PieceKind.Corner, cornerIndex, NoteOf(note), 0);
+                        type = new PieceType(PieceKind.Corner, cornerIndex, AddNote(note), 0);
                         break;
                     case BlockShapeConfig block:
                         type = new PieceType(PieceKind.Block, -1, -1, block.HitsToBreak);
@@ -154,22 +163,45 @@ public sealed class SolverBoard
         return true;
     }
 
-    private int NoteOf(NoteVisualConfig? note)
+    /// <summary>The note index a corner of this colour plays as; -1 for none or a colour the board never saw.</summary>
+    public int NoteOf(NoteVisualConfig? note)
     {
         if (note is null) return -1;
-        for (int i = 0; i < m_Notes.Count; i++)
+        for (int i = 0; i < m_NoteAssets.Count; i++)
         {
-            if (ReferenceEquals(m_Notes[i], note)) return i;
+            if (ReferenceEquals(m_NoteAssets[i], note)) return m_NoteIndices[i];
         }
-        m_Notes.Add(note);
-        return m_Notes.Count - 1;
+        return -1;
+    }
+
+    private int AddNote(NoteVisualConfig? note)
+    {
+        if (note is null) return -1;
+        int known = NoteOf(note);
+        if (known >= 0) return known;
+        int index;
+        if (m_MelodyNotes < 0)
+        {
+            index = m_Notes.Count;
+            m_Notes.Add(note);
+        }
+        else
+        {
+            // Off the melody: the first such note opens the shared index, the rest join it.
+            index = m_MelodyNotes;
+            if (index == m_Notes.Count) m_Notes.Add(note);
+        }
+        m_NoteAssets.Add(note);
+        m_NoteIndices.Add(index);
+        return index;
     }
 
     private bool ReadMelody(NoteMainData melody, out string problem)
     {
         problem = "";
         Melody = new int[melody.NoteAmount];
-        for (int i = 0; i < Melody.Length; i++) Melody[i] = NoteOf(melody.CorrectOrder[i].NoteVisualConfig);
+        for (int i = 0; i < Melody.Length; i++) Melody[i] = AddNote(melody.CorrectOrder[i].NoteVisualConfig);
+        m_MelodyNotes = m_Notes.Count;
         return true;
     }
 
@@ -330,7 +362,7 @@ public sealed class SolverBoard
     public string Describe(byte type)
     {
         var piece = m_Types[type];
-        string note = piece.Note >= 0 ? m_Notes[piece.Note].name : "no note";
+        string note = piece.Note < 0 ? "no note" : piece.Note >= m_MelodyNotes ? "a note off the melody" : m_Notes[piece.Note].name;
         return piece.Kind switch
         {
             PieceKind.Empty => "empty",
