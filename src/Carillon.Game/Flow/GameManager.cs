@@ -4,6 +4,7 @@ using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
 using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;
 
