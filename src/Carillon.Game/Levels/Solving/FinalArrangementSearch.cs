@@ -29,6 +29,8 @@ public sealed class FinalArrangementSearch
     private int m_Changed;
     private int m_FromOutside;
     private int m_CornersGivenUp;
+    private readonly int[] m_Arcs;
+    private int m_Pairs;
     private int m_Bound;
     private long m_Nodes;
     private long m_NodeBudget;
@@ -43,6 +45,7 @@ public sealed class FinalArrangementSearch
         m_Cells = new byte[cells];
         m_Remaining = new int[board.Types.Count];
         m_Need = new int[board.Types.Count];
+        m_Arcs = new int[board.Types.Count * board.Types.Count];
         m_StepLimit = board.StateCount + 1;
     }
 
@@ -89,6 +92,8 @@ public sealed class FinalArrangementSearch
         m_Changed = 0;
         m_FromOutside = 0;
         m_CornersGivenUp = 0;
+        m_Pairs = 0;
+        Array.Clear(m_Arcs);
         for (int c = 0; c < start.Length; c++)
         {
             byte type = start[c];
@@ -224,6 +229,10 @@ public sealed class FinalArrangementSearch
     private void Change(byte from, byte to, int delta)
     {
         var types = m_Board.Types;
+        int n = types.Count;
+        m_Pairs -= Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);
+        m_Arcs[from * n + to] += delta;
+        m_Pairs += Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);
         m_Changed += delta;
         if (types[from].CanGrab) m_CornersGivenUp += delta;
         m_FromOutside -= Math.Max(0, m_Need[to]) + Math.Max(0, m_Need[from]);
@@ -236,12 +245,16 @@ public sealed class FinalArrangementSearch
         if (types[from].CanGrab) m_CornersGivenUp += Math.Max(0, m_Need[from]);
     }
 
-    // Every drag settles at most two of the cells that change, and a ring of changed cells saves a drag only when
-    // a corner in it is carried round: at least one drag per changed cell that gives up no corner.
+    // The fewest drags are the cells to change (those on the ball's road and the free ones that must give up or
+    // take a piece) less the rings they form, counting only rings with a corner in them. A ring has at least two
+    // cells; one of two cells is two road cells trading pieces, or one road cell and one free cell, so there are no
+    // more of those than pairs of road cells that trade, plus free cells; every other ring has three cells or more.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LowerBound()
     {
         int cells = m_Changed + m_FromOutside;
-        return Math.Max((cells + 1) / 2, cells - m_CornersGivenUp);
+        int pairs = Math.Min(m_Pairs + m_FromOutside, cells / 2);
+        int rings = pairs + (cells - 2 * pairs) / 3;
+        return Math.Max(cells - rings, cells - m_CornersGivenUp);
     }
 }
