@@ -2,21 +2,31 @@ using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Assets;
 using Carillon.Game.Content;
+using Carillon.Game.Content.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
 using Carillon.Game.Levels.Solving;
-using Carillon.Game.Shapes;
 
 namespace Carillon;
 
 /// <summary>
-/// "levels check": solves every shipped level and reports whether it can be solved, the fewest drags and the time
-/// taken. Fails when a level cannot be solved, is already solved as shipped, or asks for more notes than its
-/// melody has.
+/// "levels check": solves every shipped level and reports, per level, the fewest drags and what the solution uses
+/// (bounces of the winning ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes),
+/// the game time from the finished board to the win, and the melody's ending. Fails when a level cannot be
+/// solved, is solved as shipped, waits more than <see cref="LongestWait"/> seconds for its win, plays more notes
+/// than its melody has, colours its notes otherwise than its ending's pitches, or shares its ending with another.
 /// </summary>
 public static class LevelCheckCommand
 {
     public const string Usage = "Usage: Carillon levels check [--moves]   solve every shipped level and report";
+
+    /// <summary>Longest game time from the last right drag to the win.</summary>
+    public const float LongestWait = 8f;
+
+    /// <summary>From this level on an ending has at least <see cref="LongEnding"/> notes.</summary>
+    public const int FirstLongEnding = 6;
+
+    public const int LongEnding = 5;
 
     /// <summary>True when the arguments ask for this command.</summary>
     public static bool Matches(string[] args) => args.Length >= 1 && args[0] == "levels";
@@ -61,67 +71,121 @@ public static class LevelCheckCommand
         content.TryGet<GameConfig>(nameof(GameConfig), out var config);
 
         var solver = new LevelSolver();
+        var endings = new Dictionary<string, int>(StringComparer.Ordinal);
         int failures = 0;
-        output.WriteLine("level  size  notes  blocks  locks  result        moves  time");
+        var total = Stopwatch.StartNew();
+        output.WriteLine("level size notes drags bounce broke freed hidden spawn  holes  wait s  solved in  ending");
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             int number = i + 1;
+            var problems = new List<string>();
             var clock = Stopwatch.StartNew();
             var solution = solver.Solve(level);
             clock.Stop();
-            string verdict = Verdict(solution);
-            string melodyProblem = MelodyProblem(config, level, number);
-            bool failed = !solution.IsSolvable || solution.SolvedAsShipped || melodyProblem.Length > 0;
-            if (failed) failures++;
-            CountFixed(level, out int blocks, out int locks);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} {1,-5} {2,5}  {3,6}  {4,5}  {5,-12} {6,5}  {7,6:0.000} s",
-                level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal),
-                $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount, blocks, locks, verdict,
+            if (!solution.IsSolvable) problems.Add($"{Verdict(solution)}: {solution.Problem}");
+            else if (solution.SolvedAsShipped) problems.Add("solved as shipped");
+
+            PlanFacts? facts = null;
+            string side = "-";
+            if (SolverBoard.TryBuild(level, out var board, out _))
+            {
+                side = board.EntrySide.ToString().ToLowerInvariant();
+                if (solution.IsSolvable && !solution.SolvedAsShipped)
+                {
+                    facts = PlanReplay.Replay(board, solution);
+                    if (!facts.Won) problems.Add("the plan does not win when played on the model");
+                    else if (facts.SecondsToWin > LongestWait)
+                        problems.Add(string.Format(CultureInfo.InvariantCulture, "{0:0.0} s from the finished board to the win (at most {1:0} s)", facts.SecondsToWin, LongestWait));
+                }
+            }
+
+            string endingText = Ending(config, level, number, problems, endings);
+            if (problems.Count > 0) failures++;
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,-5} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+                number, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
                 solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
-                clock.Elapsed.TotalSeconds));
-            if (solution.Problem.Length > 0) output.WriteLine($"       {solution.Problem}");
-            if (melodyProblem.Length > 0) output.WriteLine($"       {melodyProblem}");
+                facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",
+                facts?.BlocksBroken.ToString(CultureInfo.InvariantCulture) ?? "-",
+                facts?.LocksFreed.ToString(CultureInfo.InvariantCulture) ?? "-",
+                Hidden(level), side, Holes(level),
+                facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
+                clock.Elapsed.TotalSeconds, endingText));
+            foreach (string problem in problems) output.WriteLine($"      {problem}");
             if (showMoves && solution.IsSolvable) WritePlan(output, solution);
         }
+        total.Stop();
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved {0} levels in {1:0.000} s.", levels.Count, total.Elapsed.TotalSeconds));
         output.WriteLine(failures == 0
-            ? $"All {levels.Count} levels can be solved and none is solved as shipped."
+            ? $"All {levels.Count} levels can be solved, none is solved as shipped, and every rule holds."
             : $"{failures} of {levels.Count} levels need attention.");
         return failures == 0 ? 0 : 1;
     }
 
     private static string Verdict(LevelSolution solution) => solution.Verdict switch
     {
-        LevelVerdict.Solvable when solution.SolvedAsShipped => "solved as is",
         LevelVerdict.Solvable => "solvable",
         LevelVerdict.Unsolvable => "unsolvable",
-        LevelVerdict.GaveUp => "gave up",
+        LevelVerdict.GaveUp => "the solver gave up",
         _ => "unplayable",
     };
 
-    private static string MelodyProblem(GameConfig? config, LevelData level, int number)
+    // The ending as "Title: D D C"; checks its length, that the colours are its pitches, and that no earlier level
+    // has the same ending in the same colours.
+    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int> endings)
     {
         var melody = config?.GamePlay.GetMelody(number);
-        if (melody is null) return "";
-        int notes = level.NoteMainData!.NoteAmount;
-        return notes > melody.Amount ? $"{notes} notes, but this level's melody has only {melody.Amount} clips" : "";
+        if (melody is null)
+        {
+            problems.Add("no melody");
+            return "-";
+        }
+        var notes = level.NoteMainData!;
+        if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string problem))
+        {
+            problems.Add(problem);
+            return "-";
+        }
+        if (number >= FirstLongEnding && notes.NoteAmount < LongEnding)
+            problems.Add($"an ending of {notes.NoteAmount} notes; from level {FirstLongEnding} on an ending has at least {LongEnding}");
+        var colours = new List<string>();
+        for (int i = 0; i < notes.NoteAmount; i++)
+        {
+            var note = notes.CorrectOrder[i].NoteVisualConfig!;
+            colours.Add(note.name);
+            string pitch = PitchNames.Of(ending.Midi[i]);
+            if (note.Pitch.Length > 0 && note.Pitch != pitch)
+                problems.Add($"note {i + 1} is {note.name} ({note.Pitch}), but the melody plays {pitch} there");
+        }
+        string key = ending.Notes + " | " + string.Join(' ', colours);
+        if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
+        else endings[key] = number;
+        return $"{ending.Title}: {ending.Notes}";
     }
 
-    private static void CountFixed(LevelData level, out int blocks, out int locks)
+    private static int Hidden(LevelData level)
     {
-        blocks = 0;
-        locks = 0;
+        int count = 0;
+        foreach (var note in level.NoteMainData!.CorrectOrder)
+        {
+            if (note.IsHidden) count++;
+        }
+        return count;
+    }
+
+    private static int Holes(LevelData level)
+    {
+        int count = 0;
         var cells = level.Cells!;
         for (int y = 0; y < cells.Height; y++)
         {
             for (int x = 0; x < cells.Width; x++)
             {
-                var cell = cells[x, y]!;
-                if (!cell.IsShown || !cell.HasShape(out var shape, out _)) continue;
-                if (shape is BlockedCornerShapeConfig) locks++;
-                else if (shape is BlockShapeConfig) blocks++;
+                if (!cells[x, y]!.IsShown) count++;
             }
         }
+        return count;
     }
 
     private static void WritePlan(TextWriter output, LevelSolution solution)

@@ -70,6 +70,12 @@ public sealed class SolverBoard
     public int EntryCell { get; private set; }
     public int EntryForce { get; private set; }
 
+    /// <summary>How far the spawn point stands from the centre of the first cell, in world units.</summary>
+    public float EntryDistance { get; private set; }
+
+    /// <summary>The side of the board the ball comes in from.</summary>
+    public BoardSide EntrySide { get; private set; }
+
     // Per force: the step to the next cell (0, 0 for a ball standing still) and the force after a bounce.
     internal int[] StepX = [];
     internal int[] StepY = [];
@@ -248,6 +254,10 @@ public sealed class SolverBoard
         }
         EntryCell = entryX + entryY * Width;
         EntryForce = ForceId(force);
+        EntryDistance = vertical
+            ? MathF.Abs(at.Y - BoardGeometry.CellCentreY(entryY, Height))
+            : MathF.Abs(at.X - BoardGeometry.CellCentreX(entryX, Width));
+        EntrySide = vertical ? (force.Y < 0 ? BoardSide.Top : BoardSide.Bottom) : (force.X > 0 ? BoardSide.Left : BoardSide.Right);
         return true;
     }
 

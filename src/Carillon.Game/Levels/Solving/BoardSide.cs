@@ -1,0 +1,10 @@
+namespace Carillon.Game.Levels.Solving;
+
+/// <summary>A side of the board, as the ball comes in from it.</summary>
+public enum BoardSide : byte
+{
+    Top,
+    Bottom,
+    Left,
+    Right,
+}
