@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Carillon.Game.Melody;
+
+namespace Carillon.LevelDesigner;
+
+/// <summary>Writes a level file in the content format, and the melodies of every level into the game's configuration.</summary>
+public static class ContentWriter
+{
+    public static void WriteLevel(string folder, LevelDesign design, DesignCell[] cells, int width, int height, IReadOnlyList<NoteVisualConfig> melody)
+    {
+        var text = new StringBuilder();
+        text.Append("// ").Append(design.Idea).Append('\n');
+        text.Append("{\n  \"$type\": \"LevelData\",\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"EarningAmount\": {100 + 20 * (design.Number - 1)},\n");
+        text.Append("  \"NoteMainData\": {\"m_CorrectOrder\": [\n");
+        for (int i = 0; i < melody.Count; i++)
+        {
+            bool hidden = design.Hidden.Contains(i + 1);
+            text.Append(CultureInfo.InvariantCulture, $"    {{\"NoteVisualConfig\": \"{melody[i].name}\", \"IsHidden\": {(hidden ? "true" : "false")}}}");
+            text.Append(i + 1 < melody.Count ? ",\n" : "\n");
+        }
+        text.Append("  ]},\n");
+        DesignContent.Spawn(design, width, height, out var position, out var force);
+        text.Append(CultureInfo.InvariantCulture,
+            $"  \"SpawnerData\": {{\"Position\": {{\"x\": {Number(position.X)}, \"y\": {Number(position.Y)}, \"z\": 0}}, \"Force\": {{\"x\": {Number(force.X)}, \"y\": {Number(force.Y)}, \"z\": 0}}}},\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"Cells\": {{\n    \"width\": {width},\n    \"height\": {height},\n    \"values\": [\n");
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var c = cells[x + y * width];
+                string shape = c.Shape is null ? "null" : $"\"{c.Shape.name}\"";
+                string note = c.Shape is null || c.Note is null ? "null" : $"\"{c.Note.name}\"";
+                text.Append(CultureInfo.InvariantCulture,
+                    $"      {{\"m_GridPosition\": {{\"x\": {x}, \"y\": {y}}}, \"IsShown\": {(c.Shown ? "true" : "false")}, \"m_ShapeConfig\": {shape}, \"m_NoteVisualConfig\": {note}}}");
+                text.Append(x + y * width + 1 < width * height ? ",\n" : "\n");
+            }
+        }
+        text.Append("    ]\n  }\n}\n");
+        File.WriteAllText(Path.Combine(folder, $"Level_{design.Number}.json"), text.ToString());
+    }
+
+    /// <summary>One melody per level, in level order: its tune from the first note up to the end of the level's phrase.</summary>
+    public static void WriteMelodies(string configPath, IReadOnlyList<LevelDesign> designs)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(configPath), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        var melodies = new JsonArray();
+        foreach (var design in designs)
+        {
+            var sounds = new JsonArray();
+            for (int i = 1; i <= design.PhraseEnd; i++) sounds.Add($"{design.Tune}.{i:00}");
+            melodies.Add(new JsonObject { ["m_Sounds"] = sounds });
+        }
+        root["GamePlay"]!["m_Melodies"] = melodies;
+        File.WriteAllText(configPath, root.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}
