@@ -8,6 +8,9 @@ namespace Carillon.LevelDesigner;
 /// </summary>
 public static class DesignParser
 {
+    /// <summary>Seconds the solver may take on a level unless its design allows more ("solve: 0.3").</summary>
+    public const double DefaultSolveBudget = 0.05;
+
     public static List<LevelDesign> Parse(string path)
     {
         var designs = new List<LevelDesign>();
@@ -63,7 +66,8 @@ public static class DesignParser
         if (rows.Count == 0) throw new FormatException($"{path}: level {number} has no board");
         return new LevelDesign(number, f.GetValueOrDefault("idea", ""), tune[0], Int(tune[1], path, 0), Int(Need("notes"), path, 0),
             spawn[0], Int(spawn[1], path, 0), hidden, Int(Need("drags"), path, 0),
-            f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves", rows);
+            f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
+            f.TryGetValue("solve", out var budget) ? double.Parse(budget, CultureInfo.InvariantCulture) : DefaultSolveBudget, rows);
     }
 
     private static string Clean(string line)

@@ -17,4 +17,5 @@ public sealed record LevelDesign(
     int Drags,
     int Seed,
     bool MovesOnly,
+    double SolveBudget,
     IReadOnlyList<string[]> Rows);

@@ -15,7 +15,9 @@ public sealed class Scrambler
     public const float LongestWait = 7.5f;
     private const int Attempts = 4000;
 
-    private readonly LevelSolver m_Solver = new();
+    private readonly LevelSolver m_Solver = new(Environment.GetEnvironmentVariable("DESIGN_PREP") is { } prep ? new SolverLimits(MaxPreparationMoves: int.Parse(prep, System.Globalization.CultureInfo.InvariantCulture)) : null);
+
+    private static readonly bool Verbose = Environment.GetEnvironmentVariable("DESIGN_VERBOSE") is not null;
 
     public DesignCell[]? Scramble(LevelDesign design, DesignCell[] solved, int width, int height, IReadOnlyList<NoteVisualConfig> melody, out string report)
     {
@@ -28,28 +30,41 @@ public sealed class Scrambler
             int drags = design.Drags + random.Next(0, 3);
             for (int d = 0; d < drags; d++) Drag(cells, random, design.MovesOnly);
             var level = DesignContent.Level(design, cells, width, height, melody);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var solution = m_Solver.Solve(level);
+            if (Verbose) Console.WriteLine($"  try {attempt + 1}: {drags} random drags, {solution.Verdict} {solution.MoveCount} in {clock.Elapsed.TotalSeconds:0.000} s");
             if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
             int off = Math.Abs(solution.MoveCount - design.Drags);
+            if (Environment.GetEnvironmentVariable("DESIGN_DUMP") is { } dump && off == 0)
+                ContentWriter.WriteLevel(dump, design with { Number = attempt + 1 }, cells, width, height, melody);
             if (off < closest)
             {
                 closest = off;
                 report = $"closest: {solution.MoveCount} drags";
             }
             if (off != 0) continue;
+            // Every level is checked on each run of "levels check", which must stay quick.
+            if (clock.Elapsed.TotalSeconds > design.SolveBudget)
+            {
+                report = $"{solution.MoveCount} drags, but {clock.Elapsed.TotalSeconds:0.000} s to solve";
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
             if (!SolverBoard.TryBuild(level, out var board, out _)) continue;
             var facts = PlanReplay.Replay(board, solution);
             if (!facts.Won || facts.SecondsToWin > LongestWait)
             {
                 report = $"{solution.MoveCount} drags but {facts.SecondsToWin:0.0} s to the win";
+                if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
             if (!EveryFixedPieceMatters(design, cells, width, height, melody, board, solution, out string idle))
             {
                 report = idle;
+                if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
-            report = $"{solution.MoveCount} drags, {facts.SecondsToWin:0.0} s to the win, bounces {facts.WinningBounces}, broken {facts.BlocksBroken}, freed {facts.LocksFreed}, {attempt + 1} tries";
+            report = $"{solution.MoveCount} drags, solved in {clock.Elapsed.TotalSeconds:0.000} s, {facts.SecondsToWin:0.0} s to the win, bounces {facts.WinningBounces}, broken {facts.BlocksBroken}, freed {facts.LocksFreed}, {attempt + 1} tries";
             return cells;
         }
         return null;

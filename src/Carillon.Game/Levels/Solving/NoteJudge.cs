@@ -35,6 +35,15 @@ public struct NoteJudge
         return melody[index] == note;
     }
 
+    /// <summary>
+    /// A wrong note was struck in this attempt and tiles are still to fill: whatever the next strikes are, this
+    /// attempt is lost, so their notes do not count.
+    /// </summary>
+    public readonly bool IsSpoilt(int[] melody) => !AllRight && Index < melody.Length;
+
+    /// <summary>A strike in a spoilt attempt: one more tile filled, whatever the note.</summary>
+    public void StrikeSpoilt() => Index++;
+
     /// <summary>A small number for this state, 0 ≤ key ≤ 2 × melody length + 1, for loop detection.</summary>
     public readonly int Key => Index * 2 + (AllRight ? 1 : 0);
 }
