@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using Carillon.Game.Melody;
 
 namespace Carillon.LevelDesigner;
@@ -42,19 +41,39 @@ public static class ContentWriter
         File.WriteAllText(Path.Combine(folder, $"Level_{design.Number}.json"), text.ToString());
     }
 
-    /// <summary>One melody per level, in level order: its tune from the first note up to the end of the level's phrase.</summary>
+    /// <summary>
+    /// One melody per level, in level order: its tune from the first note up to the end of the level's phrase. Only
+    /// the configuration's "m_Melodies" list is rewritten; the rest of the file stays as it is.
+    /// </summary>
     public static void WriteMelodies(string configPath, IReadOnlyList<LevelDesign> designs)
     {
-        var root = JsonNode.Parse(File.ReadAllText(configPath), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
-        var melodies = new JsonArray();
-        foreach (var design in designs)
+        string text = File.ReadAllText(configPath);
+        const string key = "\"m_Melodies\"";
+        int at = text.IndexOf(key, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException($"{configPath} has no {key}");
+        int open = text.IndexOf('[', at);
+        int depth = 0, close = open;
+        for (; close < text.Length; close++)
         {
-            var sounds = new JsonArray();
-            for (int i = 1; i <= design.PhraseEnd; i++) sounds.Add($"{design.Tune}.{i:00}");
-            melodies.Add(new JsonObject { ["m_Sounds"] = sounds });
+            if (text[close] == '[') depth++;
+            else if (text[close] == ']' && --depth == 0) break;
         }
-        root["GamePlay"]!["m_Melodies"] = melodies;
-        File.WriteAllText(configPath, root.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");
+        int lineStart = text.LastIndexOf('\n', at) + 1;
+        string indent = text[lineStart..at];
+        var list = new StringBuilder("[\n");
+        for (int d = 0; d < designs.Count; d++)
+        {
+            var design = designs[d];
+            list.Append(indent).Append("  {\"m_Sounds\": [");
+            for (int i = 1; i <= design.PhraseEnd; i++)
+            {
+                if (i > 1) list.Append(", ");
+                list.Append(CultureInfo.InvariantCulture, $"\"{design.Tune}.{i:00}\"");
+            }
+            list.Append("]}").Append(d + 1 < designs.Count ? ",\n" : "\n");
+        }
+        list.Append(indent).Append(']');
+        File.WriteAllText(configPath, text[..open] + list + text[(close + 1)..]);
     }
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -2,7 +2,7 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
+using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 

@@ -66,7 +66,7 @@ public static class DesignParser
         if (rows.Count == 0) throw new FormatException($"{path}: level {number} has no board");
         return new LevelDesign(number, f.GetValueOrDefault("idea", ""), tune[0], Int(tune[1], path, 0), Int(Need("notes"), path, 0),
             spawn[0], Int(spawn[1], path, 0), hidden, Int(Need("drags"), path, 0),
-            f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
+            Environment.GetEnvironmentVariable("DESIGN_SEED") is { } forced ? Int(forced, path, 0) : f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
             f.TryGetValue("solve", out var budget) ? double.Parse(budget, CultureInfo.InvariantCulture) : DefaultSolveBudget, rows);
     }
 

@@ -1,4 +1,4 @@
-using Carillon.Game.Levels.Solving;
+using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 
 namespace Carillon.LevelDesigner;

@@ -1,5 +1,5 @@
 using Carillon.Game.Content;
-using Carillon.Game.Levels.Solving;
+using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 using Carillon.LevelDesigner;
 

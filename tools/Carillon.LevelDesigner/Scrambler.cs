@@ -1,5 +1,5 @@
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
+using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 
 namespace Carillon.LevelDesigner;

@@ -11,4 +11,26 @@ public static class GameContent
     /// <summary>A database over <paramref name="contentRoot"/>; nothing is read until it is first used.</summary>
     public static AssetDatabase Open(string contentRoot) =>
         new AssetDatabase(contentRoot).RegisterAssembly(typeof(GameContent).Assembly);
+
+    /// <summary>
+    /// Reads and checks every asset without touching a world, so it can run on a worker thread; false with one
+    /// message naming the file, the place in it and what was expected when a file is wrong.
+    /// </summary>
+    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error)
+    {
+        assets = Array.Empty<ConfigAsset>();
+        error = "";
+        var database = Open(contentRoot);
+        try
+        {
+            database.LoadAll();
+        }
+        catch (ContentException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        assets = database.All<ConfigAsset>();
+        return true;
+    }
 }

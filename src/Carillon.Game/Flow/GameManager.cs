@@ -3,7 +3,6 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;

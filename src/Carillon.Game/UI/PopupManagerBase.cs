@@ -1,7 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.UI;
 
@@ -20,7 +19,7 @@ public abstract class PopupManagerBase : Singleton<PopupManager>, IPopupOpener
         m_HideAll = hideAll;
     }
 
-    internal IReadOnlyList<PopupBase> Popups => m_Popups;
+    public IReadOnlyList<PopupBase> Popups => m_Popups;
 
     /// <summary>Editor step: every popup below the manager, inactive ones included, in hierarchy order.</summary>
     protected internal virtual void setRefs() => m_Popups = Node.GetComponentsInChildren<PopupBase>(includeInactive: true).ToArray();

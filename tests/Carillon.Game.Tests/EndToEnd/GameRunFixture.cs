@@ -3,17 +3,17 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
-using Carillon.Game.Authoring;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
+using Carillon.Game.Editor;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
-using Carillon.Game.Storage;
+using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
 
@@ -28,22 +28,25 @@ internal sealed class GameRunFixture : IDisposable
     public readonly string DataFolder;
     public int Lost;
 
-    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null)
+    /// <param name="prover">The level builder's tools, as the program hands them in; without them the settings offer no builder.</param>
+    /// <param name="adjust">Changes to the shipped assets before the game is installed.</param>
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, ILevelProver? prover = null, Action<List<ConfigAsset>>? adjust = null)
     {
         Log.ClearHistory();
         DataFolder = dataFolder;
         Host = new HeadlessHost();
-        var world = Host.World;
-        world.SetService(PrefsStore.Open(dataFolder));
-        world.Service<GameDataFolder>().Path = dataFolder;
-        var content = RepositoryContent.Load();
-        var loaded = world.Service<LoadedConfigAssets>();
-        foreach (var asset in content.All<ConfigAsset>())
-            if (levels is null || asset is not LevelData) loaded.Add(asset);
-        if (levels is not null) loaded.AddRange(levels(content));
-        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
-        world.SetService(new PublisherSdk());
-        GameSceneBuilder.Load(world);
+        var assets = RepositoryContent.Assets(levels);
+        adjust?.Invoke(assets);
+        GameInstaller.Install(Host.World, new GameInstall(assets)
+        {
+            DataFolder = dataFolder,
+            Store = PrefsStore.Open(dataFolder),
+            StartLevel = storedLevel ?? 0,
+            // No event log: the folder is the test's, and the SDK's notifications are read from memory.
+            Sdk = new PublisherSdk(),
+            Prover = prover,
+            LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
+        });
         Ball.onHide.Add(() => Lost++);
     }
 

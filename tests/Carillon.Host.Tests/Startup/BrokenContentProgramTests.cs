@@ -12,7 +12,7 @@ public class BrokenContentProgramTests : IDisposable
     private static readonly string[] s_ProgramFiles =
     {
         "Carillon.dll", "Carillon.deps.json", "Carillon.runtimeconfig.json", "Carillon.Engine.dll",
-        "Carillon.Engine.Raylib.dll", "Carillon.Game.dll", "Raylib-cs.dll",
+        "Carillon.Engine.Raylib.dll", "Carillon.Game.dll", "Carillon.Tooling.dll", "Raylib-cs.dll",
     };
 
     private readonly string m_Root = Path.Join(Path.GetTempPath(), "carillon-broken-content-" + Guid.NewGuid().ToString("N"));

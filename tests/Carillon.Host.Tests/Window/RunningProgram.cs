@@ -19,7 +19,7 @@ public sealed class RunningProgram : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramRun.ProgramPath);
+        start.ArgumentList.Add(ProgramRun.PathFor(args));
         foreach (var a in args) start.ArgumentList.Add(a);
         m_Process = Process.Start(start)!;
         m_Process.OutputDataReceived += (_, e) => Take(e.Data);

@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Globalization;
+using Carillon.Engine.Assets;
+using Carillon.Engine.Storage;
+using Carillon.Game.Config;
+using Carillon.Game.Content;
+using Carillon.Game.Content.Audio;
+using Carillon.Game.Editor;
+using Carillon.Game.Levels;
+using Carillon.Tooling.Solving;
+
+namespace Carillon.Tooling.LevelCheck;
+
+/// <summary>
+/// "levels check": solves every shipped level, then every level saved in the data folder's levels/ folder and every
+/// level file given, and reports, per level, the fewest drags and what the solution uses (bounces of the winning
+/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the game time from the
+/// finished board to the win, and the melody's ending. Fails when a level cannot be read or solved, is solved as
+/// shipped, waits more than <see cref="LongestWait"/> seconds for its win, or plays more notes than its melody has;
+/// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly, or
+/// ends as another does (a level of its own is played as level 1, so level 1's melody counts).
+/// </summary>
+public static class LevelCheckCommand
+{
+    public const string Usage = "Usage: Carillon levels check [--moves] [--data-dir PATH] [FILE...]   solve every shipped level, the data folder's saved levels and the files given, and report";
+
+    /// <summary>Longest game time from the last right drag to the win.</summary>
+    public const float LongestWait = 8f;
+
+    /// <summary>From this level on an ending has at least <see cref="LongEnding"/> notes.</summary>
+    public const int FirstLongEnding = 6;
+
+    public const int LongEnding = 5;
+
+    /// <summary>True when the arguments ask for this command.</summary>
+    public static bool Matches(string[] args) => args.Length >= 1 && args[0] == "levels";
+
+    public static int Run(string[] args, string contentRoot, TextWriter output, TextWriter errors, string? dataFolder = null)
+    {
+        bool showMoves = false;
+        if (args.Length < 2 || args[1] != "check")
+        {
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        var files = new List<string>();
+        for (int i = 2; i < args.Length; i++)
+        {
+            if (args[i] == "--moves")
+            {
+                showMoves = true;
+                continue;
+            }
+            if (args[i] == "--data-dir" && i + 1 < args.Length)
+            {
+                i++;
+                continue;
+            }
+            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) continue;
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                files.Add(args[i]);
+                continue;
+            }
+            errors.WriteLine($"Carillon: unknown argument '{args[i]}' for levels check.");
+            errors.WriteLine(Usage);
+            return 2;
+        }
+
+        AssetDatabase content;
+        try
+        {
+            content = GameContent.Open(contentRoot);
+            content.LoadAll();
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"Carillon: {e.Message}");
+            return 1;
+        }
+        var levels = ShippedLevels.InPlayOrder(content);
+        if (levels.Count == 0)
+        {
+            errors.WriteLine($"Carillon: no level named {ShippedLevels.NamePrefix}N in {contentRoot}");
+            return 1;
+        }
+        content.TryGet<GameConfig>(nameof(GameConfig), out var config);
+
+        var solver = new LevelSolver();
+        var endings = new Dictionary<string, int>(StringComparer.Ordinal);
+        int failures = 0;
+        var total = Stopwatch.StartNew();
+        output.WriteLine(Heading);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            string label = level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal);
+            if (!Check(solver, config, level, i + 1, label, endings, showMoves, output)) failures++;
+        }
+        total.Stop();
+        int checkedCount = levels.Count;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} shipped levels in {1:0.000} s.", levels.Count, total.Elapsed.TotalSeconds));
+
+        // The author's own levels: saved by the builder, or named on the command line.
+        var extra = new List<string>();
+        string savedFolder = Path.Combine(dataFolder ?? DataFolder.Resolve(args), LevelFiles.FolderName);
+        if (Directory.Exists(savedFolder))
+        {
+            var saved = new List<string>(Directory.EnumerateFiles(savedFolder, "*" + LevelFileName.Extension));
+            saved.Sort(StringComparer.Ordinal);
+            extra.AddRange(saved);
+        }
+        extra.AddRange(files);
+        var known = content.All<ConfigAsset>();
+        foreach (var file in extra)
+        {
+            checkedCount++;
+            var opened = LevelFiles.Read(file, known);
+            if (opened.Level is null)
+            {
+                failures++;
+                output.WriteLine($"{file}: {opened.Message}");
+                continue;
+            }
+            output.WriteLine(file);
+            if (!Check(solver, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
+        }
+
+        output.WriteLine(failures == 0
+            ? $"All {checkedCount} levels can be solved, none is solved as shipped, and every rule holds."
+            : $"{failures} of {checkedCount} levels need attention.");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private const string Heading = "level size notes drags bounce broke freed hidden spawn  holes  wait s  solved in  ending";
+
+    /// <summary>
+    /// Solves one level and writes its row; false when the level needs attention. <paramref name="endings"/> holds
+    /// the shipped levels' endings so far, to hold a shipped level to the rules of its ending; none for the author's
+    /// own levels.
+    /// </summary>
+    private static bool Check(LevelSolver solver, GameConfig? config, LevelData level, int number, string label,
+        Dictionary<string, int>? endings, bool showMoves, TextWriter output)
+    {
+        var problems = new List<string>();
+        var clock = Stopwatch.StartNew();
+        var solution = solver.Solve(level);
+        clock.Stop();
+        if (!solution.IsSolvable) problems.Add($"{Verdict(solution)}: {solution.Problem}");
+        else if (solution.SolvedAsShipped) problems.Add("solved as shipped");
+
+        PlanFacts? facts = null;
+        string side = "-";
+        if (SolverBoard.TryBuild(level, out var board, out _))
+        {
+            side = board.EntrySide.ToString().ToLowerInvariant();
+            if (solution.IsSolvable && !solution.SolvedAsShipped)
+            {
+                facts = PlanReplay.Replay(board, solution);
+                if (!facts.Won) problems.Add("the plan does not win when played on the model");
+                else if (facts.SecondsToWin > LongestWait)
+                    problems.Add(string.Format(CultureInfo.InvariantCulture, "{0:0.0} s from the finished board to the win (at most {1:0} s)", facts.SecondsToWin, LongestWait));
+            }
+        }
+
+        string endingText = Ending(config, level, number, problems, endings);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0,-5} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+            label, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
+            solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
+            facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",
+            facts?.BlocksBroken.ToString(CultureInfo.InvariantCulture) ?? "-",
+            facts?.LocksFreed.ToString(CultureInfo.InvariantCulture) ?? "-",
+            Hidden(level), side, Holes(level),
+            facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
+            clock.Elapsed.TotalSeconds, endingText));
+        foreach (string problem in problems) output.WriteLine($"      {problem}");
+        if (showMoves && solution.IsSolvable) WritePlan(output, solution);
+        return problems.Count == 0;
+    }
+
+    private static string Verdict(LevelSolution solution) => solution.Verdict switch
+    {
+        LevelVerdict.Solvable => "solvable",
+        LevelVerdict.Unsolvable => "unsolvable",
+        LevelVerdict.GaveUp => "the solver gave up",
+        _ => "unplayable",
+    };
+
+    // The ending as "Title: D D C"; checks its length, that the colours are its pitches, and that no earlier level
+    // has the same ending in the same colours.
+    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings)
+    {
+        var melody = config?.GamePlay.GetMelody(number);
+        if (melody is null)
+        {
+            problems.Add("no melody");
+            return "-";
+        }
+        var notes = level.NoteMainData!;
+        if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string problem))
+        {
+            problems.Add(problem);
+            return "-";
+        }
+        if (endings is null) return $"{ending.Title}: {ending.Notes}";
+        if (number >= FirstLongEnding && notes.NoteAmount < LongEnding)
+            problems.Add($"an ending of {notes.NoteAmount} notes; from level {FirstLongEnding} on an ending has at least {LongEnding}");
+        var colours = new List<string>();
+        for (int i = 0; i < notes.NoteAmount; i++)
+        {
+            var note = notes.CorrectOrder[i].NoteVisualConfig!;
+            colours.Add(note.name);
+            string pitch = PitchNames.Of(ending.Midi[i]);
+            if (note.Pitch.Length > 0 && note.Pitch != pitch)
+                problems.Add($"note {i + 1} is {note.name} ({note.Pitch}), but the melody plays {pitch} there");
+        }
+        string key = ending.Notes + " | " + string.Join(' ', colours);
+        if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
+        else endings[key] = number;
+        return $"{ending.Title}: {ending.Notes}";
+    }
+
+    private static int Hidden(LevelData level)
+    {
+        int count = 0;
+        foreach (var note in level.NoteMainData!.CorrectOrder)
+        {
+            if (note.IsHidden) count++;
+        }
+        return count;
+    }
+
+    private static int Holes(LevelData level)
+    {
+        int count = 0;
+        var cells = level.Cells!;
+        for (int y = 0; y < cells.Height; y++)
+        {
+            for (int x = 0; x < cells.Width; x++)
+            {
+                if (!cells[x, y]!.IsShown) count++;
+            }
+        }
+        return count;
+    }
+
+    private static void WritePlan(TextWriter output, LevelSolution solution)
+    {
+        foreach (var phase in solution.Phases)
+        {
+            foreach (var move in phase.Moves)
+                output.WriteLine($"         drag {move.From} [{move.From.AuthoredIndex}] to {move.To} [{move.To.AuthoredIndex}]");
+            if (phase.BallsToLetRun > 0) output.WriteLine($"         let {phase.BallsToLetRun} ball(s) run");
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using Carillon.Game.Config;
+using Carillon.Game.Content.Audio;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
+using Carillon.Tooling.Solving;
+
+namespace Carillon.Tooling.Tests.Solving;
+
+public class ShippedLevelSolvingTests
+{
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= ShippedLevels.InPlayOrder(ShippedContent.Load()).Count; n++) data.Add(n);
+        return data;
+    }
+
+    [Fact]
+    public void Catalogue_has_forty_numbered_levels_so_that_it_can_loop_from_level_eighteen()
+    {
+        var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
+
+        Assert.Equal(40, levels.Count);
+        for (int i = 0; i < levels.Count; i++) Assert.Equal($"Level_{i + 1}", levels[i].name);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_can_be_solved_and_needs_at_least_one_move(int number)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+
+        var solution = new LevelSolver().Solve(level);
+
+        Assert.True(solution.IsSolvable, $"Level_{number}: {solution.Verdict} {solution.Problem}");
+        Assert.False(solution.SolvedAsShipped, $"Level_{number} is solved as shipped");
+        Assert.True(solution.MoveCount >= 1);
+        Assert.All(solution.Moves, move =>
+        {
+            Assert.InRange(move.From.AuthoredIndex, 0, LevelData.MaxColumns * LevelData.MaxRows - 1);
+            Assert.InRange(move.To.AuthoredIndex, 0, LevelData.MaxColumns * LevelData.MaxRows - 1);
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_plays_no_more_notes_than_its_melody_has(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var melody = content.Get<GameConfig>("GameConfig").GamePlay.GetMelody(number);
+
+        Assert.NotNull(melody);
+        Assert.InRange(level.NoteMainData!.NoteAmount, 1, melody.Amount);
+    }
+
+    [Fact]
+    public void Earnings_grow_from_level_to_level()
+    {
+        var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
+
+        for (int i = 1; i < levels.Count; i++) Assert.True(levels[i].EarningAmount > levels[i - 1].EarningAmount, $"Level_{i + 1}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_colours_its_notes_by_the_pitches_its_melody_ends_on(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var melody = content.Get<GameConfig>("GameConfig").GamePlay.GetMelody(number)!;
+
+        Assert.True(MelodyEnding.TryRead(melody, level.NoteMainData!.NoteAmount, out var ending, out string problem), problem);
+        var colours = level.NoteMainData.CorrectOrder.Select(n => n.NoteVisualConfig.Pitch);
+        Assert.Equal(ending.Midi.Select(PitchNames.Of), colours);
+        if (number >= 6) Assert.True(ending.Midi.Count >= 5, $"Level_{number} ends on {ending.Midi.Count} notes");
+    }
+
+    [Fact]
+    public void No_two_levels_end_on_the_same_notes()
+    {
+        var content = ShippedContent.Load();
+        var levels = ShippedLevels.InPlayOrder(content);
+        var seen = new Dictionary<string, int>();
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            var melody = content.Get<GameConfig>("GameConfig").GamePlay.GetMelody(n)!;
+            Assert.True(MelodyEnding.TryRead(melody, levels[n - 1].NoteMainData!.NoteAmount, out var ending, out _));
+            Assert.False(seen.TryGetValue(ending.Notes, out int earlier), $"Level_{n} ends as Level_{earlier} does: {ending.Notes}");
+            seen[ending.Notes] = n;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_is_won_soon_after_its_last_drag_on_the_model(int number)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
+
+        var facts = PlanReplay.Replay(board, new LevelSolver().Solve(level));
+
+        Assert.True(facts.Won);
+        Assert.InRange(facts.SecondsToWin, 0f, 8f);
+    }
+
+    [Fact]
+    public void Locked_corners_and_hidden_notes_first_come_where_their_tutorials_are()
+    {
+        var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
+        int firstLock = -1, firstHidden = -1, laterHidden = 0;
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            var cells = levels[n - 1].Cells!;
+            bool locked = false;
+            for (int y = 0; y < cells.Height; y++)
+                for (int x = 0; x < cells.Width; x++)
+                    locked |= cells[x, y]!.HasShape(out var shape, out _) && shape is BlockedCornerShapeConfig;
+            bool hidden = levels[n - 1].NoteMainData!.CorrectOrder.Any(note => note.IsHidden);
+            if (locked && firstLock < 0) firstLock = n;
+            if (hidden && firstHidden < 0) firstHidden = n;
+            else if (hidden) laterHidden++;
+        }
+
+        Assert.Equal(20, firstLock);
+        Assert.Equal(24, firstHidden);
+        Assert.True(laterHidden >= 3);
+    }
+}
