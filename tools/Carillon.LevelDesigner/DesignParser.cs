@@ -8,8 +8,12 @@ namespace Carillon.LevelDesigner;
 /// </summary>
 public static class DesignParser
 {
-    /// <summary>Seconds the solver may take on a level unless its design allows more ("solve: 0.3").</summary>
-    public const double DefaultSolveBudget = 0.05;
+    /// <summary>
+    /// Ball steps and choices the solver may take on a level unless its design allows more ("nodes: 8000000"): the
+    /// levels are checked on every run of "levels check", which must stay quick, and a count, unlike a time, gives
+    /// the same level on every machine.
+    /// </summary>
+    public const long DefaultNodeBudget = 2_000_000;
 
     public static List<LevelDesign> Parse(string path)
     {
@@ -66,8 +70,8 @@ public static class DesignParser
         if (rows.Count == 0) throw new FormatException($"{path}: level {number} has no board");
         return new LevelDesign(number, f.GetValueOrDefault("idea", ""), tune[0], Int(tune[1], path, 0), Int(Need("notes"), path, 0),
             spawn[0], Int(spawn[1], path, 0), hidden, Int(Need("drags"), path, 0),
-            Environment.GetEnvironmentVariable("DESIGN_SEED") is { } forced ? Int(forced, path, 0) : f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
-            f.TryGetValue("solve", out var budget) ? double.Parse(budget, CultureInfo.InvariantCulture) : DefaultSolveBudget, rows);
+            f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
+            f.TryGetValue("nodes", out var budget) ? long.Parse(budget, CultureInfo.InvariantCulture) : DefaultNodeBudget, rows);
     }
 
     private static string Clean(string line)

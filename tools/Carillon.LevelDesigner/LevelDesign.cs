@@ -17,5 +17,5 @@ public sealed record LevelDesign(
     int Drags,
     int Seed,
     bool MovesOnly,
-    double SolveBudget,
+    long NodeBudget,
     IReadOnlyList<string[]> Rows);

@@ -15,8 +15,9 @@ public sealed class Scrambler
     public const float LongestWait = 7.5f;
     private const int Attempts = 4000;
 
-    private readonly LevelSolver m_Solver = new(Environment.GetEnvironmentVariable("DESIGN_PREP") is { } prep ? new SolverLimits(MaxPreparationMoves: int.Parse(prep, System.Globalization.CultureInfo.InvariantCulture)) : null);
+    private readonly LevelSolver m_Solver = new();
 
+    // Set DESIGN_VERBOSE to see every scramble tried.
     private static readonly bool Verbose = Environment.GetEnvironmentVariable("DESIGN_VERBOSE") is not null;
 
     public DesignCell[]? Scramble(LevelDesign design, DesignCell[] solved, int width, int height, IReadOnlyList<NoteVisualConfig> melody, out string report)
@@ -35,8 +36,6 @@ public sealed class Scrambler
             if (Verbose) Console.WriteLine($"  try {attempt + 1}: {drags} random drags, {solution.Verdict} {solution.MoveCount} in {clock.Elapsed.TotalSeconds:0.000} s");
             if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
             int off = Math.Abs(solution.MoveCount - design.Drags);
-            if (Environment.GetEnvironmentVariable("DESIGN_DUMP") is { } dump && off == 0)
-                ContentWriter.WriteLevel(dump, design with { Number = attempt + 1 }, cells, width, height, melody);
             if (off < closest)
             {
                 closest = off;
@@ -44,9 +43,9 @@ public sealed class Scrambler
             }
             if (off != 0) continue;
             // Every level is checked on each run of "levels check", which must stay quick.
-            if (clock.Elapsed.TotalSeconds > design.SolveBudget)
+            if (solution.Nodes > design.NodeBudget)
             {
-                report = $"{solution.MoveCount} drags, but {clock.Elapsed.TotalSeconds:0.000} s to solve";
+                report = $"{solution.MoveCount} drags, but {solution.Nodes} steps to solve";
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
@@ -64,7 +63,7 @@ public sealed class Scrambler
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
-            report = $"{solution.MoveCount} drags, solved in {clock.Elapsed.TotalSeconds:0.000} s, {facts.SecondsToWin:0.0} s to the win, bounces {facts.WinningBounces}, broken {facts.BlocksBroken}, freed {facts.LocksFreed}, {attempt + 1} tries";
+            report = $"{solution.MoveCount} drags, solved in {solution.Nodes} steps, {facts.SecondsToWin:0.0} s to the win, bounces {facts.WinningBounces}, broken {facts.BlocksBroken}, freed {facts.LocksFreed}, {attempt + 1} tries";
             return cells;
         }
         return null;
