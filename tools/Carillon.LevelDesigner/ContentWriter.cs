@@ -12,7 +12,7 @@ public static class ContentWriter
         var text = new StringBuilder();
         text.Append("// ").Append(design.Idea).Append('\n');
         text.Append("{\n  \"$type\": \"LevelData\",\n");
-        text.Append(CultureInfo.InvariantCulture, $"  \"EarningAmount\": {100 + 20 * (design.Number - 1)},\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"EarningAmount\": {100 + 10 * (design.Number - 1)},\n");
         text.Append("  \"NoteMainData\": {\"m_CorrectOrder\": [\n");
         for (int i = 0; i < melody.Count; i++)
         {
@@ -42,7 +42,7 @@ public static class ContentWriter
     }
 
     /// <summary>
-    /// One melody per level, in level order: its tune from the first note up to the end of the level's phrase. Only
+    /// One melody per level, in level order: its tune up to the end of the level's phrase. Only
     /// the configuration's "m_Melodies" list is rewritten; the rest of the file stays as it is.
     /// </summary>
     public static void WriteMelodies(string configPath, IReadOnlyList<LevelDesign> designs)
@@ -60,20 +60,36 @@ public static class ContentWriter
         }
         int lineStart = text.LastIndexOf('\n', at) + 1;
         string indent = text[lineStart..at];
+        // Past the authored levels the catalogue loops while the melodies go round by the level's number, so any
+        // level may meet any melody: none may be shorter than the longest level.
+        int shortest = 0;
+        foreach (var design in designs) shortest = Math.Max(shortest, design.Notes);
         var list = new StringBuilder("[\n");
         for (int d = 0; d < designs.Count; d++)
         {
             var design = designs[d];
             list.Append(indent).Append("  {\"m_Sounds\": [");
-            for (int i = 1; i <= design.PhraseEnd; i++)
+            var clips = Clips(design, shortest);
+            for (int i = 0; i < clips.Count; i++)
             {
-                if (i > 1) list.Append(", ");
-                list.Append(CultureInfo.InvariantCulture, $"\"{design.Tune}.{i:00}\"");
+                if (i > 0) list.Append(", ");
+                list.Append(CultureInfo.InvariantCulture, $"\"{design.Tune}.{clips[i]:00}\"");
             }
             list.Append("]}").Append(d + 1 < designs.Count ? ",\n" : "\n");
         }
         list.Append(indent).Append(']');
         File.WriteAllText(configPath, text[..open] + list + text[(close + 1)..]);
+    }
+
+    // The tune's notes in order up to the end of the phrase; a phrase that ends early in its tune is led in by the
+    // tune's last notes, as when the tune is sung again, so that the melody is long enough.
+    private static List<int> Clips(LevelDesign design, int shortest)
+    {
+        int length = DesignContent.TuneLength(design);
+        var clips = new List<int>();
+        for (int i = Math.Max(0, shortest - design.PhraseEnd); i > 0; i--) clips.Add(length - i + 1);
+        for (int i = 1; i <= design.PhraseEnd; i++) clips.Add(i);
+        return clips;
     }
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -31,6 +31,16 @@ public sealed class DesignContent
         throw new InvalidOperationException($"no note colour stands for {pitch}");
     }
 
+    /// <summary>How many notes the design's tune has.</summary>
+    public static int TuneLength(LevelDesign design)
+    {
+        foreach (var s in MelodyScores.All)
+        {
+            if (s.Name == design.Tune) return s.Notes.Count;
+        }
+        throw new InvalidOperationException($"level {design.Number}: no tune '{design.Tune}'");
+    }
+
     /// <summary>The phrase's pitches as note names: the last <see cref="LevelDesign.Notes"/> notes up to its end.</summary>
     public static List<string> Phrase(LevelDesign design)
     {
@@ -86,6 +96,17 @@ public sealed class DesignContent
         };
         var config = m_Content.Get<ShapeConfig>((locked ? "LockedCorner_" : "Corner_") + name);
         return new DesignCell(true, config, pitch.Length > 0 ? NoteFor(pitch) : null);
+    }
+
+    /// <summary>The plain corner with the openings of a locked one: what the rocket leaves of it.</summary>
+    public ShapeConfig FreedCorner(BlockedCornerShapeConfig locked)
+    {
+        foreach (var corner in m_Content.All<CornerShapeConfig>())
+        {
+            if (corner is not BlockedCornerShapeConfig && corner.MovingForce == locked.MovingForce && corner.MovingMutliplier == locked.MovingMutliplier)
+                return corner;
+        }
+        throw new InvalidOperationException($"no plain corner opens as {locked.name} does");
     }
 
     /// <summary>A level in memory with these cells, for the solver.</summary>

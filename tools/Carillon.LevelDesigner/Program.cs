@@ -13,7 +13,7 @@ var assets = new DesignContent(content);
 var designs = DesignParser.Parse(designsPath);
 var only = new HashSet<int>();
 foreach (var arg in args) only.Add(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture));
-var scrambler = new Scrambler();
+var scrambler = new Scrambler(assets.FreedCorner);
 int failed = 0;
 foreach (var design in designs)
 {

@@ -1,3 +1,4 @@
+using Carillon.Game.Shapes;
 using Carillon.Game.Levels;
 using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
@@ -16,6 +17,12 @@ public sealed class Scrambler
     private const int Attempts = 4000;
 
     private readonly LevelSolver m_Solver = new();
+    private readonly Func<BlockedCornerShapeConfig, ShapeConfig> m_Freed;
+
+    public Scrambler(Func<BlockedCornerShapeConfig, ShapeConfig> freed)
+    {
+        m_Freed = freed;
+    }
 
     // Set DESIGN_VERBOSE to see every scramble tried.
     private static readonly bool Verbose = Environment.GetEnvironmentVariable("DESIGN_VERBOSE") is not null;
@@ -60,6 +67,12 @@ public sealed class Scrambler
             if (!EveryFixedPieceMatters(design, cells, width, height, melody, board, solution, out string idle))
             {
                 report = idle;
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
+            if (!WinnableAfterEveryRocket(design, cells, width, height, melody, out string stranded))
+            {
+                report = stranded;
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
@@ -133,6 +146,26 @@ public sealed class Scrambler
             if (run.Outcome != BallOutcome.Lost || !run.HitBlocks) break;
         }
         return used;
+    }
+
+    // The rocket blows up any glass the player picks: the level must stay winnable whichever that is (a locked
+    // corner blown out of its glass is a plain corner).
+    private bool WinnableAfterEveryRocket(LevelDesign design, DesignCell[] cells, int width, int height, IReadOnlyList<NoteVisualConfig> melody, out string stranded)
+    {
+        stranded = "";
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (!cells[i].IsFixed) continue;
+            var after = (DesignCell[])cells.Clone();
+            after[i] = cells[i].Shape is BlockedCornerShapeConfig locked
+                ? new DesignCell(true, m_Freed(locked), cells[i].Note)
+                : new DesignCell(true, null, null);
+            var solution = m_Solver.Solve(DesignContent.Level(design, after, width, height, melody));
+            if (solution.IsSolvable) continue;
+            stranded = $"the rocket on the {cells[i].Shape!.name} at ({i % width}, {i / width}) leaves the level unwinnable";
+            return false;
+        }
+        return true;
     }
 
     // A drag as the player makes it: a free corner dropped on another cell of the board, trading places.

@@ -2,6 +2,7 @@ using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
+using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Tooling.Tests.Solving;
@@ -125,5 +126,52 @@ public class ShippedLevelSolvingTests
         Assert.Equal(20, firstLock);
         Assert.Equal(24, firstHidden);
         Assert.True(laterHidden >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_can_still_be_won_whichever_glass_the_rocket_blows_up(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var cells = level.Cells!;
+        for (int y = 0; y < cells.Height; y++)
+        {
+            for (int x = 0; x < cells.Width; x++)
+            {
+                if (!cells[x, y]!.HasShape(out var shape, out var note) || shape is not (BlockShapeConfig or BlockedCornerShapeConfig)) continue;
+                // A locked corner blown out of its glass is a plain corner with the same openings.
+                ShapeConfig? left = shape is BlockedCornerShapeConfig locked
+                    ? content.All<CornerShapeConfig>().Single(c => c is not BlockedCornerShapeConfig
+                        && c.MovingForce == locked.MovingForce && c.MovingMutliplier == locked.MovingMutliplier)
+                    : null;
+
+                var solution = new LevelSolver().Solve(WithCell(level, x, y, left, left is null ? null : note));
+
+                Assert.True(solution.IsSolvable, $"Level_{number} cannot be won once the rocket blows up the {shape.name} at ({x}, {y})");
+            }
+        }
+    }
+
+    private static LevelData WithCell(LevelData level, int x, int y, ShapeConfig? shape, Carillon.Game.Melody.NoteVisualConfig? note)
+    {
+        var cells = level.Cells!;
+        var copy = new MultiDimensionalItemArray<CellData>(cells.Width, cells.Height);
+        for (int j = 0; j < cells.Height; j++)
+        {
+            for (int i = 0; i < cells.Width; i++)
+            {
+                var cell = cells[i, j]!;
+                cell.HasShape(out var s, out var n);
+                copy[i, j] = i == x && j == y
+                    ? new CellData(new Carillon.Engine.Values.Vec2i(i, j), true, shape, note)
+                    : new CellData(new Carillon.Engine.Values.Vec2i(i, j), cell.IsShown, s, n);
+            }
+        }
+        var changed = new LevelData { name = level.name };
+        changed.SetCells(copy);
+        changed.SetCorrectOrder(level.NoteMainData!.CorrectOrder.Select(n => n.NoteVisualConfig));
+        changed.SetSpawnData(level.SpawnerData!.Position, level.SpawnerData.Force);
+        return changed;
     }
 }

@@ -1,6 +1,7 @@
+using Carillon.Game.Content.Audio;
 using Carillon.Game.Melody;
 
-namespace Carillon.Game.Content.Audio;
+namespace Carillon.Tooling.LevelCheck;
 
 /// <summary>
 /// The notes a level of N notes plays: the last N clips of its melody, each read back to the tune and place it was
