@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>
-    /// Pixels near the note colour "#E69F00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
+    /// Pixels near the note colour "#E79C00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
     /// saturated colour that neither the pale tiles, the pink wall, the sky nor the violet ball come near.
     /// </summary>
     private static int AmberPixels(PngPicture png, int column, int row)
@@ -93,10 +93,10 @@ public sealed class WindowTests : IDisposable
     {
         var png = ShootAt("level-1", 200, "--level", "1", "--press-play");
         Assert.Equal(540, png.Width);
-        // The amber corner on the top right cell covers a good part of its tile; the middle cell is empty.
-        int onCorner = AmberPixels(png, 2, 2);
+        // The amber corner on the top middle cell covers a good part of its tile; the middle cell is empty.
+        int onCorner = AmberPixels(png, 1, 2);
         int onEmpty = AmberPixels(png, 1, 1);
-        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top right cell's tile");
+        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top middle cell's tile");
         Assert.True(onEmpty < 20, $"{onEmpty} amber pixels on the empty middle cell");
     }
 
