@@ -36,7 +36,8 @@ public sealed class BoosterLevelBenchmark : IBenchmark
         GameInstaller.Install(world, new GameInstall(assets) { StartLevel = Level });
         host.RunSeconds(1f);
         GameManager.Instance!.StartLevel();
-        host.RunSeconds(10f);
+        // Two minutes of play first: every path the ball takes (strikes, glass, losses) has been compiled for good.
+        host.RunSeconds(120f);
 
         int shown = 0;
         foreach (var button in PopupManager.Instance!.BoosterHolder!.Buttons)

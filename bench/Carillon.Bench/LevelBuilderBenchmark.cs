@@ -22,6 +22,13 @@ public sealed class LevelBuilderBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // The first run pays for compiling the builder's code paths, which the count on every thread would show.
+        Run(report, measure: false);
+        Run(report, measure: true);
+    }
+
+    private static void Run(BenchReport report, bool measure)
+    {
         if (!ShippedContent.TryRead(report, out var assets)) return;
         using var host = new HeadlessHost();
         var world = host.World;
@@ -35,7 +42,8 @@ public sealed class LevelBuilderBenchmark : IBenchmark
             if (asset is LevelData { name: "Level_1" } level) first = level;
         if (first is not null) builder.load(first);
         host.RunSeconds(3f);
-        report.Figure("idle: allocation", Measure.BytesPerFrame(host, IdleFrames), "B/frame", "0");
+        double idle = Measure.BytesPerFrame(host, IdleFrames);
+        if (measure) report.Figure("idle: allocation", idle, "B/frame", "0");
 
         input.TapKey(Key.R);
         while (!input.IsIdle) host.RunFrame();
@@ -43,19 +51,24 @@ public sealed class LevelBuilderBenchmark : IBenchmark
         host.RunSeconds(0.5f);
         if (!builder.IsRecording)
         {
-            report.Note("skipped recording: the ball was lost at once");
+            if (measure) report.Note("skipped recording: the ball was lost at once");
             return;
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long before = Measure.AllThreadsBytes();
         int frames = 0;
+        // The recording ends with the ball's loss; that frame starts the proof and is not a steady one.
+        long lastSteady = before;
         while (builder.IsRecording && frames < RecordingFrames)
         {
+            lastSteady = Measure.AllThreadsBytes();
             host.RunFrame();
-            frames++;
+            if (builder.IsRecording) frames++;
         }
+        if (builder.IsRecording) lastSteady = Measure.AllThreadsBytes();
+        if (!measure) return;
         report.Note($"recording measured over {frames} frames; {builder.CorrectOrder.Count} notes recorded");
-        report.Figure("recording: allocation", (Measure.AllThreadsBytes() - before) / (double)Math.Max(1, frames), "B/frame", "0");
+        report.Figure("recording: allocation", (lastSteady - before) / (double)Math.Max(1, frames), "B/frame", "0");
     }
 }

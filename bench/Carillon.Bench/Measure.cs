@@ -11,8 +11,8 @@ public static class Measure
         for (int i = 0; i < warmup; i++) action();
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < iterations; i++) action();
         sw.Stop();
         long after = GC.GetAllocatedBytesForCurrentThread();

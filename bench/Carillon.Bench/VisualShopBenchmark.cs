@@ -65,8 +65,9 @@ public sealed class VisualShopBenchmark : IBenchmark
         // Ten seconds of the open shop: the preview ball makes ten hops, each lighting a corner with its note.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = Measure.AllThreadsBytes();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         host.RunFrames(OpenFrames);
         sw.Stop();
         double openNanos = sw.Elapsed.TotalMilliseconds * 1e6 / OpenFrames;
@@ -100,8 +101,9 @@ public sealed class VisualShopBenchmark : IBenchmark
         input.Tap(skins.RectTransform.ScreenRect.Center);
         // The press frame lands first; the release (the click) opens the shop.
         host.RunFrame();
-        long before = Measure.AllThreadsBytes();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         while (!shop.Node.ActiveSelf && host.World.Clock.FrameCount < 100_000) host.RunFrame();
         sw.Stop();
         return (sw.Elapsed.TotalMilliseconds * 1e6, Measure.AllThreadsBytes() - before);
@@ -114,8 +116,11 @@ public sealed class VisualShopBenchmark : IBenchmark
         while (!input.IsIdle) host.RunFrame();
         host.RunSeconds(2f);
         GC.Collect();
-        long before = Measure.AllThreadsBytes();
+        // Finalizers run on their own thread, which the count includes.
+        GC.WaitForPendingFinalizers();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         host.RunFrames(OpenFrames);
         sw.Stop();
         return (sw.Elapsed.TotalMilliseconds * 1e6 / OpenFrames, (Measure.AllThreadsBytes() - before) / (double)OpenFrames);
