@@ -48,19 +48,19 @@ public static class BoosterNodes
     {
         var node = UiNodes.Stretched(HolderNode, hud);
         var holder = node.AddComponent<BoosterHolder>();
-        button<RocketButton>(RocketNode, node, -ButtonSpread, RocketColor, find(assets, ItemType.BOMBS), GamePictures.Rocket);
-        button<MagnifierButton>(MagnifierNode, node, ButtonSpread, MagnifierColor, find(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
+        button<RocketButton>(RocketNode, node, -ButtonSpread, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket);
+        button<MagnifierButton>(MagnifierNode, node, ButtonSpread, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
         buildHand(node);
         holder.setRefs();
         return holder;
     }
 
-    private static BoosterConfig? find(LoadedConfigAssets assets, ItemType type)
+    /// <summary>The loaded booster of <paramref name="type"/>, or none.</summary>
+    internal static BoosterConfig? ConfigOf(LoadedConfigAssets assets, ItemType type)
     {
-        var all = new List<BoosterConfig>();
-        assets.Collect(all);
-        foreach (var config in all)
-            if (config.ItemType == type) return config;
+        var all = assets.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is BoosterConfig config && config.ItemType == type) return config;
         return null;
     }
 
