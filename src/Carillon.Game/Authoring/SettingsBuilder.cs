@@ -86,27 +86,8 @@ public static class SettingsBuilder
     private static void buildBuilderButton(SceneNode block)
     {
         var node = UiNodes.Anchored(BuilderButtonNode, block, new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(460f, 84f));
-        PanelButton(node, Rgba.FromBytes(232, 228, 250), "LEVEL BUILDER", 40f, TitleColor);
+        PanelButton.Build(node, StartScreenPictures.Panel, Rgba.FromBytes(232, 228, 250), "LEVEL BUILDER", 40f, TitleColor);
         node.AddComponent<Editor.OpenBuilderButton>().setRefs();
-    }
-
-    /// <summary>A rounded panel button on <paramref name="node"/>, its bold caption across the whole face.</summary>
-    internal static Button PanelButton(SceneNode node, Rgba faceColor, string caption, float fontSize, Rgba captionColor)
-    {
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = faceColor;
-        var button = node.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var label = UiNodes.Stretched(LabelNode, node).AddComponent<TextLabel>();
-        label.Text = caption;
-        label.FontSize = fontSize;
-        label.Bold = true;
-        label.Color = captionColor;
-        label.WordWrap = false;
-        label.AutoSize = true;
-        return button;
     }
 
     private static void item<T>(SceneNode parent, string name, float x, Sprite on, Sprite off, string caption) where T : SettingsItem, new()

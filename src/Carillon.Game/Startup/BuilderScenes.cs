@@ -4,6 +4,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
@@ -117,6 +118,6 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         if (canvas is null) return;
         var node = UiNodes.Anchored(BackButtonNode, canvas, new Vec2(0f, 0f), new Vec2(30f, 40f), new Vec2(420f, 110f));
-        returner.m_Back = SettingsBuilder.PanelButton(node, SettingsBuilder.SwitchColor, "< BUILDER  (Esc)", 44f, Rgba.White);
+        returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, "< BUILDER  (Esc)", 44f, Rgba.White);
     }
 }
