@@ -41,7 +41,8 @@ public sealed class LevelBuilderBenchmark : IBenchmark
         foreach (var asset in assets)
             if (asset is LevelData { name: "Level_1" } level) first = level;
         if (first is not null) builder.load(first);
-        host.RunSeconds(3f);
+        // A minute first: the runtime recompiles hot code on a worker for a while, which the count would show.
+        host.RunSeconds(60f);
         double idle = Measure.BytesPerFrame(host, IdleFrames);
         if (measure) report.Figure("idle: allocation", idle, "B/frame", "0");
 
