@@ -4,6 +4,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Slots;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Authoring;
@@ -19,6 +20,8 @@ public static class GameSceneBuilder
     public const string GameManagerNode = "GameManager";
     public const string StorageManagerNode = "StorageManager";
     public const string PoolsNode = "Pools";
+    public const string PlayClockNode = "PlayClock";
+    public const string DragHistoryNode = "DragHistory";
 
     /// <summary>Loads the game's scene into the world.</summary>
     public static void Load(World world) => world.LoadScene(SceneName, Build);
@@ -36,8 +39,10 @@ public static class GameSceneBuilder
         if (VisualShopBuilder.Build(world) is not null) ShopPreviewBuilder.Build(world);
         BoosterShopBuilder.Build(world);
         LevelResultPopupsBuilder.Build(world);
+        PauseBuilder.Build(world);
         SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
+        KeysAndFeelBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -55,6 +60,8 @@ public static class GameSceneBuilder
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
         InputNodes.BuildInputManager(root);
+        new SceneNode(PlayClockNode, root).AddComponent<PlayClock>();
+        new SceneNode(DragHistoryNode, root).AddComponent<DragHistory>();
         return root;
     }
 

@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.Settings;
 
@@ -39,7 +40,16 @@ public static class SettingsBuilder
         return BuildButton(manager.Node.Parent ?? manager.Node);
     }
 
-    public static Popup_Settings BuildPopup(PopupManager manager) => PopupNodes.Add<Popup_Settings>(manager, fillGroup);
+    public const string CloseNode = "ButtonClose";
+
+    public static Popup_Settings BuildPopup(PopupManager manager)
+    {
+        var popup = PopupNodes.Add<Popup_Settings>(manager, fillGroup);
+        // Both close the popup they sit in, which exists only now.
+        popup.Node.FindDeepChild<PopupCloseButton>(CloseNode)?.setRefs();
+        popup.Node.FindDeepChild<OutsideClickCloses>(BackgroundNode)?.setRefs();
+        return popup;
+    }
 
     /// <summary>The round settings button; its "Icon" carries the picture and the button itself.</summary>
     public static ButtonSettings BuildButton(SceneNode parent)
@@ -62,6 +72,7 @@ public static class SettingsBuilder
     {
         var dim = UiNodes.Stretched(BackgroundNode, group).AddComponent<Image>();
         dim.Color = DimColor;
+        dim.Node.AddComponent<OutsideClickCloses>();
 
         var panelNode = UiNodes.Anchored(Popup_Settings.PopupNode, group, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(820f, 740f));
         var panel = panelNode.AddComponent<Image>();
@@ -74,6 +85,9 @@ public static class SettingsBuilder
         title.FontSize = 84f;
         title.Bold = true;
         title.Color = TitleColor;
+
+        var close = RoundButtons.Square(CloseNode, panelNode, Vec2.One, new Vec2(-30f, -30f), 110f, SwitchColor, GamePictures.Close);
+        close.Node.AddComponent<PopupCloseButton>();
 
         var block = UiNodes.Stretched(Popup_Settings.ButtonBlockNode, panelNode);
         item<MusicItem>(block, MusicNode, -250f, GamePictures.MusicOn, GamePictures.MusicOff, "MUSIC");
