@@ -57,19 +57,19 @@ public static class BoosterNodes
         layout.Spacing = ButtonSpread * 2f - ButtonSize.X;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        button<RocketButton>(RocketNode, row, RocketColor, find(assets, ItemType.BOMBS), GamePictures.Rocket);
-        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, find(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
+        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket);
+        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
         buildHand(node);
         holder.setRefs();
         return holder;
     }
 
-    private static BoosterConfig? find(LoadedConfigAssets assets, ItemType type)
+    /// <summary>The loaded booster of <paramref name="type"/>, or none.</summary>
+    internal static BoosterConfig? ConfigOf(LoadedConfigAssets assets, ItemType type)
     {
-        var all = new List<BoosterConfig>();
-        assets.Collect(all);
-        foreach (var config in all)
-            if (config.ItemType == type) return config;
+        var all = assets.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is BoosterConfig config && config.ItemType == type) return config;
         return null;
     }
 
