@@ -136,11 +136,11 @@ public sealed class BallRunBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = Measure.AllThreadsBytes();
         var sw = Stopwatch.StartNew();
         host.RunFrames(frames);
         sw.Stop();
-        long after = GC.GetTotalAllocatedBytes(precise: true);
+        long after = Measure.AllThreadsBytes();
         return (sw.Elapsed.TotalMilliseconds * 1e6 / frames, (after - before) / (double)frames);
     }
 

@@ -32,4 +32,20 @@ public static class Measure
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < calls || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) action();
     }
+
+    /// <summary>
+    /// Managed bytes allocated so far on every thread, counted exactly: a frame may hand work to a worker, and what
+    /// the worker allocates is the frame's too.
+    /// </summary>
+    public static long AllThreadsBytes() => GC.GetTotalAllocatedBytes(precise: true);
+
+    /// <summary>Managed bytes allocated per frame, on every thread, over <paramref name="frames"/> frames.</summary>
+    public static double BytesPerFrame(Carillon.Engine.Hosting.HeadlessHost host, int frames)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = AllThreadsBytes();
+        host.RunFrames(frames);
+        return (AllThreadsBytes() - before) / (double)frames;
+    }
 }

@@ -253,6 +253,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = m_Voices.Count - 1; i >= 0; i--) Retire(i);
         m_Feeder.Dispose();
         m_Closed = true;
-        Log.Info("Sound stopped.");
+        Log.Debug("Sound stopped.");
     }
 }

@@ -1,3 +1,5 @@
+using Carillon.Game.Shop;
+
 namespace Carillon.Host.Tests.Startup;
 
 public class CommandLineOptionsTests
@@ -38,6 +40,21 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("BALLS", ItemType.BALLS)]
+    [InlineData("BACKS", ItemType.BACKS)]
+    [InlineData("MAGNIFIERS", ItemType.MAGNIFIERS)]
+    public void The_shop_tab_to_open_is_read(string tab, ItemType expected)
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--shop", tab, "--frames", "10" }, out var options, out var error), error);
+        Assert.Equal(expected, options.Shop);
+        Assert.True(CommandLineOptions.TryParse(Array.Empty<string>(), out options, out error), error);
+        Assert.Null(options.Shop);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--shop" }, "--shop needs a tab after it")]
+    [InlineData(new[] { "--shop", "balls" }, "--shop needs a tab after it")]
+    [InlineData(new[] { "--shop", "2" }, "--shop needs a tab after it")]
     [InlineData(new[] { "--levels", "3" }, "it needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--levels", "0" }, "--levels needs a whole number")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
@@ -49,9 +66,23 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--level", "-2" }, "--level needs a whole number")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--size", "540" }, "--size needs a window size")]
+    [InlineData(new[] { "--size", "100x960" }, "--size needs a window size")]
+    [InlineData(new[] { "--size", "540x960x2" }, "--size needs a window size")]
+    [InlineData(new[] { "--size" }, "--size needs a window size")]
     public void Anything_else_is_refused_with_a_message(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("360×640", 360, 640)]
+    public void The_window_size_is_read_as_width_by_height(string text, int width, int height)
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--size", text }, out var options, out var error), error);
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 }

@@ -2,6 +2,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.StartScreen;
 
@@ -12,6 +13,9 @@ namespace Carillon.Game.UI.StartScreen;
 /// </summary>
 public sealed class Popup_LevelStart : PopupBase
 {
+    /// <summary>The back key leaves this screen where it is: only its own buttons move the game on.</summary>
+    public override bool OnBackKey() => true;
+
     public const string ButtonPlayNode = "ButtonPlay";
     public const string ButtonVisualShopNode = "ButtonVisualShop";
     public const string ButtonBoosterShopNode = "ButtonBoosterShop";
@@ -110,10 +114,12 @@ public sealed class Popup_LevelStart : PopupBase
     {
         int level = GameManager?.CurrentLevel ?? 0;
         m_ButtonBoosterShop?.Node.SetActive(level >= m_ShowBoosterButtonFromLevel);
+        VisualShop.onClose.Add(m_ShowBack);
     }
 
     protected override void OnDisable()
     {
+        VisualShop.onClose.Remove(m_ShowBack);
         // The map is shown again, and so filled again, by the next opening.
         if (m_ScrollRect is { IsAlive: true }) m_ScrollRect.Node.SetActive(false);
         m_ShopFade.Kill();
