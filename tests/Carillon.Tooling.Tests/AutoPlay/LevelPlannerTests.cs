@@ -40,16 +40,21 @@ public class LevelPlannerTests
     [Fact]
     public void Every_other_board_planned_ahead_differs_from_the_first_by_one_struck_block()
     {
-        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[7];
-        var planned = LevelPlanner.Plan(level);
-        Assert.NotEmpty(planned.Alternatives);
-        foreach (var (board, solution) in planned.Alternatives)
+        int levelsWithOthers = 0;
+        foreach (var level in ShippedLevels.InPlayOrder(ShippedContent.Load()))
         {
-            Assert.True(solution.IsSolvable);
-            int differing = 0;
-            for (int i = 0; i < board.Initial.Length; i++)
-                if (board.Initial[i] != planned.Board!.Initial[i]) differing++;
-            Assert.Equal(1, differing);
+            var planned = LevelPlanner.Plan(level);
+            if (planned.Alternatives.Count > 0) levelsWithOthers++;
+            foreach (var (board, solution) in planned.Alternatives)
+            {
+                Assert.True(solution.IsSolvable, level.name);
+                int differing = 0;
+                for (int i = 0; i < board.Initial.Length; i++)
+                    if (board.Initial[i] != planned.Board!.Initial[i]) differing++;
+                Assert.Equal(1, differing);
+            }
         }
+        // The shipped levels with blocks on the ball's first road get one.
+        Assert.True(levelsWithOthers > 0);
     }
 }
