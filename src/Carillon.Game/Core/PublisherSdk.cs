@@ -54,8 +54,13 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
             : throw new ArgumentOutOfRangeException(nameof(ReadyAfterFrames), value, "The SDK is ready one frame after initialising at the earliest.");
     }
 
-    /// <summary>Every level notification received, oldest first.</summary>
+    /// <summary>
+    /// The level notifications received, oldest first: every one until <see cref="NotificationsKept"/>, then the
+    /// most recent ones, so a game left playing itself for hours keeps a flat memory (the event log has them all).
+    /// </summary>
     public IReadOnlyList<SdkNotification> Notifications => m_Notifications;
+
+    public const int NotificationsKept = 4096;
 
     /// <summary>The SDK of the running world (made without a data folder if the program installed none).</summary>
     public static PublisherSdk? Current => World.Current?.Service<PublisherSdk>();
@@ -87,6 +92,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     private void Notify(SdkNotificationKind kind, long level, string? customText, Action? completion)
     {
         customText ??= "";
+        if (m_Notifications.Count >= NotificationsKept) m_Notifications.RemoveRange(0, NotificationsKept / 4);
         m_Notifications.Add(new SdkNotification(kind, level, customText));
         if (m_EventLogPath is not null) QueueLine(FormatLine(kind, level, customText));
         completion?.Invoke();
