@@ -2,13 +2,14 @@ namespace Carillon.Bench;
 
 /// <summary>
 /// Start of the process to its first drawn frame, the game against a bare Raylib-cs window with default flags,
-/// both as fresh processes run in turn (median of seven each). The game says its first frame is drawn with its
-/// "Start-up:" line, the bare window with a line of its own; both are read from their output as they come.
+/// both as fresh processes run in turn (median of seven each). The game says its first frame is drawn with a log
+/// line, the bare window with a line of its own; both are read from their output as they come. The game's steps
+/// are read from its log's "Start-up:" line.
 /// Needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class WindowStartupBenchmark : IBenchmark
 {
-    private const string GameFirstFrameMarker = "Start-up:";
+    private const string GameFirstFrameMarker = Carillon.Engine.Raylib.RaylibHost.FirstFrameLine;
     private const int Runs = 7;
 
     public string Name => "window-startup";
@@ -36,7 +37,7 @@ public sealed class WindowStartupBenchmark : IBenchmark
             gameTimes.Add(run.SecondsToMarker);
             barePeak = Math.Max(barePeak, bare.PeakBytes);
             gamePeak = Math.Max(gamePeak, run.PeakBytes);
-            steps = run.Lines.Find(l => l.Contains(GameFirstFrameMarker, StringComparison.Ordinal)) ?? steps;
+            steps = LastStartupLine(data) ?? steps;
         }
         ChildProcessRun.Remove(data);
         var ratios = string.Join(", ", Ratios(gameTimes, bareTimes));
@@ -45,7 +46,7 @@ public sealed class WindowStartupBenchmark : IBenchmark
         report.Figure("bare window (default flags), same", e * 1000, "ms");
         report.Figure("start to first drawn frame, game / bare window", g / e, "x", "<= 1.3");
         report.Note($"game / bare window, each of {Runs} runs in turn: " + ratios);
-        if (steps is not null) report.Note("last run's steps: " + steps[(steps.IndexOf(GameFirstFrameMarker, StringComparison.Ordinal) + GameFirstFrameMarker.Length)..].Trim());
+        if (steps is not null) report.Note("last run's steps: " + steps);
         report.Figure("runs that did not end cleanly", failed, "runs", "0");
         report.Figure("peak memory to the first frame, game", gamePeak / 1048576.0, "MiB");
         report.Figure("peak memory to the first frame, bare window", barePeak / 1048576.0, "MiB");
@@ -56,6 +57,19 @@ public sealed class WindowStartupBenchmark : IBenchmark
         var ratios = new List<string>(a.Count);
         for (int i = 0; i < a.Count; i++) ratios.Add((a[i] / b[i]).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         return ratios;
+    }
+
+    private static string? LastStartupLine(string data)
+    {
+        string log = Carillon.Engine.Storage.DataFolder.LogFilePath(data);
+        if (!File.Exists(log)) return null;
+        string? last = null;
+        foreach (var line in File.ReadLines(log))
+        {
+            int at = line.IndexOf("Start-up:", StringComparison.Ordinal);
+            if (at >= 0) last = line[(at + "Start-up:".Length)..].Trim();
+        }
+        return last;
     }
 
     internal static bool HasDisplay(BenchReport report)

@@ -47,6 +47,9 @@ public sealed class RaylibHost : IHost
     /// <summary>True when the last frame's picture was asked for and could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
+    /// <summary>How the log line that says the first frame is on the screen begins.</summary>
+    public const string FirstFrameLine = "First frame drawn";
+
     /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double SecondsToFirstFrame { get; private set; }
 
@@ -190,6 +193,7 @@ public sealed class RaylibHost : IHost
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
             StartupTimeline.End("first frame", frameStarted);
             StartupTimeline.Report();
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {SecondsToFirstFrame * 1000:0} ms after the window was asked for."));
             if (!last) ListenForTermination();
         }
     }
