@@ -106,38 +106,73 @@ internal static class PrefsFileFormat
     {
         if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object) throw new PrefsFormatException($"\"{name}\" is {Describe(section.ValueKind)}, expected an object");
+        int index = 0;
         foreach (var property in section.EnumerateObject())
-            values[property.Name] = ReadValue(name, property, kind);
+        {
+            string key = ReadKey(name, property, index++);
+            values[key] = ReadValue(name, key, property, kind);
+        }
     }
 
-    private static PrefValue ReadValue(string section, JsonProperty property, PrefKind kind)
+    // Bytes that are not UTF-8, or an escape of half a surrogate pair, make text no string can hold.
+    private static string ReadKey(string section, JsonProperty property, int index)
+    {
+        string key;
+        try
+        {
+            key = property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new PrefsFormatException($"key {index + 1} of \"{section}\" is not valid text");
+        }
+        if (!PrefsText.IsStorable(key)) throw new PrefsFormatException($"key {index + 1} of \"{section}\" holds half of a surrogate pair");
+        return key;
+    }
+
+    private static string ReadText(string section, string key, JsonElement element)
+    {
+        string text;
+        try
+        {
+            text = element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new PrefsFormatException($"\"{section}\".\"{key}\" is not valid text");
+        }
+        if (!PrefsText.IsStorable(text)) throw new PrefsFormatException($"\"{section}\".\"{key}\" holds half of a surrogate pair");
+        return text;
+    }
+
+    private static PrefValue ReadValue(string section, string key, JsonProperty property, PrefKind kind)
     {
         var element = property.Value;
         switch (kind)
         {
             case PrefKind.Int:
                 if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i)) return PrefValue.OfInt(i);
-                throw Wrong(section, property, "a whole number that fits 32 bits");
+                throw Wrong(section, key, property, "a whole number that fits 32 bits");
             case PrefKind.Float:
                 if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) && float.IsFinite(f)) return PrefValue.OfFloat(f);
                 if (element.ValueKind == JsonValueKind.String)
                 {
-                    switch (element.GetString())
+                    switch (ReadText(section, key, element))
                     {
                         case "NaN": return PrefValue.OfFloat(float.NaN);
                         case "Infinity": return PrefValue.OfFloat(float.PositiveInfinity);
                         case "-Infinity": return PrefValue.OfFloat(float.NegativeInfinity);
                     }
                 }
-                throw Wrong(section, property, "a number");
+                throw Wrong(section, key, property, "a number");
             default:
-                if (element.ValueKind == JsonValueKind.String) return PrefValue.OfString(element.GetString()!);
-                throw Wrong(section, property, "a string");
+                if (element.ValueKind == JsonValueKind.String) return PrefValue.OfString(ReadText(section, key, element));
+                throw Wrong(section, key, property, "a string");
         }
     }
 
-    private static PrefsFormatException Wrong(string section, JsonProperty property, string expected) =>
-        new($"\"{section}\".\"{property.Name}\" is {Describe(property.Value.ValueKind)}, expected {expected}");
+    private static PrefsFormatException Wrong(string section, string key, JsonProperty property, string expected) =>
+        new($"\"{section}\".\"{key}\" is {Describe(property.Value.ValueKind)}, expected {expected}");
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

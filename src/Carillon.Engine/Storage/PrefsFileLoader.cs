@@ -36,6 +36,11 @@ internal static class PrefsFileLoader
         {
             return SetAside(path, e.Message);
         }
+        catch (Exception e)
+        {
+            // Whatever else the bytes provoke, a save must never stop the game from starting.
+            return SetAside(path, $"it could not be read ({e.Message})");
+        }
     }
 
     private static PrefsLoadResult SetAside(string path, string reason)
