@@ -9,13 +9,17 @@ namespace Carillon.Engine.Storage;
 /// Made with <c>new PrefsStore()</c> it lives in memory only (tests, a world's default service). Opened on the data
 /// folder with <see cref="Open"/>, every frame's changes are copied at the end of that frame and written by a
 /// background thread, so the frame never waits for the disk; <see cref="Flush"/> and <see cref="Dispose"/> wait for
-/// the last write. A file that cannot be read is kept aside under a new name and the store starts empty.
+/// the last write. A file that cannot be read exactly as written is kept aside under a new name, and the store keeps
+/// what can be recovered from it and from the backup beside it.
 /// </para>
 /// </summary>
 public sealed class PrefsStore : IWorldService, IDisposable
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>The copy of the last good save beside it, written after it each time; a damaged file falls back to it.</summary>
+    public const string BackupFileName = "prefs.backup.json";
 
     private readonly Dictionary<string, PrefValue> m_Values;
     private readonly PrefsSnapshotPool m_Pool = new();
@@ -31,11 +35,13 @@ public sealed class PrefsStore : IWorldService, IDisposable
         m_Values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
     }
 
-    private PrefsStore(string filePath, Dictionary<string, PrefValue> values, bool canSave)
+    private PrefsStore(string filePath, string backupPath, in PrefsLoadResult loaded)
     {
         FilePath = filePath;
-        m_Values = values;
-        if (canSave) m_Writer = new PrefsFileWriter(filePath, m_Pool);
+        m_Values = loaded.Values;
+        if (loaded.CanSave) m_Writer = new PrefsFileWriter(filePath, backupPath, m_Pool);
+        // Repaired or restored values go back to disk with the first frame.
+        m_Changed = loaded.NeedsWrite;
     }
 
     /// <summary>
@@ -48,9 +54,10 @@ public sealed class PrefsStore : IWorldService, IDisposable
         string folder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
+        string backup = Path.Combine(folder, BackupFileName);
         PrefsLeftovers.RemoveTempFiles(folder);
-        var loaded = PrefsFileLoader.Load(path);
-        return new PrefsStore(path, loaded.Values, loaded.CanSave);
+        var loaded = PrefsFileLoader.Load(path, backup);
+        return new PrefsStore(path, backup, loaded);
     }
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
