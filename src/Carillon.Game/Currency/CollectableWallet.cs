@@ -136,6 +136,27 @@ public sealed class CollectableWallet : Component
         m_CollectableSender.Send(start, amount, m_TargetTransform, onEnd);
     }
 
+    /// <summary>
+    /// Flies a won level's earning into the icon as <see cref="AddWithAnimation"/> does; each coin that lands also
+    /// pays off that much of what the level still owes (<see cref="UnpaidEarning"/>).
+    /// </summary>
+    public void AddEarningWithAnimation(int amount, RectTransform? start, Action? onEnd)
+    {
+        if (m_CollectableSender is null)
+        {
+            Log.Error("Collectable sender wasn't setup!");
+            return;
+        }
+        m_CollectableSender.Send(start, amount, m_TargetTransform, onEnd, settlesEarning: true);
+    }
+
+    /// <summary>Adds coins of a level's earning and pays that much of it off, in the same frame.</summary>
+    public void PayEarning(int amount, bool isNeededAnimation)
+    {
+        Add(amount, isNeededAnimation);
+        UnpaidEarning.Settle(amount);
+    }
+
     /// <summary>Spends <paramref name="amount"/> when the balance covers it; otherwise shakes the number and spends nothing.</summary>
     public bool CanRemove(int amount)
     {
