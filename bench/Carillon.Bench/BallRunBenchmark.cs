@@ -3,10 +3,12 @@ using Carillon.Engine;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
-using Carillon.Game;
+using Carillon.Engine.Values;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 using Carillon.Game.Storage;
 using Carillon.Game.UI;
 

@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 
 namespace Carillon.Bench;

@@ -1,4 +1,4 @@
-using Carillon.Game;
+using Carillon.Game.Content;
 
 namespace Carillon.Bench;
 

@@ -1,5 +1,6 @@
-using Carillon.Game;
-using Carillon.Game.Solving;
+using Carillon.Game.Content;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
 
 namespace Carillon.Bench;
 

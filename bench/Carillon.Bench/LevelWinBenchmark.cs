@@ -5,11 +5,13 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
-using Carillon.Game;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Melody;
 using Carillon.Game.UI;
 
 namespace Carillon.Bench;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Raylib;
 

@@ -1,6 +1,7 @@
+using Raylib_cs;
 using System.Numerics;
 using Carillon.Engine.Rendering;
-using Raylib_cs;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Raylib;
 

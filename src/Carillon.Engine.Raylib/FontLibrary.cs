@@ -1,5 +1,5 @@
-using Carillon.Engine.Diagnostics;
 using Raylib_cs;
+using Carillon.Engine.Diagnostics;
 
 namespace Carillon.Engine.Raylib;
 

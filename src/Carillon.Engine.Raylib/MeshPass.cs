@@ -1,6 +1,6 @@
+using Raylib_cs;
 using System.Numerics;
 using Carillon.Engine.Rendering;
-using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
 

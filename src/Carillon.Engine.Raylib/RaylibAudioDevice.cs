@@ -1,6 +1,6 @@
+using Raylib_cs;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
-using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
 

@@ -1,10 +1,10 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Raylib.Input;
-using Raylib_cs;
 
 namespace Carillon.Engine.Raylib;
 

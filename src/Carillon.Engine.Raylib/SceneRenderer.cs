@@ -1,9 +1,10 @@
+using Raylib_cs;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Raylib_cs;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Raylib;
 

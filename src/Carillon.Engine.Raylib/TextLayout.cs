@@ -1,5 +1,5 @@
-using Carillon.Engine.UI;
 using Raylib_cs;
+using Carillon.Engine.UI;
 
 namespace Carillon.Engine.Raylib;
 

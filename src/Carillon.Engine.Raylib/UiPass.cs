@@ -1,6 +1,6 @@
+using Raylib_cs;
 using System.Numerics;
 using Carillon.Engine.UI;
-using Raylib_cs;
 using Image = Carillon.Engine.UI.Image;
 
 namespace Carillon.Engine.Raylib;

@@ -1,6 +1,5 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
-using Carillon.Game;
 using Carillon.Game.Core;
 
 namespace Carillon;

@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Content.Pictures;
 

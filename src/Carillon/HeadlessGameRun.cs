@@ -3,10 +3,11 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 using Carillon.Game.Storage;
 
 namespace Carillon;

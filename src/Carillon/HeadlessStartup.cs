@@ -1,8 +1,8 @@
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
 using Carillon.Game.Storage;
 
 namespace Carillon;

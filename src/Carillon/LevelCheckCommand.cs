@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Assets;
-using Carillon.Game;
-using Carillon.Game.Solving;
+using Carillon.Game.Content;
+using Carillon.Game.Core;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Shapes;
 
 namespace Carillon;
 

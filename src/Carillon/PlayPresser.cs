@@ -1,6 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon;
 

@@ -4,9 +4,9 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
-using Carillon.Game.Scene;
 using Carillon.Game.Storage;
 
 namespace Carillon;

@@ -1,8 +1,8 @@
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
-using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests;
 

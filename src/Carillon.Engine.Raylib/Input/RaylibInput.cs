@@ -1,5 +1,5 @@
-using Carillon.Engine.Input;
 using Raylib_cs;
+using Carillon.Engine.Input;
 
 namespace Carillon.Engine.Raylib.Input;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Assets;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Carillon.Engine.Values;
+
 namespace Carillon.Engine.Rendering;
 
 /// <summary>

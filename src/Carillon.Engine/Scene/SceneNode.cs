@@ -1,4 +1,5 @@
 using System.Numerics;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Scene;
 

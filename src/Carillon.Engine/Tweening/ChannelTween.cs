@@ -2,6 +2,7 @@ using System.Numerics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tweening;
 

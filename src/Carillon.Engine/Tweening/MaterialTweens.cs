@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tweening;
 

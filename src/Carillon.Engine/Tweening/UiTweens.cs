@@ -1,5 +1,6 @@
 using System.Numerics;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tweening;
 

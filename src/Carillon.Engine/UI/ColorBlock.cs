@@ -1,3 +1,5 @@
+using Carillon.Engine.Values;
+
 namespace Carillon.Engine.UI;
 
 /// <summary>The tints a button lays over its picture in each state.</summary>

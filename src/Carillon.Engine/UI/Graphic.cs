@@ -1,4 +1,5 @@
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Carillon.Engine.Values;
+
 namespace Carillon.Engine.UI;
 
 /// <summary>A text drawn in its rectangle with the host's round font.</summary>

@@ -1,4 +1,4 @@
-namespace Carillon.Engine;
+namespace Carillon.Engine.Values;
 
 /// <summary>The one source of random numbers, seedable so that a test or a replay sees the same draws.</summary>
 public static class GameRandom

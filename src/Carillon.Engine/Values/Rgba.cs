@@ -1,4 +1,4 @@
-namespace Carillon.Engine;
+namespace Carillon.Engine.Values;
 
 /// <summary>A colour as four floats in 0..1.</summary>
 public readonly record struct Rgba(float r, float g, float b, float a = 1f)

@@ -1,4 +1,4 @@
-namespace Carillon.Engine;
+namespace Carillon.Engine.Values;
 
 /// <summary>Euler angles in degrees, applied z first, then x, then y, as authors see them in an editor.</summary>
 public static class Rotations

@@ -1,4 +1,4 @@
-namespace Carillon.Engine;
+namespace Carillon.Engine.Values;
 
 /// <summary>Two signed integers: a cell's column and row, a pixel size.</summary>
 public readonly record struct Vec2i(int x, int y)

@@ -5,10 +5,13 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Melody;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.AutoPlay;

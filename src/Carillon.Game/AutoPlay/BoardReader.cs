@@ -1,4 +1,7 @@
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.AutoPlay;
 

@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Content;
 
 /// <summary>Opens the game's content folder with every asset type of the game known to it.</summary>
 public static class GameContent

@@ -1,6 +1,11 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Audio;
+using Carillon.Game.Currency;
+using Carillon.Game.Input;
+using Carillon.Game.Melody;
+using Carillon.Game.UI;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Core;
 
 /// <summary>All tuning values, shared sounds and melodies of the game, in five sections.</summary>
 public class GameConfig : GameConfigBase

@@ -1,6 +1,6 @@
 using Carillon.Game.Currency;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Core;
 
 public abstract partial class GameConfigBase
 {

@@ -1,7 +1,6 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Core;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Core;
 
 /// <summary>
 /// The configuration asset's base; it declares the section bases that the concrete sections extend, and makes the

@@ -1,4 +1,5 @@
 using Carillon.Engine;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Core;
 

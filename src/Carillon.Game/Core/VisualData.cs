@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Core;
 
 /// <summary>A pair of looks: one for the on (selected, affordable) state and one for the off state.</summary>
 public class VisualData<T>

@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Currency;
 

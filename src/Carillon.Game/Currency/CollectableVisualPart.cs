@@ -3,6 +3,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Currency;
 

@@ -1,6 +1,8 @@
 using Carillon.Engine.Rendering;
 using Carillon.Game.Core;
+using Carillon.Game.Melody;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Flow;
 

@@ -5,6 +5,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Storage;
 using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Flow;
 

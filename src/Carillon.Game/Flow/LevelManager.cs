@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Flow;
 

@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Input;
 
 /// <summary>Layers and ray length used to pick, carry and drop shapes.</summary>
 public class InputData

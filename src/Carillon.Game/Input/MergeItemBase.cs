@@ -1,6 +1,7 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Game.Core;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Input;
 

@@ -1,3 +1,5 @@
+using Carillon.Game.Core;
+
 namespace Carillon.Game.Input;
 
 /// <summary>The player's hand on the board, with the game configuration's layers and ray length.</summary>

@@ -4,8 +4,9 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Shop;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// The question-mark cover of a hidden note. While the magnifier is armed the tile pulses and the cover can be

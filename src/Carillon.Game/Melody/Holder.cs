@@ -2,7 +2,7 @@ using System.Collections;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Time;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// The note strip: lays out one tile per note of the level over one row, or two when the melody is longer than a

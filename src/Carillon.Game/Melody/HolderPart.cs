@@ -1,7 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>One row of the note strip with its fixed set of tiles, left to right.</summary>
 public class HolderPart : Component

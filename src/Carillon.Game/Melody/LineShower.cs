@@ -1,7 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// The lines that join the tiles of the note strip: one under each row, and a link from the end of the first row

@@ -2,8 +2,9 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// One tile of the note strip: the note's colour and glyph, the right or wrong mark of the current attempt, and the

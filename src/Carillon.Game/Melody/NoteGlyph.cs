@@ -1,4 +1,4 @@
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// A symbol drawn on a note's tile and corner next to its colour, so that notes stay easy to tell apart for

@@ -4,10 +4,13 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Audio;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// Judges every struck note against the level's melody: a right note fills its tile and sounds the melody's own

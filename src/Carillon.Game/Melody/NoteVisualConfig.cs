@@ -1,8 +1,9 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Melody;
 
 /// <summary>
 /// One note colour of the game. The asset is the note: the melody check compares notes by identity.

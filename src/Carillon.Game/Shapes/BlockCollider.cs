@@ -4,11 +4,14 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Audio;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Shop;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// A glass block: every hit counts down the number it shows and bounces the ball straight back; at zero it
@@ -185,7 +188,7 @@ public class BlockCollider : ShapeCollider
         if (direction.LengthSquared() < 1e-10f) return Quat.Identity;
         var forward = Vec3.Normalize(direction);
         var right = Vec3.Cross(Vec3.UnitY, forward);
-        if (right.LengthSquared() < 1e-8f) return Engine.Rotations.FromTo(Vec3.UnitZ, forward);
+        if (right.LengthSquared() < 1e-8f) return Rotations.FromTo(Vec3.UnitZ, forward);
         right = Vec3.Normalize(right);
         var up = Vec3.Cross(forward, right);
         var basis = new System.Numerics.Matrix4x4(

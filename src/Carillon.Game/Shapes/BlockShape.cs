@@ -1,4 +1,6 @@
-namespace Carillon.Game;
+using Carillon.Game.Balls;
+
+namespace Carillon.Game.Shapes;
 
 /// <summary>A plain glass block standing in a cell; it cannot be dragged and leaves the board when it breaks.</summary>
 public class BlockShape : ShapeEntity<BlockShapeConfig>

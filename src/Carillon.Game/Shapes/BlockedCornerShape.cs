@@ -1,4 +1,4 @@
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// A corner sealed in a glass block: the ball bounces off the block and the corner cannot be dragged until the

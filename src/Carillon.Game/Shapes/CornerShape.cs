@@ -3,10 +3,13 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
+using Carillon.Engine.Values;
+using Carillon.Game.Balls;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
+using Carillon.Game.Melody;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// The quarter-turn corner: a ball entering one opening is pulled to the centre, sent out through the other

@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// One orientation of the quarter-turn corner. The corner is open towards the side <see cref="MovingForce"/>.x

@@ -1,7 +1,8 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
+using Carillon.Game.Balls;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>The trigger through which the ball reaches a shape: it passes the touch on to whoever listens.</summary>
 public class ShapeCollider : Component, IBallInteractable

@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// A kind of shape that can stand in a cell. Shapes are told apart by the asset itself, never by its contents:

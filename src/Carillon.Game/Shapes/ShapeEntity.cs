@@ -1,7 +1,8 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Tweening;
+using Carillon.Game.Balls;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>An entity that shows the configurations of one kind <typeparamref name="T"/> and that the ball can touch.</summary>
 public abstract class ShapeEntity<T> : ShapeEntityBase, IBallInteractable where T : ShapeConfig

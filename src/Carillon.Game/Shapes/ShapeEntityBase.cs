@@ -1,7 +1,8 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
+using Carillon.Game.Melody;
 
-namespace Carillon.Game;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// One kind of shape a shape holder can show (a corner, a block, a locked corner). The holder offers a shape

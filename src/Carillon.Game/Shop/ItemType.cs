@@ -1,4 +1,4 @@
-namespace Carillon.Game;
+namespace Carillon.Game.Shop;
 
 /// <summary>The kinds of shop item; the member names are also stored keys.</summary>
 public enum ItemType

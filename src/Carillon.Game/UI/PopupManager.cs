@@ -1,4 +1,6 @@
 using Carillon.Game.Flow;
+using Carillon.Game.Melody;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.UI;
 

@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.UI;
 

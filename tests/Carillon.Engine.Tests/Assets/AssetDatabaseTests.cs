@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Tests.Assets.Fixtures;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.Assets;
 

@@ -110,24 +110,24 @@ public class CallbackListTests
     public async Task Raising_and_changing_from_several_threads_keeps_every_set_whole()
     {
         var list = new CallbackList<int[]>();
-        const int Fixed = 3;
-        for (int i = 0; i < Fixed; i++)
+        const int fixedCount = 3;
+        for (int i = 0; i < fixedCount; i++)
         {
             int slot = i;
             list.Add(seen => seen[slot]++);
         }
-        const int Churners = 3;
-        var churned = new Action<int[]>[Churners];
-        for (int i = 0; i < Churners; i++)
+        const int churners = 3;
+        var churned = new Action<int[]>[churners];
+        for (int i = 0; i < churners; i++)
         {
-            int slot = Fixed + i;
+            int slot = fixedCount + i;
             churned[i] = seen => seen[slot]++;
         }
 
         int faults = 0;
         using var stop = new CancellationTokenSource();
-        var changers = new Task[Churners];
-        for (int i = 0; i < Churners; i++)
+        var changers = new Task[churners];
+        for (int i = 0; i < churners; i++)
         {
             var callback = churned[i];
             changers[i] = Task.Run(() =>
@@ -144,14 +144,14 @@ public class CallbackListTests
         {
             raisers[r] = Task.Run(() =>
             {
-                var seen = new int[Fixed + Churners];
+                var seen = new int[fixedCount + churners];
                 for (int n = 0; n < 20_000; n++)
                 {
                     Array.Clear(seen);
                     list.Invoke(seen);
-                    for (int i = 0; i < Fixed; i++)
+                    for (int i = 0; i < fixedCount; i++)
                         if (seen[i] != 1) Interlocked.Increment(ref faults);
-                    for (int i = Fixed; i < seen.Length; i++)
+                    for (int i = fixedCount; i < seen.Length; i++)
                         if (seen[i] > 1) Interlocked.Increment(ref faults);
                 }
             });
@@ -161,6 +161,6 @@ public class CallbackListTests
         await Task.WhenAll(changers);
 
         Assert.Equal(0, faults);
-        Assert.Equal(Fixed, list.Count);
+        Assert.Equal(fixedCount, list.Count);
     }
 }

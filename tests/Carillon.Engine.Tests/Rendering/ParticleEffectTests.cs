@@ -1,6 +1,7 @@
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.Rendering;
 

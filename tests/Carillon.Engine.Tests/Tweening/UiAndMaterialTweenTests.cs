@@ -2,6 +2,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.Tweening;
 

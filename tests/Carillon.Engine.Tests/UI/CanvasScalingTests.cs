@@ -1,3 +1,4 @@
+using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 
 namespace Carillon.Engine.Tests.UI;
@@ -39,7 +40,7 @@ public class CanvasScalingTests
         Assert.Equal(new UiRect(0f, 0f, 540f, 960f), f.CanvasRect.ScreenRect);
 
         // A badge pinned 50 units inside the top-right corner.
-        var badge = RectTransform.Of(new Carillon.Engine.Scene.SceneNode("Badge", f.CanvasNode));
+        var badge = RectTransform.Of(new SceneNode("Badge", f.CanvasNode));
         badge.SetAnchors(Vec2.One, Vec2.One);
         badge.SizeDelta = new Vec2(100f, 100f);
         badge.AnchoredPosition = new Vec2(-50f, -50f);

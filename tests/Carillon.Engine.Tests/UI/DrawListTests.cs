@@ -1,6 +1,7 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.UI;
 

@@ -5,9 +5,9 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.Audio;
+using Carillon.Game.Authoring;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Core;
-using Carillon.Game.Scene;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Audio;

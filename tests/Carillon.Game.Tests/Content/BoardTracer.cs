@@ -1,3 +1,7 @@
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
+
 namespace Carillon.Game.Tests.Content;
 
 /// <summary>

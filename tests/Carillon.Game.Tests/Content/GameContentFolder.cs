@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Content;
 
 namespace Carillon.Game.Tests.Content;
 

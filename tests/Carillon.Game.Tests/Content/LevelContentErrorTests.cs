@@ -1,4 +1,9 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Core;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Content;
 

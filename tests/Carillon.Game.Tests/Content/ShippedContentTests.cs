@@ -1,6 +1,11 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Engine.Values;
 using Carillon.Game.Content.Audio;
+using Carillon.Game.Core;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Content;
 

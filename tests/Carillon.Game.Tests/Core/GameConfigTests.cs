@@ -1,3 +1,8 @@
+using Carillon.Game.Core;
+using Carillon.Game.Input;
+using Carillon.Game.Melody;
+using Carillon.Game.UI;
+
 namespace Carillon.Game.Tests.Core;
 
 public class GameConfigTests

@@ -1,3 +1,4 @@
+using Carillon.Game.Melody;
 using Carillon.Game.Tests.Flow;
 
 namespace Carillon.Game.Tests.Core;

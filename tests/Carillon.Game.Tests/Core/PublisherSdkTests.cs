@@ -1,7 +1,7 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Core;
 

@@ -3,6 +3,7 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests.Core;

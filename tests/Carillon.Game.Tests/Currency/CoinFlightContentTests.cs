@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Tests.Content;
 

@@ -5,9 +5,9 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
-using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Currency;
 

@@ -3,10 +3,15 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

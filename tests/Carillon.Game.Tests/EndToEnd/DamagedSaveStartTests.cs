@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

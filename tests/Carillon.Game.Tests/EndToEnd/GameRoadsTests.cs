@@ -1,10 +1,15 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
 using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -3,14 +3,17 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.AutoPlay;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
+using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
-using Carillon.Game.Currency;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

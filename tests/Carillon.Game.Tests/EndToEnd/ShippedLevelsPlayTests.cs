@@ -1,7 +1,8 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
-using Carillon.Game.Solving;
+using Carillon.Game.Levels;
+using Carillon.Game.Levels.Solving;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.EndToEnd;

@@ -1,6 +1,7 @@
 using Carillon.Engine.Rendering;
+using Carillon.Game.Authoring;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -27,13 +28,13 @@ public class CameraTests
         f.RunStartUp();
         var main = f.Cameras.MainCamera!;
 
-        Carillon.Game.UI.Popup_LevelStart.onChangedShopState.Invoke(true);
+        Popup_LevelStart.onChangedShopState.Invoke(true);
         Assert.True(f.Cameras.ShopCamera!.Node.ActiveInHierarchy);
         Assert.Same(f.Cameras.ShopCamera, Live(f));
         f.Host.RunSeconds(CameraRigBuilder.BlendTime + 0.05f);
         Assert.Equal(CameraRigBuilder.ShopViewPosition, main.Position);
 
-        Carillon.Game.UI.Popup_LevelStart.onChangedShopState.Invoke(false);
+        Popup_LevelStart.onChangedShopState.Invoke(false);
         Assert.False(f.Cameras.ShopCamera.Node.ActiveInHierarchy);
         Assert.Same(f.Cameras.PlayerCamera, Live(f));
         f.Host.RunSeconds(CameraRigBuilder.BlendTime + 0.05f);

@@ -2,9 +2,9 @@ using Carillon.Engine;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Flow;
 

@@ -3,9 +3,10 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Flow;

@@ -3,12 +3,16 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -21,7 +25,7 @@ public class GameSceneLayoutTests
     [InlineData("CameraManager/ShopCamera", typeof(VirtualCamera))]
     [InlineData("CameraManager/WinVFX", typeof(ParticleEffect))]
     [InlineData("LevelManager", typeof(LevelManager))]
-    [InlineData("LevelManager/Level", typeof(Carillon.Game.Flow.Level))]
+    [InlineData("LevelManager/Level", typeof(Carillon.Game.Levels.Level))]
     [InlineData("MainCanvas", typeof(MainCanvas))]
     [InlineData("MainCanvas", typeof(TabletScaler))]
     [InlineData("MainCanvas/SafeArea", typeof(SafeArea))]
@@ -48,7 +52,7 @@ public class GameSceneLayoutTests
         Assert.Same(f.Find("CameraManager/WinVFX").GetComponent<ParticleEffect>(), f.Cameras.WinVFX);
         Assert.True(f.Cameras.ShopCamera!.Priority > f.Cameras.PlayerCamera!.Priority);
         var level = f.Catalogue.CurrentLevel!;
-        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Flow.Level>(), level);
+        Assert.Same(f.Find("LevelManager/Level").GetComponent<Carillon.Game.Levels.Level>(), level);
         Assert.Same(f.Find("LevelManager/Level/Grid").GetComponent<Grid>(), level.Grid);
         Assert.Same(f.Find("LevelManager/Level/ExitZones").GetComponent<ExitZoneHandler>(), level.ExitZoneHandler);
         Assert.Equal(f.Levels, f.Catalogue.Levels);
@@ -88,7 +92,7 @@ public class GameSceneLayoutTests
         Assert.Equal("Level 6", f.Hud.LevelDisplay!.Text);
         Assert.False(f.TransitionShown);
         Assert.True(f.Find("MainCanvas/SafeArea/PopupManager/Popup_LevelStart").ActiveInHierarchy);
-        Assert.DoesNotContain(Log.History, e => e.Message.StartsWith("There isn't Carillon.Game.UI.Popup_LevelStart", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.History, e => e.Message.StartsWith("There isn't Carillon.Game.UI.StartScreen.Popup_LevelStart", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 

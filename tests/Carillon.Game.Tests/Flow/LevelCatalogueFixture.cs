@@ -1,11 +1,12 @@
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
+using Carillon.Game.Authoring;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 
-using Level = Carillon.Game.Flow.Level;
+using Level = Carillon.Game.Levels.Level;
 
 /// <summary>The level catalogue's node with its level object, filled with a given number of bare levels.</summary>
 internal sealed class LevelCatalogueFixture : IDisposable

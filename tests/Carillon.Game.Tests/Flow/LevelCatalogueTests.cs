@@ -1,12 +1,14 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 
-using Level = Carillon.Game.Flow.Level;
+using Level = Carillon.Game.Levels.Level;
 
 public class LevelCatalogueTests
 {

@@ -1,10 +1,12 @@
+using Xunit;
 using Carillon.Engine.Assets;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.UI;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 using Carillon.Game.Tests.Content;
-using Xunit;
-using GameLevel = Carillon.Game.Flow.Level;
+using Carillon.Game.UI;
+using GameLevel = Carillon.Game.Levels.Level;
 
 namespace Carillon.Game.Tests.Flow;
 

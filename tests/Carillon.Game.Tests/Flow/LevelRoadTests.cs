@@ -33,7 +33,7 @@ public class LevelRoadTests
         {
             "2: onLevelCompleted",
             "2: flag=1 sdk=0 stored=3",
-            "2: open Carillon.Game.UI.Popup_LevelWin showing level 3",
+            "2: open Carillon.Game.UI.LevelResult.Popup_LevelWin showing level 3",
         }, f.Journal);
         Assert.Equal(new SdkNotification(SdkNotificationKind.LevelCompleted, 3, ""), Assert.Single(f.Sdk.Notifications));
         Assert.Equal(4, f.Prefs.GetInt("LevelSaving"));
@@ -48,7 +48,7 @@ public class LevelRoadTests
 
         f.Game.LevelCompleted();
 
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelWin!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelWin!"));
         Assert.Equal(4, f.Prefs.GetInt("LevelSaving"));
         Assert.Single(f.Sdk.Notifications);
     }
@@ -64,8 +64,8 @@ public class LevelRoadTests
 
         Assert.Equal(new[]
         {
-            "2: close Carillon.Game.UI.Popup_LevelFailedWithContinue",
-            "2: open Carillon.Game.UI.Popup_LevelFailed showing level 2",
+            "2: close Carillon.Game.UI.LevelResult.Popup_LevelFailedWithContinue",
+            "2: open Carillon.Game.UI.LevelResult.Popup_LevelFailed showing level 2",
             "2: onLevelFailed",
             "2: sdk=0",
         }, f.Journal);

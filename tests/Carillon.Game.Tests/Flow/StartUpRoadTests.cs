@@ -1,6 +1,7 @@
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 

@@ -1,4 +1,6 @@
+using Carillon.Engine.Scene;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -130,7 +132,7 @@ public class TransitionTests
     public void Without_its_image_the_transition_says_so_once_and_still_runs_the_level_change()
     {
         GameTransition? transition = null;
-        using var host = TestScene.Load(_ => transition = new Carillon.Engine.Scene.SceneNode("GameTransition").AddComponent<GameTransition>());
+        using var host = TestScene.Load(_ => transition = new SceneNode("GameTransition").AddComponent<GameTransition>());
         int ends = 0;
 
         transition!.MakeBlack();

@@ -1,7 +1,10 @@
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
+using Carillon.Game.Authoring;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
+using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,8 +1,10 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Tweening;
+using Carillon.Game.Authoring;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
+using Carillon.Game.Melody;
+using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;
 

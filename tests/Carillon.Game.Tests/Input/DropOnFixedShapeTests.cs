@@ -1,10 +1,15 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Tweening;
+using Carillon.Engine.Values;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
-using Carillon.Game.Tests.Level;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
+using Carillon.Game.Slots;
+using Carillon.Game.Tests.Levels;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -5,9 +5,10 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,3 +1,5 @@
+using Carillon.Game.Input;
+
 namespace Carillon.Game.Tests.Input;
 
 public class LayerDataTests

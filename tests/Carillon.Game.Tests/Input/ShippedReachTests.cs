@@ -1,5 +1,6 @@
+using Carillon.Game.Authoring;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Scene;
+using Carillon.Game.Core;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Input;

@@ -1,4 +1,6 @@
 using Carillon.Game.Input;
+using Carillon.Game.Melody;
+using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,3 +1,5 @@
+using Carillon.Game.Shapes;
+
 namespace Carillon.Game.Tests.Input;
 
 /// <summary>A shape of the test board, told apart by its asset identity.</summary>

@@ -1,5 +1,6 @@
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Input;
 

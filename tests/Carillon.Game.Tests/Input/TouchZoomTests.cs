@@ -1,7 +1,7 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Input;
-using Carillon.Game.Scene;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,7 +1,10 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Tests.Shapes;
 
 namespace Carillon.Game.Tests.Melody;

@@ -1,5 +1,8 @@
 using Carillon.Engine;
+using Carillon.Engine.Values;
+using Carillon.Game.Balls;
 using Carillon.Game.Flow;
+using Carillon.Game.Melody;
 
 namespace Carillon.Game.Tests.Melody;
 

@@ -1,5 +1,8 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.Tests.Melody;
 

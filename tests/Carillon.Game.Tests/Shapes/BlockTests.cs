@@ -1,3 +1,6 @@
+using Carillon.Game.Shapes;
+using Carillon.Game.Shop;
+
 namespace Carillon.Game.Tests.Shapes;
 
 public class BlockTests

@@ -1,4 +1,9 @@
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Scene;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Shapes;
 
@@ -130,8 +135,8 @@ public class CornerDeflectionTests
     public void A_corner_takes_only_the_very_asset_it_lists()
     {
         using var f = new ShapesFixture();
-        var holder = new Carillon.Engine.Scene.SceneNode("Holder", f.Board);
-        var corner = Carillon.Game.Scene.ShapeEntityBuilder.BuildCorner(holder);
+        var holder = new SceneNode("Holder", f.Board);
+        var corner = ShapeEntityBuilder.BuildCorner(holder);
 
         Assert.True(corner.TryToSetShape(f.Asset<CornerShapeConfig>("Corner_LeftUp")));
         Assert.False(corner.TryToSetShape(f.Asset<BlockedCornerShapeConfig>("LockedCorner_LeftUp")));
@@ -225,7 +230,7 @@ public class CornerDeflectionTests
         using var f = new ShapesFixture();
         var listed = new CornerShapeConfig { name = "Twin" };
         var twin = new CornerShapeConfig { name = "Twin" };
-        var corner = Carillon.Game.Scene.ShapeEntityBuilder.BuildCorner(new Carillon.Engine.Scene.SceneNode("Holder", f.Board), new[] { listed });
+        var corner = ShapeEntityBuilder.BuildCorner(new SceneNode("Holder", f.Board), new[] { listed });
 
         Assert.False(corner.TryToSetShape(twin));
         Assert.Null(corner.Config);

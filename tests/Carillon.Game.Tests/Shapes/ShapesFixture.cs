@@ -6,9 +6,12 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Time;
 using Carillon.Game.Audio;
+using Carillon.Game.Authoring;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
-using Carillon.Game.Scene;
+using Carillon.Game.Authoring;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Storage;

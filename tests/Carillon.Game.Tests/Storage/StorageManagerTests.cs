@@ -1,7 +1,7 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
 using Carillon.Game.Currency;
-using Carillon.Game.Scene;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Storage;

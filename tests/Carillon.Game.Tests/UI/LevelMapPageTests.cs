@@ -1,5 +1,8 @@
-using Carillon.Game.Scene;
+using Carillon.Engine.Values;
+using Carillon.Game.Authoring;
+using Carillon.Game.Core;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;
 
@@ -38,7 +41,7 @@ public class LevelMapPageTests
             Assert.Equal(level < stored, StartScreenFixture.IsTicked(slot));
             Assert.Equal(level > stored, StartScreenFixture.IsLocked(slot));
             Assert.Equal(level == stored, StartScreenFixture.IsHighlighted(slot));
-            Assert.Equal(level == stored ? LevelMapBuilder.SelectionColor : Engine.Rgba.White, slot.Outline!.Color);
+            Assert.Equal(level == stored ? LevelMapBuilder.SelectionColor : Rgba.White, slot.Outline!.Color);
             var look = f.Map.VisualData.ButtonBackground;
             Assert.Same(level <= stored ? look.Active : look.Passive, slot.Background!.Sprite);
         }
@@ -103,7 +106,7 @@ public class LevelMapPageTests
         f.RunSeconds(0.3f);
         Assert.InRange(f.Bar, Bar(3) + 0.001f, Bar(4) - 0.001f);
         Assert.False(StartScreenFixture.IsHighlighted(slot));
-        Assert.Equal(Engine.Rgba.White, slot.Outline!.Color);
+        Assert.Equal(Rgba.White, slot.Outline!.Color);
 
         f.RunSeconds(0.3f);
         Assert.Equal(Bar(4), f.Bar, 4);

@@ -1,6 +1,6 @@
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
-using Carillon.Game.Scene;
+using Carillon.Game.Authoring;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.UI;

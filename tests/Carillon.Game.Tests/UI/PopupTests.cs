@@ -1,6 +1,8 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Flow;
 using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;
 
@@ -199,9 +201,9 @@ public class PopupTests
         game.LevelCompleted();
         game.LevelFailed();
 
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelWin!"));
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelFailed!"));
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelFailedWithContinue!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelWin!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelFailed!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelFailedWithContinue!"));
         Assert.Equal(before + 1, f.Host.World.Service<Carillon.Engine.Storage.PrefsStore>().GetInt("LevelSaving"));
     }
 
@@ -212,7 +214,7 @@ public class PopupTests
 
         GameManager.onLevelLoaded.Invoke(3);
 
-        Assert.Equal(1, Log.Count(LogLevel.Error, "There isn't Carillon.Game.UI.Popup_LevelStart!"));
+        Assert.Equal(1, Log.Count(LogLevel.Error, "There isn't Carillon.Game.UI.StartScreen.Popup_LevelStart!"));
     }
 
     [Fact]

@@ -1,14 +1,16 @@
-using Carillon.Engine.Assets;
 using Carillon.Engine;
+using Carillon.Engine.Assets;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Levels;
 using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Tests.UI;
 

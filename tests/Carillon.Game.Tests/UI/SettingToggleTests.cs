@@ -1,7 +1,9 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.UI;
+using Carillon.Game.UI.Settings;
 
 namespace Carillon.Game.Tests.UI;
 

@@ -1,9 +1,11 @@
 using Carillon.Engine;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
 using Carillon.Game.UI;
+using Carillon.Game.UI.Settings;
 
 namespace Carillon.Game.Tests.UI;
 

@@ -4,10 +4,11 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
+using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;
 

@@ -1,5 +1,5 @@
+using Carillon.Game.Authoring;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Scene;
 
 namespace Carillon.Host.Tests.Window;
 

@@ -1,5 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
+using Carillon.Game.Balls;
 
 namespace Carillon.Game.Content.Meshes;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Meshes;
 

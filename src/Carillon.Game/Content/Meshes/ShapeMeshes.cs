@@ -1,4 +1,5 @@
 using Carillon.Engine.Rendering;
+using Carillon.Game.Balls;
 
 namespace Carillon.Game.Content.Meshes;
 

@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Pictures;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 
 namespace Carillon.Game.Content.Pictures;
 

@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.UI;
-using Carillon.Game.Scene;
+using Carillon.Engine.Values;
+using Carillon.Game.Authoring;
 
 namespace Carillon.Game.Content.Pictures;
 

@@ -7,7 +7,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.LevelResult;
 
 /// <summary>
 /// The continue offer's countdown: the seconds count down on a label while a ring fills, and when they have run

@@ -2,7 +2,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.LevelResult;
 
 /// <summary>The plain fail screen: a tap anywhere on its big button plays the same level again.</summary>
 public sealed class Popup_LevelFailed : Popup_LevelFailedBase

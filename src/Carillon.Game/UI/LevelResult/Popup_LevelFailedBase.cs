@@ -3,7 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.LevelResult;
 
 /// <summary>What both fail screens share: the title that names the failed level.</summary>
 public abstract class Popup_LevelFailedBase : PopupBase

@@ -2,7 +2,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.LevelResult;
 
 /// <summary>
 /// The fail screen that offers to go on: continue, or refuse; a countdown refuses for the player when it runs out,

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Carillon.Engine.Rendering;
+using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.LevelResult;
 
 /// <summary>
 /// The win screen: the completed level's number and the coins earned. Its next button flies the coins into the
@@ -57,7 +59,7 @@ public sealed class Popup_LevelWin : PopupBase
     {
         base.setRefs();
         m_ButtonNextLevel = Node.FindDeepChild<Button>(ButtonNextNode);
-        m_LevelTitles = Node.FindDeepChild<Engine.Scene.SceneNode>(TitleNode)?.GetComponentsInChildren<TextLabel>(includeInactive: true).ToArray()
+        m_LevelTitles = Node.FindDeepChild<SceneNode>(TitleNode)?.GetComponentsInChildren<TextLabel>(includeInactive: true).ToArray()
             ?? Array.Empty<TextLabel>();
         m_WinIconAnimator = Node.FindDeepChild<Animator>(WinIconNode);
         m_EarningDisplay = Node.FindDeepChild<TextLabel>(EarningDisplayNode);

@@ -3,7 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>
 /// The settings button of the game screen: a tap opens the settings popup, or closes it when it is open. It takes no

@@ -1,6 +1,6 @@
 using Carillon.Game.Storage;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>The settings switch stored under "Music".</summary>
 public sealed class MusicItem : SettingsItem

@@ -4,7 +4,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>
 /// The small settings panel with the music, sound and vibration switches. It pops open (a flat strip, then to full

@@ -3,9 +3,10 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>
 /// A sliding on/off switch: a tap slides the handle across in 0.2 s, then the switch shows its new state and tells

@@ -3,7 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>One switch of the settings popup: a tap turns its stored setting over, and its icon shows on or off.</summary>
 public abstract class SettingsItem : Component

@@ -1,6 +1,6 @@
 using Carillon.Game.Storage;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.Settings;
 
 /// <summary>The settings switch stored under "Vibration".</summary>
 public sealed class VibrationItem : SettingsItem

@@ -2,7 +2,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>The progress bar joining the level slots; after a win it grows to the new level with a short delay.</summary>
 public sealed class LevelSlider : Component

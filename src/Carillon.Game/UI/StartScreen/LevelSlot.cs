@@ -1,9 +1,10 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>One level of the map: its number, background, the outline and glow of the current level, a tick once passed.</summary>
 public sealed class LevelSlot : Component

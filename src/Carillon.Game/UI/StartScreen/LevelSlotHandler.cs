@@ -3,10 +3,12 @@ using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Storage;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>
 /// Fills the level map with the page of levels that holds the current one, every time the map is shown: passed

@@ -4,7 +4,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>
 /// The start screen shown before every level: the level map with the stage number, the play button and the two shop

@@ -1,6 +1,6 @@
 using Carillon.Engine.UI;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>Scrolls the level map so that the current level sits in view: one step up for each level past the second.</summary>
 public sealed class ScrollRectHandler

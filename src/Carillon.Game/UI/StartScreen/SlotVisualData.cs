@@ -1,7 +1,9 @@
 using Carillon.Engine;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
+using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.UI.StartScreen;
 
 /// <summary>How the level map's slots look: the outline of the current level and the backgrounds of reached and unreached levels.</summary>
 public sealed class SlotVisualData

@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Engine.Values;
 
 namespace Carillon.Engine.Tests.Assets.Fixtures;
 

@@ -5,6 +5,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.EndToEnd.Monkey;
 

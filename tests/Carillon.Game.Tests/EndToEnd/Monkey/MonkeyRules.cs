@@ -5,6 +5,8 @@ using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Slots;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.EndToEnd.Monkey;

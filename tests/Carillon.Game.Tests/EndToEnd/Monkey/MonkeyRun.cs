@@ -1,6 +1,9 @@
 using Carillon.Engine.Input;
+using Carillon.Engine.Values;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.UI.Settings;
 
 namespace Carillon.Game.Tests.EndToEnd.Monkey;
 
@@ -32,7 +35,7 @@ internal sealed class MonkeyRun : IDisposable
     {
         m_Game = new GameRunFixture(dataFolder);
         // The game's own draws (coin flights, wrong notes) follow the seed too, so a run can be replayed.
-        Carillon.Engine.GameRandom.Seed(monkey.Random.Next());
+        GameRandom.Seed(monkey.Random.Next());
         m_Monkey = monkey;
         m_Trail = trail;
         GameManager.onLevelLoaded.Add(n =>
@@ -172,7 +175,7 @@ internal sealed class MonkeyRun : IDisposable
     /// </summary>
     private bool settingsInTheWay()
     {
-        var settings = m_Game.Popup<Carillon.Game.UI.Popup_Settings>();
+        var settings = m_Game.Popup<Popup_Settings>();
         if (!settings.Node.ActiveInHierarchy)
         {
             if (ReferenceEquals(m_Input.Current, m_Monkey.Script) && m_Monkey.Script.IsIdle)
@@ -187,7 +190,7 @@ internal sealed class MonkeyRun : IDisposable
             m_Monkey.Script.Clear();
             m_Input.Current = m_Monkey.Script;
         }
-        var toggle = m_Game.World.Scene.FindFirstActive<Carillon.Game.UI.ButtonSettings>()?.Button;
+        var toggle = m_Game.World.Scene.FindFirstActive<ButtonSettings>()?.Button;
         if (m_Monkey.Script.IsIdle && toggle is { Interactable: true } && !GameMonkey.SomethingMoves(m_Game.World))
         {
             m_Trail.Add($"{Frame}: the settings are closed with their button");

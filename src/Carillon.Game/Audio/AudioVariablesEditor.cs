@@ -1,0 +1,16 @@
+using Carillon.Engine.Assets;
+using Carillon.Game.Core;
+
+namespace Carillon.Game.Audio;
+
+public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase
+{
+    /// <summary>Played when a ball is hidden with effects.</summary>
+    [ContentField] public string? PopSound { get; private set; }
+
+    /// <summary>Played when a ball hits a block.</summary>
+    [ContentField] public string? BlockHitSound { get; private set; }
+
+    /// <summary>Played when a block breaks.</summary>
+    [ContentField] public string? BlockExplosionSound { get; private set; }
+}

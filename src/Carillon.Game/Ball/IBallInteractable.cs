@@ -1,7 +1,0 @@
-namespace Carillon.Game;
-
-/// <summary>Anything the ball can touch on the board: it is told which ball touched it.</summary>
-public interface IBallInteractable
-{
-    void Interact(Ball ball);
-}

@@ -1,5 +1,0 @@
-namespace Carillon.Game;
-
-public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase
-{
-}

@@ -1,5 +1,0 @@
-namespace Carillon.Game;
-
-public class InputVariablesEditor : GameConfigBase.InputVariablesEditorBase
-{
-}

@@ -1,8 +1,0 @@
-using Carillon.Game.Core;
-
-namespace Carillon.Game.Input;
-
-/// <summary>The pool of shape holders the grid fills its cells from.</summary>
-public sealed class ShapeHolderPool : PoolManagerBase<ShapeHolder>
-{
-}

@@ -1,0 +1,48 @@
+using Carillon.Engine.Assets;
+using Carillon.Game.Melody;
+
+namespace Carillon.Game.Levels;
+
+/// <summary>
+/// One authored level: the coins it pays, its melody, where the ball starts, and its grid of cells.
+/// Read-only while the game runs; only the level builder writes one, through the three setters.
+/// </summary>
+public class LevelData : ConfigAsset, IValidatedContent
+{
+    /// <summary>The board's authored cell block; a level must fit inside it.</summary>
+    public const int MaxColumns = 5;
+    public const int MaxRows = 7;
+
+    [ContentField] public int EarningAmount { get; private set; } = 100;
+
+    [ContentField] public NoteMainData? NoteMainData { get; private set; }
+
+    [ContentField] public SpawnerData? SpawnerData { get; private set; }
+
+    [ContentField] public MultiDimensionalItemArray<CellData>? Cells { get; private set; }
+
+    /// <summary>Stores the given grid itself, not a copy.</summary>
+    public void SetCells(MultiDimensionalItemArray<CellData> cells) => Cells = cells;
+
+    public void SetCorrectOrder(IEnumerable<NoteVisualConfig> notes) => NoteMainData = new NoteMainData(notes);
+
+    public void SetSpawnData(Vec3 position, Vec3 force) => SpawnerData = new SpawnerData(position, force);
+
+    public string? FindContentProblem()
+    {
+        if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
+        if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
+        if (Cells is null) return "Cells: a level needs a grid of cells";
+        if (Cells.Width > MaxColumns || Cells.Height > MaxRows)
+            return $"Cells: the board holds at most {MaxColumns} × {MaxRows} cells, this grid is {Cells.Width} × {Cells.Height}";
+        for (int y = 0; y < Cells.Height; y++)
+        {
+            for (int x = 0; x < Cells.Width; x++)
+            {
+                if (Cells[x, y] is null)
+                    return $"Cells.values[{y * Cells.Width + x}]: cell ({x}, {y}) is missing; write {{\"IsShown\": false}} for a cell the level does not use";
+            }
+        }
+        return null;
+    }
+}
