@@ -5,13 +5,13 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
-using Carillon.Game;
+using Carillon.Game.Content;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Scene;
+using Carillon.Game.Authoring;
 using Carillon.Game.Storage;
-using Carillon.Game.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.GameChild;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.EndToEnd;
@@ -51,7 +52,8 @@ public class WinScreenQuitTests
             Assert.Equal(2, loaded);
             Assert.Equal(earning, game.Wallet.Amount);
             Assert.Equal(0, game.Prefs.GetInt("UnpaidEarning", 0));
-            Assert.Equal(1, Log.Count(LogLevel.Info, $"{earning - coinsAtStop} coins won before the game last stopped"));
+            // The child ran on for a few frames after saying where it was, so a few more coins may have landed.
+            Assert.Equal(1, Log.Count(LogLevel.Info, "coins won before the game last stopped are paid into the wallet"));
         }
 
         // Paid once: a further start finds the coins in the wallet and nothing owed.
