@@ -108,7 +108,7 @@ public sealed class CollectableWallet : Component
         GameManager.onLevelCompleted.Remove(m_ShowAfterLevel);
     }
 
-    /// <summary>Adds coins at once, punching the number and, when asked, the icon. No bound and no sign check.</summary>
+    /// <summary>Adds coins at once, punching the number and, when asked, the icon. No sign check; the sum stops at the largest balance.</summary>
     public void Add(int amount, bool isNeededAnimation)
     {
         punchAmount();
@@ -119,7 +119,16 @@ public sealed class CollectableWallet : Component
             m_TargetTransform.LocalScale = Vec3.One;
             m_PunchingIcon = m_TargetTransform.Node.PunchScale(icon.Scale, icon.Time, icon.Vibration, 1f);
         }
-        Amount += amount;
+        Amount = bounded(Amount, amount);
+    }
+
+    // The balance stops at the largest number it can hold instead of wrapping round to a debt.
+    private static int bounded(int balance, int amount)
+    {
+        long sum = (long)balance + amount;
+        if (sum <= int.MaxValue && sum >= int.MinValue) return (int)sum;
+        Log.Warning($"The coin balance {balance} cannot take {amount} more; it stays at {(sum > 0 ? int.MaxValue : int.MinValue)}.");
+        return sum > 0 ? int.MaxValue : int.MinValue;
     }
 
     /// <summary>
@@ -160,14 +169,14 @@ public sealed class CollectableWallet : Component
     /// <summary>Spends <paramref name="amount"/> when the balance covers it; otherwise shakes the number and spends nothing.</summary>
     public bool CanRemove(int amount)
     {
-        int remaining = Amount - amount;
+        long remaining = (long)Amount - amount;
         if (remaining < 0)
         {
             shakeAmount();
             return false;
         }
         punchAmount();
-        Amount = remaining;
+        Amount = (int)Math.Min(remaining, int.MaxValue);
         return true;
     }
 
