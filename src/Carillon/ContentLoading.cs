@@ -1,5 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Assets;
+using Carillon.Engine.Storage;
+using Carillon.Game.Content;
 using Carillon.Game.Core;
 
 namespace Carillon;
@@ -28,6 +30,11 @@ public static class ContentLoading
     {
         assets = Array.Empty<ConfigAsset>();
         error = "";
+        if (RegularFile.KindOf(contentRoot) != RegularFile.Kind.Folder)
+        {
+            error = $"the content folder {contentRoot} is missing";
+            return false;
+        }
         var database = new AssetDatabase(contentRoot).RegisterAssembly(typeof(GameConfig).Assembly);
         try
         {
@@ -36,6 +43,11 @@ public static class ContentLoading
         catch (ContentException e)
         {
             error = e.Message;
+            return false;
+        }
+        if (ContentReadiness.FindProblem(database) is { } problem)
+        {
+            error = problem;
             return false;
         }
         assets = database.All<ConfigAsset>();

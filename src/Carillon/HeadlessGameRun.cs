@@ -56,7 +56,7 @@ public sealed class HeadlessGameRun
             world.Service<GameDataFolder>().Path = dataFolder;
             if (!ContentLoading.TryLoad(world, contentRoot, out _, out var contentError))
             {
-                m_Out.WriteLine($"The game's content cannot be used: {contentError}");
+                ContentFailure.Report(ContentFailure.Message(contentError), m_Out);
                 return 1;
             }
             if (options.Level > 0) store.SetInt("LevelSaving", options.Level);

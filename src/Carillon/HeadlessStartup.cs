@@ -27,19 +27,12 @@ public sealed class HeadlessStartup
         world.SetService(PrefsStore.Open(dataFolder));
         world.Service<GameDataFolder>().Path = dataFolder;
 
-        if (Directory.Exists(contentRoot))
+        if (!ContentLoading.TryLoad(world, contentRoot, out int assets, out var contentError))
         {
-            if (!ContentLoading.TryLoad(world, contentRoot, out int assets, out var contentError))
-            {
-                m_Out.WriteLine($"The game's content cannot be used: {contentError}");
-                return 1;
-            }
-            m_Out.WriteLine($"content: {assets} data assets loaded");
+            ContentFailure.Report(ContentFailure.Message(contentError), m_Out);
+            return 1;
         }
-        else
-        {
-            m_Out.WriteLine($"content: no content folder at {contentRoot}; starting without data assets");
-        }
+        m_Out.WriteLine($"content: {assets} data assets loaded");
 
         var sdk = new PublisherSdk(dataFolder);
         world.SetService(sdk);

@@ -32,7 +32,6 @@ public sealed class WindowedGame
             if (!game) return (true, (IReadOnlyList<ConfigAsset>)Array.Empty<ConfigAsset>(), "");
             PictureWarmUp.Start();
             string contentRoot = ContentLoading.DefaultRoot;
-            if (!Directory.Exists(contentRoot)) return (true, Array.Empty<ConfigAsset>(), "");
             return Timed("content (worker)", () => (ContentLoading.TryRead(contentRoot, out var assets, out var error), assets, error));
         });
     }
@@ -97,7 +96,10 @@ public sealed class WindowedGame
         {
             if (contentError is not null)
             {
-                Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
+                string message = ContentFailure.Message(contentError);
+                ContentFailure.Report(message, Console.Error);
+                ContentErrorScreen.Load(host.World, message);
+                host.Run();
                 return 1;
             }
             // The player's hand is replaced once the window's own input is in place.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Hosting;
@@ -8,6 +7,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Content;
 using Carillon.Game.AutoPlay;
 using Carillon.Game.Core;
+using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Authoring;
 using Carillon.Game.Storage;
@@ -16,9 +16,9 @@ using Carillon.Game.UI.LevelResult;
 namespace Carillon.GameChild;
 
 /// <summary>
-/// Usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [FRAMES_AFTER_NEXT]. Starts the game on the data folder,
-/// lets the automatic player win the stored level, and stops touching anything once the win screen is fully shown.
-/// With FRAMES_AFTER_NEXT it then presses NEXT and runs that many frames, so the coins are in the air. Once the
+/// Usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [in-flight]. Starts the game on the data folder, lets the
+/// automatic player win the stored level, and stops touching anything once the win screen is fully shown. With
+/// "in-flight" it then presses NEXT and runs until some coins have landed and some are still in the air. Once the
 /// store's file holds that moment it prints "ready coins C level L" and runs on at a window's pace until it is
 /// killed, or until SIGTERM, on which it quits as the program does (the last change written).
 /// </summary>
@@ -30,10 +30,10 @@ public static class Program
     {
         if (args.Length is < 2 or > 3)
         {
-            Console.Error.WriteLine("usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [FRAMES_AFTER_NEXT]");
+            Console.Error.WriteLine("usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [in-flight]");
             return 2;
         }
-        int framesAfterNext = args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : -1;
+        bool inFlight = args.Length == 3 && args[2] == "in-flight";
         using var stop = new ManualResetEventSlim(false);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
@@ -65,10 +65,15 @@ public static class Program
         // From here on nobody touches the game but this program.
         var hand = new ScriptedInput();
         world.Service<InputState>().Source = hand;
-        if (framesAfterNext >= 0)
+        if (inFlight)
         {
+            int before = store.GetInt(SavedKeys.Coin, 0);
             hand.Tap(next!.RectTransform.ScreenRect.Center);
-            for (int i = 0; i < framesAfterNext; i++) host.RunFrame();
+            if (!host.RunUntil(() => store.GetInt(SavedKeys.Coin, 0) > before && UnpaidEarning.Due > 0, MaxFrames))
+            {
+                Console.Error.WriteLine("the coins never flew");
+                return 1;
+            }
         }
         host.RunFrame();
         store.Flush();

@@ -11,7 +11,7 @@ internal sealed class GameChildProcess : IDisposable
     private readonly TaskCompletionSource<string> m_Ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> m_Output = new();
 
-    public GameChildProcess(string dataFolder, string contentFolder, int framesAfterNext)
+    public GameChildProcess(string dataFolder, string contentFolder, bool inFlight)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -23,7 +23,7 @@ internal sealed class GameChildProcess : IDisposable
         info.ArgumentList.Add(ChildDll());
         info.ArgumentList.Add(dataFolder);
         info.ArgumentList.Add(contentFolder);
-        if (framesAfterNext >= 0) info.ArgumentList.Add(framesAfterNext.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (inFlight) info.ArgumentList.Add("in-flight");
         m_Process = new Process { StartInfo = info };
         m_Process.OutputDataReceived += (_, e) => OnLine(e.Data);
         m_Process.ErrorDataReceived += (_, e) => OnLine(e.Data);

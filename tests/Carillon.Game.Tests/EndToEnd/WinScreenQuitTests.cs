@@ -20,22 +20,22 @@ public class WinScreenQuitTests
     }
 
     [Theory]
-    [InlineData(StopBy.TerminationSignal, -1)]
-    [InlineData(StopBy.Kill, -1)]
-    [InlineData(StopBy.TerminationSignal, 75)]
-    [InlineData(StopBy.Kill, 75)]
-    public void Stopping_on_the_win_screen_keeps_every_coin_of_the_level(StopBy how, int framesAfterNext)
+    [InlineData(StopBy.TerminationSignal, false)]
+    [InlineData(StopBy.Kill, false)]
+    [InlineData(StopBy.TerminationSignal, true)]
+    [InlineData(StopBy.Kill, true)]
+    public void Stopping_on_the_win_screen_keeps_every_coin_of_the_level(StopBy how, bool coinsInFlight)
     {
         using var folder = new TempFolder();
         int earning = RepositoryContent.Load().Get<LevelData>("Level_1").EarningAmount;
         int coinsAtStop;
-        using (var child = new GameChildProcess(folder.Path, RepositoryContent.Root, framesAfterNext))
+        using (var child = new GameChildProcess(folder.Path, RepositoryContent.Root, coinsInFlight))
         {
             string ready = child.WaitReady(TimeSpan.FromSeconds(90)) ?? throw new Xunit.Sdk.XunitException("the child never reached the win screen: " + child.Output);
             var words = ready.Split(' ');
             coinsAtStop = int.Parse(words[2], CultureInfo.InvariantCulture);
             Assert.Equal("2", words[4]);
-            if (framesAfterNext < 0) Assert.Equal(0, coinsAtStop);
+            if (!coinsInFlight) Assert.Equal(0, coinsAtStop);
             // Stopped with some of the coins landed and some still in the air.
             else Assert.InRange(coinsAtStop, 1, earning - 1);
 
