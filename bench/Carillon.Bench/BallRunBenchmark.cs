@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Carillon.Engine;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
@@ -9,8 +8,8 @@ using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
+using Carillon.Game.Startup;
 using Carillon.Game.Storage;
-using Carillon.Game.UI;
 
 namespace Carillon.Bench;
 
@@ -38,15 +37,10 @@ public sealed class BallRunBenchmark : IBenchmark
     /// <summary>The game's scene over the shipped content, level 1 started as a player starts it.</summary>
     private static void ShippedLevel(BenchReport report, double empty)
     {
+        if (!ShippedContent.TryRead(report, out var assets)) return;
         using var host = new HeadlessHost();
         host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
-        if (!ContentLoading.TryLoad(host.World, ContentLoading.DefaultRoot, out _, out string error))
-        {
-            report.Note($"skipped: the content did not load: {error}");
-            return;
-        }
-        host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 1);
-        GameSceneBuilder.Load(host.World);
+        GameInstaller.Install(host.World, new GameInstall(assets) { StartLevel = 1 });
         host.RunFrames(3);
         host.RunFrames(WarmupFrames);
         var (idle, _) = Frames(host, 6000);
@@ -87,13 +81,10 @@ public sealed class BallRunBenchmark : IBenchmark
     private static void EmptyBoard(BenchReport report, double empty)
     {
 
+        if (!ShippedContent.TryRead(report, out var assets)) return;
         using var host = new HeadlessHost();
         host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
-        if (!ContentLoading.TryLoad(host.World, ContentLoading.DefaultRoot, out _, out string error))
-        {
-            report.Note($"skipped: the content did not load: {error}");
-            return;
-        }
+        host.World.Service<LoadedConfigAssets>().AddRange(assets);
         BallSpawner spawner = null!;
         var level = EmptyLevel();
         host.World.LoadScene("ball run", _ =>

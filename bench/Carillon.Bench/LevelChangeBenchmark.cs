@@ -1,8 +1,9 @@
+using Carillon.Engine.Assets;
 using Carillon.Engine.Hosting;
-using Carillon.Game.Authoring;
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
+using Carillon.Game.Startup;
 
 namespace Carillon.Bench;
 
@@ -29,10 +30,9 @@ public sealed class LevelChangeBenchmark : IBenchmark
         report.Figure("empty scene frame", empty, "ns");
 
         using var game = new HeadlessHost();
-        var loaded = game.World.Service<LoadedConfigAssets>();
-        loaded.Add(new GameConfig { name = "GameConfig" });
-        for (int i = 1; i <= LevelCount; i++) loaded.Add(new LevelData { name = $"Level_{i}" });
-        GameSceneBuilder.Load(game.World);
+        var assets = new List<ConfigAsset> { new GameConfig { name = "GameConfig" } };
+        for (int i = 1; i <= LevelCount; i++) assets.Add(new LevelData { name = $"Level_{i}" });
+        GameInstaller.Install(game.World, new GameInstall(assets));
         game.RunFrames(60);
         GameManager.Instance!.StartLevel();
 

@@ -1,6 +1,6 @@
 using Carillon.Game.Content;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Bench;
 

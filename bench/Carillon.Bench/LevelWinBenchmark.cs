@@ -3,16 +3,15 @@ using Carillon.Engine.Audio;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
-using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
-using Carillon.Game.Melody;
+using Carillon.Game.Startup;
 using Carillon.Game.UI;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Bench;
 
@@ -38,17 +37,12 @@ public sealed class LevelWinBenchmark : IBenchmark
 
     private static bool TryPlay(BenchReport report, bool measure)
     {
+        if (!ShippedContent.TryRead(report, out var assets)) return false;
         using var host = new HeadlessHost();
         var world = host.World;
         world.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
-        if (!ContentLoading.TryLoad(world, ContentLoading.DefaultRoot, out _, out string error))
-        {
-            report.Note($"skipped: the content did not load: {error}");
-            return false;
-        }
-        world.Service<PrefsStore>().SetInt("LevelSaving", 1);
         var input = ScriptedInput.Attach(world);
-        GameSceneBuilder.Load(world);
+        GameInstaller.Install(world, new GameInstall(assets) { StartLevel = 1 });
         host.RunFrames(3);
         host.RunSeconds(2f);
 

@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;

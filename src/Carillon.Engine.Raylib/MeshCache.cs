@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Carillon.Engine.Diagnostics;
 
 namespace Carillon.Engine.Raylib;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Raylib.Input;
 
@@ -13,7 +14,7 @@ namespace Carillon.Engine.Raylib;
 /// sees is the real framebuffer size. Minimising or leaving the window pauses the application, coming back resumes
 /// it; closing the window ends the world cleanly (application-quit hook, the store's last write).
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IHost
 {
     private readonly RaylibHostOptions m_Options;
     private readonly SceneRenderer m_Renderer;
@@ -23,6 +24,8 @@ public sealed class RaylibHost : IDisposable
     private bool m_Disposed;
     private volatile bool m_CloseRequested;
     private PosixSignalRegistration[]? m_Signals;
+    private Stopwatch? m_FrameClock;
+    private double m_LastFrameAt;
 
     private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
     {
@@ -127,20 +130,25 @@ public sealed class RaylibHost : IDisposable
         return host;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    /// <summary>Runs frames until the window closes, the game quits, a stop is requested or the frame limit is reached.</summary>
     public void Run()
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
         while (true)
         {
             if (Raylib_cs.Raylib.WindowShouldClose() || m_CloseRequested || World.QuitRequested) break;
             if (m_Options.FrameLimit > 0 && FramesRun >= m_Options.FrameLimit) break;
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = FramesRun == 0 ? 1f / 60f : (float)(now - last);
-            last = now;
-            RunFrame(delta);
+            RunFrame();
         }
+    }
+
+    /// <summary>One frame at the pace of the display: the time since the last frame (1/60 s for the first).</summary>
+    public void RunFrame()
+    {
+        m_FrameClock ??= Stopwatch.StartNew();
+        double now = m_FrameClock.Elapsed.TotalSeconds;
+        float delta = FramesRun == 0 ? 1f / 60f : (float)(now - m_LastFrameAt);
+        m_LastFrameAt = now;
+        RunFrame(delta);
     }
 
     /// <summary>One frame: window state, input, the world's frame with drawing, the screenshot of the last frame.</summary>
@@ -168,7 +176,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
-    public void RequestClose() => m_CloseRequested = true;
+    public void RequestStop() => m_CloseRequested = true;
 
     /// <summary>
     /// A logout, a terminal's Ctrl+C or a plain kill closes the window the normal way, so the quit hook is heard and
@@ -195,7 +203,7 @@ public sealed class RaylibHost : IDisposable
     private void OnTerminationSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        RequestClose();
+        RequestStop();
     }
 
     private void UpdateScreen()

@@ -2,7 +2,6 @@ using Raylib_cs;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
-using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 

@@ -48,12 +48,6 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
-    /// <summary>Presses play on the start screen by itself (used by the window tests; not in the usage text).</summary>
-    public bool PressPlay { get; private set; }
-
-    /// <summary>A built-in check scene instead of the game (used by the window tests; not in the usage text).</summary>
-    public string? Fixture { get; private set; }
-
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
     /// read from the same arguments by the engine's data-folder resolution.
@@ -91,7 +85,6 @@ public sealed class CommandLineOptions
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
             else if (arg == "--autoplay") options.AutoPlay = true;
-            else if (arg == "--press-play") options.PressPlay = true;
             else if (arg is "--frames" or "--level" or "--levels")
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -109,15 +102,14 @@ public sealed class CommandLineOptions
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
-            else if (arg is "--screenshot" or "--fixture")
+            else if (arg == "--screenshot")
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    error = arg == "--screenshot" ? "--screenshot needs a file path after it." : "--fixture needs a scene name after it.";
+                    error = "--screenshot needs a file path after it.";
                     return false;
                 }
-                if (arg == "--screenshot") options.ScreenshotPath = args[++i];
-                else options.Fixture = args[++i];
+                options.ScreenshotPath = args[++i];
             }
             else
             {
@@ -133,11 +125,6 @@ public sealed class CommandLineOptions
         if (options.Levels > 0 && !options.AutoPlay)
         {
             error = "--levels counts the levels the game plays itself; it needs --autoplay.";
-            return false;
-        }
-        if (options.Fixture is not null && !FixtureScenes.Exists(options.Fixture))
-        {
-            error = $"There is no check scene called '{options.Fixture}'.";
             return false;
         }
         return true;

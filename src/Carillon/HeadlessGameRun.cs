@@ -3,12 +3,9 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
-using Carillon.Game.Authoring;
-using Carillon.Game.AutoPlay;
-using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
-using Carillon.Game.Storage;
+using Carillon.Game.Startup;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon;
 
@@ -18,23 +15,36 @@ namespace Carillon;
 /// progress and the coins as a player's game would, until it is stopped (Ctrl+C or a termination signal, the frame
 /// limit, or the number of levels asked for); the save is written before it ends.
 /// </summary>
-public sealed class HeadlessGameRun
+public sealed class HeadlessGameRun : IGamePlay
 {
     private readonly TextWriter m_Out;
+    private readonly CommandLineOptions m_Options;
     private volatile bool m_StopRequested;
 
-    public HeadlessGameRun(TextWriter output) => m_Out = output;
+    public HeadlessGameRun(TextWriter output, CommandLineOptions options)
+    {
+        m_Out = output;
+        m_Options = options;
+    }
+
+    /// <summary>The levels are what it plays: no content folder is no game.</summary>
+    public bool NeedsContentFolder => true;
 
     /// <summary>Ends the run after the frame in progress (safe to call from another thread).</summary>
     public void RequestStop() => m_StopRequested = true;
 
     /// <summary>0 after a run that stopped as asked; 1 when the content is wrong or a level could not be won.</summary>
-    public int Run(CommandLineOptions options, string dataFolder, string contentRoot)
+    public int Run(string dataFolder, string contentRoot) =>
+        GameLaunch.RunHeadless(this, dataFolder, contentRoot, m_Options.Level, m_Out);
+
+    public GameInstall Prepare(GameInstall install, LoadedContent content) => install;
+
+    public int Play(IHost host)
     {
         var signals = CatchStopSignals();
         try
         {
-            return Play(options, dataFolder, contentRoot);
+            return PlayLevels(host);
         }
         finally
         {
@@ -42,34 +52,22 @@ public sealed class HeadlessGameRun
         }
     }
 
-    private int Play(CommandLineOptions options, string dataFolder, string contentRoot)
+    private int PlayLevels(IHost host)
     {
         var wall = Stopwatch.StartNew();
-        var host = new HeadlessHost();
+        var world = host.World;
+        var store = world.Service<PrefsStore>();
         AutoPlayer player;
-        PrefsStore store;
         try
         {
-            var world = host.World;
-            store = PrefsStore.Open(dataFolder);
-            world.SetService(store);
-            world.Service<GameDataFolder>().Path = dataFolder;
-            if (!ContentLoading.TryLoad(world, contentRoot, out _, out var contentError))
-            {
-                ContentFailure.Report(ContentFailure.Message(contentError), m_Out);
-                return 1;
-            }
-            if (options.Level > 0) store.SetInt("LevelSaving", options.Level);
-            world.SetService(new PublisherSdk(dataFolder));
-            GameSceneBuilder.Load(world);
             player = AutoPlayer.Attach(world, AutoPlayPace.Fastest);
             m_Out.WriteLine($"Playing from level {store.GetInt("LevelSaving", 1)} with {store.GetInt("Coin", 0)} coins.");
 
             int reported = 0;
             while (!m_StopRequested && player.Step != AutoPlayStep.Stuck)
             {
-                if (options.Frames > 0 && world.Clock.FrameCount >= options.Frames) break;
-                if (options.Levels > 0 && player.LevelsFinished >= options.Levels) break;
+                if (m_Options.Frames > 0 && world.Clock.FrameCount >= m_Options.Frames) break;
+                if (m_Options.Levels > 0 && player.LevelsFinished >= m_Options.Levels) break;
                 host.RunFrame();
                 // A level counts once its coins are in and the next level is on the board.
                 while (reported < player.LevelsFinished)
@@ -85,10 +83,10 @@ public sealed class HeadlessGameRun
             host.Dispose();
         }
 
-        double played = host.World.Clock.TimeAsDouble;
+        double played = world.Clock.TimeAsDouble;
         m_Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} level(s) won in {1} frames ({2:0.0} s of play, {3:0.00} s on the clock); the save holds level {4} and {5} coins.",
-            player.LevelsFinished, host.World.Clock.FrameCount, played, wall.Elapsed.TotalSeconds,
+            player.LevelsFinished, world.Clock.FrameCount, played, wall.Elapsed.TotalSeconds,
             store.GetInt("LevelSaving", 1), store.GetInt("Coin", 0)));
         foreach (var disagreement in player.Disagreements) m_Out.WriteLine($"  the solver and the game disagree: {disagreement}");
         if (player.Step == AutoPlayStep.Stuck)

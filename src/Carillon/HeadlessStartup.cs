@@ -1,54 +1,52 @@
+using Carillon.Engine;
 using Carillon.Engine.Hosting;
-using Carillon.Engine.Storage;
-using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Storage;
+using Carillon.Game.Startup;
 
 namespace Carillon;
 
 /// <summary>
 /// Runs the game's start-up on the headless host, from the scene load to the first level being loaded, and tells
-/// what happened. This is what the program does until it has a window.
+/// what happened.
 /// </summary>
-public sealed class HeadlessStartup
+public sealed class HeadlessStartup : IGamePlay
 {
     private const int MaxFrames = 600;
 
     private readonly TextWriter m_Out;
+    private int m_LoadedLevel;
+    private World? m_World;
 
     public HeadlessStartup(TextWriter output) => m_Out = output;
 
+    public bool NeedsContentFolder => true;
+
     /// <summary>0 once the stored level was loaded; 1 if the content is wrong or the start-up never got there.</summary>
-    public int Run(string dataFolder, string contentRoot)
+    public int Run(string dataFolder, string contentRoot, int startLevel = 0) =>
+        GameLaunch.RunHeadless(this, dataFolder, contentRoot, startLevel, m_Out);
+
+    public GameInstall Prepare(GameInstall install, LoadedContent content)
     {
-        using var host = new HeadlessHost();
-        var world = host.World;
-        world.SetService(PrefsStore.Open(dataFolder));
-        world.Service<GameDataFolder>().Path = dataFolder;
+        m_Out.WriteLine($"content: {content.Assets.Count} data assets loaded");
+        // Listening from before the scene is built, the SDK's readiness is told before what it sets off.
+        var sdk = new PublisherSdk(install.DataFolder!);
+        sdk.AddReadyListener(() => m_Out.WriteLine($"frame {m_World?.Clock.FrameCount}: publisher SDK ready"));
+        return install with { Sdk = sdk };
+    }
 
-        if (!ContentLoading.TryLoad(world, contentRoot, out int assets, out var contentError))
-        {
-            ContentFailure.Report(ContentFailure.Message(contentError), m_Out);
-            return 1;
-        }
-        m_Out.WriteLine($"content: {assets} data assets loaded");
-
-        var sdk = new PublisherSdk(dataFolder);
-        world.SetService(sdk);
-        sdk.AddReadyListener(() => m_Out.WriteLine($"frame {world.Clock.FrameCount}: publisher SDK ready"));
-
-        GameSceneBuilder.Load(world);
-
-        int loadedLevel = 0;
+    public int Play(IHost host)
+    {
+        var world = m_World = host.World;
         GameManager.onGameReset.Add(() => m_Out.WriteLine($"frame {world.Clock.FrameCount}: game reset"));
         GameManager.onLevelLoaded.Add(level =>
         {
-            loadedLevel = level;
+            m_LoadedLevel = level;
             m_Out.WriteLine($"frame {world.Clock.FrameCount}: level {level} loaded (the stored level number)");
         });
 
-        if (!host.RunUntil(() => loadedLevel > 0, MaxFrames))
+        for (int i = 0; i < MaxFrames && m_LoadedLevel == 0; i++) host.RunFrame();
+        if (m_LoadedLevel == 0)
         {
             m_Out.WriteLine($"The first level was not loaded within {MaxFrames} frames.");
             return 1;

@@ -1,15 +1,21 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
 using Carillon.Engine.Storage;
+using Carillon.Game.Content;
+using Carillon.Tooling.LevelCheck;
 
 namespace Carillon;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, SceneSetup.Game);
+
+    /// <summary>The program's run, building <paramref name="scene"/> in its world (the window checks bring their own).</summary>
+    public static int Run(string[] args, SceneSetup scene)
     {
         long started = StartupTimeline.Begin();
         if (LevelCheckCommand.Matches(args))
-            return LevelCheckCommand.Run(args, ContentLoading.DefaultRoot, Console.Out, Console.Error);
+            return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Carillon: {error}");
@@ -22,7 +28,8 @@ public static class Program
             return 0;
         }
 
-        var windowed = options.Headless ? null : new WindowedGame(options);
+        // The content is read from here on, on a worker, while the data folder is made and the window opens.
+        var launch = new GameLaunch(scene, GameContent.DefaultRoot, options.Level, warmUpPictures: !options.Headless);
         string dataFolder;
         try
         {
@@ -39,17 +46,30 @@ public static class Program
         StartupTimeline.End("data folder and log", started);
         try
         {
-            if (options.Headless)
-            {
-                Console.WriteLine($"Carillon, data folder: {dataFolder}");
-                if (options.AutoPlay) return new HeadlessGameRun(Console.Out).Run(options, dataFolder, ContentLoading.DefaultRoot);
-                return new HeadlessStartup(Console.Out).Run(dataFolder, ContentLoading.DefaultRoot);
-            }
-            return windowed!.Run(dataFolder);
+            return options.Headless ? RunHeadless(launch, options, dataFolder) : RunWindowed(launch, options, scene, dataFolder);
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    private static int RunWindowed(GameLaunch launch, CommandLineOptions options, SceneSetup scene, string dataFolder)
+    {
+        var play = new WindowedGame(options, scene);
+        return RunOn(launch.OpenWindow(play.HostOptions(dataFolder), dataFolder, play), play);
+    }
+
+    private static int RunHeadless(GameLaunch launch, CommandLineOptions options, string dataFolder)
+    {
+        Console.WriteLine($"Carillon, data folder: {dataFolder}");
+        IGamePlay play = options.AutoPlay ? new HeadlessGameRun(Console.Out, options) : new HeadlessStartup(Console.Out);
+        return RunOn(launch.OpenHeadless(dataFolder, play, Console.Out), play);
+    }
+
+    private static int RunOn(IHost? host, IGamePlay play)
+    {
+        if (host is null) return 1;
+        using (host) return play.Play(host);
     }
 }

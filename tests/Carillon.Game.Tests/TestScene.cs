@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests;

@@ -1,16 +1,15 @@
 using System.Runtime.InteropServices;
-using Carillon.Engine.Assets;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
 using Carillon.Game.Content;
-using Carillon.Game.AutoPlay;
+using Carillon.Game.Startup;
+using Carillon.Game.Storage;
+using Carillon.Tooling.AutoPlay;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Authoring;
-using Carillon.Game.Storage;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.GameChild;
@@ -44,13 +43,12 @@ public static class Program
         var host = new HeadlessHost();
         var world = host.World;
         var store = PrefsStore.Open(args[0]);
-        world.SetService(store);
-        world.Service<GameDataFolder>().Path = args[0];
-        var content = GameContent.Open(args[1]);
-        content.LoadAll();
-        world.Service<LoadedConfigAssets>().AddRange(content.All<ConfigAsset>());
-        world.SetService(new PublisherSdk());
-        GameSceneBuilder.Load(world);
+        if (!GameContent.TryRead(args[1], out var assets, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        GameInstaller.Install(world, new GameInstall(assets) { DataFolder = args[0], Store = store, Sdk = new PublisherSdk() });
         AutoPlayer.Attach(world, AutoPlayPace.Fastest);
 
         bool completed = false;

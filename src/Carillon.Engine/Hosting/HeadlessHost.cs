@@ -4,9 +4,10 @@ namespace Carillon.Engine.Hosting;
 /// Runs a world without a window: a fixed clock (1/60 s a frame by default), as many frames a second as the machine
 /// allows, no sleeping. Tests and soak runs drive the game through it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IHost
 {
     private bool m_Disposed;
+    private volatile bool m_StopRequested;
 
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -19,6 +20,11 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameSeconds { get; set; }
 
+    /// <summary>Frames <see cref="Run"/> stops after; 0 runs until the world quits or a stop is requested.</summary>
+    public int FrameLimit { get; set; }
+
+    public int FramesRun { get; private set; }
+
     /// <summary>Runs before every frame (scripted input is fed here).</summary>
     public event Action<World>? BeforeFrame;
 
@@ -26,7 +32,15 @@ public sealed class HeadlessHost : IDisposable
     {
         BeforeFrame?.Invoke(World);
         World.RunFrame(FrameSeconds);
+        FramesRun++;
     }
+
+    public void Run()
+    {
+        while (!m_StopRequested && !World.QuitRequested && (FrameLimit <= 0 || FramesRun < FrameLimit)) RunFrame();
+    }
+
+    public void RequestStop() => m_StopRequested = true;
 
     public void RunFrames(int count)
     {

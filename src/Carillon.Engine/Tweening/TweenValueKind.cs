@@ -1,5 +1,3 @@
-using Carillon.Engine.Values;
-
 namespace Carillon.Engine.Tweening;
 
 /// <summary>The shape of a custom tween's value; every kind travels in the lanes of a Vector4.</summary>

@@ -1,5 +1,5 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 
 namespace Carillon.Game.Audio;
 

@@ -1,4 +1,5 @@
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Audio;

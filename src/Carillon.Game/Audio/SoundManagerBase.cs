@@ -1,5 +1,6 @@
 using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Storage;

@@ -1,8 +1,5 @@
-using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
-using Carillon.Game.Balls;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Authoring;
 

@@ -1,7 +1,6 @@
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Input;
 using Carillon.Game.Slots;
 
 namespace Carillon.Game.Authoring;

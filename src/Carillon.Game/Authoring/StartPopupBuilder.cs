@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 

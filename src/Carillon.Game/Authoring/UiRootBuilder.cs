@@ -3,8 +3,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
-using Carillon.Game.Levels;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Authoring;

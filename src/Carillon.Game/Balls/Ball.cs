@@ -4,6 +4,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Game.Audio;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Balls;

@@ -1,4 +1,4 @@
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 
 namespace Carillon.Game.Currency;
 

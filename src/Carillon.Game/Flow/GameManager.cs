@@ -4,7 +4,6 @@ using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Storage;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;

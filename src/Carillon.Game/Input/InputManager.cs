@@ -1,5 +1,6 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Input;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Input;

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Melody;

@@ -1,11 +1,9 @@
-using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;

@@ -5,6 +5,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Audio;
 using Carillon.Game.Balls;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;

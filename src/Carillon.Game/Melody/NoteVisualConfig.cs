@@ -1,7 +1,7 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
 
 namespace Carillon.Game.Melody;
 

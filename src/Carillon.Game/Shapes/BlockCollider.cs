@@ -7,6 +7,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Audio;
 using Carillon.Game.Balls;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;

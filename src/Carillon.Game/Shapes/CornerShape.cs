@@ -1,10 +1,9 @@
-using Carillon.Engine;
 using Carillon.Engine.Events;
 using Carillon.Engine.Rendering;
-using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.Values;
 using Carillon.Game.Balls;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Melody;

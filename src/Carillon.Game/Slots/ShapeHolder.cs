@@ -1,7 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Melody;

@@ -1,7 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.UI;
 

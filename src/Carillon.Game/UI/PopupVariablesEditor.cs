@@ -1,6 +1,6 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.UI;

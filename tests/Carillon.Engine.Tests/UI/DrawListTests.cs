@@ -1,5 +1,4 @@
 using Carillon.Engine.Rendering;
-using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 

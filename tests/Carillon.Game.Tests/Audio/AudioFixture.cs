@@ -6,8 +6,10 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Game.Audio;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Audio;

@@ -1,7 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 using Carillon.Game.Tests.Levels;
 
 namespace Carillon.Game.Tests.Balls;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Carillon.Engine.Rendering;
-using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 
 namespace Carillon.Game.Tests.Content;

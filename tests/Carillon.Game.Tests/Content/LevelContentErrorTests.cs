@@ -1,8 +1,5 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Core;
-using Carillon.Game.Levels;
-using Carillon.Game.Melody;
-using Carillon.Game.Shapes;
+using Carillon.Game.Config;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Content;

@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Game.Content;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Content;
 
@@ -16,6 +17,20 @@ public static class RepositoryContent
             }
             throw new DirectoryNotFoundException($"no Carillon.slnx above {AppContext.BaseDirectory}");
         }
+    }
+
+    /// <summary>
+    /// Every shipped asset, freshly loaded; with <paramref name="levels"/>, the shipped levels give way to the ones it
+    /// makes (from the shipped shapes and notes).
+    /// </summary>
+    public static List<ConfigAsset> Assets(Func<AssetDatabase, LevelData[]>? levels = null)
+    {
+        var content = Load();
+        var assets = new List<ConfigAsset>();
+        foreach (var asset in content.All<ConfigAsset>())
+            if (levels is null || asset is not LevelData) assets.Add(asset);
+        if (levels is not null) assets.AddRange(levels(content));
+        return assets;
     }
 
     /// <summary>Every shipped asset, freshly loaded.</summary>

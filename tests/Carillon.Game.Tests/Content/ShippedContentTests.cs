@@ -1,8 +1,8 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
-using Carillon.Game.Core;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;

@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests.Core;

@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Game.Core;

@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Input;
 using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;

@@ -1,9 +1,7 @@
-using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Core;
 

@@ -1,4 +1,4 @@
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Currency;
 using Carillon.Game.Tests.Content;
 

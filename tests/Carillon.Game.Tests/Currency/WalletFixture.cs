@@ -6,6 +6,7 @@ using Carillon.Engine.Storage;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 

@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
@@ -7,11 +6,10 @@ using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
-using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -1,8 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -1,7 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -1,13 +1,11 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Values;
-using Carillon.Game.AutoPlay;
-using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
+using Carillon.Tooling.AutoPlay;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

@@ -1,9 +1,6 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Tests.EndToEnd;

@@ -7,7 +7,6 @@ using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 using Carillon.Game.UI.StartScreen;
 

@@ -1,9 +1,9 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Levels.Solving;
 using Carillon.Game.Tests.Content;
+using Carillon.Tooling.AutoPlay;
+using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.EndToEnd;
 

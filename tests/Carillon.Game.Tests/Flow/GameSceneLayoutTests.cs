@@ -1,18 +1,14 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
-using Carillon.Game.Authoring;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.Flow;
 

@@ -1,5 +1,4 @@
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 

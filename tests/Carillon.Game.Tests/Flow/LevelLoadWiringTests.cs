@@ -1,9 +1,7 @@
-using Xunit;
 using Carillon.Engine.Assets;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Melody;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
 using GameLevel = Carillon.Game.Levels.Level;

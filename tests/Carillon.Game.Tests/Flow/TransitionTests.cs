@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Flow;
 

@@ -2,7 +2,6 @@ using Carillon.Engine.Physics;
 using Carillon.Engine.Scene;
 using Carillon.Game.Authoring;
 using Carillon.Game.Input;
-using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;
 

@@ -1,9 +1,5 @@
-using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Tweening;
 using Carillon.Game.Authoring;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
-using Carillon.Game.Melody;
 using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;

@@ -1,10 +1,9 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;

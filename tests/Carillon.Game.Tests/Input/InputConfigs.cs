@@ -1,4 +1,4 @@
-using Carillon.Game.Core;
+using Carillon.Game.Config;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Input;

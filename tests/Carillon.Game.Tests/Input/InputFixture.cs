@@ -6,9 +6,9 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Input;
 

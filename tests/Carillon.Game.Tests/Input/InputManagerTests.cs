@@ -1,8 +1,5 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Input;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Input;
 

@@ -1,6 +1,6 @@
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Core;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Input;

@@ -1,5 +1,4 @@
 using Carillon.Game.Input;
-using Carillon.Game.Melody;
 using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Input;

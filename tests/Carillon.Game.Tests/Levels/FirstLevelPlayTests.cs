@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;

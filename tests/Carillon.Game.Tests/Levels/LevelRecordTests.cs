@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Values;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;

@@ -2,16 +2,14 @@ using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
-using Carillon.Engine.Scene;
-using Carillon.Game.Authoring;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;
+using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
 using LevelObject = Carillon.Game.Levels.Level;
@@ -37,14 +35,8 @@ internal sealed class PlayFixture : IDisposable
         Log.ClearHistory();
         Host = new HeadlessHost();
         var world = Host.World;
-        var content = RepositoryContent.Load();
-        var loaded = world.Service<LoadedConfigAssets>();
-        foreach (var asset in content.All<ConfigAsset>())
-            if (levels is null || asset is not LevelData) loaded.Add(asset);
-        if (levels is not null) loaded.AddRange(levels(content));
-        world.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", storedLevel);
         Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
-        GameSceneBuilder.Load(world);
+        GameInstaller.Install(world, new GameInstall(RepositoryContent.Assets(levels)) { StartLevel = storedLevel });
         Ball.onHide.Add(() =>
         {
             Lost++;

@@ -1,6 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;

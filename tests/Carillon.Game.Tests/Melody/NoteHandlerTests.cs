@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Values;
 using Carillon.Game.Balls;
 using Carillon.Game.Flow;

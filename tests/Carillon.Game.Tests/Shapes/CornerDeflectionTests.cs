@@ -1,8 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Authoring;
-using Carillon.Game.Balls;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Shapes;

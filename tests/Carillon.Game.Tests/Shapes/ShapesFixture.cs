@@ -4,8 +4,6 @@ using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
-using Carillon.Engine.Time;
-using Carillon.Game.Audio;
 using Carillon.Game.Authoring;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;

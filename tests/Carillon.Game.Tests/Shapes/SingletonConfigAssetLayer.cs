@@ -1,3 +1,4 @@
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests.Shapes;

@@ -1,7 +1,5 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
-using Carillon.Game.Melody;
 using Carillon.Game.Tests.Input;
 
 namespace Carillon.Game.Tests.Slots;

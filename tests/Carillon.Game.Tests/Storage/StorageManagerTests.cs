@@ -1,6 +1,4 @@
-using Carillon.Engine.Events;
 using Carillon.Engine.Storage;
-using Carillon.Game.Authoring;
 using Carillon.Game.Currency;
 using Carillon.Game.Storage;
 

@@ -1,5 +1,4 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Tests.UI;

@@ -1,7 +1,5 @@
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
-using Carillon.Game.Core;
-using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;

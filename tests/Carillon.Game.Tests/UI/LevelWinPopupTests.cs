@@ -1,4 +1,3 @@
-using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Tests.UI;

@@ -1,8 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Flow;
 using Carillon.Game.UI;
-using Carillon.Game.UI.LevelResult;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;
 

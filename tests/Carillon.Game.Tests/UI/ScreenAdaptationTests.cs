@@ -1,6 +1,5 @@
 using System.Drawing;
 using Carillon.Engine.UI;
-using Carillon.Game.Input;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.UI;

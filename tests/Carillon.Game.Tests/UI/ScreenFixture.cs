@@ -5,7 +5,6 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
-using Carillon.Game.Input;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.UI;

@@ -1,8 +1,6 @@
-using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
-using Carillon.Game.UI;
 using Carillon.Game.UI.Settings;
 
 namespace Carillon.Game.Tests.UI;

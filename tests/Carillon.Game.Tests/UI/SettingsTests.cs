@@ -1,8 +1,6 @@
-using Carillon.Engine;
-using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Pictures;
-using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.UI;
 using Carillon.Game.UI.Settings;

@@ -1,7 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Authoring;
 using Carillon.Game.Core;
-using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI;

@@ -1,7 +1,6 @@
 using Carillon.Engine;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
-using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;

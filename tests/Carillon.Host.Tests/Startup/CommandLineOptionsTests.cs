@@ -50,7 +50,6 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--level", "2147483647" }, "--level counts from 1 to 1000000")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
-    [InlineData(new[] { "--fixture", "nothing" }, "no check scene called 'nothing'")]
     public void Anything_else_is_refused_with_a_message(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

@@ -1,4 +1,5 @@
 using Carillon.Engine.Storage;
+using Carillon.Game.Content;
 
 namespace Carillon.Host.Tests.Startup;
 
@@ -23,7 +24,7 @@ public class HeadlessGameRunTests : IDisposable
     {
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
         var output = new StringWriter();
-        int exit = new HeadlessGameRun(output).Run(options, m_Folder, ContentLoading.DefaultRoot);
+        int exit = new HeadlessGameRun(output, options).Run(m_Folder, GameContent.DefaultRoot);
         var text = output.ToString();
         Assert.True(expectedExit == exit, text);
         return text;
@@ -66,7 +67,7 @@ public class HeadlessGameRunTests : IDisposable
         File.WriteAllText(Path.Join(content, "levels", "Level_1.json"), "{ \"$type\": \"LevelData\", \"EarningAmount\": \"many\" }");
         Assert.True(CommandLineOptions.TryParse(new[] { "--headless", "--autoplay" }, out var options, out _));
         var output = new StringWriter();
-        Assert.Equal(1, new HeadlessGameRun(output).Run(options, m_Folder, content));
+        Assert.Equal(1, new HeadlessGameRun(output, options).Run(m_Folder, content));
         Assert.Contains("The game's content cannot be used", output.ToString());
     }
 }

@@ -5,14 +5,20 @@ namespace Carillon.Host.Tests.Window;
 /// <summary>Starts the built program as a player would, and waits for it.</summary>
 public static class ProgramRun
 {
-    public static string ProgramPath
+    public static string ProgramPath => Beside("Carillon.dll");
+
+    /// <summary>The program with the check scenes and the play presser, which the shipped one does not carry.</summary>
+    public static string ChecksPath => Beside("Carillon.Checks.dll");
+
+    /// <summary>The build that understands the arguments: the checks' for --fixture and --press-play.</summary>
+    public static string PathFor(IReadOnlyCollection<string> args) =>
+        args.Contains("--fixture") || args.Contains("--press-play") ? ChecksPath : ProgramPath;
+
+    private static string Beside(string file)
     {
-        get
-        {
-            string beside = Path.Join(AppContext.BaseDirectory, "Carillon.dll");
-            if (File.Exists(beside)) return beside;
-            throw new FileNotFoundException("Carillon.dll was not built next to the tests.", beside);
-        }
+        string beside = Path.Join(AppContext.BaseDirectory, file);
+        if (File.Exists(beside)) return beside;
+        throw new FileNotFoundException($"{file} was not built next to the tests.", beside);
     }
 
     public static (int exitCode, string output, TimeSpan took) Run(TimeSpan timeout, params string[] args)
@@ -23,7 +29,7 @@ public static class ProgramRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramPath);
+        start.ArgumentList.Add(PathFor(args));
         foreach (var a in args) start.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;

@@ -12,7 +12,7 @@ public sealed class RunningProgram : IDisposable
     private readonly ConcurrentQueue<string> m_All = new();
 
     public RunningProgram(params string[] args)
-        : this(ProgramRun.ProgramPath, args)
+        : this(ProgramRun.PathFor(args), args)
     {
     }
 

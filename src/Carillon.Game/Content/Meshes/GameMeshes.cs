@@ -1,7 +1,5 @@
-using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
-using Carillon.Game.Balls;
 
 namespace Carillon.Game.Content.Meshes;
 

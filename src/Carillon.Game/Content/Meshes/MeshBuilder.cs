@@ -1,4 +1,3 @@
-using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
 

@@ -1,5 +1,4 @@
 using Carillon.Engine.Rendering;
-using Carillon.Game.Balls;
 
 namespace Carillon.Game.Content.Meshes;
 

@@ -1,5 +1,3 @@
-using Carillon.Engine;
-
 namespace Carillon.Game.Content.Meshes;
 
 /// <summary>Sweeps a profile around an outline: the sides of tiles, rims, walls, coins and blades.</summary>

@@ -1,5 +1,3 @@
-using Carillon.Engine;
-using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 

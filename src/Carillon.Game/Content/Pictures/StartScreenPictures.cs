@@ -1,7 +1,5 @@
-using Carillon.Engine;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
-using Carillon.Game.Authoring;
 
 namespace Carillon.Game.Content.Pictures;
 

@@ -6,7 +6,6 @@ using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.UI.LevelResult;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;

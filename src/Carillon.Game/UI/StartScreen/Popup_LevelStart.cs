@@ -1,4 +1,3 @@
-using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;

@@ -5,7 +5,6 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.EndToEnd.Monkey;
 
@@ -59,7 +58,7 @@ internal sealed class GameMonkey
             return;
         }
         // A player mostly plays: Play and Next are pressed more often than the rest.
-        if (m_Random.Next(6) == 0 && tapShown(Carillon.Game.AutoPlay.AutoPlayer.PlayButtonName, Carillon.Game.AutoPlay.AutoPlayer.NextButtonName)) return;
+        if (m_Random.Next(6) == 0 && tapShown(Carillon.Tooling.AutoPlay.AutoPlayer.PlayButtonName, Carillon.Tooling.AutoPlay.AutoPlayer.NextButtonName)) return;
         int roll = m_Random.Next(100);
         if (roll < 14) pause();
         else if (roll < 26) tapAnywhere();

@@ -1,8 +1,8 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;

@@ -1,9 +1,8 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Values;
-using Carillon.Game.AutoPlay;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
 using Carillon.Game.UI.Settings;
+using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd.Monkey;
 

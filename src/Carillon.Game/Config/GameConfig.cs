@@ -1,0 +1,22 @@
+using Carillon.Engine.Assets;
+using Carillon.Game.Audio;
+using Carillon.Game.Currency;
+using Carillon.Game.Input;
+using Carillon.Game.Melody;
+using Carillon.Game.UI;
+
+namespace Carillon.Game.Config;
+
+/// <summary>All tuning values, shared sounds and melodies of the game, in five sections.</summary>
+public class GameConfig : GameConfigBase
+{
+    [ContentField] public InputVariablesEditor Input { get; private set; } = new();
+
+    [ContentField] public AudioVariablesEditor Audio { get; private set; } = new();
+
+    public CollectableVariablesEditor CollectableData { get; init; } = new();
+
+    [ContentField] public PopupVariablesEditor Popup { get; private set; } = new();
+
+    [ContentField] public GameplayVariablesEditor GamePlay { get; private set; } = new();
+}

@@ -1,0 +1,42 @@
+using Carillon.Engine;
+using Carillon.Engine.Storage;
+using Carillon.Game.Authoring;
+using Carillon.Game.Core;
+using Carillon.Game.Storage;
+
+namespace Carillon.Game.Startup;
+
+/// <summary>
+/// Puts the game into a world, the one way every run does it (the program on either host, the tests, the
+/// benchmarks): the save and the data folder, the content, the start level, the SDK, then the game's scene.
+/// Whoever owns the world calls it; on the window host that is the worker building the first scene.
+/// </summary>
+public static class GameInstaller
+{
+    public static void Install(World world, GameInstall install)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(install);
+        InstallSave(world, install);
+        world.Service<LoadedConfigAssets>().AddRange(install.Assets);
+        if (install.StartLevel > 0) world.Service<PrefsStore>().SetInt(SavedKeys.LevelSaving, install.StartLevel);
+        world.SetService(install.Sdk ?? (install.DataFolder is { } folder ? new PublisherSdk(folder) : new PublisherSdk()));
+        if (install.AlsoBuild is not { } more)
+        {
+            GameSceneBuilder.Load(world);
+            return;
+        }
+        world.LoadScene(GameSceneBuilder.SceneName, w =>
+        {
+            GameSceneBuilder.Build(w);
+            more(w);
+        });
+    }
+
+    /// <summary>The save and the data folder alone: what every scene needs, the game's or a check scene.</summary>
+    public static void InstallSave(World world, GameInstall install)
+    {
+        if (install.Store is not null) world.SetService(install.Store);
+        if (install.DataFolder is not null) world.Service<GameDataFolder>().Path = install.DataFolder;
+    }
+}

@@ -1,0 +1,212 @@
+using Carillon.Game.Levels;
+
+namespace Carillon.Tooling.Solving;
+
+/// <summary>
+/// Finds the fewest drags that make a level's balls play its melody. A plan may come in steps: arrange, let balls
+/// break blocks (or free locked corners), rearrange; the last step's balls play the melody with no further drag.
+///
+/// A drag picks up a corner and lets it go over any other shown cell; a block or a locked corner there trades
+/// places with it. Drags are made between balls. The last arrangement is found by
+/// <see cref="FinalArrangementSearch"/>. Earlier steps are found by a breadth-first walk over arrangements (drags
+/// cost one, letting a ball run costs nothing), bounded by <see cref="SolverLimits.MaxPreparationMoves"/>. The
+/// walk tries every drag the board allows, with savings that lose no plan:
+/// - a ball is only let run after a drag that changed a cell it rolls through: any other drag could just as well
+///   be made after that ball, which changes nothing it could have reached;
+/// - so the drag that uses up the allowance must change such a cell; and when the drag before it did not, the two
+///   must share a cell, since two drags on four different cells can be made the other way round.
+/// Within that allowance the count is the fewest.
+/// </summary>
+public sealed class LevelSolver
+{
+    private readonly SolverLimits m_Limits;
+
+    public LevelSolver(SolverLimits? limits = null)
+    {
+        m_Limits = limits ?? SolverLimits.Default;
+    }
+
+    public LevelSolution Solve(LevelData level)
+    {
+        if (!SolverBoard.TryBuild(level, out var board, out string problem))
+            return LevelSolution.Failed(LevelVerdict.Unplayable, problem, 0);
+        return Solve(board);
+    }
+
+    public LevelSolution Solve(SolverBoard board)
+    {
+        var simulator = new LevelSimulator(board);
+        var shipped = (byte[])board.Initial.Clone();
+        if (simulator.RunUntilSettled(shipped, out int balls).Outcome == BallOutcome.Won)
+        {
+            var phase = new SolutionPhase(Array.Empty<BoardMove>(), 0);
+            return new LevelSolution(LevelVerdict.Solvable, true, new[] { phase }, "", 0);
+        }
+
+        var search = new FinalArrangementSearch(board);
+        long budget = m_Limits.NodeBudget;
+        int best = search.Solve(board.Initial, m_Limits.MaxMoves, budget, out var bestTarget);
+        long nodes = search.Nodes;
+        bool gaveUp = search.GaveUp;
+        var steps = new List<PreparationStep> { new(board.Initial, 0, -1, null, true) };
+        int bestStep = best >= 0 ? 0 : -1;
+
+        if (HasFixedPieces(board) && m_Limits.MaxPreparationMoves > 0 && !gaveUp)
+        {
+            var trace = new BallTrace();
+            var onRoad = new bool[board.CellCount];
+            var seen = new Dictionary<string, int> { [Key(board.Initial)] = 0 };
+            var queue = new LinkedList<int>();
+            queue.AddLast(0);
+            while (queue.Count > 0 && !gaveUp)
+            {
+                int index = queue.First!.Value;
+                queue.RemoveFirst();
+                var step = steps[index];
+                var after = (byte[])step.Cells.Clone();
+                trace.Clear();
+                var run = simulator.RunBall(after, trace);
+                if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && Improves(seen, after, step.Moves))
+                {
+                    steps.Add(new PreparationStep(after, step.Moves, index, null, true));
+                    int child = steps.Count - 1;
+                    seen[Key(after)] = step.Moves;
+                    queue.AddFirst(child);
+                    int allowed = best < 0 ? m_Limits.MaxMoves - step.Moves : best - step.Moves - 1;
+                    if (allowed >= 0)
+                    {
+                        int found = search.Solve(after, allowed, budget - nodes, out var target);
+                        nodes += search.Nodes;
+                        gaveUp |= search.GaveUp;
+                        if (found >= 0 && (best < 0 || step.Moves + found < best))
+                        {
+                            best = step.Moves + found;
+                            bestTarget = target;
+                            bestStep = child;
+                        }
+                    }
+                }
+                int moves = step.Moves + 1;
+                if (moves > m_Limits.MaxPreparationMoves || (best >= 0 && moves >= best)) continue;
+                bool lastAllowed = moves == m_Limits.MaxPreparationMoves;
+                Array.Clear(onRoad);
+                foreach (var e in trace.Events)
+                {
+                    if (e.Kind == BallEventKind.Entered) onRoad[e.Cell] = true;
+                }
+                for (int a = 0; a < board.CellCount; a++)
+                {
+                    for (int b = a + 1; b < board.CellCount; b++)
+                    {
+                        if (!CanDrag(board, step.Cells, a, b)) continue;
+                        bool changesRoad = onRoad[a] || onRoad[b];
+                        if (lastAllowed && (!changesRoad || (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)))) continue;
+                        var next = (byte[])step.Cells.Clone();
+                        (next[a], next[b]) = (next[b], next[a]);
+                        if (!Improves(seen, next, moves)) continue;
+                        seen[Key(next)] = moves;
+                        steps.Add(new PreparationStep(next, moves, index, Drag(board, step.Cells, a, b), changesRoad));
+                        queue.AddLast(steps.Count - 1);
+                    }
+                }
+            }
+        }
+
+        if (bestStep < 0)
+        {
+            return gaveUp
+                ? LevelSolution.Failed(LevelVerdict.GaveUp, "the search ran out of its budget", nodes)
+                : LevelSolution.Failed(LevelVerdict.Unsolvable, $"no plan of at most {m_Limits.MaxMoves} drags plays the melody", nodes);
+        }
+        var phases = BuildPhases(board, steps, bestStep, bestTarget);
+        Verify(board, phases);
+        return new LevelSolution(LevelVerdict.Solvable, false, phases, "", nodes);
+    }
+
+    private static bool Improves(Dictionary<string, int> seen, byte[] cells, int moves) =>
+        !seen.TryGetValue(Key(cells), out int known) || moves < known;
+
+    private static string Key(byte[] cells) => Convert.ToBase64String(cells);
+
+    private static bool HasFixedPieces(SolverBoard board)
+    {
+        foreach (byte type in board.Initial)
+        {
+            if (board.Types[type].IsFixed) return true;
+        }
+        return false;
+    }
+
+    private static bool SharesCell(SolverBoard board, BoardMove move, int a, int b)
+    {
+        int from = board.IndexOf(move.From), to = board.IndexOf(move.To);
+        return from == a || from == b || to == a || to == b;
+    }
+
+    // A drag picks up a corner and lets it go over another shown cell; trading like for like changes nothing.
+    private static bool CanDrag(SolverBoard board, byte[] cells, int a, int b) =>
+        board.Shown[a] && board.Shown[b] && cells[a] != cells[b]
+        && (board.Types[cells[a]].CanGrab || board.Types[cells[b]].CanGrab);
+
+    private static BoardMove Drag(SolverBoard board, byte[] cells, int a, int b) =>
+        board.Types[cells[a]].CanGrab
+            ? new BoardMove(board.CellAt(a), board.CellAt(b))
+            : new BoardMove(board.CellAt(b), board.CellAt(a));
+
+    private static List<SolutionPhase> BuildPhases(SolverBoard board, List<PreparationStep> steps, int last, byte[] target)
+    {
+        // Walk back to the shipped arrangement, then group the drags between balls.
+        var chain = new List<PreparationStep>();
+        for (int i = last; i > 0; i = steps[i].Parent) chain.Add(steps[i]);
+        chain.Reverse();
+        var phases = new List<SolutionPhase>();
+        var moves = new List<BoardMove>();
+        int balls = 0;
+        foreach (var step in chain)
+        {
+            if (step.Move is { } move)
+            {
+                if (balls > 0)
+                {
+                    phases.Add(new SolutionPhase(moves, balls));
+                    moves = new List<BoardMove>();
+                    balls = 0;
+                }
+                moves.Add(move);
+            }
+            else
+            {
+                balls++;
+            }
+        }
+        if (balls > 0)
+        {
+            phases.Add(new SolutionPhase(moves, balls));
+            moves = new List<BoardMove>();
+        }
+        new SwapPlanner(board).Plan(steps[last].Cells, target, moves);
+        phases.Add(new SolutionPhase(moves, 0));
+        return phases;
+    }
+
+    /// <summary>Plays the plan on the model; a plan that does not win is a fault of the solver.</summary>
+    private static void Verify(SolverBoard board, List<SolutionPhase> phases)
+    {
+        var simulator = new LevelSimulator(board);
+        var cells = (byte[])board.Initial.Clone();
+        foreach (var phase in phases)
+        {
+            foreach (var move in phase.Moves)
+            {
+                int from = board.IndexOf(move.From);
+                int to = board.IndexOf(move.To);
+                if (!board.Types[cells[from]].CanGrab || !board.Shown[to])
+                    throw new InvalidOperationException($"the plan drags {move}, which the board does not allow");
+                (cells[from], cells[to]) = (cells[to], cells[from]);
+            }
+            for (int i = 0; i < phase.BallsToLetRun; i++) simulator.RunBall(cells);
+        }
+        if (simulator.RunUntilSettled(cells, out _).Outcome != BallOutcome.Won)
+            throw new InvalidOperationException("the plan found does not play the melody");
+    }
+}

@@ -1,0 +1,138 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Raylib;
+using Carillon.Engine.Storage;
+using Carillon.Game.Content;
+using Carillon.Game.Startup;
+
+namespace Carillon;
+
+/// <summary>
+/// Starts the game on a host. The content is read (and, for the window, the pictures painted) on a worker from the
+/// moment the launch is made; opening a host puts the save, the data folder, the content and the SDK into its world
+/// and builds the scene. On the window host all of that happens on the worker that builds the first scene while
+/// the window opens, the store being opened on another.
+/// </summary>
+public sealed class GameLaunch
+{
+    private readonly SceneSetup m_Scene;
+    private readonly int m_StartLevel;
+    private readonly Task<LoadedContent> m_Content;
+
+    /// <param name="startLevel">The level to start at (it becomes the stored next level), or 0 for the stored one.</param>
+    public GameLaunch(SceneSetup scene, string contentRoot, int startLevel, bool warmUpPictures)
+    {
+        m_Scene = scene;
+        m_StartLevel = startLevel;
+        ContentRoot = contentRoot;
+        bool game = scene.IsGame;
+        // One task starts the rest, so the main thread goes on to the window at once.
+        m_Content = Task.Run(() =>
+        {
+            if (!game) return LoadedContent.None;
+            if (warmUpPictures) PictureWarmUp.Start();
+            return Timed("content (worker)", () => Read(contentRoot));
+        });
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>Runs a play on the headless host from the first frame to its end, as the program does with --headless.</summary>
+    public static int RunHeadless(IGamePlay play, string dataFolder, string contentRoot, int startLevel, TextWriter output)
+    {
+        var launch = new GameLaunch(SceneSetup.Game, contentRoot, startLevel, warmUpPictures: false);
+        var host = launch.OpenHeadless(dataFolder, play, output);
+        if (host is null) return 1;
+        using (host) return play.Play(host);
+    }
+
+    /// <summary>The headless host with the run installed; null, after saying why on <paramref name="output"/>, when the content is wrong.</summary>
+    public HeadlessHost? OpenHeadless(string dataFolder, IGamePlay play, TextWriter output)
+    {
+        var store = PrefsStore.Open(dataFolder);
+        var content = m_Content.GetAwaiter().GetResult();
+        if (!content.UsableFor(play))
+        {
+            ContentFailure.Report(ContentFailure.Message(content.Error), output);
+            store.Dispose();
+            return null;
+        }
+        var host = new HeadlessHost();
+        try
+        {
+            m_Scene.Install(host.World, play.Prepare(Installation(dataFolder, store, content), content));
+        }
+        catch
+        {
+            // Quits the half-built world, so the store still writes what it holds.
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>
+    /// The window with the run installed while it opens; null, after saying why on the error output, when no window
+    /// could be opened or the content is wrong.
+    /// </summary>
+    public RaylibHost? OpenWindow(RaylibHostOptions options, string dataFolder, IGamePlay play)
+    {
+        var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
+        string? contentError = null;
+        PrefsStore? unused = null;
+        RaylibHost host;
+        try
+        {
+            host = RaylibHost.Open(options, buildWhileOpening: world =>
+            {
+                var prefs = store.GetAwaiter().GetResult();
+                var content = m_Content.GetAwaiter().GetResult();
+                if (!content.UsableFor(play))
+                {
+                    contentError = content.Error;
+                    unused = prefs;
+                    return;
+                }
+                m_Scene.Install(world, play.Prepare(Installation(dataFolder, prefs, content), content));
+            });
+        }
+        catch (HostStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            // Whatever the build stored is kept; the game itself never ran.
+            store.GetAwaiter().GetResult().Dispose();
+            return null;
+        }
+        if (contentError is not null)
+        {
+            // Said in the log and on a plain screen that waits for Quit: a player from a launcher has no console.
+            string message = ContentFailure.Message(contentError);
+            ContentFailure.Report(message, Console.Error);
+            ContentErrorScreen.Load(host.World, message);
+            host.Run();
+            host.Dispose();
+            unused?.Dispose();
+            return null;
+        }
+        return host;
+    }
+
+    private GameInstall Installation(string dataFolder, PrefsStore store, LoadedContent content) =>
+        new(content.Assets) { DataFolder = dataFolder, Store = store, StartLevel = m_StartLevel };
+
+    private static LoadedContent Read(string contentRoot)
+    {
+        bool missing = !Directory.Exists(contentRoot);
+        // Files that each load may still not make a game: no configuration, no level, a level no ball can play.
+        if (GameContent.TryRead(contentRoot, out var assets, out var error, ContentReadiness.FindProblem)) return LoadedContent.Read(contentRoot, assets);
+        return missing ? LoadedContent.Missing(contentRoot, error) : LoadedContent.Failed(contentRoot, error);
+    }
+
+    private static T Timed<T>(string step, Func<T> work)
+    {
+        long began = StartupTimeline.Begin();
+        var result = work();
+        StartupTimeline.End(step, began);
+        return result;
+    }
+}

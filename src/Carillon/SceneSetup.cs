@@ -1,0 +1,16 @@
+using Carillon.Engine;
+using Carillon.Game.Startup;
+
+namespace Carillon;
+
+/// <summary>What the program builds in the world it runs: the game, unless a caller brings scenes of its own.</summary>
+public class SceneSetup
+{
+    public static SceneSetup Game { get; } = new();
+
+    /// <summary>Whether the run needs the game's content, pictures and sound.</summary>
+    public virtual bool IsGame => true;
+
+    /// <summary>Puts the run into the world; on the window host this runs on the worker that builds the first scene.</summary>
+    public virtual void Install(World world, GameInstall install) => GameInstaller.Install(world, install);
+}

@@ -1,0 +1,53 @@
+using Carillon.Checks.Scenes;
+
+namespace Carillon.Checks;
+
+/// <summary>Takes the window checks' own arguments out of a command line and leaves the program's.</summary>
+public static class CheckOptions
+{
+    /// <summary>False with a message for a check scene that does not exist or a --fixture without a name.</summary>
+    public static bool TryTake(string[] args, out string[] rest, out SceneSetup scene, out string error)
+    {
+        var kept = new List<string>(args.Length);
+        string? fixture = null;
+        bool pressPlay = false;
+        scene = SceneSetup.Game;
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--press-play")
+            {
+                pressPlay = true;
+            }
+            else if (args[i] == "--fixture")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    rest = args;
+                    error = "--fixture needs a scene name after it.";
+                    return false;
+                }
+                fixture = args[++i];
+            }
+            else
+            {
+                kept.Add(args[i]);
+            }
+        }
+        rest = kept.ToArray();
+        if (fixture is not null)
+        {
+            if (!FixtureScenes.Exists(fixture))
+            {
+                error = $"There is no check scene called '{fixture}'.";
+                return false;
+            }
+            scene = new CheckSceneSetup(fixture);
+        }
+        else if (pressPlay)
+        {
+            scene = new PressPlaySetup();
+        }
+        return true;
+    }
+}
