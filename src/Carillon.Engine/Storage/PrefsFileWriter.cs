@@ -29,6 +29,7 @@ internal sealed class PrefsFileWriter : IDisposable
     private long m_TempCounter;
     private long m_WritesCompleted;
     private volatile bool m_LastWriteFailed;
+    private volatile string? m_LastError;
     private bool m_FailureReported;
 
     public PrefsFileWriter(string filePath, string backupPath, PrefsSnapshotPool pool)
@@ -45,6 +46,9 @@ internal sealed class PrefsFileWriter : IDisposable
 
     /// <summary>Whether the newest write did not reach the disk (a full disk, a folder gone); the next flush tries again.</summary>
     public bool LastWriteFailed => m_LastWriteFailed;
+
+    /// <summary>Why the newest write failed, or null while writes succeed.</summary>
+    public string? LastError => m_LastError;
 
     /// <summary>Whether a snapshot is being written right now.</summary>
     internal bool IsBusy
@@ -147,12 +151,15 @@ internal sealed class PrefsFileWriter : IDisposable
             snapshot.SortByKey();
             WriteWithRetryForMissingFolder(snapshot);
             Interlocked.Increment(ref m_WritesCompleted);
+            if (m_FailureReported) Log.Info($"The game's progress is saved to {m_FilePath} again.");
+            m_LastError = null;
             m_LastWriteFailed = false;
             m_FailureReported = false;
         }
         catch (Exception e)
         {
             // Whatever went wrong, the writer thread stays alive and the progress stays in memory.
+            m_LastError = e.Message;
             m_LastWriteFailed = true;
             // One line per run of failures: a full disk must not fill the log at sixty lines a second.
             if (!m_FailureReported)

@@ -74,6 +74,20 @@ public sealed class PrefsStore : IWorldService, IDisposable
 
     internal PrefsFileWriter? Writer => m_Writer;
 
+    /// <summary>
+    /// Whether the newest write did not reach the disk (a full disk, a folder gone or made read-only): what the store
+    /// holds is then not what the file holds. Later changes, and every few seconds a fresh try, write it again.
+    /// </summary>
+    public bool LastWriteFailed => m_Writer?.LastWriteFailed ?? false;
+
+    /// <summary>Why the newest write failed, or null.</summary>
+    public string? LastWriteError => m_Writer?.LastError;
+
+    /// <summary>How long after a failed write the same values are tried again, when nothing changed meanwhile.</summary>
+    public const int RetryMilliseconds = 2000;
+
+    private long m_LastHandOffTicks;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -162,13 +176,18 @@ public sealed class PrefsStore : IWorldService, IDisposable
     /// <summary>The end of a frame: if anything changed, a copy of the store goes to the writer; nothing waits.</summary>
     internal void EndFrame()
     {
-        if (!m_Changed) return;
         if (m_Writer is null)
         {
             m_Changed = false;
             return;
         }
-        HandOff();
+        if (m_Changed)
+        {
+            HandOff();
+            return;
+        }
+        // A failed write is tried again now and then, so a disk that has room again gets the progress without a change.
+        if (m_Writer.LastWriteFailed && !m_Writer.IsBusy && Environment.TickCount64 - m_LastHandOffTicks >= RetryMilliseconds) HandOff();
     }
 
     private void HandOff()
@@ -177,6 +196,7 @@ public sealed class PrefsStore : IWorldService, IDisposable
         snapshot.CopyFrom(m_Values);
         m_Changed = false;
         m_Handoffs++;
+        m_LastHandOffTicks = Environment.TickCount64;
         m_Writer!.Submit(snapshot);
     }
 
