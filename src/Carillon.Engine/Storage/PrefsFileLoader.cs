@@ -14,6 +14,9 @@ internal static class PrefsFileLoader
 {
     public const string DamagedMarker = ".damaged-";
 
+    /// <summary>A save is a few kilobytes; a file far bigger is not one.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     public static PrefsLoadResult Load(string path, string backupPath)
     {
         var main = ReadFile(path, out bool mainMissing);
@@ -100,20 +103,17 @@ internal static class PrefsFileLoader
     private static PrefsReading? ReadFile(string path, out bool missing)
     {
         missing = false;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        // Plain files only: a pipe or a device in its place would hold the start for ever.
+        var bytes = RegularFile.TryReadAll(path, MaxFileBytes, out var kind, out string problem);
+        if (kind == RegularFile.Kind.Missing)
         {
             missing = true;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (bytes is null)
         {
             var unopened = new PrefsReading();
-            unopened.Problems.Add($"it cannot be opened: {e.Message}");
+            unopened.Problems.Add(problem);
             return unopened;
         }
         try

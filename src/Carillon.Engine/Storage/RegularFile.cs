@@ -33,8 +33,8 @@ public static partial class RegularFile
     }
 
     /// <summary>
-    /// The whole file, or null with the reason: missing (<see cref="FileNotFoundException"/> semantics are left to the
-    /// caller through <paramref name="kind"/>), not a plain file, bigger than <paramref name="maxBytes"/>, unreadable.
+    /// The whole file, or null with the reason (missing, not a plain file, bigger than <paramref name="maxBytes"/>,
+    /// unreadable); <paramref name="kind"/> says what the path named.
     /// </summary>
     public static byte[]? TryReadAll(string path, long maxBytes, out Kind kind, out string problem)
     {

@@ -34,6 +34,7 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public string? FindContentProblem()
     {
+        if (EarningAmount < 0) return $"EarningAmount: a level cannot pay a negative amount (found {EarningAmount})";
         if (EarningAmount > MaxEarning)
         {
             // Too generous is no reason to stop the game, but a sum near the largest number would soon overflow.
