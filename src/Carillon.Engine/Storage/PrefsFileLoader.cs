@@ -94,7 +94,7 @@ internal static class PrefsFileLoader
         recovery = "Every value that could be read was kept" +
             (lost.Count > 0 ? $"; lost: {string.Join(", ", lost)}" : "") +
             (restored.Count > 0 ? $"; taken from the backup {backupName}: {string.Join(", ", restored)}" : "") +
-            (main.Check == PrefsCheckState.Differs && backup is null ? "; with no backup to compare, a changed value cannot be told" : "") +
+            (main.Check == PrefsCheckState.Differs && backup is null ? "; with no backup to compare, any of these may hold a changed value: " + Keys(main.Values) : "") +
             ".";
         return values;
     }
@@ -127,6 +127,14 @@ internal static class PrefsFileLoader
             reading.Problems.Add($"it could not be read ({e.Message})");
             return reading;
         }
+    }
+
+    private static string Keys(Dictionary<string, PrefValue> values)
+    {
+        var keys = new List<string>(values.Count);
+        foreach (string key in values.Keys) keys.Add(PrefsEntryReader.Show(key));
+        keys.Sort(StringComparer.Ordinal);
+        return string.Join(", ", keys);
     }
 
     private static string MoveAside(string path)

@@ -10,11 +10,79 @@ internal static class PrefsFileReader
 {
     private static readonly byte[] s_ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
+    /// <summary>Files up to this size are searched for a single changed bit when their check does not match.</summary>
+    public const int MaxRepairBytes = 4 * 1024;
+
+    /// <summary>
+    /// Reads the file; when it is not read cleanly, tries whether changing back one bit makes it a file that reads
+    /// cleanly and matches its own check. A single flipped bit (a worn disk, a bad memory cell) is then undone
+    /// exactly; the check is long enough that a wrong repair does not happen by chance.
+    /// </summary>
     public static PrefsReading Read(ReadOnlyMemory<byte> bytes)
     {
         // An editor's byte-order mark says nothing about the values.
         if (bytes.Span.StartsWith(s_ByteOrderMark)) bytes = bytes[s_ByteOrderMark.Length..];
+        var reading = ReadAsItStands(bytes);
+        if (reading.IsClean || bytes.Length > MaxRepairBytes) return reading;
+        var candidate = bytes.ToArray();
+        // A changed bit usually shows where the JSON stops making sense, so the search starts there and walks back.
+        int start = Math.Clamp(reading.ErrorOffset, 0, candidate.Length - 1);
+        for (int step = 0; step < candidate.Length; step++)
+        {
+            int i = step <= start ? start - step : step;
+            for (int bit = 0; bit < 8; bit++)
+            {
+                candidate[i] ^= (byte)(1 << bit);
+                var repaired = ReadStrictly(candidate);
+                candidate[i] ^= (byte)(1 << bit);
+                if (repaired is not { IsClean: true, Check: PrefsCheckState.Matches }) continue;
+                repaired.Problems.Add($"byte {i + 1} had one bit changed, which its check put right");
+                return repaired;
+            }
+        }
+        return reading;
+    }
+
+    /// <summary>The offset in the file of a JSON error's line and byte.</summary>
+    private static int OffsetOf(ReadOnlySpan<byte> bytes, long line, long byteInLine)
+    {
+        int at = 0;
+        for (long l = 0; l < line && at < bytes.Length; at++)
+            if (bytes[at] == (byte)'\n') l++;
+        return (int)Math.Min(bytes.Length - 1, at + byteInLine);
+    }
+
+    /// <summary>The file only if it parses as JSON; null otherwise (the line-by-line reading is not needed to confirm a repair).</summary>
+    private static PrefsReading? ReadStrictly(byte[] bytes)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, PrefsFileFormat.ReaderOptions);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
         var reading = new PrefsReading();
+        string? check;
+        try
+        {
+            using (document) check = ReadDocument(document.RootElement, reading);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text that is not text: no candidate.
+            return null;
+        }
+        if (check is null) return null;
+        reading.Check = string.Equals(check, PrefsChecksum.Of(reading.Values), StringComparison.Ordinal) ? PrefsCheckState.Matches : PrefsCheckState.Differs;
+        return reading;
+    }
+
+    private static PrefsReading ReadAsItStands(ReadOnlyMemory<byte> bytes)
+    {
+        var reading = new PrefsReading { ErrorOffset = bytes.Length - 1 };
         string? check;
         JsonDocument? document = null;
         try
@@ -24,6 +92,7 @@ internal static class PrefsFileReader
         catch (JsonException e)
         {
             reading.Problems.Add($"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            reading.ErrorOffset = OffsetOf(bytes.Span, e.LineNumber ?? 0, e.BytePositionInLine ?? 0);
         }
         if (document is null)
         {
@@ -73,8 +142,8 @@ internal static class PrefsFileReader
             }
             if (name == PrefsFileFormat.CheckName)
             {
-                if (value.ValueKind == JsonValueKind.String) check = value.GetString();
-                else reading.Problems.Add($"\"{PrefsFileFormat.CheckName}\" is {Describe(value.ValueKind)}, expected a string");
+                // A check that cannot be read is a damaged one, never an absent one.
+                check = value.ValueKind == JsonValueKind.String ? TextOrNull(value) ?? "" : "";
                 continue;
             }
             int section = PrefsSectionMatch.Exact(name);
@@ -102,6 +171,19 @@ internal static class PrefsFileReader
             ReadSection(section, value, reading);
         }
         return check;
+    }
+
+    /// <summary>The string, or null when its bytes are not text.</summary>
+    public static string? TextOrNull(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public static void ReadVersion(JsonElement value, PrefsReading reading)

@@ -91,7 +91,7 @@ internal static partial class PrefsLineSalvage
                     }
                     if (name == PrefsFileFormat.CheckName)
                     {
-                        check = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : null;
+                        check = property.Value.ValueKind == JsonValueKind.String ? PrefsFileReader.TextOrNull(property.Value) ?? "" : "";
                         continue;
                     }
                     int guessed = lastSection + 1;

@@ -19,6 +19,9 @@ internal sealed class PrefsReading
 
     public PrefsCheckState Check { get; set; } = PrefsCheckState.Absent;
 
+    /// <summary>Where in the file the JSON stopped making sense (its end when it did not stop).</summary>
+    public int ErrorOffset { get; set; }
+
     /// <summary>Whether the file was read exactly as the game would have written it.</summary>
     public bool IsClean => Lost.Count == 0 && Repaired.Count == 0 && Problems.Count == 0 && Check != PrefsCheckState.Differs;
 

@@ -82,6 +82,8 @@ public class PrefsPartlyDamagedTests
         { "a letter of the coins' key", "\"Coin\"", "\"Cohn\"" },
         { "a letter of the selected ball", "Ball_Red", "Ball_Rad" },
         { "the level moved to another section", "\"LevelSaving\": 30", "\"LevelSavinf\": 30" },
+        { "the coins written over", "\"Coin\": 750", "\"Coin\": 123" },
+        { "two keys changed", "\"Coin\": 750,\n    \"LevelSaving\": 30", "\"Coin\": 30,\n    \"LevelSaving\": 750" },
     };
 
     [Theory]
@@ -101,9 +103,31 @@ public class PrefsPartlyDamagedTests
 
         using (var store = PrefsStore.Open(folder.Path)) AssertProgress(store);
 
-        Assert.Equal(1, Log.Count(LogLevel.Warning, "its values do not match"));
-        Assert.Contains(PrefsStore.BackupFileName, Warnings());
+        // One changed bit the check itself puts right; more, and the backup brings the values back.
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "cannot be read as it stands"));
+        Assert.True(Log.Contains(LogLevel.Warning, "had one bit changed, which its check put right")
+            || (Log.Contains(LogLevel.Warning, "its values do not match") && Warnings().Contains(PrefsStore.BackupFileName, StringComparison.Ordinal)), Warnings());
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, PrefsStore.FileName + ".damaged-*"))));
+    }
+
+    [Theory]
+    [InlineData("\"Coin\": 750", "\"Coin\": 740")]
+    [InlineData("\"Coin\": 750,", "\"Coin\": 750<")]
+    [InlineData("\"LevelSaving\"", "\"LevelSavhng\"")]
+    public void One_changed_bit_is_put_right_by_the_check_even_without_a_backup(string from, string to)
+    {
+        using var folder = new TempFolder();
+        WriteProgress(folder.Path);
+        File.Delete(folder.File(PrefsStore.BackupFileName));
+        string path = folder.File(PrefsStore.FileName);
+        string written = File.ReadAllText(path);
+        File.WriteAllText(path, written.Replace(from, to));
+        Log.ClearHistory();
+
+        using (var store = PrefsStore.Open(folder.Path)) AssertProgress(store);
+
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "had one bit changed, which its check put right"));
+        Assert.Equal(written, File.ReadAllText(path).Replace("\r\n", "\n"));
     }
 
     [Fact]
