@@ -16,7 +16,10 @@ public sealed class Lifecycle
     private readonly Stack<List<SceneNode>> m_ChangedListPool = new();
     private readonly List<SceneNode> m_PendingNodeDestroys = new();
     private readonly List<Component> m_PendingComponentDestroys = new();
-    private readonly List<SceneNode> m_DeferredActivations = new();
+    private List<SceneNode> m_DeferredActivations = new();
+    private readonly Stack<List<SceneNode>> m_DeferredListPool = new();
+    private readonly HashSet<SceneNode> m_Touched = new();
+    private static readonly Comparison<SceneNode> s_HierarchyOrder = CompareHierarchy;
     private int m_Suspended;
 
     internal Lifecycle(World world) => m_World = world;
@@ -34,13 +37,66 @@ public sealed class Lifecycle
     {
         if (m_Suspended == 0) throw new InvalidOperationException("Resume without Suspend.");
         if (--m_Suspended > 0) return;
-        // Roots first, in the order they were touched; each runs its whole subtree in hierarchy order.
-        for (int i = 0; i < m_DeferredActivations.Count; i++)
+        if (m_DeferredActivations.Count == 0) return;
+        // The hooks run below may build more copies; those collect in a list of their own.
+        var touched = m_DeferredActivations;
+        m_DeferredActivations = m_DeferredListPool.Count > 0 ? m_DeferredListPool.Pop() : new List<SceneNode>();
+        KeepOutermostInHierarchyOrder(touched);
+        for (int i = 0; i < touched.Count; i++)
         {
-            var node = m_DeferredActivations[i];
+            var node = touched[i];
             if (!node.m_Destroyed && node.m_ActiveInHierarchy) RunActivation(node);
         }
-        m_DeferredActivations.Clear();
+        touched.Clear();
+        m_DeferredListPool.Push(touched);
+    }
+
+    /// <summary>
+    /// A builder touches nodes in any order (a child's component may be added before its parent's); the held-back
+    /// hooks still run in hierarchy order, so only the outermost touched nodes are walked, in hierarchy order, each
+    /// walk covering its subtree.
+    /// </summary>
+    private void KeepOutermostInHierarchyOrder(List<SceneNode> touched)
+    {
+        if (touched.Count < 2) return;
+        m_Touched.Clear();
+        for (int i = 0; i < touched.Count; i++) m_Touched.Add(touched[i]);
+        int write = 0;
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var node = touched[i];
+            bool covered = false;
+            for (var p = node.Parent; p is not null && !covered; p = p.Parent) covered = m_Touched.Contains(p);
+            if (!covered) touched[write++] = node;
+        }
+        touched.RemoveRange(write, touched.Count - write);
+        m_Touched.Clear();
+        touched.Sort(s_HierarchyOrder);
+    }
+
+    private static int CompareHierarchy(SceneNode a, SceneNode b)
+    {
+        if (a == b) return 0;
+        int depthA = Depth(a), depthB = Depth(b);
+        var x = a;
+        var y = b;
+        while (depthA > depthB) { x = x.Parent!; depthA--; }
+        while (depthB > depthA) { y = y.Parent!; depthB--; }
+        // An ancestor comes before its descendants.
+        if (x == y) return a == x ? -1 : 1;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(SceneNode node)
+    {
+        int depth = 0;
+        for (var p = node.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
     }
 
     public bool IsSuspended => m_Suspended > 0;
@@ -67,7 +123,9 @@ public sealed class Lifecycle
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.m_Persistent || root.m_Destroyed || !root.ActiveSelf) continue;
+            // A persistent root brought over from the last scene is already running; one marked while this
+            // scene was built wakes with it.
+            if (root.m_Destroyed || !root.ActiveSelf || (root.m_Persistent && root.m_ActiveInHierarchy)) continue;
             SetFlags(root, true, null);
             m_DeferredActivations.Add(root);
         }

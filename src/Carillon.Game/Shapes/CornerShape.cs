@@ -37,6 +37,9 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
     /// <summary>The note glyph painted on the pipe, for players who cannot tell the colours apart.</summary>
     public MeshRenderer? m_GlyphRenderer;
 
+    /// <summary>The pipe's authored material, worn while the corner carries no note.</summary>
+    public Material? m_PlainMaterial;
+
     protected readonly Action<Ball> m_Interact;
     private readonly Action m_OnArrived;
     private Material? m_GlyphMaterial;
@@ -53,6 +56,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
     {
         base.setRefs();
         m_MeshRenderer = Node.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        m_PlainMaterial = m_MeshRenderer?.SharedMaterial;
         m_ShapeCollider = Node.FindDeepChild<ShapeCollider>(VisualNode);
         var glyph = FindingChildExtension.FindDeepChild(Node, GlyphNode);
         m_GlyphRenderer = glyph?.GetComponent<MeshRenderer>();
@@ -60,9 +64,9 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
 
     protected override void updateVisual()
     {
+        // A holder comes back from the pool with the last shape's look: a corner without a note must not keep it.
         var note = NoteVisualConfig;
-        if (note is null) return;
-        if (m_MeshRenderer is not null) m_MeshRenderer.Material = note.Material;
+        if (m_MeshRenderer is not null) m_MeshRenderer.Material = note is null ? m_PlainMaterial : note.Material;
         updateGlyph(note);
     }
 
@@ -145,10 +149,10 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
         lightUp(m_MeshRenderer);
     }
 
-    private void updateGlyph(NoteVisualConfig note)
+    private void updateGlyph(NoteVisualConfig? note)
     {
         if (m_GlyphRenderer is null) return;
-        var sprite = NoteGlyphPictures.For(note.Glyph);
+        var sprite = note is null ? null : NoteGlyphPictures.For(note.Glyph);
         if (sprite is null)
         {
             m_GlyphRenderer.Enabled = false;
@@ -156,7 +160,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
         }
         m_GlyphMaterial ??= new Material("Corner Glyph", Rgba.White) { RenderQueue = MaterialQueue.Transparent };
         m_GlyphMaterial.MainTexture = sprite.Texture;
-        m_GlyphMaterial.Color = NoteGlyphPictures.InkOn(note.Color);
+        m_GlyphMaterial.Color = NoteGlyphPictures.InkOn(note!.Color);
         m_GlyphRenderer.SharedMaterial = m_GlyphMaterial;
         m_GlyphRenderer.Enabled = true;
     }

@@ -40,6 +40,34 @@ public class BallSpawnerTests
         Assert.Equal(new Vec3(0f, -15f, 0f), ball.MovingVelocity);
     }
 
+    // Start forces other than the spawner's own default of (0, -10, 0), from a spawn point on the side they push away from.
+    [Theory]
+    [InlineData(0f, -12f, 0f, 10f)]
+    [InlineData(-12f, 0f, 10f, 0f)]
+    [InlineData(0f, 12f, 0f, -5f)]
+    public void Every_ball_of_a_level_is_launched_with_the_levels_start_force(float spawnX, float spawnY, float forceX, float forceY)
+    {
+        using var f = new BoardFixture();
+        var spawn = new Vec3(spawnX, spawnY, 0f);
+        var force = new Vec3(forceX, forceY, 0f);
+        var level = BoardFixture.MakeLevel(5, 5, spawn: spawn, force: force);
+        f.Grid.LayOut(level, f.Exits);
+        f.Spawner.takeLevel(level);
+
+        GameManager.onLevelStarted.Invoke();
+        var first = f.Spawner.CurrentBall!;
+        Assert.Equal(force, first.Force);
+        f.Scene.RunFixedSteps(1);
+        Assert.Equal(force * 1.5f, first.MovingVelocity);
+
+        // The pool may hand the same ball out again: what counts is that it is launched afresh.
+        first.Hide(false);
+        var next = f.Spawner.CurrentBall!;
+        Assert.True(next.Node.ActiveInHierarchy);
+        AssertNear(spawn, next.Node.Position);
+        Assert.Equal(force, next.Force);
+    }
+
     [Fact]
     public void A_lost_ball_is_replaced_in_the_same_frame_from_the_spawn_point_with_the_same_force()
     {

@@ -199,6 +199,31 @@ public class BallTests
         AssertNear(Vec3.One, visual.LocalScale);
     }
 
+    // The punches the corners and blocks give; whatever the punch, the squash lasts 0.15 s (frame 9 at 60 frames a second).
+    [Theory]
+    [InlineData(0f, 0.9f)]
+    [InlineData(0.9f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.5f, 0f)]
+    public void A_squish_moves_the_body_along_its_punch_for_three_twentieths_of_a_second(float x, float y)
+    {
+        using var f = new BallFixture();
+        var ball = f.Launch(Vec3.Zero, Vec3.Zero);
+        var visual = ball.m_Visual!;
+
+        ball.Squish(new Vec3(x, y, 0f));
+        var scales = new List<Vec3>();
+        for (int frame = 1; frame <= 14; frame++)
+        {
+            f.RunFrames(1);
+            scales.Add(visual.LocalScale);
+        }
+
+        Assert.All(scales, s => Assert.True((x == 0f ? s.X : s.Y) == 1f && s.Z == 1f, $"squashed off its punch: {s}"));
+        Assert.NotEqual(Vec3.One, scales[7]);
+        Assert.All(scales.GetRange(8, 6), s => Assert.Equal(Vec3.One, s));
+    }
+
     [Fact]
     public void A_ball_put_away_mid_squish_is_back_at_rest_shape()
     {
