@@ -124,7 +124,14 @@ internal sealed class MonkeyRules
         if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
         if (amount < Coins) fail($"the balance went down from {Coins} to {amount}");
         Coins = amount;
+        // What a won level still owes counts as the player's: balance and debt together never shrink.
+        long owned = (long)amount + m_Game.Prefs.GetInt("UnpaidEarning", 0);
+        if (owned < Owned) fail($"the coins owned (balance and what is owed) went down from {Owned} to {owned}");
+        Owned = owned;
     }
+
+    /// <summary>The highest balance plus what won levels still owe, seen so far.</summary>
+    public long Owned { get; private set; }
 
     private void checkSavedLevel()
     {
