@@ -13,15 +13,6 @@ public static class ContentFailure
     public static void Report(string message, TextWriter console)
     {
         console.WriteLine(message);
-        bool echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        try
-        {
-            Log.Error(message);
-        }
-        finally
-        {
-            Log.EchoToConsole = echo;
-        }
+        Log.WriteQuietly(LogLevel.Error, message);
     }
 }
