@@ -25,6 +25,8 @@ public class PrefsPartlyDamagedTests
         { "a broken line among the ints", Good.Replace("\"Coin\": 750,", "\"Coin\": 7#0,"), "line 4", new[] { "LevelSaving", "volume", "BALLS" } },
         { "a broken key quote", Good.Replace("\"Coin\": 750,", "#Coin\": 750,"), "line 4", new[] { "LevelSaving", "volume", "BALLS" } },
         { "a missing comma", Good.Replace("750,", "750"), "", new[] { "LevelSaving", "volume", "BALLS" } },
+        { "two lines run together", Good.Replace("750,\n    ", "750,*   "), "", new[] { "Coin", "LevelSaving", "volume", "BALLS" } },
+        { "a section's line run into its first value", Good.Replace("{\n    \"Coin\"", "{*   \"Coin\""), "", new[] { "Coin", "LevelSaving", "volume", "BALLS" } },
         { "a cut-off file", Good[..(Good.IndexOf("0.5", StringComparison.Ordinal) + 1)], "volume", new[] { "Coin", "LevelSaving" } },
         { "no version", Good.Replace("\"version\": 1,\n", ""), "", new[] { "Coin", "LevelSaving", "volume", "BALLS" } },
         { "an unknown version", Good.Replace("\"version\": 1", "\"version\": 3"), "", new[] { "Coin", "LevelSaving", "volume", "BALLS" } },
