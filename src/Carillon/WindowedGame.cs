@@ -31,7 +31,8 @@ public sealed class WindowedGame : IGamePlay
         CacheFolder = dataFolder,
     };
 
-    public GameInstall Prepare(GameInstall install, LoadedContent content) => install;
+    /// <summary>The settings' level builder gets the solver's proofs and the game's own level files.</summary>
+    public GameInstall Prepare(GameInstall install, LoadedContent content) => BuilderWindow.WithBuilderTools(install, content);
 
     /// <summary>0 after a normal end.</summary>
     public int Play(IHost host)

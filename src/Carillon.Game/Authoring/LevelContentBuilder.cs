@@ -56,17 +56,23 @@ public static class LevelContentBuilder
     /// <summary>The grid, placed so that cell (2, 2) stands on the level's origin, with its 35 cells.</summary>
     public static Grid BuildGrid(SceneNode level)
     {
+        var grid = BuildCellBlock(level).AddComponent<Grid>();
+        grid.setRefs();
+        return grid;
+    }
+
+    /// <summary>The "Grid" node, placed so that cell (2, 2) stands on the parent's origin, with its 35 cells.</summary>
+    public static SceneNode BuildCellBlock(SceneNode parent)
+    {
         float pitch = BoardMetrics.CellPitch;
-        var node = new SceneNode(GridNode, level)
+        var node = new SceneNode(GridNode, parent)
         {
             LocalPosition = new Vec3(-pitch * (DefaultColumns - 1) * 0.5f, -pitch * (DefaultRows - 1) * 0.5f, 0f),
         };
-        var grid = node.AddComponent<Grid>();
         for (int y = 0; y < Rows; y++)
             for (int x = 0; x < Columns; x++)
                 BuildCell(node, x + y * Columns, new Vec3(x * pitch, y * pitch, 0f));
-        grid.setRefs();
-        return grid;
+        return node;
     }
 
     private static void BuildCell(SceneNode grid, int index, Vec3 localPosition)
