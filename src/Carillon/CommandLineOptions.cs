@@ -1,3 +1,5 @@
+using Carillon.Game.Shop;
+
 namespace Carillon;
 
 /// <summary>What the command line asked for.</summary>
@@ -5,7 +7,7 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N] [--shop TAB]
                         [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
@@ -20,6 +22,8 @@ public sealed class CommandLineOptions
                              follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
                              progress and coins are kept as a player's would be)
           --levels N         with --autoplay: stop after N levels won
+          --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
+                             TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
 
         Carillon builder [FILE] [--data-dir PATH]
@@ -63,6 +67,9 @@ public sealed class CommandLineOptions
 
     /// <summary>A level file to play on its own.</summary>
     public string? LevelFile { get; private set; }
+
+    /// <summary>The shop tab to open by itself once the start screen shows, or none.</summary>
+    public ItemType? Shop { get; private set; }
 
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
@@ -131,6 +138,17 @@ public sealed class CommandLineOptions
                 if (arg == "--frames") options.Frames = n;
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
+            }
+            else if (arg == "--shop")
+            {
+                if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], ignoreCase: false, out ItemType tab) || !Enum.IsDefined(tab)
+                    || args[i + 1].Length == 0 || char.IsDigit(args[i + 1][0]))
+                {
+                    error = "--shop needs a tab after it: BALLS, TRAILS, BACKS, BOMBS or MAGNIFIERS.";
+                    return false;
+                }
+                options.Shop = tab;
+                i++;
             }
             else if (arg == "--screenshot")
             {

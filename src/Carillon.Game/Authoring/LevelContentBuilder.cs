@@ -4,6 +4,7 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Levels;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.Authoring;
 
@@ -91,6 +92,7 @@ public static class LevelContentBuilder
         var outline = new SceneNode(OutlineNode, node) { LocalPosition = sunk }.AddComponent<MeshRenderer>();
         outline.Mesh = GameMeshes.CellOutline;
         outline.SharedMaterial = BoardMaterials.CellOutline();
+        node.AddComponent<CellVisualChanger>().setRefs();
     }
 
     /// <summary>The wall around the board, centred on the level's origin like the board itself; it takes each level's size.</summary>
@@ -102,6 +104,9 @@ public static class LevelContentBuilder
         renderer.Mesh = GameMeshes.BoardWall(DefaultColumns, DefaultRows);
         renderer.SharedMaterial = BoardMaterials.Wall();
         node.AddComponent<BoardWallFitter>().setRefs();
+        node.AddComponent<WallVisual>().setRefs();
+        // Shown by the level when it is first set up, once the wall has the board's cells.
+        node.SetActive(false);
         return renderer;
     }
 

@@ -42,6 +42,12 @@ public sealed record GameInstall
     /// <summary>Starts the run in the level builder instead of the game.</summary>
     public BuilderStart? Builder { get; init; }
 
+    /// <summary>
+    /// Whether the shop's tile pictures are painted in the first frames rather than when a tile is shown: for a
+    /// host that draws them.
+    /// </summary>
+    public bool PaintTilePicturesAhead { get; init; }
+
     /// <summary>Builds more nodes into the game's scene after the game's own, in the same scene load.</summary>
     public Action<World>? AlsoBuild { get; init; }
 }

@@ -11,6 +11,7 @@ using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
+using Carillon.Game.Shop;
 using Carillon.Game.UI;
 using Carillon.Tooling.Solving;
 
@@ -214,6 +215,8 @@ public sealed class AutoPlayer : Component
             m_ResumeAt = now + m_Pace.PauseSeconds;
         }
         if (now < m_ResumeAt) return;
+        // A shop in front of the game is put away first, as a player would.
+        if (closeOpenShop()) return;
 
         switch (m_Step)
         {
@@ -254,6 +257,32 @@ public sealed class AutoPlayer : Component
         if (m_Plan is null && !makePlan(fromBoard: false)) return;
         m_Step = AutoPlayStep.Arranging;
         arrange();
+    }
+
+    private (ShopBase Shop, Button? Close)[]? m_Shops;
+
+    /// <summary>Taps the close button of a shop that is open, once it takes presses; false when no shop is open.</summary>
+    private bool closeOpenShop()
+    {
+        var manager = PopupManager.Instance;
+        if (manager is null) return false;
+        if (m_Shops is null || m_Shops.Length > 0 && !m_Shops[0].Shop.IsAlive)
+        {
+            var shops = manager.Node.GetComponentsInChildren<ShopBase>(includeInactive: true);
+            m_Shops = new (ShopBase, Button?)[shops.Count];
+            for (int i = 0; i < shops.Count; i++)
+                m_Shops[i] = (shops[i], FindingChildExtension.FindDeepChild(shops[i].Node, ShopBase.CloseButtonNode)?.GetComponent<Button>());
+        }
+        for (int i = 0; i < m_Shops.Length; i++)
+        {
+            var (shop, close) = m_Shops[i];
+            if (!shop.IsAlive || !shop.Node.ActiveInHierarchy) continue;
+            // Sliding out already, or not yet in place: wait for it.
+            if (close is null || !close.IsInteractable()) return true;
+            tryTap(ref close, ShopBase.CloseButtonNode);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Taps the button when it is on the screen, takes presses and nothing lies over its middle.</summary>
