@@ -135,16 +135,17 @@ internal sealed class MonkeyRules
         int stored = m_Game.Prefs.GetInt("Coin", 0);
         if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
         int purchases = this.purchases();
-        if (amount < Coins && purchases == m_Purchases) fail($"the balance went down from {Coins} to {amount} without a purchase");
+        bool bought = purchases != m_Purchases;
+        if (amount < Coins && !bought) fail($"the balance went down from {Coins} to {amount} without a purchase");
         m_Purchases = purchases;
         Coins = amount;
-        // What a won level still owes counts as the player's: balance and debt together never shrink.
+        // What a won level still owes counts as the player's: balance and debt together shrink only by a purchase.
         long owned = (long)amount + m_Game.Prefs.GetInt("UnpaidEarning", 0);
-        if (owned < Owned) fail($"the coins owned (balance and what is owed) went down from {Owned} to {owned}");
+        if (owned < Owned && !bought) fail($"the coins owned (balance and what is owed) went down from {Owned} to {owned} without a purchase");
         Owned = owned;
     }
 
-    /// <summary>The highest balance plus what won levels still owe, seen so far.</summary>
+    /// <summary>The balance plus what won levels still owe, as last seen.</summary>
     public long Owned { get; private set; }
 
     private void checkSavedLevel()
