@@ -5,7 +5,8 @@ namespace Carillon.Engine.Storage;
 
 /// <summary>
 /// Reads the store's file at start. No file is a first run. A file read exactly as written is used as it is. Any
-/// other is moved aside under a new name (nothing is lost) and the store keeps what can be recovered: the backup the
+/// other is moved aside under a new name (nothing is lost) and the store keeps what can be recovered: the file's own
+/// values when its check still confirms them (a single changed bit is put right that way), else the backup the
 /// writer keeps beside the file when that backup is sound, or else every value of either file that can be read. The
 /// log says once what was wrong and which keys were lost or restored. If the damaged file cannot even be moved aside,
 /// the store does not save this run, so the file stays as it was.
@@ -55,6 +56,12 @@ internal static class PrefsFileLoader
     private static Dictionary<string, PrefValue> Recover(PrefsReading main, PrefsReading? backup, out string recovery)
     {
         string backupName = Path.GetFileName(PrefsStore.BackupFileName);
+        // Values its own check confirms are the newest there are, newer than a backup a kill may have left behind.
+        if (main is { Check: PrefsCheckState.Matches, Lost.Count: 0, Repaired.Count: 0 })
+        {
+            recovery = "Every value in it was read, and its check confirms them.";
+            return main.Values;
+        }
         if (backup is { IsClean: true, IsEmpty: false })
         {
             // The backup is written right after the file, from the same values: it is the last good save.

@@ -133,6 +133,23 @@ public class PrefsPartlyDamagedTests
     }
 
     [Fact]
+    public void A_save_put_right_by_its_check_wins_over_an_older_backup()
+    {
+        using var folder = new TempFolder();
+        WriteProgress(folder.Path);
+        string backup = File.ReadAllText(folder.File(PrefsStore.BackupFileName));
+        using (var store = PrefsStore.Open(folder.Path)) store.SetInt("Coin", 950);
+        // As a kill between the two writes leaves it: the backup one save behind.
+        File.WriteAllText(folder.File(PrefsStore.BackupFileName), backup);
+        string path = folder.File(PrefsStore.FileName);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Coin\": 950", "\"Coin\": 951"));
+
+        using var reopened = PrefsStore.Open(folder.Path);
+        Assert.Equal(950, reopened.GetInt("Coin"));
+        Assert.Equal(30, reopened.GetInt("LevelSaving"));
+    }
+
+    [Fact]
     public void A_save_broken_beyond_reading_is_replaced_by_its_backup()
     {
         using var folder = new TempFolder();
