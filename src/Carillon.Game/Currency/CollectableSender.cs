@@ -68,6 +68,7 @@ public sealed class CollectableSender : Component
     /// Flies <paramref name="amount"/> from <paramref name="start"/> into <paramref name="target"/>. A new send
     /// replaces the launching, the count and the callback of the previous one; coins already flying keep flying.
     /// </summary>
+    /// <param name="settlesEarning">The amount is a won level's earning: each landing coin pays off its share of it.</param>
     public void Send(RectTransform? start, int amount, RectTransform? target, Action? onEnd, bool settlesEarning = false)
     {
         if (m_SendRoutine is not null)

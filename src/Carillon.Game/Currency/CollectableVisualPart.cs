@@ -66,7 +66,7 @@ public sealed class CollectableVisualPart : Component
     }
 
     /// <summary>Plays the coin's flight into <paramref name="target"/>; on landing it pays <paramref name="value"/> into <paramref name="wallet"/>.</summary>
-    /// <paramref name="settlesEarning"/>: the value is part of a won level's earning, paid off as it lands.
+    /// <param name="settlesEarning">The value is part of a won level's earning, paid off as it lands.</param>
     public void MoveTo(RectTransform target, CollectableWallet? wallet, int value, bool settlesEarning = false)
     {
         Node.SetActive(true);
