@@ -2,7 +2,12 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Authoring;
@@ -24,8 +29,16 @@ public static class UiRootBuilder
 
     public static readonly Vec2 ReferenceResolution = new(1080f, 1920f);
 
-    /// <summary>Where the level title's centre sits below the top of the screen.</summary>
+    /// <summary>Where the level title's top edge sits below the top of the screen.</summary>
     public const float LevelTitleTop = -352f;
+
+    public const float LevelTitleHeight = 80f;
+
+    /// <summary>How far below the top of the screen the title (and the note strip above it) ends.</summary>
+    public const float TitleBottom = -LevelTitleTop + LevelTitleHeight;
+
+    /// <summary>Room between the title and a board framed under it.</summary>
+    public const float BandRoom = 30f;
 
     /// <summary>Above every other canvas, so the black screen hides popups too.</summary>
     public const int TransitionSortingOrder = 100;
@@ -38,10 +51,12 @@ public static class UiRootBuilder
         var canvasNode = buildMainCanvas();
         var safeArea = UiNodes.Stretched(SafeAreaNode, canvasNode);
         safeArea.AddComponent<SafeArea>().SetRefs();
-        buildHud(safeArea);
-        buildPopupManager(safeArea);
+        buildPopupManager(safeArea, world.Service<LoadedConfigAssets>());
         WalletNodes.Build(safeArea);
+        buildCreativeHand(canvasNode);
         buildTransition();
+        // After the safe area exists: the adapter fits it again whenever the window changes shape.
+        canvasNode.AddComponent<WindowShapeAdapter>().setRefs();
         SaveNoticeNodes.Build();
     }
 
@@ -60,12 +75,13 @@ public static class UiRootBuilder
         return node;
     }
 
-    private static void buildHud(SceneNode parent)
+    // Under the popup manager, below every popup: the title and the booster buttons, with the tutorials' hand above them.
+    private static void buildHud(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(HudNode, parent);
         var hud = node.AddComponent<HudManager>();
         // Under the note strip's second row, above the tallest board; hidden until the level starts.
-        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, LevelTitleTop), new Vec2(700f, 80f));
+        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, LevelTitleTop), new Vec2(700f, LevelTitleHeight));
         var label = display.AddComponent<TextLabel>();
         label.FontSize = 60f;
         label.Bold = true;
@@ -74,14 +90,32 @@ public static class UiRootBuilder
         label.OutlineWidth = 4f;
         label.Text = string.Format("Level {0}", 1);
         display.SetActive(false);
+        BoosterNodes.BuildHolder(node, assets);
         hud.setRefs();
     }
 
-    private static void buildPopupManager(SceneNode parent)
+    private static void buildPopupManager(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(PopupManagerNode, parent);
         NoteStripBuilder.Build(node);
+        buildHud(node, assets);
+        BoosterNodes.BuildGift(node);
         node.AddComponent<PopupManager>().setRefs();
+    }
+
+    public const string CreativeHandNode = "CreativeHand";
+
+    // The pointer picture for recording videos, above every popup; off until S is pressed.
+    private static void buildCreativeHand(SceneNode canvas)
+    {
+        var node = UiNodes.Anchored(CreativeHandNode, canvas, Vec2.Zero, Vec2.Zero, BoosterNodes.HandSize);
+        RectTransform.Of(node).Pivot = BoosterNodes.HandFingertip;
+        var image = node.AddComponent<Image>();
+        image.Sprite = GamePictures.Hand;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        node.AddComponent<CreativeHand>().setRefs();
     }
 
     private static void buildTransition()

@@ -35,7 +35,7 @@ public abstract class ShopBase : PopupBase
     }
 
     internal RectTransform? Block => m_Block;
-    internal Button? CloseButton => m_CloseButton;
+    public Button? CloseButton => m_CloseButton;
     internal IReadOnlyList<BaseItem> BaseItems => m_BaseItems;
     internal IReadOnlyList<BranchBase> Branches => m_Branches;
     internal float OffsetY => m_OffsetY;

@@ -6,14 +6,18 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Balls;
+using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shop;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Tooling.Solving;
+
+using Carillon.Game.UI.Pause;
 
 namespace Carillon.Tooling.AutoPlay;
 
@@ -217,6 +221,9 @@ public sealed class AutoPlayer : Component
         if (now < m_ResumeAt) return;
         // A shop in front of the game is put away first, as a player would.
         if (closeOpenShop()) return;
+        // A pause screen left up by another hand is closed the way a player would: with its resume button.
+        if (pauseInTheWay()) return;
+        if (m_LevelStarted && !m_Won && passBoosterTutorial()) return;
 
         switch (m_Step)
         {
@@ -244,6 +251,16 @@ public sealed class AutoPlayer : Component
     }
 
     // ---- Screens ----
+
+    private Button? m_ResumeButton;
+
+    private bool pauseInTheWay()
+    {
+        var pause = PopupManager.Instance?.Node.FindDeepChild<Popup_Pause>(nameof(Popup_Pause));
+        if (pause is null || !pause.Node.ActiveInHierarchy) return false;
+        tryTap(ref m_ResumeButton, Popup_Pause.ButtonResumeNode);
+        return true;
+    }
 
     private void watch()
     {
@@ -283,6 +300,39 @@ public sealed class AutoPlayer : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A booster tutorial holds the level's first ball back: take the gift, arm the booster and put it away again,
+    /// which ends the tutorial without changing the board the plan was made for. False when none is running.
+    /// </summary>
+    private bool passBoosterTutorial()
+    {
+        var tutorials = LevelManager.Instance?.Tutorials;
+        if (tutorials is null) return false;
+        BoosterTutorial? running = null;
+        for (int i = 0; i < tutorials.Count && running is null; i++)
+            if (tutorials[i].IsBoosterTutorial && tutorials[i].Node.ActiveInHierarchy) running = tutorials[i];
+        if (running is null) return false;
+        var popups = PopupManager.Instance;
+        var gift = popups?.BoosterGiftPopup;
+        if (gift is { IsAlive: true } && gift.Node.ActiveInHierarchy)
+        {
+            var get = gift.m_Button;
+            tryTap(ref get, BoosterGiftPopup.ButtonNode);
+            return true;
+        }
+        var buttons = popups?.BoosterHolder?.Buttons;
+        if (buttons is null) return true;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var booster = buttons[i];
+            if (booster.ItemType != running.m_BoosterConfig?.ItemType || !booster.Node.ActiveInHierarchy) continue;
+            var target = booster.IsArmed ? booster.m_CloseButton : booster.m_Button;
+            tryTap(ref target, booster.IsArmed ? BoosterButton.CloseButtonNode : booster.Node.Name);
+            return true;
+        }
+        return true;
     }
 
     /// <summary>Taps the button when it is on the screen, takes presses and nothing lies over its middle.</summary>

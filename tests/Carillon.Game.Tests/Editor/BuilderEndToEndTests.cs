@@ -104,6 +104,9 @@ public class BuilderEndToEndTests
         f.Host.RunFrames(40);
         var grid = LevelManager.Instance!.CurrentLevel!.Grid!;
         Assert.Equal(opened.Level, LevelManager.Instance.CurrentLevel.LevelData);
+        // Played as level 1, the author's board still shows no drag tutorial.
+        Assert.DoesNotContain(LevelManager.Instance.Node.GetComponentsInChildren<Carillon.Game.Tutorials.TutorialHand>(includeInactive: true), h => h.Node.ActiveInHierarchy);
+        Assert.NotEmpty(LevelManager.Instance.Node.GetComponentsInChildren<Carillon.Game.Tutorials.TutorialHand>(includeInactive: true));
         foreach (var drag in plan.Drags)
         {
             for (int i = 0; i < drag.BallsBefore; i++) f.Host.RunFrames(200);

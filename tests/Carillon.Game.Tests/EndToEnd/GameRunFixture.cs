@@ -29,12 +29,15 @@ internal sealed class GameRunFixture : IDisposable
     public int Lost;
 
     /// <param name="prover">The level builder's tools, as the program hands them in; without them the settings offer no builder.</param>
-    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, ILevelProver? prover = null)
+    /// <param name="adjust">Changes to the shipped assets before the game is installed.</param>
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, ILevelProver? prover = null, Action<List<ConfigAsset>>? adjust = null)
     {
         Log.ClearHistory();
         DataFolder = dataFolder;
         Host = new HeadlessHost();
-        GameInstaller.Install(Host.World, new GameInstall(RepositoryContent.Assets(levels))
+        var assets = RepositoryContent.Assets(levels);
+        adjust?.Invoke(assets);
+        GameInstaller.Install(Host.World, new GameInstall(assets)
         {
             DataFolder = dataFolder,
             Store = PrefsStore.Open(dataFolder),

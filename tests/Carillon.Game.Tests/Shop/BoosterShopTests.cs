@@ -24,7 +24,7 @@ public class BoosterShopTests
     [Fact]
     public void SetBranch_opens_the_shop_on_that_boosters_tab_with_its_packs_and_count()
     {
-        using var f = new ShopFixture(coins: 0, storedLevel: 5, prefs: p => p.SetInt("MAGNIFIERS", 4));
+        using var f = new ShopFixture(coins: 0, storedLevel: ShopFixture.BoosterShopLevel, prefs: p => p.SetInt("MAGNIFIERS", 4));
         var shop = f.BoosterShop;
 
         shop.SetBranch(ItemType.MAGNIFIERS);
@@ -52,7 +52,7 @@ public class BoosterShopTests
     [Fact]
     public void SetBranch_with_a_type_that_has_no_tab_leaves_the_shop_closed()
     {
-        using var f = new ShopFixture(storedLevel: 5);
+        using var f = new ShopFixture(storedLevel: ShopFixture.BoosterShopLevel);
 
         f.BoosterShop.SetBranch(ItemType.BALLS);
         f.RunSeconds(1f);
@@ -65,7 +65,7 @@ public class BoosterShopTests
     [Fact]
     public void The_last_targeted_tab_is_the_one_the_start_screen_opens_later_and_a_target_set_while_open_waits()
     {
-        using var f = new ShopFixture(storedLevel: 5);
+        using var f = new ShopFixture(storedLevel: ShopFixture.BoosterShopLevel);
         var shop = f.BoosterShop;
         var rockets = f.Tab<BoosterBranch>(shop, ItemType.BOMBS);
         var magnifiers = f.Tab<BoosterBranch>(shop, ItemType.MAGNIFIERS);
@@ -94,7 +94,7 @@ public class BoosterShopTests
     [Fact]
     public void Tapping_the_other_tab_dresses_the_shared_packs_for_its_booster_and_tapping_the_open_one_does_nothing()
     {
-        using var f = new ShopFixture(storedLevel: 5, prefs: p => p.SetInt("BOMBS", 2));
+        using var f = new ShopFixture(storedLevel: ShopFixture.BoosterShopLevel, prefs: p => p.SetInt("BOMBS", 2));
         var shop = f.BoosterShop;
         var opened = new List<ItemType>();
         BranchBase.onOpened.Add(opened.Add);
@@ -121,7 +121,7 @@ public class BoosterShopTests
     [Fact]
     public void A_balance_equal_to_the_price_buys_the_pack_leaves_nothing_and_turns_every_price_passive()
     {
-        using var f = new ShopFixture(coins: 270, storedLevel: 5);
+        using var f = new ShopFixture(coins: 270, storedLevel: ShopFixture.BoosterShopLevel);
         var bought = new List<BoosterConfig>();
         MultiplyTimePurchasedItem<BoosterConfig>.onPurchased.Add(bought.Add);
         f.BoosterShop.SetBranch(ItemType.BOMBS);
@@ -150,7 +150,7 @@ public class BoosterShopTests
     [Fact]
     public void Buying_a_pack_of_another_booster_leaves_the_counter_alone()
     {
-        using var f = new ShopFixture(coins: 1000, storedLevel: 5, prefs: p => p.SetInt("MAGNIFIERS", 1));
+        using var f = new ShopFixture(coins: 1000, storedLevel: ShopFixture.BoosterShopLevel, prefs: p => p.SetInt("MAGNIFIERS", 1));
         f.BoosterShop.SetBranch(ItemType.MAGNIFIERS);
         var rocket = f.Tab<BoosterBranch>(f.BoosterShop, ItemType.BOMBS).m_Config!;
 
@@ -162,7 +162,7 @@ public class BoosterShopTests
     [Fact]
     public void Over_a_level_the_shop_shows_the_wallet_its_close_button_hides_it_again_and_a_win_closes_it_at_once()
     {
-        using var f = new ShopFixture(coins: 50, storedLevel: 5);
+        using var f = new ShopFixture(coins: 50, storedLevel: ShopFixture.BoosterShopLevel);
         var visual = f.Wallet.Visual!;
         f.Tap(f.StartPopup.ButtonPlay);
         f.RunSeconds(0.5f);

@@ -26,6 +26,17 @@ internal sealed class ShopFixture : IDisposable
     public readonly ScriptedInput Input;
     public readonly List<string> Journal = new();
 
+    /// <summary>The first level whose start screen offers the booster shop.</summary>
+    public static int BoosterShopLevel
+    {
+        get
+        {
+            var loaded = new LoadedConfigAssets();
+            loaded.AddRange(RepositoryContent.Load().All<Carillon.Game.Levels.LevelData>());
+            return Math.Max(1, Carillon.Game.Boosters.BoosterTargets.FirstLevelWithAUse(LevelRootBuilder.CatalogueOf(loaded)));
+        }
+    }
+
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
         Host = TestScene.Empty();
