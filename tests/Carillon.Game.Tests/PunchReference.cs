@@ -48,4 +48,31 @@ internal sealed class PunchReference
         }
         Assert.True(moved, "the reference punch never moved; the check shows nothing");
     }
+
+    /// <summary>
+    /// As <see cref="AssertFollowed"/>, for a punch the game started inside a frame (a tween's or a routine's step)
+    /// just before this reference: the game's punch may be one frame ahead of it.
+    /// </summary>
+    public void AssertFollowedFromWithinTheLastFrame(HeadlessHost host, Func<Vec3> read, int frames)
+    {
+        var expected = new List<Vec3> { Value };
+        var actual = new List<Vec3> { read() };
+        for (int frame = 1; frame <= frames + 1; frame++)
+        {
+            host.RunFrames(1);
+            expected.Add(Value);
+            actual.Add(read());
+        }
+        bool moved = expected.Exists(v => Vec3.Distance(v, expected[0]) > 1e-4f);
+        Assert.True(moved, "the reference punch never moved; the check shows nothing");
+        if (matches(expected, actual, 0, frames) || matches(expected, actual, 1, frames)) return;
+        Assert.Fail($"the punch differs from the expected one: expected {string.Join(" ", expected)}, got {string.Join(" ", actual)}");
+    }
+
+    private static bool matches(List<Vec3> expected, List<Vec3> actual, int lead, int frames)
+    {
+        for (int i = 0; i + lead <= frames; i++)
+            if (Vec3.Distance(expected[i + lead], actual[i]) > 1e-4f) return false;
+        return true;
+    }
 }
