@@ -26,10 +26,11 @@ public class ResultScreenPulseTests
         Assert.NotEqual(Vec3.One, pulsing.LocalScale);
     }
 
-    // A screen opened again shows its button at rest, and untappable, until its fade-in has ended.
+    // A screen opened again shows its button at rest, and untappable (and the win star still), until its fade-in has ended.
     [Theory]
     [InlineData("failed")]
     [InlineData("offer")]
+    [InlineData("win")]
     public void A_result_screen_opened_again_shows_its_button_at_rest_until_it_has_faded_in(string screen)
     {
         using var f = new ResultScreenFixture(storedLevel: 3);
@@ -38,12 +39,14 @@ public class ResultScreenPulseTests
         Assert.NotEqual(Vec3.One, pulsing.LocalScale);
 
         f.Tap(button);
-        f.RunSeconds(1.2f);
+        f.RunSeconds(4f);
+        Assert.False(button.Node.ActiveInHierarchy);
 
         open(f, screen);
         f.RunSeconds(0.3f);
         Assert.False(button.Interactable);
         Assert.Equal(Vec3.One, pulsing.LocalScale);
+        if (screen == "win") Assert.False(f.Popup<Popup_LevelWin>().WinIconAnimator!.Enabled);
     }
 
     private static (Button button, SceneNode pulsing) open(ResultScreenFixture f, string screen)
