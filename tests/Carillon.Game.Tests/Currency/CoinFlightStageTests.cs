@@ -114,7 +114,8 @@ public class CoinFlightStageTests
         Assert.Contains(offsets, o => o.X > 50f);
     }
 
-    // A coin lands, punches by a quarter for half a second, ten times a second, then shrinks away.
+    // A coin lands, punches by a quarter for half a second, ten times a second, then shrinks away; it pays without
+    // punching the icon.
     [Fact]
     public void A_landing_coin_punches_then_shrinks_away()
     {
@@ -125,7 +126,13 @@ public class CoinFlightStageTests
         var landed = coin.Node.LocalScale;
         var expected = PunchReference.Scale(landed, new Vec3(0.25f, 0.25f, 0.25f), 0.5f, 10, 1f);
 
-        expected.AssertFollowedFromWithinTheLastFrame(f.Host, () => coin.Node.LocalScale, Frames(0.5f) - 2);
+        var icon = f.Wallet.TargetTransform!.Node;
+
+        expected.AssertFollowedFromWithinTheLastFrame(f.Host, () =>
+        {
+            Assert.Equal(Vec3.One, icon.LocalScale);
+            return coin.Node.LocalScale;
+        }, Frames(0.5f) - 2);
         f.Host.RunFrames(Frames(0.25f) + 2);
         Assert.False(coin.Node.ActiveSelf);
     }
@@ -159,4 +166,14 @@ public class CoinFlightStageTests
     }
 
     private static Vec3 Round(Vec3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    // A delay curve written without keys keeps the base delay between launches.
+    [Fact]
+    public void A_delay_curve_without_keys_keeps_the_base_delay()
+    {
+        var sending = new CollectableAnimationData.SendingData { DelayBetween = 0.1f, DelayCurve = new DelayCurve() };
+
+        Assert.Equal(0.1f, sending.DelayAfter(0, 4), 5);
+        Assert.Equal(0.1f, sending.DelayAfter(3, 4), 5);
+    }
 }

@@ -330,4 +330,19 @@ public class NoteStripTests
         Assert.Equal(thickness, lines[1].SizeDelta.Y);
         Assert.Equal(360f, lines[0].SizeDelta.X);
     }
+
+    // The pipes of a note are glossy in its colour and do not glow until they are struck.
+    [Fact]
+    public void A_notes_pipe_material_is_glossy_in_its_colour_and_unlit()
+    {
+        using var f = new MelodyFixture();
+        var green = f.Note("Note_Green");
+
+        var pipe = green.Material;
+
+        Assert.Equal(green.Color, pipe.Color);
+        Assert.Equal(0.85f, pipe.GetFloat(Carillon.Engine.Rendering.Material.GlossProperty), 3);
+        Assert.Equal(0f, pipe.GetFloat(Carillon.Engine.Rendering.Material.BrightnessProperty));
+        Assert.Same(pipe, green.Material);
+    }
 }
