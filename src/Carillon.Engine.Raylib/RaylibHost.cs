@@ -208,6 +208,12 @@ public sealed class RaylibHost : IHost
 
     private void UpdateScreen()
     {
+        var requested = World.ExistingService<ScreenInfo>()?.RequestedSize;
+        if (requested is { } size)
+        {
+            World.Service<ScreenInfo>().ClearRequestedSize();
+            if (!Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        }
         int width = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
         int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());

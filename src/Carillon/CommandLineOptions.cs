@@ -1,3 +1,5 @@
+using Carillon.Game.Shop;
+
 namespace Carillon;
 
 /// <summary>What the command line asked for.</summary>
@@ -5,7 +7,7 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N] [--shop TAB]
                         [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
@@ -20,9 +22,18 @@ public sealed class CommandLineOptions
                              follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
                              progress and coins are kept as a player's would be)
           --levels N         with --autoplay: stop after N levels won
+          --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
+                             TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
 
-        Carillon levels check [--moves]   solve every shipped level and report (non-zero exit on a bad level)
+        Carillon builder [FILE] [--data-dir PATH]
+                             open the level builder (on FILE when given); levels are saved in the data
+                             folder's levels/ folder
+        Carillon --level-file PATH
+                             play one level file, then go on to the builder with it (the save is not touched)
+        Carillon levels check [--moves] [FILE...]
+                             solve every shipped level, the levels saved in the data folder's levels/ folder
+                             and the files given, and report (non-zero exit on a bad level)
 
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.
@@ -48,6 +59,18 @@ public sealed class CommandLineOptions
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
 
+    /// <summary>The level builder instead of the game.</summary>
+    public bool Builder { get; private set; }
+
+    /// <summary>With <see cref="Builder"/>: the level file to open first.</summary>
+    public string? BuilderFile { get; private set; }
+
+    /// <summary>A level file to play on its own.</summary>
+    public string? LevelFile { get; private set; }
+
+    /// <summary>The shop tab to open by itself once the start screen shows, or none.</summary>
+    public ItemType? Shop { get; private set; }
+
     /// <summary>
     /// Checks the arguments; false with a message for anything it does not understand. The data folder itself is
     /// read from the same arguments by the engine's data-folder resolution.
@@ -62,6 +85,20 @@ public sealed class CommandLineOptions
             if (arg is "-h" or "--help")
             {
                 options.ShowHelp = true;
+            }
+            else if (arg == "builder" && i == 0)
+            {
+                options.Builder = true;
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options.BuilderFile = args[++i];
+            }
+            else if (arg == "--level-file")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = "--level-file needs the path of a level file after it.";
+                    return false;
+                }
+                options.LevelFile = args[++i];
             }
             else if (arg == "--data-dir")
             {
@@ -97,6 +134,17 @@ public sealed class CommandLineOptions
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
+            else if (arg == "--shop")
+            {
+                if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], ignoreCase: false, out ItemType tab) || !Enum.IsDefined(tab)
+                    || args[i + 1].Length == 0 || char.IsDigit(args[i + 1][0]))
+                {
+                    error = "--shop needs a tab after it: BALLS, TRAILS, BACKS, BOMBS or MAGNIFIERS.";
+                    return false;
+                }
+                options.Shop = tab;
+                i++;
+            }
             else if (arg == "--screenshot")
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -120,6 +168,16 @@ public sealed class CommandLineOptions
         if (options.Levels > 0 && !options.AutoPlay)
         {
             error = "--levels counts the levels the game plays itself; it needs --autoplay.";
+            return false;
+        }
+        if (options.Builder && options.LevelFile is not null)
+        {
+            error = "builder and --level-file cannot be used together: give the file to the builder, or play it.";
+            return false;
+        }
+        if ((options.Builder || options.LevelFile is not null) && (options.Headless || options.AutoPlay))
+        {
+            error = "the level builder and --level-file need the window; they do not go with --headless or --autoplay.";
             return false;
         }
         return true;

@@ -49,7 +49,7 @@ public sealed class GameLaunch
     /// <summary>The headless host with the run installed; null, after saying why on <paramref name="output"/>, when the content is wrong.</summary>
     public HeadlessHost? OpenHeadless(string dataFolder, IGamePlay play, TextWriter output)
     {
-        var store = PrefsStore.Open(dataFolder);
+        var store = play.OpensSave ? PrefsStore.Open(dataFolder) : new PrefsStore();
         var content = m_Content.GetAwaiter().GetResult();
         if (!content.UsableFor(play))
         {
@@ -77,7 +77,9 @@ public sealed class GameLaunch
     /// </summary>
     public RaylibHost? OpenWindow(RaylibHostOptions options, string dataFolder, IGamePlay play)
     {
-        var store = Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)));
+        var store = play.OpensSave
+            ? Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)))
+            : Task.FromResult(new PrefsStore());
         string? contentError = null;
         PrefsStore? unused = null;
         RaylibHost host;

@@ -56,6 +56,11 @@ public static class Program
 
     private static int RunWindowed(GameLaunch launch, CommandLineOptions options, SceneSetup scene, string dataFolder)
     {
+        if (options.Builder || options.LevelFile is not null)
+        {
+            var builder = new BuilderWindow(options);
+            return RunOn(launch.OpenWindow(builder.HostOptions(dataFolder), dataFolder, builder), builder);
+        }
         var play = new WindowedGame(options, scene);
         return RunOn(launch.OpenWindow(play.HostOptions(dataFolder), dataFolder, play), play);
     }

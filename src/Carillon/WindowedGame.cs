@@ -1,6 +1,8 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
+using Carillon.Engine.Scene;
+using Carillon.Game.Shop;
 using Carillon.Game.Startup;
 using Carillon.Tooling.AutoPlay;
 
@@ -30,7 +32,24 @@ public sealed class WindowedGame : IGamePlay
         CacheFolder = dataFolder,
     };
 
-    public GameInstall Prepare(GameInstall install, LoadedContent content) => install;
+    /// <summary>
+    /// The settings' level builder gets the solver's proofs and the game's own level files; the window draws the
+    /// shop's tiles, so their pictures are painted in the first frames.
+    /// </summary>
+    public GameInstall Prepare(GameInstall install, LoadedContent content)
+    {
+        install = BuilderWindow.WithBuilderTools(install, content) with { PaintTilePicturesAhead = true };
+        if (m_Options.Shop is not ItemType tab) return install;
+        var also = install.AlsoBuild;
+        return install with
+        {
+            AlsoBuild = world =>
+            {
+                also?.Invoke(world);
+                new SceneNode(ShopOpener.NodeName).AddComponent<ShopOpener>().m_Tab = tab;
+            },
+        };
+    }
 
     /// <summary>0 after a normal end.</summary>
     public int Play(IHost host)

@@ -104,6 +104,9 @@ internal sealed class RaylibInput : IInputSource
         keys.Add((Key.PageDown, KeyboardKey.PageDown));
         keys.Add((Key.Minus, KeyboardKey.Minus));
         keys.Add((Key.Equals, KeyboardKey.Equal));
+        keys.Add((Key.Period, KeyboardKey.Period));
+        keys.Add((Key.Slash, KeyboardKey.Slash));
+        keys.Add((Key.Backslash, KeyboardKey.Backslash));
         return keys.ToArray();
     }
 }

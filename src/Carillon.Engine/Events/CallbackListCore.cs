@@ -65,6 +65,32 @@ public abstract class CallbackListCore<TDelegate> : IResettable where TDelegate 
         }
     }
 
+    /// <summary>
+    /// Subscribes ahead of every callback already in the list, for a listener whose work the others rely on
+    /// within the same raise. Callbacks added with <see cref="Add"/> later still come after it.
+    /// </summary>
+    public void AddFirst(TDelegate? callback)
+    {
+        if (callback is null) return;
+        while (true)
+        {
+            var current = Acquire();
+            try
+            {
+                int count = current.Count;
+                var next = TakeSpare(count + 1) ?? new CallbackSet<TDelegate>(count + 1);
+                Array.Copy(current.Items, 0, next.Items, 1, count);
+                next.Items[0] = callback;
+                next.SetCount(count + 1);
+                if (Publish(current, next)) return;
+            }
+            finally
+            {
+                Release(current);
+            }
+        }
+    }
+
     /// <summary>Removes the last subscription equal to the callback; removing one that is not there does nothing.</summary>
     public void Remove(TDelegate? callback)
     {

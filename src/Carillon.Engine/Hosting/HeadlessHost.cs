@@ -31,6 +31,13 @@ public sealed class HeadlessHost : IHost
     public void RunFrame()
     {
         BeforeFrame?.Invoke(World);
+        // Without a window a size the game asks for is simply the screen's size.
+        var screen = World.ExistingService<Input.ScreenInfo>();
+        if (screen?.RequestedSize is { } size)
+        {
+            screen.ClearRequestedSize();
+            screen.Resize(size.Width, size.Height);
+        }
         World.RunFrame(FrameSeconds);
         FramesRun++;
     }

@@ -12,4 +12,5 @@ public enum Key
     Home, End, PageUp, PageDown,
     Minus, Equals,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Period, Slash, Backslash,
 }

@@ -46,6 +46,15 @@ public sealed class ScreenInfo : IWorldService
         if (full) SafeArea = new System.Drawing.RectangleF(0, 0, Width, Height);
     }
 
+    /// <summary>A window size the game asks for (the level builder wants a wide window); the host takes it and clears it.</summary>
+    public (int Width, int Height)? RequestedSize { get; private set; }
+
+    /// <summary>Asks the host for a window of that size; a host without a window takes the size at once.</summary>
+    public void RequestSize(int width, int height) => RequestedSize = (Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>The host took the request.</summary>
+    public void ClearRequestedSize() => RequestedSize = null;
+
     void IWorldService.Attach(World world) => UI.RectTransform.PlacementChanged();
 
     void IWorldService.OnSceneUnloaded() { }

@@ -24,8 +24,8 @@ public static class CameraRigBuilder
     /// </summary>
     public static readonly Vec3 PlayerViewPosition = new(0f, 2f, -44f);
 
-    /// <summary>Closer in and lower: the shop's panels cover the top, the ball and board look show below.</summary>
-    public static readonly Vec3 ShopViewPosition = new(0f, -9f, -30f);
+    /// <summary>Over the shop's preview board, which shows below the shop's panel.</summary>
+    public static readonly Vec3 ShopViewPosition = ShopPreviewBuilder.CameraPosition;
 
     public const int PlayerPriority = 10;
 

@@ -33,6 +33,8 @@ public static class GameSceneBuilder
         LevelRootBuilder.Build(world);
         UiRootBuilder.Build(world);
         StartPopupBuilder.Build(world, StartScreenPictures.Looks);
+        if (VisualShopBuilder.Build(world) is not null) ShopPreviewBuilder.Build(world);
+        BoosterShopBuilder.Build(world);
         LevelResultPopupsBuilder.Build(world);
         SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);

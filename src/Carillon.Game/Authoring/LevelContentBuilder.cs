@@ -4,6 +4,7 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Levels;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.Authoring;
 
@@ -56,17 +57,23 @@ public static class LevelContentBuilder
     /// <summary>The grid, placed so that cell (2, 2) stands on the level's origin, with its 35 cells.</summary>
     public static Grid BuildGrid(SceneNode level)
     {
+        var grid = BuildCellBlock(level).AddComponent<Grid>();
+        grid.setRefs();
+        return grid;
+    }
+
+    /// <summary>The "Grid" node, placed so that cell (2, 2) stands on the parent's origin, with its 35 cells.</summary>
+    public static SceneNode BuildCellBlock(SceneNode parent)
+    {
         float pitch = BoardMetrics.CellPitch;
-        var node = new SceneNode(GridNode, level)
+        var node = new SceneNode(GridNode, parent)
         {
             LocalPosition = new Vec3(-pitch * (DefaultColumns - 1) * 0.5f, -pitch * (DefaultRows - 1) * 0.5f, 0f),
         };
-        var grid = node.AddComponent<Grid>();
         for (int y = 0; y < Rows; y++)
             for (int x = 0; x < Columns; x++)
                 BuildCell(node, x + y * Columns, new Vec3(x * pitch, y * pitch, 0f));
-        grid.setRefs();
-        return grid;
+        return node;
     }
 
     private static void BuildCell(SceneNode grid, int index, Vec3 localPosition)
@@ -85,6 +92,7 @@ public static class LevelContentBuilder
         var outline = new SceneNode(OutlineNode, node) { LocalPosition = sunk }.AddComponent<MeshRenderer>();
         outline.Mesh = GameMeshes.CellOutline;
         outline.SharedMaterial = BoardMaterials.CellOutline();
+        node.AddComponent<CellVisualChanger>().setRefs();
     }
 
     /// <summary>The wall around the board, centred on the level's origin like the board itself; it takes each level's size.</summary>
@@ -96,6 +104,9 @@ public static class LevelContentBuilder
         renderer.Mesh = GameMeshes.BoardWall(DefaultColumns, DefaultRows);
         renderer.SharedMaterial = BoardMaterials.Wall();
         node.AddComponent<BoardWallFitter>().setRefs();
+        node.AddComponent<WallVisual>().setRefs();
+        // Shown by the level when it is first set up, once the wall has the board's cells.
+        node.SetActive(false);
         return renderer;
     }
 

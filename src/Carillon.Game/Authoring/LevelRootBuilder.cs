@@ -28,7 +28,10 @@ public static class LevelRootBuilder
         level.setRefs();
         // Hidden until the first level is loaded.
         levelNode.SetActive(false);
-        manager.setRefs(CatalogueOf(world.Service<LoadedConfigAssets>()));
+        var assets = world.Service<LoadedConfigAssets>();
+        var catalogue = CatalogueOf(assets);
+        if (level.Grid is not null) TutorialNodes.Build(root, level.Grid, assets);
+        manager.setRefs(catalogue);
     }
 
     /// <summary>The loaded levels named "Level_N", ordered by N; any other level asset is left out, with a warning.</summary>

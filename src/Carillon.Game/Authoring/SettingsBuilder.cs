@@ -21,6 +21,7 @@ public static class SettingsBuilder
     public const string MusicNode = "Music";
     public const string SoundNode = "Sound";
     public const string VibrationNode = "Vibration";
+    public const string BuilderButtonNode = "LevelBuilder";
 
     public const string TitleText = "SETTINGS";
 
@@ -62,7 +63,7 @@ public static class SettingsBuilder
         var dim = UiNodes.Stretched(BackgroundNode, group).AddComponent<Image>();
         dim.Color = DimColor;
 
-        var panelNode = UiNodes.Anchored(Popup_Settings.PopupNode, group, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(820f, 620f));
+        var panelNode = UiNodes.Anchored(Popup_Settings.PopupNode, group, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(820f, 740f));
         var panel = panelNode.AddComponent<Image>();
         panel.Sprite = StartScreenPictures.Panel;
         panel.Type = ImageType.Sliced;
@@ -78,6 +79,25 @@ public static class SettingsBuilder
         item<MusicItem>(block, MusicNode, -250f, GamePictures.MusicOn, GamePictures.MusicOff, "MUSIC");
         item<SoundItem>(block, SoundNode, 0f, GamePictures.SoundOn, GamePictures.SoundOff, "SOUND");
         item<VibrationItem>(block, VibrationNode, 250f, GamePictures.VibrationOn, GamePictures.VibrationOff, "VIBRATION");
+        buildBuilderButton(block);
+    }
+
+    // For level authors: the builder opens in place of the game, which comes back when they leave it.
+    private static void buildBuilderButton(SceneNode block)
+    {
+        var node = UiNodes.Anchored(BuilderButtonNode, block, new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(460f, 84f));
+        var face = node.AddComponent<Image>();
+        face.Sprite = StartScreenPictures.Panel;
+        face.Type = ImageType.Sliced;
+        face.Color = Rgba.FromBytes(232, 228, 250);
+        node.AddComponent<Button>().TargetGraphic = face;
+        var label = UiNodes.Stretched(LabelNode, node).AddComponent<TextLabel>();
+        label.Text = "LEVEL BUILDER";
+        label.FontSize = 40f;
+        label.Bold = true;
+        label.Color = TitleColor;
+        label.WordWrap = false;
+        node.AddComponent<Editor.OpenBuilderButton>().setRefs();
     }
 
     private static void item<T>(SceneNode parent, string name, float x, Sprite on, Sprite off, string caption) where T : SettingsItem, new()

@@ -2,7 +2,9 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Boosters;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.StartScreen;
 
@@ -23,7 +25,7 @@ public static class StartPopupBuilder
     public const string VisualShopText = "SKINS";
     public const string BoosterShopText = "BOOSTERS";
 
-    /// <summary>Boosters are worth a shop only once the player has met the blocks and hidden notes.</summary>
+    /// <summary>Without a level where one helps: boosters are worth a shop only once the player has met the blocks and hidden notes.</summary>
     public const int ShowBoosterButtonFromLevel = 3;
 
     public static readonly Rgba BackdropColor = Rgba.FromBytes(236, 230, 255, 246);
@@ -37,7 +39,12 @@ public static class StartPopupBuilder
     public static Popup_LevelStart? Build(World world, StartScreenLooks? looks = null)
     {
         var manager = PopupNodes.FindManager(world);
-        return manager is null ? null : Build(manager, looks);
+        if (manager is null) return null;
+        var popup = Build(manager, looks);
+        // The booster shop is offered from the first level on which a booster can help.
+        int first = BoosterTargets.FirstLevelWithAUse(LevelRootBuilder.CatalogueOf(world.Service<LoadedConfigAssets>()));
+        if (first > 0) popup.m_ShowBoosterButtonFromLevel = first;
+        return popup;
     }
 
     /// <summary>Adds the start screen to <paramref name="manager"/>, with <paramref name="slotsPerPage"/> levels on a page of the map.</summary>

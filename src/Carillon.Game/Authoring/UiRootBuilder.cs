@@ -2,7 +2,12 @@ using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
+using Carillon.Game.Levels;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Authoring;
@@ -37,9 +42,9 @@ public static class UiRootBuilder
         var canvasNode = buildMainCanvas();
         var safeArea = UiNodes.Stretched(SafeAreaNode, canvasNode);
         safeArea.AddComponent<SafeArea>().SetRefs();
-        buildHud(safeArea);
-        buildPopupManager(safeArea);
+        buildPopupManager(safeArea, world.Service<LoadedConfigAssets>());
         WalletNodes.Build(safeArea);
+        buildCreativeHand(canvasNode);
         buildTransition();
     }
 
@@ -58,7 +63,8 @@ public static class UiRootBuilder
         return node;
     }
 
-    private static void buildHud(SceneNode parent)
+    // Under the popup manager, below every popup: the title and the booster buttons, with the tutorials' hand above them.
+    private static void buildHud(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(HudNode, parent);
         var hud = node.AddComponent<HudManager>();
@@ -72,14 +78,32 @@ public static class UiRootBuilder
         label.OutlineWidth = 4f;
         label.Text = string.Format("Level {0}", 1);
         display.SetActive(false);
+        BoosterNodes.BuildHolder(node, assets);
         hud.setRefs();
     }
 
-    private static void buildPopupManager(SceneNode parent)
+    private static void buildPopupManager(SceneNode parent, LoadedConfigAssets assets)
     {
         var node = UiNodes.Stretched(PopupManagerNode, parent);
         NoteStripBuilder.Build(node);
+        buildHud(node, assets);
+        BoosterNodes.BuildGift(node);
         node.AddComponent<PopupManager>().setRefs();
+    }
+
+    public const string CreativeHandNode = "CreativeHand";
+
+    // The pointer picture for recording videos, above every popup; off until S is pressed.
+    private static void buildCreativeHand(SceneNode canvas)
+    {
+        var node = UiNodes.Anchored(CreativeHandNode, canvas, Vec2.Zero, Vec2.Zero, BoosterNodes.HandSize);
+        RectTransform.Of(node).Pivot = BoosterNodes.HandFingertip;
+        var image = node.AddComponent<Image>();
+        image.Sprite = GamePictures.Hand;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        node.AddComponent<CreativeHand>().setRefs();
     }
 
     private static void buildTransition()

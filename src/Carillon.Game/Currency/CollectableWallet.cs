@@ -5,6 +5,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
@@ -43,12 +44,16 @@ public sealed class CollectableWallet : Component
     private readonly Action<int> m_Display;
     private readonly Action m_ShowAfterLevel;
     private readonly Action m_OnLevelStarted;
+    private readonly Action m_OnBoosterShopOpened;
+    private readonly Action<bool> m_OnBoosterShopClosed;
 
     public CollectableWallet()
     {
         m_Display = display;
         m_ShowAfterLevel = showAfterLevel;
         m_OnLevelStarted = onLevelStarted;
+        m_OnBoosterShopOpened = onBoosterShopOpened;
+        m_OnBoosterShopClosed = onBoosterShopClosed;
     }
 
     public eCollectable CollectableType
@@ -98,6 +103,8 @@ public sealed class CollectableWallet : Component
         GameManager.onGameReset.Add(m_ShowAfterLevel);
         GameManager.onLevelStarted.Add(m_OnLevelStarted);
         GameManager.onLevelCompleted.Add(m_ShowAfterLevel);
+        BoosterShop.onOpen.Add(m_OnBoosterShopOpened);
+        BoosterShop.onClose.Add(m_OnBoosterShopClosed);
     }
 
     protected override void OnDisable()
@@ -106,6 +113,8 @@ public sealed class CollectableWallet : Component
         GameManager.onGameReset.Remove(m_ShowAfterLevel);
         GameManager.onLevelStarted.Remove(m_OnLevelStarted);
         GameManager.onLevelCompleted.Remove(m_ShowAfterLevel);
+        BoosterShop.onOpen.Remove(m_OnBoosterShopOpened);
+        BoosterShop.onClose.Remove(m_OnBoosterShopClosed);
     }
 
     /// <summary>Adds coins at once, punching the number and, when asked, the icon. No bound and no sign check.</summary>

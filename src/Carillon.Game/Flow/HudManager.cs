@@ -1,5 +1,7 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
+using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Flow;
 
@@ -12,6 +14,7 @@ public sealed class HudManager : Singleton<HudManager>
     public const string LevelDisplayNode = "LevelDisplay";
 
     private TextLabel? m_LevelDisplay;
+    private TutorialHandUi? m_TutorialHandUi;
     private const string k_LevelStringFormat = "Level {0}";
 
     private readonly Action<int> m_OnLevelLoaded;
@@ -27,8 +30,15 @@ public sealed class HudManager : Singleton<HudManager>
 
     internal TextLabel? LevelDisplay => m_LevelDisplay;
 
-    /// <summary>Editor step: the title label, searched deep.</summary>
-    internal void setRefs() => m_LevelDisplay = Node.FindDeepChild<TextLabel>(LevelDisplayNode);
+    /// <summary>The screen hand of the tutorials.</summary>
+    public TutorialHandUi? TutorialHandUi => m_TutorialHandUi;
+
+    /// <summary>Editor step: the title label, searched deep, and the first screen hand below the HUD.</summary>
+    internal void setRefs()
+    {
+        m_LevelDisplay = Node.FindDeepChild<TextLabel>(LevelDisplayNode);
+        m_TutorialHandUi = Node.GetComponentInChildren<TutorialHandUi>(includeInactive: true);
+    }
 
     protected override void OnEnable()
     {

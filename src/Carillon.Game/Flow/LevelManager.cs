@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
+using Carillon.Game.Tutorials;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Flow;
@@ -19,6 +20,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
+    private BoosterTutorial[] m_BoosterTutorials = Array.Empty<BoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
 
     private readonly Action m_OnGameReset;
@@ -38,6 +40,9 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     internal IReadOnlyList<LevelData> LoopedLevels => m_LoopedLevels;
 
+    /// <summary>The booster tutorials under the catalogue; the ball spawner asks them whether one holds the first ball back.</summary>
+    public IReadOnlyList<BoosterTutorial> Tutorials => m_BoosterTutorials;
+
     /// <summary>Editor step: the catalogue's content, and the level object among the descendants.</summary>
     internal void setRefs(LevelData[] levelData)
     {
@@ -46,7 +51,11 @@ public sealed class LevelManager : Singleton<LevelManager>
     }
 
     /// <summary>Editor step: the first level object among the descendants, inactive ones included.</summary>
-    internal void setRefs() => m_Level = Node.GetComponentInChildren<Level>(includeInactive: true);
+    internal void setRefs()
+    {
+        m_Level = Node.GetComponentInChildren<Level>(includeInactive: true);
+        m_BoosterTutorials = Node.GetComponentsInChildren<BoosterTutorial>(includeInactive: true).ToArray();
+    }
 
     protected override void OnAwakeEvent()
     {

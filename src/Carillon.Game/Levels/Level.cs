@@ -1,6 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Melody;
+using Carillon.Game.Shop;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Levels;
@@ -12,6 +13,8 @@ namespace Carillon.Game.Levels;
 public sealed class Level : Component
 {
     private ExitZoneHandler? m_ExitZoneHandler;
+    private WallVisual? m_WallVisual;
+    private CellVisualChanger[] m_Cells = Array.Empty<CellVisualChanger>();
     private Grid? m_Grid;
     private LevelData? m_LevelData;
     private NoteHandler? m_NoteHandler;
@@ -19,15 +22,21 @@ public sealed class Level : Component
     /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
     public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
 
+    internal WallVisual? WallVisual => m_WallVisual;
+
+    internal IReadOnlyList<CellVisualChanger> Cells => m_Cells;
+
     /// <summary>The level's grid.</summary>
     public Grid? Grid => m_Grid;
 
     /// <summary>The data the level was last set up with.</summary>
     public LevelData? LevelData => m_LevelData;
 
-    /// <summary>Editor step: the exit-zone handler that is switched on and the grid (inactive ones included).</summary>
+    /// <summary>Editor step: the exit-zone handler that is switched on, the wall, the cells' colourers and the grid (inactive ones included).</summary>
     internal void setRefs()
     {
+        m_WallVisual = Node.GetComponentInChildren<WallVisual>(includeInactive: true);
+        m_Cells = Node.GetComponentsInChildren<CellVisualChanger>(includeInactive: true).ToArray();
         m_ExitZoneHandler = null;
         var handlers = Node.GetComponentsInChildren<ExitZoneHandler>(includeInactive: true);
         for (int i = 0; i < handlers.Count && m_ExitZoneHandler is null; i++)
@@ -42,6 +51,9 @@ public sealed class Level : Component
             if (!n.ActiveSelf) return false;
         return true;
     }
+
+    /// <summary>The wall takes the cells, so that it can colour them with the board background.</summary>
+    protected override void Awake() => m_WallVisual?.Init(m_Cells);
 
     /// <summary>
     /// Takes the level's data and shows the board. Activating the node comes first, so that everything under the

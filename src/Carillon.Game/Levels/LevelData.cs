@@ -28,6 +28,12 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public void SetSpawnData(Vec3 position, Vec3 force) => SpawnerData = new SpawnerData(position, force);
 
+    /// <summary>The level builder's melody with the notes its author marked hidden.</summary>
+    public void SetNotes(IEnumerable<NoteMainData.NoteData> notes) => NoteMainData = new NoteMainData(notes);
+
+    /// <summary>The level builder's coins for completing the level, when its author changed them.</summary>
+    public void SetEarningAmount(int amount) => EarningAmount = amount;
+
     public string? FindContentProblem()
     {
         if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";

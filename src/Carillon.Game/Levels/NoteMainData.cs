@@ -13,6 +13,8 @@ public partial class NoteMainData
         foreach (var note in notes) m_CorrectOrder.Add(new NoteData(note));
     }
 
+    public NoteMainData(IEnumerable<NoteData> notes) => m_CorrectOrder.AddRange(notes);
+
     // Filled from content.
     private NoteMainData()
     {

@@ -2,6 +2,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
@@ -30,8 +31,13 @@ public class BlockedDisplay : Component
     private readonly Action m_OnClick;
     private readonly Action m_StopSelecting;
 
+    private readonly Action<ItemType> m_OnActivated;
+    private readonly Action<ItemType> m_OnClosed;
+
     public BlockedDisplay()
     {
+        m_OnActivated = onActivated;
+        m_OnClosed = onClosed;
         m_OnClick = onClick;
         m_StopSelecting = stopSelecting;
     }
@@ -48,12 +54,16 @@ public class BlockedDisplay : Component
     protected override void OnEnable()
     {
         if (m_Button is not null) m_Button.Interactable = false;
+        BoosterButton.onActivated.Add(m_OnActivated);
+        BoosterButton.onStoped.Add(m_OnClosed);
         GameManager.onLevelCompleted.Add(m_StopSelecting);
     }
 
     protected override void OnDisable()
     {
         stopSelecting();
+        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterButton.onStoped.Remove(m_OnClosed);
         GameManager.onLevelCompleted.Remove(m_StopSelecting);
     }
 

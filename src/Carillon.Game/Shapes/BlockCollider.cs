@@ -7,6 +7,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Audio;
 using Carillon.Game.Balls;
+using Carillon.Game.Boosters;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
@@ -53,8 +54,13 @@ public class BlockCollider : ShapeCollider
     private readonly Action<float> m_WriteGlass;
     private readonly Action m_GlassDown;
 
+    private readonly Action<ItemType> m_OnActivated;
+    private readonly Action<ItemType> m_OnStopped;
+
     public BlockCollider()
     {
+        m_OnActivated = onActivated;
+        m_OnStopped = onStopped;
         m_StopSelecting = stopSelecting;
         m_WriteGlass = writeGlass;
         m_GlassDown = glassDown;
@@ -80,11 +86,18 @@ public class BlockCollider : ShapeCollider
         if (m_ExplosionVFX is not null && effectsParent is not null) m_ExplosionVFX.Node.SetParent(effectsParent);
     }
 
-    protected override void OnEnable() => GameManager.onLevelCompleted.Add(m_StopSelecting);
+    protected override void OnEnable()
+    {
+        BoosterButton.onActivated.Add(m_OnActivated);
+        BoosterButton.onStoped.Add(m_OnStopped);
+        GameManager.onLevelCompleted.Add(m_StopSelecting);
+    }
 
     protected override void OnDisable()
     {
         stopSelecting();
+        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterButton.onStoped.Remove(m_OnStopped);
         GameManager.onLevelCompleted.Remove(m_StopSelecting);
     }
 

@@ -2,6 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Storage;
 using Carillon.Game.Core;
+using Carillon.Game.Editor;
 
 namespace Carillon.Game.Startup;
 
@@ -31,6 +32,21 @@ public sealed record GameInstall
 
     /// <summary>The publisher SDK; when none is given, one that appends its notifications to the data folder's event log.</summary>
     public PublisherSdk? Sdk { get; init; }
+
+    /// <summary>The level solver's proofs for the level builder; the solver is tooling the game does not carry.</summary>
+    public ILevelProver? Prover { get; init; }
+
+    /// <summary>The game's own level files, which the level builder offers to open.</summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>Starts the run in the level builder instead of the game.</summary>
+    public BuilderStart? Builder { get; init; }
+
+    /// <summary>
+    /// Whether the shop's tile pictures are painted in the first frames rather than when a tile is shown: for a
+    /// host that draws them.
+    /// </summary>
+    public bool PaintTilePicturesAhead { get; init; }
 
     /// <summary>Builds more nodes into the game's scene after the game's own, in the same scene load.</summary>
     public Action<World>? AlsoBuild { get; init; }

@@ -2,6 +2,8 @@ using Carillon.Engine;
 using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
 using Carillon.Game.Core;
+using Carillon.Game.Editor;
+using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Startup;
@@ -21,6 +23,16 @@ public static class GameInstaller
         world.Service<LoadedConfigAssets>().AddRange(install.Assets);
         if (install.StartLevel > 0) world.Service<PrefsStore>().SetInt(SavedKeys.LevelSaving, install.StartLevel);
         world.SetService(install.Sdk ?? (install.DataFolder is { } folder ? new PublisherSdk(folder) : new PublisherSdk()));
+        world.Service<TilePictureWarmUp>().PaintAhead = install.PaintTilePicturesAhead;
+        var builder = world.Service<LevelBuilderServices>();
+        builder.Prover = install.Prover;
+        builder.ShippedLevelsFolder = install.LevelsFolder;
+        builder.Scenes = new BuilderScenes(world);
+        if (install.Builder is { } start)
+        {
+            BuilderScenes.Start(world, start);
+            return;
+        }
         if (install.AlsoBuild is not { } more)
         {
             GameSceneBuilder.Load(world);

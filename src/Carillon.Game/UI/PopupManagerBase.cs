@@ -19,7 +19,7 @@ public abstract class PopupManagerBase : Singleton<PopupManager>, IPopupOpener
         m_HideAll = hideAll;
     }
 
-    internal IReadOnlyList<PopupBase> Popups => m_Popups;
+    public IReadOnlyList<PopupBase> Popups => m_Popups;
 
     /// <summary>Editor step: every popup below the manager, inactive ones included, in hierarchy order.</summary>
     protected internal virtual void setRefs() => m_Popups = Node.GetComponentsInChildren<PopupBase>(includeInactive: true).ToArray();

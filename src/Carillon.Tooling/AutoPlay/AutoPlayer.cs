@@ -6,11 +6,14 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Balls;
+using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
+using Carillon.Game.Shop;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Tooling.Solving;
 
@@ -214,6 +217,9 @@ public sealed class AutoPlayer : Component
             m_ResumeAt = now + m_Pace.PauseSeconds;
         }
         if (now < m_ResumeAt) return;
+        // A shop in front of the game is put away first, as a player would.
+        if (closeOpenShop()) return;
+        if (m_LevelStarted && !m_Won && passBoosterTutorial()) return;
 
         switch (m_Step)
         {
@@ -254,6 +260,65 @@ public sealed class AutoPlayer : Component
         if (m_Plan is null && !makePlan(fromBoard: false)) return;
         m_Step = AutoPlayStep.Arranging;
         arrange();
+    }
+
+    private (ShopBase Shop, Button? Close)[]? m_Shops;
+
+    /// <summary>Taps the close button of a shop that is open, once it takes presses; false when no shop is open.</summary>
+    private bool closeOpenShop()
+    {
+        var manager = PopupManager.Instance;
+        if (manager is null) return false;
+        if (m_Shops is null || m_Shops.Length > 0 && !m_Shops[0].Shop.IsAlive)
+        {
+            var shops = manager.Node.GetComponentsInChildren<ShopBase>(includeInactive: true);
+            m_Shops = new (ShopBase, Button?)[shops.Count];
+            for (int i = 0; i < shops.Count; i++)
+                m_Shops[i] = (shops[i], FindingChildExtension.FindDeepChild(shops[i].Node, ShopBase.CloseButtonNode)?.GetComponent<Button>());
+        }
+        for (int i = 0; i < m_Shops.Length; i++)
+        {
+            var (shop, close) = m_Shops[i];
+            if (!shop.IsAlive || !shop.Node.ActiveInHierarchy) continue;
+            // Sliding out already, or not yet in place: wait for it.
+            if (close is null || !close.IsInteractable()) return true;
+            tryTap(ref close, ShopBase.CloseButtonNode);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A booster tutorial holds the level's first ball back: take the gift, arm the booster and put it away again,
+    /// which ends the tutorial without changing the board the plan was made for. False when none is running.
+    /// </summary>
+    private bool passBoosterTutorial()
+    {
+        var tutorials = LevelManager.Instance?.Tutorials;
+        if (tutorials is null) return false;
+        BoosterTutorial? running = null;
+        for (int i = 0; i < tutorials.Count && running is null; i++)
+            if (tutorials[i].IsBoosterTutorial && tutorials[i].Node.ActiveInHierarchy) running = tutorials[i];
+        if (running is null) return false;
+        var popups = PopupManager.Instance;
+        var gift = popups?.BoosterGiftPopup;
+        if (gift is { IsAlive: true } && gift.Node.ActiveInHierarchy)
+        {
+            var get = gift.m_Button;
+            tryTap(ref get, BoosterGiftPopup.ButtonNode);
+            return true;
+        }
+        var buttons = popups?.BoosterHolder?.Buttons;
+        if (buttons is null) return true;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var booster = buttons[i];
+            if (booster.ItemType != running.m_BoosterConfig?.ItemType || !booster.Node.ActiveInHierarchy) continue;
+            var target = booster.IsArmed ? booster.m_CloseButton : booster.m_Button;
+            tryTap(ref target, booster.IsArmed ? BoosterButton.CloseButtonNode : booster.Node.Name);
+            return true;
+        }
+        return true;
     }
 
     /// <summary>Taps the button when it is on the screen, takes presses and nothing lies over its middle.</summary>

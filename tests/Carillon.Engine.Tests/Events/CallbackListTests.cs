@@ -27,6 +27,30 @@ public class CallbackListTests
     }
 
     [Fact]
+    public void A_callback_added_first_runs_before_those_already_there_and_those_added_later()
+    {
+        var calls = new List<string>();
+        var list = new CallbackList<int>();
+        list.Add(v => calls.Add($"early{v}"));
+        list.AddFirst(v => calls.Add($"first{v}"));
+        list.Add(v => calls.Add($"late{v}"));
+        list.AddFirst(null);
+
+        list.Invoke(1);
+        // Refilled from kept sets after churn, the order holds.
+        Action<int> churn = _ => { };
+        for (int i = 0; i < 3; i++)
+        {
+            list.Add(churn);
+            list.Remove(churn);
+        }
+        list.Invoke(2);
+
+        Assert.Equal(new[] { "first1", "early1", "late1", "first2", "early2", "late2" }, calls);
+        Assert.Equal(3, list.Count);
+    }
+
+    [Fact]
     public void A_change_made_while_raising_counts_from_the_next_raise_even_when_sets_are_refilled()
     {
         var calls = new List<string>();

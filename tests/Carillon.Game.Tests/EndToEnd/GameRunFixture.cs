@@ -6,6 +6,7 @@ using Carillon.Engine.Storage;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
+using Carillon.Game.Editor;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
@@ -27,18 +28,24 @@ internal sealed class GameRunFixture : IDisposable
     public readonly string DataFolder;
     public int Lost;
 
-    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null)
+    /// <param name="prover">The level builder's tools, as the program hands them in; without them the settings offer no builder.</param>
+    /// <param name="adjust">Changes to the shipped assets before the game is installed.</param>
+    public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, ILevelProver? prover = null, Action<List<ConfigAsset>>? adjust = null)
     {
         Log.ClearHistory();
         DataFolder = dataFolder;
         Host = new HeadlessHost();
-        GameInstaller.Install(Host.World, new GameInstall(RepositoryContent.Assets(levels))
+        var assets = RepositoryContent.Assets(levels);
+        adjust?.Invoke(assets);
+        GameInstaller.Install(Host.World, new GameInstall(assets)
         {
             DataFolder = dataFolder,
             Store = PrefsStore.Open(dataFolder),
             StartLevel = storedLevel ?? 0,
             // No event log: the folder is the test's, and the SDK's notifications are read from memory.
             Sdk = new PublisherSdk(),
+            Prover = prover,
+            LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
         });
         Ball.onHide.Add(() => Lost++);
     }

@@ -25,8 +25,8 @@ public class GameSceneLayoutTests
     [InlineData("MainCanvas", typeof(MainCanvas))]
     [InlineData("MainCanvas", typeof(TabletScaler))]
     [InlineData("MainCanvas/SafeArea", typeof(SafeArea))]
-    [InlineData("MainCanvas/SafeArea/HudManager", typeof(HudManager))]
-    [InlineData("MainCanvas/SafeArea/HudManager/LevelDisplay", typeof(TextLabel))]
+    [InlineData("MainCanvas/SafeArea/PopupManager/HudManager", typeof(HudManager))]
+    [InlineData("MainCanvas/SafeArea/PopupManager/HudManager/LevelDisplay", typeof(TextLabel))]
     [InlineData("MainCanvas/SafeArea/PopupManager", typeof(PopupManager))]
     [InlineData("TransitionCanvas/GameTransition", typeof(GameTransition))]
     [InlineData("TransitionCanvas/GameTransition/Background", typeof(Image))]
@@ -52,7 +52,7 @@ public class GameSceneLayoutTests
         Assert.Same(f.Find("LevelManager/Level/Grid").GetComponent<Grid>(), level.Grid);
         Assert.Same(f.Find("LevelManager/Level/ExitZones").GetComponent<ExitZoneHandler>(), level.ExitZoneHandler);
         Assert.Equal(f.Levels, f.Catalogue.Levels);
-        Assert.Same(f.Find("MainCanvas/SafeArea/HudManager/LevelDisplay").GetComponent<TextLabel>(), f.Hud.LevelDisplay);
+        Assert.Same(f.Find("MainCanvas/SafeArea/PopupManager/HudManager/LevelDisplay").GetComponent<TextLabel>(), f.Hud.LevelDisplay);
         Assert.Equal(Rgba.Black with { a = f.TransitionAlpha }, f.TransitionImage.Color);
         Assert.True(f.Find("TransitionCanvas").GetComponent<Canvas>()!.SortingOrder > f.Find("MainCanvas").GetComponent<Canvas>()!.SortingOrder);
         Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error && e.Message.StartsWith("FindDeepChild", StringComparison.Ordinal));

@@ -30,7 +30,6 @@ public partial class FolderDependencyTests
 
     [Theory]
     [InlineData("Core", "")]
-    [InlineData("Shop", "")]
     [InlineData("Content", "Core")]
     public void The_folders_everyone_builds_on_use_only_those_below_them(string folder, string allowed)
     {

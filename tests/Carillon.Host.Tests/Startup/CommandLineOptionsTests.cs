@@ -1,3 +1,5 @@
+using Carillon.Game.Shop;
+
 namespace Carillon.Host.Tests.Startup;
 
 public class CommandLineOptionsTests
@@ -38,6 +40,21 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("BALLS", ItemType.BALLS)]
+    [InlineData("BACKS", ItemType.BACKS)]
+    [InlineData("MAGNIFIERS", ItemType.MAGNIFIERS)]
+    public void The_shop_tab_to_open_is_read(string tab, ItemType expected)
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--shop", tab, "--frames", "10" }, out var options, out var error), error);
+        Assert.Equal(expected, options.Shop);
+        Assert.True(CommandLineOptions.TryParse(Array.Empty<string>(), out options, out error), error);
+        Assert.Null(options.Shop);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--shop" }, "--shop needs a tab after it")]
+    [InlineData(new[] { "--shop", "balls" }, "--shop needs a tab after it")]
+    [InlineData(new[] { "--shop", "2" }, "--shop needs a tab after it")]
     [InlineData(new[] { "--levels", "3" }, "it needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--levels", "0" }, "--levels needs a whole number")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]

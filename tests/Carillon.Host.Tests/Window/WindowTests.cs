@@ -101,6 +101,32 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_visual_shop_slides_in_on_its_tab_over_the_preview_board_without_an_error()
+    {
+        var png = ShootAt("shop-trails", 200, "--shop", "TRAILS");
+        // The selected tab's violet highlight where the TRAILS tab sits, the others pale.
+        int violet = 0, paleTab = 0;
+        for (int y = 235; y < 270; y += 2)
+        {
+            for (int x = 220; x < 320; x += 2)
+            {
+                if (Near(png.At(x, y), 130, 110, 240, 50)) violet++;
+                if (Near(png.At(x - 165, y), 230, 226, 246, 30)) paleTab++;
+            }
+        }
+        Assert.True(violet > 150, $"only {violet} violet pixels on the TRAILS tab");
+        Assert.True(paleTab > 150, $"only {paleTab} pale pixels on the BALLS tab");
+        // Below the panel the shop camera shows the preview board's blush wall.
+        int wall = 0;
+        for (int y = 640; y < 960; y += 2)
+            for (int x = 100; x < 440; x += 2)
+                if (Near(png.At(x, y), 250, 200, 216, 15)) wall++;
+        Assert.True(wall > 400, $"only {wall} pixels of the preview's wall");
+        string log = File.ReadAllText(Path.Join(m_Folder, "data", "carillon.log"));
+        Assert.DoesNotContain("[error]", log);
+    }
+
+    [WindowFact]
     public void The_font_found_on_the_first_start_is_remembered_and_used_on_the_next()
     {
         Shoot("first", "--fixture", "window-check");

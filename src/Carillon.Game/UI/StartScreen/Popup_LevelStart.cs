@@ -2,6 +2,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.StartScreen;
 
@@ -110,10 +111,12 @@ public sealed class Popup_LevelStart : PopupBase
     {
         int level = GameManager?.CurrentLevel ?? 0;
         m_ButtonBoosterShop?.Node.SetActive(level >= m_ShowBoosterButtonFromLevel);
+        VisualShop.onClose.Add(m_ShowBack);
     }
 
     protected override void OnDisable()
     {
+        VisualShop.onClose.Remove(m_ShowBack);
         // The map is shown again, and so filled again, by the next opening.
         if (m_ScrollRect is { IsAlive: true }) m_ScrollRect.Node.SetActive(false);
         m_ShopFade.Kill();

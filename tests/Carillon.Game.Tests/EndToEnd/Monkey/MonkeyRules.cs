@@ -6,6 +6,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
+using Carillon.Game.Shop;
 using Carillon.Game.Slots;
 using Carillon.Game.UI;
 
@@ -13,7 +14,7 @@ namespace Carillon.Game.Tests.EndToEnd.Monkey;
 
 /// <summary>
 /// What must hold of the game whatever the player does, checked after every frame: no error in the log, no shape
-/// held once the pointer is up, the wallet and the saved level never going back, one popup of a kind at most, no
+/// held once the pointer is up, the wallet never going back but by a purchase, the saved level never going back, one popup of a kind at most, no
 /// black screen that stays; and, once the pointer has been up long enough for every flight to land, every shape
 /// holder resting in a cell or back in its pool.
 /// </summary>
@@ -45,6 +46,24 @@ internal sealed class MonkeyRules
         Level = level;
         m_Transition = game.World.Scene.Find("TransitionCanvas/GameTransition/Background")!.GetComponent<Image>()!;
         m_SeenErrors = Log.Count(LogLevel.Error, "");
+        MultiplyTimePurchasedItem<BoosterConfig>.onPurchased.Add(_ => m_PackPurchases++);
+        var catalogue = game.World.Service<LoadedConfigAssets>().All.OfType<VisualCatalogue>().SingleOrDefault();
+        if (catalogue is not null)
+            m_ItemIds = catalogue.BallConfigs.Select(c => c.Id).Concat(catalogue.TrailConfigs.Select(c => c.Id)).Concat(catalogue.BackConfigs.Select(c => c.Id)).ToArray();
+        m_Purchases = purchases();
+    }
+
+    private readonly string[] m_ItemIds = Array.Empty<string>();
+    private int m_PackPurchases;
+    private int m_Purchases;
+
+    /// <summary>Items bought once and packs bought so far: a balance may go down only when this goes up.</summary>
+    private int purchases()
+    {
+        int bought = m_PackPurchases;
+        foreach (var id in m_ItemIds)
+            if (m_Game.Prefs.GetInt(id, 0) == 1) bought++;
+        return bought;
     }
 
     /// <summary>The highest balance seen so far.</summary>
@@ -104,25 +123,20 @@ internal sealed class MonkeyRules
                 var e = history[i];
                 if (e.Level != LogLevel.Error) continue;
                 skip--;
-                if (!IsKnownGap(e.Message)) fail($"error in the log: \"{e.Message}\"");
+                fail($"error in the log: \"{e.Message}\"");
             }
         }
         m_SeenErrors = errors;
     }
-
-    /// <summary>
-    /// The shops are not part of the game yet: their buttons on the start screen can only say so. Anything else at
-    /// error level is a fault.
-    /// </summary>
-    public static bool IsKnownGap(string message) =>
-        message is "There isn't Carillon.Game.Shop.VisualShop!" or "There isn't Carillon.Game.Shop.BoosterShop!";
 
     private void checkWallet()
     {
         int amount = m_Game.Wallet.Amount;
         int stored = m_Game.Prefs.GetInt("Coin", 0);
         if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
-        if (amount < Coins) fail($"the balance went down from {Coins} to {amount}");
+        int purchases = this.purchases();
+        if (amount < Coins && purchases == m_Purchases) fail($"the balance went down from {Coins} to {amount} without a purchase");
+        m_Purchases = purchases;
         Coins = amount;
     }
 

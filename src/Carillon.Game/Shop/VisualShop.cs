@@ -1,0 +1,28 @@
+using Carillon.Engine.Events;
+
+namespace Carillon.Game.Shop;
+
+/// <summary>
+/// The shop of looks: ball skins, trails and board backgrounds, each bought once and then selected. It is opened
+/// from the start screen, which fades away while the shop camera shows the preview board.
+/// </summary>
+public sealed class VisualShop : OneTimePurchasedShop
+{
+    /// <summary>Raised when the shop has slid in.</summary>
+    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList());
+
+    /// <summary>Raised when the shop starts to slide out (an instant close raises nothing).</summary>
+    public static readonly CallbackList onClose = StaticState.Track(new CallbackList());
+
+    protected override void onEndOpeningAnimation()
+    {
+        base.onEndOpeningAnimation();
+        onOpen.Invoke();
+    }
+
+    protected override void playCloseAnimation()
+    {
+        onClose.Invoke();
+        base.playCloseAnimation();
+    }
+}

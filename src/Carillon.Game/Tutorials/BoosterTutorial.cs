@@ -1,0 +1,117 @@
+using Carillon.Engine.Events;
+using Carillon.Game.Boosters;
+using Carillon.Game.Shop;
+using Carillon.Game.UI;
+
+namespace Carillon.Game.Tutorials;
+
+/// <summary>
+/// Introduces one booster on its level: a gift of three, a hand on the booster's button, then a hand on a target
+/// once it is armed. The level's first ball waits until the booster is used or put away.
+/// </summary>
+public abstract class BoosterTutorial : TutorialHandlerBase
+{
+    /// <summary>The first ball of a booster tutorial's level waits for this.</summary>
+    public static readonly CallbackList onTutorialFinished = StaticState.Track(new CallbackList());
+
+    public BoosterConfig? m_BoosterConfig;
+    protected BoosterHolder? m_BoosterHolder;
+    protected BoosterGiftPopup? m_Popup;
+    private const int m_AddingAmount = 3;
+    protected TutorialHandUi? m_Hand;
+
+    private readonly Action m_OnClosePopup;
+    private readonly Action<ItemType> m_OnActivated;
+    private readonly Action<ItemType> m_OnStopped;
+    private readonly Action m_FinishTutorial;
+    private bool m_Finished;
+
+    protected BoosterTutorial()
+    {
+        m_OnClosePopup = onClosePopup;
+        m_OnActivated = onActivated;
+        m_OnStopped = onStopped;
+        m_FinishTutorial = finishTutorial;
+    }
+
+    public bool IsBoosterTutorial { get; private set; }
+
+    public static int AddingAmount => m_AddingAmount;
+
+    /// <summary>The finishing step as subscribed, so the derived tutorials can listen to their target with it.</summary>
+    protected Action FinishTutorialHandler => m_FinishTutorial;
+
+    private ItemType BoosterType => m_BoosterConfig?.ItemType ?? default;
+
+    protected override void Awake()
+    {
+        var popups = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
+        m_BoosterHolder = popups?.BoosterHolder;
+        m_Popup = popups?.BoosterGiftPopup;
+    }
+
+    protected override void subscribeOnStartOfLevel()
+    {
+        IsBoosterTutorial = true;
+        m_Finished = false;
+        base.subscribeOnStartOfLevel();
+    }
+
+    protected override void onLevelStarted()
+    {
+        if (m_BoosterConfig is null) return;
+        if (m_Popup is not null)
+        {
+            m_Popup.onClosePopup.Remove(m_OnClosePopup);
+            m_Popup.onClosePopup.Add(m_OnClosePopup);
+        }
+        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterButton.onActivated.Add(m_OnActivated);
+        BoosterButton.onStoped.Remove(m_OnStopped);
+        BoosterButton.onStoped.Add(m_OnStopped);
+        if (m_Popup is not null) m_Popup.Show(m_BoosterConfig, m_AddingAmount);
+        else onClosePopup();
+    }
+
+    private void onClosePopup()
+    {
+        m_Popup?.onClosePopup.Remove(m_OnClosePopup);
+        m_BoosterHolder?.ShowHand(BoosterType, out m_Hand);
+    }
+
+    private void onActivated(ItemType type)
+    {
+        if (type != BoosterType) return;
+        BoosterButton.onActivated.Remove(m_OnActivated);
+        tutorPlayer();
+    }
+
+    private void onStopped(ItemType type)
+    {
+        if (type != BoosterType) return;
+        BoosterButton.onStoped.Remove(m_OnStopped);
+        finishTutorial();
+    }
+
+    /// <summary>Ends the tutorial once, however many of its endings arrive for the same use.</summary>
+    protected void finishTutorial()
+    {
+        if (m_Finished) return;
+        m_Finished = true;
+        m_Hand?.Hide();
+        IsBoosterTutorial = false;
+        onTutorialFinished.Invoke();
+        Node.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterButton.onStoped.Remove(m_OnStopped);
+        m_Popup?.onClosePopup.Remove(m_OnClosePopup);
+    }
+
+    /// <summary>The booster is armed: show the player where to use it.</summary>
+    protected abstract void tutorPlayer();
+}

@@ -1,0 +1,133 @@
+using Carillon.Engine.Values;
+using Carillon.Game.Editor;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
+
+namespace Carillon.Tooling.Solving;
+
+/// <summary>
+/// The level builder's proofs, made with the level solver: whether a board's melody can be played, and scrambles
+/// of its movable corners that need a given number of drags. The solver's count is the fewest, so a scramble it
+/// finds K drags for cannot be solved in fewer.
+/// </summary>
+public sealed class SolverLevelProver : ILevelProver
+{
+    /// <summary>Arrangements tried before a scramble gives up.</summary>
+    public const int MaxScrambleAttempts = 400;
+
+    /// <summary>How long a scramble may look before it gives up: an author waits for it.</summary>
+    public static readonly TimeSpan MaxScrambleTime = TimeSpan.FromSeconds(30);
+
+    private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 20_000_000);
+
+    public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
+
+    public LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel, IProgress<int>? tried = null)
+    {
+        var cells = level.Cells;
+        if (cells is null) return new LevelScramble(null, null, "The board has no cells to scramble.");
+        var free = new List<Vec2i>();
+        var pieces = new List<(ShapeConfig? Shape, NoteVisualConfig? Note)>();
+        int movable = 0;
+        for (int y = 0; y < cells.Height; y++)
+        {
+            for (int x = 0; x < cells.Width; x++)
+            {
+                var cell = cells[x, y];
+                if (cell is null || !cell.IsShown) continue;
+                bool hasShape = cell.HasShape(out var shape, out var note);
+                // Blocks and locked corners stay where the author put them.
+                if (hasShape && !IsMovable(shape!)) continue;
+                free.Add(new Vec2i(x, y));
+                pieces.Add(hasShape ? (shape, note) : (null, null));
+                if (hasShape) movable++;
+            }
+        }
+        if (movable == 0) return new LevelScramble(null, null, "There is no corner to move: add corners before scrambling.");
+        if (free.Count < 2) return new LevelScramble(null, null, "A corner needs another cell to move to.");
+
+        var random = new Random(seed);
+        var solver = new LevelSolver(s_ScrambleLimits);
+        var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
+        int best = -1;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt++)
+        {
+            if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
+            tried?.Report(attempt);
+            pieces.CopyTo(arrangement);
+            int swaps = minimumDrags + attempt / 10;
+            for (int s = 0; s < swaps; s++)
+            {
+                int a = random.Next(arrangement.Length);
+                if (arrangement[a].Shape is null) continue;
+                int b = random.Next(arrangement.Length - 1);
+                if (b >= a) b++;
+                (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+            }
+            var candidate = CopyWith(level, free, arrangement);
+            var solution = solver.Solve(candidate);
+            if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
+            best = Math.Max(best, solution.MoveCount);
+            if (solution.MoveCount < minimumDrags) continue;
+            var proof = ProofOf(solution);
+            return new LevelScramble(candidate, proof,
+                $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
+        }
+        string closest = best > 0 ? $" The most found was {best}." : "";
+        string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";
+        return new LevelScramble(null, null,
+            $"No arrangement of these corners that needs {minimumDrags} drags or more was found{looked}.{closest} Add corners or ask for fewer drags.");
+    }
+
+    private static bool IsMovable(ShapeConfig shape) => shape is CornerShapeConfig and not BlockedCornerShapeConfig;
+
+    private static LevelData CopyWith(LevelData level, List<Vec2i> free, (ShapeConfig? Shape, NoteVisualConfig? Note)[] arrangement)
+    {
+        var source = level.Cells!;
+        var cells = new MultiDimensionalItemArray<CellData>(source.Width, source.Height);
+        for (int y = 0; y < source.Height; y++)
+            for (int x = 0; x < source.Width; x++)
+                cells[x, y] = source[x, y];
+        for (int i = 0; i < free.Count; i++)
+        {
+            var at = free[i];
+            cells[at.x, at.y] = new CellData(at, true, arrangement[i].Shape, arrangement[i].Shape is null ? null : arrangement[i].Note);
+        }
+        var copy = new LevelData { name = level.name };
+        copy.SetCells(cells);
+        if (level.NoteMainData is { } melody) copy.SetNotes(melody.CorrectOrder);
+        if (level.SpawnerData is { } spawn) copy.SetSpawnData(spawn.Position, spawn.Force);
+        copy.SetEarningAmount(level.EarningAmount);
+        return copy;
+    }
+
+    private static LevelProof ProofOf(LevelSolution solution)
+    {
+        if (!solution.IsSolvable)
+        {
+            string why = solution.Verdict switch
+            {
+                LevelVerdict.GaveUp => "the solver gave up before it found a way",
+                _ => solution.Problem,
+            };
+            return new LevelProof(false, 0, Array.Empty<LevelDrag>(), $"The melody cannot be reached: {why}.");
+        }
+        var drags = new List<LevelDrag>();
+        int balls = 0;
+        foreach (var phase in solution.Phases)
+        {
+            foreach (var move in phase.Moves)
+            {
+                drags.Add(new LevelDrag(new Vec2i(move.From.X, move.From.Y), new Vec2i(move.To.X, move.To.Y), balls));
+                balls = 0;
+            }
+            balls += phase.BallsToLetRun;
+        }
+        string message = solution.SolvedAsShipped
+            ? "The melody is reachable: the board plays it as laid out."
+            : $"The melody is reachable in {solution.MoveCount} drag{(solution.MoveCount == 1 ? "" : "s")}.";
+        return new LevelProof(true, solution.MoveCount, drags, message);
+    }
+}

@@ -1,0 +1,69 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Hosting;
+using Carillon.Engine.Raylib;
+using Carillon.Game.Authoring;
+using Carillon.Game.Core;
+using Carillon.Game.Editor;
+using Carillon.Game.Startup;
+using Carillon.Tooling.Solving;
+
+namespace Carillon;
+
+/// <summary>
+/// The level builder in a wide window, or a level file played on its own and then opened in the builder. The
+/// player's save is never opened; the solver's proofs come from the tooling.
+/// </summary>
+public sealed class BuilderWindow : IGamePlay
+{
+    private readonly CommandLineOptions m_Options;
+    private string? m_Problem;
+
+    public BuilderWindow(CommandLineOptions options) => m_Options = options;
+
+    public bool NeedsContentFolder => true;
+
+    public bool OpensSave => false;
+
+    public RaylibHostOptions HostOptions(string dataFolder) => new()
+    {
+        Title = "Carillon level builder",
+        Width = BuilderSceneBuilder.WindowWidth,
+        Height = BuilderSceneBuilder.WindowHeight,
+        Fullscreen = m_Options.Fullscreen,
+        FrameLimit = m_Options.Frames,
+        ScreenshotPath = m_Options.ScreenshotPath,
+        CacheFolder = dataFolder,
+    };
+
+    /// <summary>The solver and the game's level files, which any run of the game hands to the builder.</summary>
+    public static GameInstall WithBuilderTools(GameInstall install, LoadedContent content) => install with
+    {
+        Prover = new SolverLevelProver(),
+        LevelsFolder = content.Root.Length == 0 ? null : Path.Join(content.Root, LevelFiles.FolderName),
+    };
+
+    public GameInstall Prepare(GameInstall install, LoadedContent content)
+    {
+        var start = new BuilderStart(File: m_Options.BuilderFile);
+        if (m_Options.LevelFile is { } file)
+        {
+            var opened = LevelFiles.Read(file, content.Assets);
+            if (opened.Level is null) m_Problem = opened.Message;
+            start = new BuilderStart(Level: opened.Level, Message: opened.Message);
+        }
+        return WithBuilderTools(install, content) with { Builder = start, Sdk = new PublisherSdk() };
+    }
+
+    /// <summary>0 after a normal end; 1 when the level file to play could not be read (said in one sentence).</summary>
+    public int Play(IHost host)
+    {
+        if (m_Problem is not null)
+        {
+            Console.Error.WriteLine($"Carillon: {m_Problem}");
+            return 1;
+        }
+        host.Run();
+        Log.Info($"Window closed after {host.FramesRun} frames.");
+        return 0;
+    }
+}

@@ -1,0 +1,105 @@
+using Carillon.Game.Boosters;
+using Carillon.Game.Shop;
+
+namespace Carillon.Game.Tests.Boosters;
+
+/// <summary>The booster buttons in play, past their tutorials: counts, arming, spending and the shop.</summary>
+public class BoosterButtonTests
+{
+    [Fact]
+    public void Two_hidden_notes_allow_two_magnifier_uses_after_which_the_button_goes_though_more_are_owned()
+    {
+        using var folder = new TempFolder();
+        // Past the magnifier's tutorial level: the level after it with two hidden notes.
+        using var run = new BoosterRun(folder.Path, BoosterRun.MagnifierLevel, magnifiers: 5, hidden: new[] { 0, 2 });
+        run.Play();
+        run.TakeGift();
+        Assert.Equal(2, run.Magnifier.PossibleUsingAmount);
+        for (int use = 0; use < 2; use++)
+        {
+            Assert.True(run.Magnifier.Node.ActiveInHierarchy, $"the button is gone before use {use + 1}");
+            run.Tap(run.Magnifier.m_Button!);
+            var note = run.Game.Notes.Notes[use == 0 ? 0 : 2];
+            run.Tap(note.m_BlockedDisplay!.m_Button!);
+            Assert.False(note.IsHidden);
+        }
+        Assert.False(run.Magnifier.Node.ActiveInHierarchy);
+        Assert.Equal(3, run.Stored(ItemType.MAGNIFIERS));
+    }
+
+    [Fact]
+    public void With_none_owned_the_button_shows_and_a_tap_opens_the_booster_shop_on_its_tab_instead_of_arming()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel);
+        // The tutorial ends with the rocket put away; then the count is spent elsewhere.
+        run.Play();
+        run.TakeGift();
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Rocket.m_CloseButton!);
+        run.Game.Prefs.SetInt("BOMBS", 0);
+        run.Rocket.Node.SetActive(false);
+        run.Rocket.Node.SetActive(true);
+        Assert.Equal("0", run.Rocket.m_AmountDisplay!.m_Display!.Text);
+
+        run.Tap(run.Rocket.m_Button!);
+        Assert.False(run.Rocket.IsArmed);
+        var shop = run.Popups.BoosterShop!;
+        Assert.True(shop.Node.ActiveInHierarchy, "the booster shop did not open");
+        Assert.Equal(ItemType.BOMBS, shop.TargetBranch!.ItemType);
+    }
+
+    [Fact]
+    public void A_rocket_press_on_empty_board_spends_nothing_and_stays_armed()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 2);
+        run.Play();
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Game.ScreenOfCell(1, 1));
+        Assert.True(run.Rocket.IsArmed);
+        Assert.Equal(2, run.Stored(ItemType.BOMBS));
+        Assert.True(run.Game.Grid.m_Cells[0].CurrentEntity!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_armed_rocket_makes_every_block_pulse_until_it_is_put_away()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 2, secondBlock: true);
+        run.Play();
+        run.Tap(run.Rocket.m_Button!);
+        run.Game.Host.RunSeconds(0.3f);
+        var visual = run.Game.Grid.m_Cells[1].Node.GetComponentInChildren<Carillon.Game.Shapes.BlockCollider>()!.m_VisualHolder!;
+        Assert.NotEqual(Vec3.One, visual.LocalScale);
+        run.Tap(run.Rocket.m_CloseButton!);
+        Assert.Equal(Vec3.One, visual.LocalScale);
+    }
+
+    [Fact]
+    public void The_count_never_goes_below_nothing_when_the_store_was_emptied_while_armed()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 1);
+        run.Play();
+        run.Tap(run.Rocket.m_Button!);
+        run.Game.Prefs.SetInt("BOMBS", 0);
+        run.Tap(run.Game.ScreenOfCell(0, 0));
+        Assert.Equal(0, run.Stored(ItemType.BOMBS));
+    }
+
+    [Fact]
+    public void A_level_without_blocks_or_hidden_notes_shows_no_booster_after_one_that_had_both_buttons()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.MagnifierLevel, magnifiers: 1, bombs: 1);
+        run.Play();
+        Assert.True(run.Magnifier.Node.ActiveInHierarchy);
+        run.Game.Prefs.SetInt("LevelSaving", 4);
+        Game.Flow.GameManager.Instance!.LoadLevel();
+        run.Game.Host.RunSeconds(1.5f);
+        run.Play();
+        Assert.False(run.Magnifier.Node.ActiveInHierarchy);
+        Assert.False(run.Rocket.Node.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,61 @@
+using Carillon.Tooling.LevelCheck;
+
+namespace Carillon.Host.Tests.Editor;
+
+/// <summary>The builder's commands: opening it, playing a level file, and checking the author's own levels.</summary>
+public class BuilderCommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "builder" }, true, null, null)]
+    [InlineData(new[] { "builder", "levels/mine.json", "--data-dir", "/tmp/x" }, true, "levels/mine.json", null)]
+    [InlineData(new[] { "--level-file", "/tmp/level.json" }, false, null, "/tmp/level.json")]
+    public void The_builder_and_a_level_file_are_read(string[] args, bool builder, string? file, string? levelFile)
+    {
+        Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(builder, options.Builder);
+        Assert.Equal(file, options.BuilderFile);
+        Assert.Equal(levelFile, options.LevelFile);
+    }
+
+    [Theory]
+    [InlineData("--level-file")]
+    [InlineData("builder --level-file x.json")]
+    [InlineData("builder --headless")]
+    [InlineData("--frames 3 builder")]
+    public void Builder_arguments_that_do_not_fit_are_refused(string line)
+    {
+        Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Levels_check_also_solves_the_saved_levels_and_the_files_given_and_fails_on_a_damaged_one()
+    {
+        string folder = Path.Join(Path.GetTempPath(), "carillon-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string content = Path.Join(AppContext.BaseDirectory, "content");
+            Directory.CreateDirectory(Path.Join(folder, "levels"));
+            File.Copy(Path.Join(content, "levels", "Level_3.json"), Path.Join(folder, "levels", "saved.json"));
+            string damaged = Path.Join(folder, "damaged.json");
+            File.WriteAllText(damaged, "{\"$type\": \"LevelData\", \"Cells\": 3}");
+            string given = Path.Join(content, "levels", "Level_2.json");
+            var output = new StringWriter();
+            var errors = new StringWriter();
+
+            int exit = LevelCheckCommand.Run(new[] { "levels", "check", given, damaged }, content, output, errors, folder);
+
+            string report = output.ToString();
+            Assert.Equal(1, exit);
+            Assert.Contains("saved  ", report);
+            Assert.Contains("Level_2 3x3", report);
+            Assert.Contains("damaged.json: Could not open damaged.json (line 1, Cells)", report);
+            Assert.Contains("1 of 23 levels need attention.", report);
+            Assert.Equal("", errors.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

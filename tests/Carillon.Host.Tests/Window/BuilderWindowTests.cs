@@ -1,0 +1,60 @@
+namespace Carillon.Host.Tests.Window;
+
+/// <summary>The level builder in the real window: a wide editor around the board; a damaged level file is refused.</summary>
+public sealed class BuilderWindowTests : IDisposable
+{
+    private readonly string m_Folder = Path.Join(Path.GetTempPath(), "carillon-builder-" + Guid.NewGuid().ToString("N"));
+
+    public BuilderWindowTests() => Directory.CreateDirectory(m_Folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool Near((byte r, byte g, byte b, byte a) pixel, int r, int g, int b, int tolerance = 30) =>
+        Math.Abs(pixel.r - r) <= tolerance && Math.Abs(pixel.g - g) <= tolerance && Math.Abs(pixel.b - b) <= tolerance;
+
+    [WindowFact]
+    public void The_builder_opens_wide_with_its_toolbar_panels_and_the_board_between_them()
+    {
+        string shot = Path.Join(m_Folder, "builder.png");
+        string level = Path.Join(AppContext.BaseDirectory, "content", "levels", "Level_3.json");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60),
+            "builder", level, "--data-dir", Path.Join(m_Folder, "data"), "--frames", "8", "--screenshot", shot);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var png = PngPicture.Load(shot);
+        Assert.Equal((1280, 800), (png.Width, png.Height));
+
+        // The top bar, the Play button in violet, the tools panel on the left and the palettes on the right.
+        Assert.True(Near(png.At(1200, 8), 250, 249, 255, 8), $"top bar {png.At(1200, 8)}");
+        Assert.True(Near(png.At(975, 20), 124, 104, 238), $"play button {png.At(975, 20)}");
+        Assert.True(Near(png.At(150, 640), 255, 255, 255, 12), $"tools panel {png.At(150, 640)}");
+        Assert.True(Near(png.At(1130, 700), 255, 255, 255, 12), $"palette panel {png.At(1130, 700)}");
+        // Between the panels, the board: pale tiles, not the backdrop, around the middle.
+        int pale = 0;
+        for (int y = 300; y < 500; y += 4)
+            for (int x = 540; x < 740; x += 4)
+                if (png.At(x, y).r > 225 && png.At(x, y).b > 235 && png.At(x, y).g > 215) pale++;
+        Assert.True(pale > 400, $"only {pale} pale tile pixels in the middle");
+        Assert.Contains("Level builder: Opened Level_3.json.", output);
+        Assert.False(File.Exists(Path.Join(m_Folder, "data", "prefs.json")), "the builder opened the player's save");
+    }
+
+    [WindowFact]
+    public void A_damaged_level_file_to_play_is_named_and_the_program_ends_with_an_error()
+    {
+        string damaged = Path.Join(m_Folder, "damaged.json");
+        File.WriteAllText(damaged, "{\"$type\": \"LevelData\", \"EarningAmount\": true}");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60),
+            "--level-file", damaged, "--data-dir", Path.Join(m_Folder, "data"), "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("Could not open damaged.json (line 1, EarningAmount)", output);
+    }
+}
