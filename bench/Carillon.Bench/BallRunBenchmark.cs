@@ -136,8 +136,8 @@ public sealed class BallRunBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
         sw.Stop();
         long after = GC.GetAllocatedBytesForCurrentThread();

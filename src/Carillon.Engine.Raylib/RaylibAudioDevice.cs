@@ -267,6 +267,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (m_Closed) return;
         for (int i = m_Voices.Count - 1; i >= 0; i--) Retire(i);
         m_Closed = true;
-        Log.Info("Sound stopped.");
+        Log.Debug("Sound stopped.");
     }
 }

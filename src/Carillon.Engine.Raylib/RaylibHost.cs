@@ -5,6 +5,7 @@ using Carillon.Engine.Audio;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
+using Carillon.Engine.Raylib.NativeLogs;
 using Carillon.Engine.Raylib.Input;
 
 namespace Carillon.Engine.Raylib;
@@ -42,6 +43,9 @@ public sealed class RaylibHost : IHost
     /// <summary>CPU seconds the last frame's update and draw submission took (not the wait for the display).</summary>
     public double LastFrameWorkSeconds { get; private set; }
 
+    /// <summary>True when the last frame's picture was asked for and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double SecondsToFirstFrame { get; private set; }
 
@@ -62,9 +66,10 @@ public sealed class RaylibHost : IHost
         long started = Stopwatch.GetTimestamp();
         if (DisplayCheck.Problem() is { } problem) throw new HostStartException(problem);
 
-        // Raylib's own lines stay quiet while the window and the sound open side by side; each failure is told
-        // once in the game's words instead.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Raylib's own lines and the sound library's go to the log, not the terminal; each failure that matters is
+        // told once in the game's words instead.
+        RaylibTraceLog.Install();
+        if (options.Audio) AlsaQuiet.Install();
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
@@ -124,7 +129,6 @@ public sealed class RaylibHost : IHost
         long renderer = StartupTimeline.Begin();
         var host = new RaylibHost(options, made, fonts) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
         return host;
@@ -164,7 +168,8 @@ public sealed class RaylibHost : IHost
         LastFrameWorkSeconds = Stopwatch.GetElapsedTime(work).TotalSeconds;
         FramesRun++;
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
-        if (last && m_Options.ScreenshotPath is { } path) SaveScreenshot(path);
+        if (m_Options.EarlierShot is { } early && FramesRun == early.frame && !last) shoot(early.path);
+        if (last && m_Options.ScreenshotPath is { } path) shoot(path);
         Raylib_cs.Raylib.EndDrawing();
         if (FramesRun == 1)
         {
@@ -173,6 +178,16 @@ public sealed class RaylibHost : IHost
             StartupTimeline.Report();
             if (!last) ListenForTermination();
         }
+    }
+
+    private void shoot(string path)
+    {
+        if (!SaveScreenshot(path))
+        {
+            ScreenshotFailed = true;
+            return;
+        }
+        m_Options.AfterShot?.Invoke(path);
     }
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
@@ -196,7 +211,7 @@ public sealed class RaylibHost : IHost
         }
         catch (Exception e) when (e is PlatformNotSupportedException or IOException)
         {
-            Log.Info($"Termination signals are not caught here ({e.Message}); closing the window still saves.");
+            Log.Debug($"Termination signals are not caught here ({e.Message}); closing the window still saves.");
         }
     }
 
@@ -245,7 +260,7 @@ public sealed class RaylibHost : IHost
         World.BroadcastApplicationPause(paused);
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
@@ -253,11 +268,14 @@ public sealed class RaylibHost : IHost
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            if (!Raylib_cs.Raylib.ExportImage(image, path)) Log.Error($"The screenshot could not be written to \"{path}\".");
+            if (Raylib_cs.Raylib.ExportImage(image, path) && File.Exists(path)) return true;
+            Log.Error($"The screenshot could not be written to \"{path}\".");
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The screenshot could not be written to \"{path}\": {e.Message}");
+            return false;
         }
         finally
         {
@@ -279,8 +297,9 @@ public sealed class RaylibHost : IHost
         World.Shutdown();
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_Renderer.Dispose();
+        m_Input.Dispose();
         double freed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib_cs.Raylib.CloseWindow();
-        Log.Info($"Quit: the world ended in {ended:0.0} ms, the drawing was freed in {freed - ended:0.0} ms, the window closed in {Stopwatch.GetElapsedTime(began).TotalMilliseconds - freed:0.0} ms.");
+        Log.Debug($"Quit: the world ended in {ended:0.0} ms, the drawing was freed in {freed - ended:0.0} ms, the window closed in {Stopwatch.GetElapsedTime(began).TotalMilliseconds - freed:0.0} ms.");
     }
 }

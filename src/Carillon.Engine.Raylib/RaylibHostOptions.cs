@@ -18,6 +18,12 @@ public sealed class RaylibHostOptions
     /// <summary>Where to save the last frame as a PNG when the run ends by <see cref="FrameLimit"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>An earlier picture to save on its way: the frame it is taken at (1 is the first) and where it goes.</summary>
+    public (int frame, string path)? EarlierShot { get; set; }
+
+    /// <summary>Told the path of each picture just saved, while the world is as the picture shows it.</summary>
+    public Action<string>? AfterShot { get; set; }
+
     /// <summary>Where the host may remember what it looked up on this machine (the font); none when null.</summary>
     public string? CacheFolder { get; set; }
 

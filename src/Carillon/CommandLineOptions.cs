@@ -7,20 +7,23 @@ public sealed class CommandLineOptions
 {
     public const string Usage =
         """
-        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--level N] [--shop TAB]
+        Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--size WxH] [--level N] [--shop TAB]
                         [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
           --windowed         start in a window (the default; F11 switches to fullscreen and back)
           --fullscreen       start fullscreen
-          --level N          start at level N (it becomes the stored next level)
+          --size WxH         open the window W × H units large (540x960 unless given; 200 to 8000 each)
+          --level N          start at level N: it is written into the save as the next level to play, so
+                             the progress you had is replaced (use --data-dir to keep it apart)
           --frames N         run N frames, then quit
           --screenshot PATH  with --frames: save the last frame as a PNG picture at PATH
           --headless         run the start-up without a window and report what happened
           --autoplay         let the game play itself with the pointer, level after level: at a pace you can
-                             follow in the window, as fast as it can with --headless (Ctrl+C stops it; the
-                             progress and coins are kept as a player's would be)
+                             follow in the window, as fast as it can with --headless (Ctrl+C stops it); the
+                             levels it wins and the coins it earns go into the save as a player's would
+                             (use --data-dir to keep your own progress apart)
           --levels N         with --autoplay: stop after N levels won
           --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
                              TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
@@ -55,6 +58,11 @@ public sealed class CommandLineOptions
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The window's size in window units; (0, 0) for the default.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
 
     /// <summary>The level to start at (1-based), or 0 for the stored one.</summary>
     public int Level { get; private set; }
@@ -134,6 +142,17 @@ public sealed class CommandLineOptions
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;
             }
+            else if (arg == "--size")
+            {
+                if (i + 1 >= args.Length || !TryParseSize(args[i + 1], out int w, out int h))
+                {
+                    error = "--size needs a window size such as 540x960 after it (each side 200 to 8000).";
+                    return false;
+                }
+                i++;
+                options.Width = w;
+                options.Height = h;
+            }
             else if (arg == "--shop")
             {
                 if (i + 1 >= args.Length || !Enum.TryParse(args[i + 1], ignoreCase: false, out ItemType tab) || !Enum.IsDefined(tab)
@@ -180,6 +199,21 @@ public sealed class CommandLineOptions
             error = "the level builder and --level-file need the window; they do not go with --headless or --autoplay.";
             return false;
         }
+        return true;
+    }
+
+    /// <summary>"WxH" (or "W×H") with each side 200 to 8000 window units.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2) return false;
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], style, culture, out int w) || !int.TryParse(parts[1], style, culture, out int h)) return false;
+        if (w < 200 || h < 200 || w > 8000 || h > 8000) return false;
+        width = w;
+        height = h;
         return true;
     }
 }

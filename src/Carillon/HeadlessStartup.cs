@@ -8,7 +8,7 @@ namespace Carillon;
 
 /// <summary>
 /// Runs the game's start-up on the headless host, from the scene load to the first level being loaded, and tells
-/// what happened.
+/// what happened: a check that the game starts on a machine without a display.
 /// </summary>
 public sealed class HeadlessStartup : IGamePlay
 {
@@ -53,7 +53,7 @@ public sealed class HeadlessStartup : IGamePlay
             m_Out.WriteLine($"The first level was not loaded within {MaxFrames} frames.");
             return 1;
         }
-        m_Out.WriteLine("Start-up finished; the window is not part of this build yet, so the program ends here.");
+        m_Out.WriteLine("Start-up finished without a window; run without --headless to play, or add --autoplay to watch the game play itself here.");
         return 0;
     }
 }

@@ -42,6 +42,9 @@ public static class Program
         }
 
         Log.EchoToConsole = true;
+        // The file keeps the start-up's details; the console shows only what a player needs to know.
+        Log.MinimumLevel = LogLevel.Debug;
+        Log.ConsoleMinimumLevel = LogLevel.Info;
         DataFolder.OpenLog(dataFolder);
         StartupTimeline.End("data folder and log", started);
         try

@@ -13,24 +13,36 @@ public sealed class WindowedGame : IGamePlay
 {
     private readonly CommandLineOptions m_Options;
     private readonly bool m_Game;
+    private readonly SceneSetup m_Scene;
 
     public WindowedGame(CommandLineOptions options, SceneSetup scene)
     {
         m_Options = options;
+        m_Scene = scene;
         m_Game = scene.IsGame;
     }
 
     public bool NeedsContentFolder => false;
 
     /// <summary>The window as the command line asks for it; sound only for the game.</summary>
-    public RaylibHostOptions HostOptions(string dataFolder) => new()
+    public RaylibHostOptions HostOptions(string dataFolder)
     {
-        Fullscreen = m_Options.Fullscreen,
-        FrameLimit = m_Options.Frames,
-        ScreenshotPath = m_Options.ScreenshotPath,
-        Audio = m_Game,
-        CacheFolder = dataFolder,
-    };
+        var options = new RaylibHostOptions
+        {
+            Fullscreen = m_Options.Fullscreen,
+            FrameLimit = m_Options.Frames,
+            ScreenshotPath = m_Options.ScreenshotPath,
+            Audio = m_Game,
+            CacheFolder = dataFolder,
+        };
+        if (m_Options.Width > 0)
+        {
+            options.Width = m_Options.Width;
+            options.Height = m_Options.Height;
+        }
+        m_Scene.ConfigureWindow(options);
+        return options;
+    }
 
     /// <summary>
     /// The settings' level builder gets the solver's proofs and the game's own level files; the window draws the
@@ -51,13 +63,18 @@ public sealed class WindowedGame : IGamePlay
         };
     }
 
-    /// <summary>0 after a normal end.</summary>
+    /// <summary>0 after a normal end; 1 when the picture asked for could not be written.</summary>
     public int Play(IHost host)
     {
         // The player's hand is replaced once the window's own input is in place.
         if (m_Options.AutoPlay && m_Game) AutoPlayer.Attach(host.World, AutoPlayPace.Watchable);
         host.Run();
-        Log.Info($"Window closed after {host.FramesRun} frames.");
+        Log.Debug($"Window closed after {host.FramesRun} frames.");
+        if (host is RaylibHost { ScreenshotFailed: true })
+        {
+            Console.Error.WriteLine($"The picture of the last frame could not be written to \"{m_Options.ScreenshotPath}\".");
+            return 1;
+        }
         return 0;
     }
 }

@@ -10,6 +10,7 @@ public static class CheckOptions
     {
         var kept = new List<string>(args.Length);
         string? fixture = null;
+        string? mapShot = null, layout = null;
         bool pressPlay = false;
         scene = SceneSetup.Game;
         error = "";
@@ -18,6 +19,17 @@ public static class CheckOptions
             if (args[i] == "--press-play")
             {
                 pressPlay = true;
+            }
+            else if (args[i] is "--map-shot" or "--layout-report")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    rest = args;
+                    error = $"{args[i]} needs a file path after it.";
+                    return false;
+                }
+                if (args[i] == "--map-shot") mapShot = args[++i];
+                else layout = args[++i];
             }
             else if (args[i] == "--fixture")
             {
@@ -44,9 +56,9 @@ public static class CheckOptions
             }
             scene = new CheckSceneSetup(fixture);
         }
-        else if (pressPlay)
+        else if (pressPlay || mapShot is not null || layout is not null)
         {
-            scene = new PressPlaySetup();
+            scene = new PressPlaySetup(pressPlay, mapShot, layout);
         }
         return true;
     }

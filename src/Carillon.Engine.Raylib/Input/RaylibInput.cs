@@ -8,9 +8,18 @@ namespace Carillon.Engine.Raylib.Input;
 /// pixels with the origin at the bottom left. The engine turns the left mouse button into finger 0; the window's
 /// touch points become the other fingers (<see cref="TouchTracker"/>).
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key key, KeyboardKey raylib)[] s_Keys = BuildKeys();
+    private static readonly Key?[] s_KeyByRaylib = BuildKeyLookup();
+    private static readonly MouseButton[] s_Mouse = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private static readonly PointerButton[] s_Buttons = { PointerButton.Left, PointerButton.Right, PointerButton.Middle };
+    private readonly bool[] m_PressedThisFrame = new bool[Enum.GetValues<Key>().Length];
+    private readonly LostClickFinder m_LostClicks = new();
+    private readonly X11RawButtons? m_RawButtons = X11RawButtons.TryOpen();
+    private Vec2 m_LastMouse = new(float.NaN, float.NaN);
+    private WindowToPixels m_LastMap;
+    private bool m_EverEntered;
     private readonly TouchTracker m_Touches = new();
     private readonly TouchPoint[] m_Points = new TouchPoint[TouchTracker.MaxTouches];
     private readonly FingerChange[] m_Changes = new FingerChange[TouchTracker.MaxChanges];
@@ -31,20 +40,53 @@ internal sealed class RaylibInput : IInputSource
         }
         var map = Map;
         var mouse = Raylib_cs.Raylib.GetMousePosition();
-        input.MovePointer(map.ToPixels(mouse));
-        Button(input, MouseButton.Left, PointerButton.Left);
-        Button(input, MouseButton.Right, PointerButton.Right);
-        Button(input, MouseButton.Middle, PointerButton.Middle);
+        // Only a real move is reported, so a pointer the game placed itself (keyboard play) stays until the mouse moves.
+        if (mouse != m_LastMouse || !map.Equals(m_LastMap)) input.MovePointer(map.ToPixels(mouse));
+        m_LastMouse = mouse;
+        m_LastMap = map;
+        var raw = m_RawButtons?.Drain() ?? default;
+        bool onWindow = PointerOnWindow(mouse);
+        for (int i = 0; i < s_Mouse.Length; i++) Button(input, i, raw, onWindow);
         var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) input.AddScroll(new Vec2(wheel.X, wheel.Y));
         FeedTouches(input, map, mouse);
+        FeedKeys(input);
+    }
+
+    /// <summary>
+    /// Presses come from the window's queue of pressed keys, which keeps a tap that was over before the frame
+    /// began; such a key is already up again, so its release follows in the same frame.
+    /// </summary>
+    private void FeedKeys(InputState input)
+    {
+        Array.Clear(m_PressedThisFrame);
+        for (int pressed = Raylib_cs.Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if ((uint)pressed >= (uint)s_KeyByRaylib.Length || s_KeyByRaylib[pressed] is not Key key) continue;
+            input.PressKey(key);
+            m_PressedThisFrame[(int)key] = true;
+        }
         for (int i = 0; i < s_Keys.Length; i++)
         {
             var (key, raylib) = s_Keys[i];
-            if (Raylib_cs.Raylib.IsKeyPressed(raylib)) input.PressKey(key);
             if (Raylib_cs.Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+            else if (m_PressedThisFrame[(int)key] && !Raylib_cs.Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
         }
     }
+
+    /// <summary>
+    /// Whether the pointer is over the window: last seen inside it, and not reported gone. Some displays (a
+    /// virtual one without a window manager) never report the pointer coming in; there the last position decides.
+    /// </summary>
+    private bool PointerOnWindow(Vec2 mouse)
+    {
+        bool entered = Raylib_cs.Raylib.IsCursorOnScreen();
+        if (entered) m_EverEntered = true;
+        bool inside = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Raylib_cs.Raylib.GetScreenWidth() && mouse.Y < Raylib_cs.Raylib.GetScreenHeight();
+        return inside && (entered || !m_EverEntered);
+    }
+
+    public void Dispose() => m_RawButtons?.Dispose();
 
     private void FeedTouches(InputState input, in WindowToPixels map, Vec2 mouse)
     {
@@ -70,10 +112,19 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
-    private static void Button(InputState input, MouseButton mouse, PointerButton button)
+    private void Button(InputState input, int index, in RawButtonCounts raw, bool onWindow)
     {
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(mouse)) input.PressButton(button);
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(mouse)) input.ReleaseButton(button);
+        var mouse = s_Mouse[index];
+        var button = s_Buttons[index];
+        bool pressed = Raylib_cs.Raylib.IsMouseButtonPressed(mouse);
+        bool released = Raylib_cs.Raylib.IsMouseButtonReleased(mouse);
+        if (pressed) input.PressButton(button);
+        if (released) input.ReleaseButton(button);
+        var (presses, releases) = raw.For(index);
+        if (!m_LostClicks.Frame(index, pressed || released, Raylib_cs.Raylib.IsMouseButtonDown(mouse), presses, releases, onWindow)) return;
+        // A whole click fell between two frames: it is reported now, press then release.
+        input.PressButton(button);
+        input.ReleaseButton(button);
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()
@@ -85,6 +136,7 @@ internal sealed class RaylibInput : IInputSource
         keys.Add((Key.Escape, KeyboardKey.Escape));
         keys.Add((Key.Space, KeyboardKey.Space));
         keys.Add((Key.Enter, KeyboardKey.Enter));
+        keys.Add((Key.Enter, KeyboardKey.KpEnter));
         keys.Add((Key.Tab, KeyboardKey.Tab));
         keys.Add((Key.Backspace, KeyboardKey.Backspace));
         keys.Add((Key.Delete, KeyboardKey.Delete));
@@ -108,5 +160,13 @@ internal sealed class RaylibInput : IInputSource
         keys.Add((Key.Slash, KeyboardKey.Slash));
         keys.Add((Key.Backslash, KeyboardKey.Backslash));
         return keys.ToArray();
+    }
+
+    private static Key?[] BuildKeyLookup()
+    {
+        var lookup = new Key?[400];
+        foreach (var (key, raylib) in s_Keys)
+            if ((int)raylib < lookup.Length) lookup[(int)raylib] = key;
+        return lookup;
     }
 }

@@ -19,6 +19,9 @@ public static class Log
     /// <summary>Whether lines are echoed to the console; the program turns this on, tests leave it off.</summary>
     public static bool EchoToConsole { get; set; }
 
+    /// <summary>Lines below this level go to the file only, never to the console (the debug lines of a normal start).</summary>
+    public static LogLevel ConsoleMinimumLevel { get; set; } = LogLevel.Info;
+
     /// <summary>The frame counter stamped on each line; the running world sets it.</summary>
     public static Func<int>? FrameSource { get; set; }
 
@@ -37,7 +40,7 @@ public static class Log
             s_History.Add(entry);
             if (level < MinimumLevel) return;
             string line = Format(entry);
-            if (EchoToConsole)
+            if (EchoToConsole && level >= ConsoleMinimumLevel)
             {
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.Out.WriteLine(line);

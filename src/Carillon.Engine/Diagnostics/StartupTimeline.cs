@@ -42,6 +42,6 @@ public static class StartupTimeline
             for (int i = 0; i < s_Steps.Count; i++)
                 line.Append(i == 0 ? " " : ", ").Append(s_Steps[i].step).Append(' ').Append(s_Steps[i].milliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
         }
-        Log.Info(line.ToString());
+        Log.Debug(line.ToString());
     }
 }

@@ -10,6 +10,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
+        World.ExistingService<EventSystem>()?.ButtonClicked.Invoke(this);
         OnClick.Invoke();
     }
 }

@@ -1,3 +1,4 @@
+using Carillon.Engine.Events;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
@@ -19,6 +20,9 @@ public sealed class EventSystem : IWorldService
     private CanvasSystem m_Canvases = null!;
     private bool m_Pressed;
     private bool m_HoverStale;
+
+    /// <summary>Raised for every click a button takes while interactable, before its own listeners (a click sound).</summary>
+    public CallbackList<Button> ButtonClicked { get; } = new();
 
     /// <summary>Pixels the pointer must travel from the press before a drag starts (and a click is off).</summary>
     public float DragThresholdPixels { get; set; } = 10f;

@@ -30,5 +30,12 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
         return new UiRect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public UiRect Union(UiRect other) =>
+        FromMinMax(new Vec2(MathF.Min(X, other.X), MathF.Min(Y, other.Y)), new Vec2(MathF.Max(XMax, other.XMax), MathF.Max(YMax, other.YMax)));
+
+    /// <summary>True when the two share more than an edge.</summary>
+    public bool Overlaps(UiRect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     public override string ToString() => $"({X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##})";
 }

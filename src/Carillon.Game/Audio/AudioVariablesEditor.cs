@@ -13,4 +13,10 @@ public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase
 
     /// <summary>Played when a block breaks.</summary>
     [ContentField] public string? BlockExplosionSound { get; private set; }
+
+    /// <summary>Played when the win screen opens.</summary>
+    [ContentField] public string? WinSound { get; private set; }
+
+    /// <summary>Played when a coin of a reward lands in the wallet.</summary>
+    [ContentField] public string? CoinLandingSound { get; private set; }
 }

@@ -27,6 +27,7 @@ public static class AudioNodes
         ui.Clip = SoundLibrary.Shared.UiClick;
 
         manager.setRefs();
+        node.AddComponent<ButtonClickSounds>();
         return manager;
     }
 

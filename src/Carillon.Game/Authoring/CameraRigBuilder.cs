@@ -59,6 +59,12 @@ public static class CameraRigBuilder
         var player = new SceneNode(CameraManager.PlayerCameraNode, root) { Position = PlayerViewPosition }.AddComponent<VirtualCamera>();
         player.Priority = PlayerPriority;
         player.FieldOfView = FieldOfView;
+        var framing = player.Node.AddComponent<BoardFraming>();
+        framing.AuthoredPosition = PlayerViewPosition;
+        framing.FieldOfView = FieldOfView;
+        framing.TopBand = UiRootBuilder.TitleBottom + UiRootBuilder.BandRoom;
+        // The booster buttons stand in the bottom middle, the level's controls in the corners.
+        framing.BottomBand = MathF.Max(BoosterNodes.ButtonHeight + BoosterNodes.ButtonSize.Y * 0.5f, PauseBuilder.ControlInset.Y + PauseBuilder.ControlSize * 0.5f) + UiRootBuilder.BandRoom;
 
         var shopNode = new SceneNode(CameraManager.ShopCameraNode, root) { Position = ShopViewPosition };
         var shop = shopNode.AddComponent<VirtualCamera>();

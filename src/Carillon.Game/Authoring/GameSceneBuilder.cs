@@ -4,6 +4,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Slots;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Authoring;
@@ -19,6 +20,8 @@ public static class GameSceneBuilder
     public const string GameManagerNode = "GameManager";
     public const string StorageManagerNode = "StorageManager";
     public const string PoolsNode = "Pools";
+    public const string PlayClockNode = "PlayClock";
+    public const string DragHistoryNode = "DragHistory";
 
     /// <summary>Loads the game's scene into the world.</summary>
     public static void Load(World world) => world.LoadScene(SceneName, Build);
@@ -36,8 +39,10 @@ public static class GameSceneBuilder
         if (VisualShopBuilder.Build(world) is not null) ShopPreviewBuilder.Build(world);
         BoosterShopBuilder.Build(world);
         LevelResultPopupsBuilder.Build(world);
+        PauseBuilder.Build(world);
         SettingsBuilder.Build(world);
         InputNodes.BuildUi(world);
+        KeysAndFeelBuilder.Build(world);
     }
 
     /// <summary>The "Managers" root: the start-up component, with the game-wide managers as its children.</summary>
@@ -48,20 +53,34 @@ public static class GameSceneBuilder
 
         new SceneNode(GameManagerNode, root).AddComponent<GameManager>();
 
-        var storageNode = new SceneNode(StorageManagerNode, root);
-        var storage = storageNode.AddComponent<StorageManager>();
-        storageNode.AddComponent<JsonSaver>();
-        storage.setRefs();
-
-        var pools = new SceneNode(PoolsNode, root);
-        pools.AddComponent<PoolManager>();
-        BallNodes.BuildBallPool(pools);
-        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        BuildStorageManager(root);
+        var pools = BuildPools(root);
         EarningNodes.BuildPool(pools);
 
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
         InputNodes.BuildInputManager(root);
+        new SceneNode(PlayClockNode, root).AddComponent<PlayClock>();
+        new SceneNode(DragHistoryNode, root).AddComponent<DragHistory>();
         return root;
+    }
+
+    /// <summary>The storage manager and its JSON saver, under the managers.</summary>
+    public static void BuildStorageManager(SceneNode managers)
+    {
+        var node = new SceneNode(StorageManagerNode, managers);
+        var storage = node.AddComponent<StorageManager>();
+        node.AddComponent<JsonSaver>();
+        storage.setRefs();
+    }
+
+    /// <summary>The pool manager with the pools of balls and of shape holders, under the managers.</summary>
+    public static SceneNode BuildPools(SceneNode managers)
+    {
+        var pools = new SceneNode(PoolsNode, managers);
+        pools.AddComponent<PoolManager>();
+        BallNodes.BuildBallPool(pools);
+        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        return pools;
     }
 }

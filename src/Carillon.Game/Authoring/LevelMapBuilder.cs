@@ -9,7 +9,7 @@ namespace Carillon.Game.Authoring;
 
 /// <summary>
 /// The level map of the start screen: a scroll view holding one page of level slots stacked in a column on a
-/// progress bar. The bar runs the whole height of the map, so a bar value of <see cref="LevelSlotHandler.Offset"/>
+/// progress bar. The bar runs from the map's foot to the last slot's centre, so a bar value of <see cref="LevelSlotHandler.Offset"/>
 /// plus k steps of <see cref="LevelSlotHandler.FillStep"/> reaches exactly the centre of the (k + 1)-th slot.
 /// </summary>
 public static class LevelMapBuilder
@@ -40,8 +40,11 @@ public static class LevelMapBuilder
     public static readonly Rgba TickColor = Rgba.FromBytes(88, 204, 112);
     public static readonly Rgba LockColor = Rgba.FromBytes(120, 112, 150);
 
-    /// <summary>The map's full height: the bar's length, from below the first slot to the last slot's centre.</summary>
+    /// <summary>The bar's length, from below the first slot to the last slot's centre.</summary>
     public static float ContentHeight => SlotSpacing / LevelSlotHandler.FillStep;
+
+    /// <summary>Room above the last slot's centre, so that slot shows whole, glow and all, when the map is scrolled to the top.</summary>
+    public const float TopRoom = SlotSize * 0.75f;
 
     /// <summary>
     /// Builds the scroll view under <paramref name="parent"/>, filling the rectangle between the given offsets
@@ -68,7 +71,7 @@ public static class LevelMapBuilder
         content.AnchorMax = new Vec2(1f, 0f);
         content.Pivot = new Vec2(0.5f, 0f);
         content.AnchoredPosition = Vec2.Zero;
-        content.SizeDelta = new Vec2(0f, ContentHeight);
+        content.SizeDelta = new Vec2(0f, ContentHeight + TopRoom);
         scroll.Content = content;
 
         var handlerNode = UiNodes.Stretched(SlotHandlerNode, contentNode);
@@ -80,16 +83,16 @@ public static class LevelMapBuilder
         return scroll;
     }
 
-    /// <summary>A vertical bar down the middle of the map, filling from the bottom; it only shows progress.</summary>
+    /// <summary>A vertical bar up the middle of the map from its foot, filling from the bottom; it only shows progress.</summary>
     private static void buildSlider(SceneNode parent, LevelMapLooks looks)
     {
         var node = new SceneNode(SliderNode, parent);
         var rect = RectTransform.Of(node);
         rect.AnchorMin = new Vec2(0.5f, 0f);
-        rect.AnchorMax = new Vec2(0.5f, 1f);
-        rect.Pivot = new Vec2(0.5f, 0.5f);
+        rect.AnchorMax = new Vec2(0.5f, 0f);
+        rect.Pivot = new Vec2(0.5f, 0f);
         rect.AnchoredPosition = Vec2.Zero;
-        rect.SizeDelta = new Vec2(44f, 0f);
+        rect.SizeDelta = new Vec2(44f, ContentHeight);
 
         var track = UiNodes.Stretched(SliderBackgroundNode, node).AddComponent<Image>();
         track.Color = TrackColor;

@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.UI;
 using Carillon.Game.UI.Settings;
 
@@ -39,7 +40,16 @@ public static class SettingsBuilder
         return BuildButton(manager.Node.Parent ?? manager.Node);
     }
 
-    public static Popup_Settings BuildPopup(PopupManager manager) => PopupNodes.Add<Popup_Settings>(manager, fillGroup);
+    public const string CloseNode = "ButtonClose";
+
+    public static Popup_Settings BuildPopup(PopupManager manager)
+    {
+        var popup = PopupNodes.Add<Popup_Settings>(manager, fillGroup);
+        // Both close the popup they sit in, which exists only now.
+        popup.Node.FindDeepChild<PopupCloseButton>(CloseNode)?.setRefs();
+        popup.Node.FindDeepChild<OutsideClickCloses>(BackgroundNode)?.setRefs();
+        return popup;
+    }
 
     /// <summary>The round settings button; its "Icon" carries the picture and the button itself.</summary>
     public static ButtonSettings BuildButton(SceneNode parent)
@@ -62,6 +72,7 @@ public static class SettingsBuilder
     {
         var dim = UiNodes.Stretched(BackgroundNode, group).AddComponent<Image>();
         dim.Color = DimColor;
+        dim.Node.AddComponent<OutsideClickCloses>();
 
         var panelNode = UiNodes.Anchored(Popup_Settings.PopupNode, group, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(820f, 740f));
         var panel = panelNode.AddComponent<Image>();
@@ -75,6 +86,9 @@ public static class SettingsBuilder
         title.Bold = true;
         title.Color = TitleColor;
 
+        var close = RoundButtons.Square(CloseNode, panelNode, Vec2.One, new Vec2(-30f, -30f), 110f, SwitchColor, GamePictures.Close);
+        close.Node.AddComponent<PopupCloseButton>();
+
         var block = UiNodes.Stretched(Popup_Settings.ButtonBlockNode, panelNode);
         item<MusicItem>(block, MusicNode, -250f, GamePictures.MusicOn, GamePictures.MusicOff, "MUSIC");
         item<SoundItem>(block, SoundNode, 0f, GamePictures.SoundOn, GamePictures.SoundOff, "SOUND");
@@ -86,17 +100,7 @@ public static class SettingsBuilder
     private static void buildBuilderButton(SceneNode block)
     {
         var node = UiNodes.Anchored(BuilderButtonNode, block, new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(460f, 84f));
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = Rgba.FromBytes(232, 228, 250);
-        node.AddComponent<Button>().TargetGraphic = face;
-        var label = UiNodes.Stretched(LabelNode, node).AddComponent<TextLabel>();
-        label.Text = "LEVEL BUILDER";
-        label.FontSize = 40f;
-        label.Bold = true;
-        label.Color = TitleColor;
-        label.WordWrap = false;
+        PanelButton.Build(node, StartScreenPictures.Panel, Rgba.FromBytes(232, 228, 250), "LEVEL BUILDER", 40f, TitleColor);
         node.AddComponent<Editor.OpenBuilderButton>().setRefs();
     }
 

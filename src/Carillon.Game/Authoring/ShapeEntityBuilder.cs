@@ -99,7 +99,8 @@ public static class ShapeEntityBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vec3(CornerCatchSize, CornerCatchSize, 2f);
 
-        var pipe = new SceneNode(PipeNode, visual);
+        var pipe = new SceneNode(PipeNode, visual) { LocalScale = new Vec3(CellParallaxFit.FitScale, CellParallaxFit.FitScale, 1f) };
+        pipe.AddComponent<CellParallaxFit>();
         var pipeRenderer = pipe.AddComponent<MeshRenderer>();
         pipeRenderer.Mesh = GameMeshes.CornerGuide;
         pipeRenderer.SharedMaterial = new Material("Corner Pipe", Rgba.White);

@@ -28,8 +28,16 @@ public static class UiRootBuilder
 
     public static readonly Vec2 ReferenceResolution = new(1080f, 1920f);
 
-    /// <summary>Where the level title's centre sits below the top of the screen.</summary>
+    /// <summary>Where the level title's top edge sits below the top of the screen.</summary>
     public const float LevelTitleTop = -352f;
+
+    public const float LevelTitleHeight = 80f;
+
+    /// <summary>How far below the top of the screen the title (and the note strip above it) ends.</summary>
+    public const float TitleBottom = -LevelTitleTop + LevelTitleHeight;
+
+    /// <summary>Room between the title and a board framed under it.</summary>
+    public const float BandRoom = 30f;
 
     /// <summary>Above every other canvas, so the black screen hides popups too.</summary>
     public const int TransitionSortingOrder = 100;
@@ -46,6 +54,8 @@ public static class UiRootBuilder
         WalletNodes.Build(safeArea);
         buildCreativeHand(canvasNode);
         buildTransition();
+        // After the safe area exists: the adapter fits it again whenever the window changes shape.
+        canvasNode.AddComponent<WindowShapeAdapter>().setRefs();
     }
 
     private static SceneNode buildMainCanvas()
@@ -69,7 +79,7 @@ public static class UiRootBuilder
         var node = UiNodes.Stretched(HudNode, parent);
         var hud = node.AddComponent<HudManager>();
         // Under the note strip's second row, above the tallest board; hidden until the level starts.
-        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, LevelTitleTop), new Vec2(700f, 80f));
+        var display = UiNodes.Anchored(HudManager.LevelDisplayNode, node, new Vec2(0.5f, 1f), new Vec2(0f, LevelTitleTop), new Vec2(700f, LevelTitleHeight));
         var label = display.AddComponent<TextLabel>();
         label.FontSize = 60f;
         label.Bold = true;

@@ -72,7 +72,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     {
         if (IsInitialised) return;
         m_InitialisedFrame = m_World?.Clock.FrameCount ?? 0;
-        Log.Info("Publisher SDK initialising.");
+        Log.Debug("Publisher SDK initialising.");
     }
 
     public void NotifyLevelStarted(long level, string customText = "", Action? completion = null) =>
@@ -152,7 +152,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
         {
             if (world.Clock.FrameCount - m_InitialisedFrame < m_ReadyAfterFrames) return;
             IsReady = true;
-            Log.Info("Publisher SDK is ready.");
+            Log.Debug("Publisher SDK is ready.");
         }
         if (m_PendingListeners.Count == 0) return;
         // Listeners added while these run wait for the next frame.

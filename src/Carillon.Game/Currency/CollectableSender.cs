@@ -1,9 +1,12 @@
+using Carillon.Engine;
 using System.Collections;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Time;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+
+using Carillon.Game.Audio;
 
 namespace Carillon.Game.Currency;
 
@@ -124,9 +127,18 @@ public sealed class CollectableSender : Component
 
     private void onPartEnded()
     {
+        playLandingSound();
         if (m_OnEndCallback is null) return;
         m_Count--;
         if (m_Count <= 0) finishSend();
+    }
+
+    /// <summary>Each coin that lands rings once, under the sound switch.</summary>
+    private static void playLandingSound()
+    {
+        if (SoundManager.IsInstanceNull && Carillon.Engine.World.Current?.Scene.FindFirstActive<SoundManager>() is null) return;
+        var sound = SoundManager.Instance;
+        sound?.PlaySFX(sound.Audio?.CoinLandingSound);
     }
 
     private void finishSend()

@@ -57,7 +57,7 @@ public sealed class GameTransition : Singleton<GameTransition>, IScreenTransitio
         m_Background!.Node.SetActive(true);
         setAlpha(0f);
         m_PendingEnd = onEnd;
-        m_Background.FadeTo(1f, FadeTime).OnComplete(m_OnFadedIn);
+        m_Background.FadeTo(1f, FadeTime).SetUpdate(true).OnComplete(m_OnFadedIn);
     }
 
     private void onFadedIn()
@@ -68,7 +68,7 @@ public sealed class GameTransition : Singleton<GameTransition>, IScreenTransitio
         fadeOut();
     }
 
-    private void fadeOut() => m_Background!.FadeTo(0f, FadeTime).OnComplete(m_OnFadedOut);
+    private void fadeOut() => m_Background!.FadeTo(0f, FadeTime).SetUpdate(true).OnComplete(m_OnFadedOut);
 
     private void onFadedOut()
     {

@@ -22,6 +22,16 @@ public class Cell : SlotBase<ShapeHolder>
         free();
     }
 
+    /// <summary>
+    /// Puts a holder back here at once, as an undone drag does: it snaps to the centre, the cell it was in lets it
+    /// go, and a holder still here is forgotten (it is put back in its own cell in the same step).
+    /// </summary>
+    public void Restore(ShapeHolder holder)
+    {
+        holder.Place(Node);
+        set(holder);
+    }
+
     /// <summary>A dropped holder settles here, and the cell takes it as its own.</summary>
     protected override void place(IMergeDraggable draggable)
     {

@@ -16,6 +16,12 @@ public class NoteVisualConfig : ConfigAsset
     /// <summary>Symbol shown with the colour, for colour-blind players.</summary>
     [ContentField] public NoteGlyph Glyph { get; private set; }
 
+    /// <summary>
+    /// The pitch this colour stands for in the melodies, as a note name ("C", "C#", "Bb"…), octave left out; empty
+    /// for a colour that stands for none. Levels colour their notes by the pitches their melody ends on.
+    /// </summary>
+    [ContentField] public string Pitch { get; private set; } = "";
+
     private Material? m_Material;
 
     /// <summary>

@@ -47,7 +47,8 @@ public abstract class PopupBase : Component
         if (m_CanvasGroup is null) return;
         m_CanvasGroup.Alpha = 0f;
         m_CanvasGroup.Interactable = true;
-        m_CanvasGroup.FadeTo(1f, Popup.FadeInTime).OnComplete(m_OnFadedIn);
+        // Interface fades run on real time, so a popup opens and closes while the level's clock is stopped.
+        m_CanvasGroup.FadeTo(1f, Popup.FadeInTime).SetUpdate(true).OnComplete(m_OnFadedIn);
     }
 
     /// <summary>Hides the popup, with a fade-out unless <paramref name="closeInstantly"/>; a closed popup stays closed.</summary>
@@ -61,7 +62,17 @@ public abstract class PopupBase : Component
             return;
         }
         // Still interactable while it fades out.
-        m_CanvasGroup.FadeTo(0f, Popup.FadeOutTime).OnComplete(m_OnFadedOut);
+        m_CanvasGroup.FadeTo(0f, Popup.FadeOutTime).SetUpdate(true).OnComplete(m_OnFadedOut);
+    }
+
+    /// <summary>
+    /// The back key (Esc) while this is the top popup: true when the popup dealt with it. Most popups close; the
+    /// screens of the level's flow (start, result) stay until their own buttons are used.
+    /// </summary>
+    public virtual bool OnBackKey()
+    {
+        Close(false);
+        return true;
     }
 
     /// <summary>The fade-in ended; popups enable their buttons and start their animations here.</summary>

@@ -20,7 +20,7 @@ public sealed class SafeArea : Component
 
     protected override void Awake() => applySafeArea();
 
-    private void applySafeArea()
+    internal void applySafeArea()
     {
         if (m_RectTransform is null)
         {

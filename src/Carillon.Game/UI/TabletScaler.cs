@@ -17,7 +17,7 @@ public sealed class TabletScaler : Component
 
     protected override void Awake() => checkResolution();
 
-    private void checkResolution()
+    internal void checkResolution()
     {
         m_CanvasScaler = Node.GetComponent<CanvasScaler>();
         if (m_CanvasScaler is null) return;

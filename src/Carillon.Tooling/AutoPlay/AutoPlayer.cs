@@ -17,6 +17,8 @@ using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Tooling.Solving;
 
+using Carillon.Game.UI.Pause;
+
 namespace Carillon.Tooling.AutoPlay;
 
 /// <summary>
@@ -219,6 +221,8 @@ public sealed class AutoPlayer : Component
         if (now < m_ResumeAt) return;
         // A shop in front of the game is put away first, as a player would.
         if (closeOpenShop()) return;
+        // A pause screen left up by another hand is closed the way a player would: with its resume button.
+        if (pauseInTheWay()) return;
         if (m_LevelStarted && !m_Won && passBoosterTutorial()) return;
 
         switch (m_Step)
@@ -247,6 +251,16 @@ public sealed class AutoPlayer : Component
     }
 
     // ---- Screens ----
+
+    private Button? m_ResumeButton;
+
+    private bool pauseInTheWay()
+    {
+        var pause = PopupManager.Instance?.Node.FindDeepChild<Popup_Pause>(nameof(Popup_Pause));
+        if (pause is null || !pause.Node.ActiveInHierarchy) return false;
+        tryTap(ref m_ResumeButton, Popup_Pause.ButtonResumeNode);
+        return true;
+    }
 
     private void watch()
     {

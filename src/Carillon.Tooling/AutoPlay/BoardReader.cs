@@ -56,7 +56,7 @@ public static class BoardReader
             case BlockedCornerShape locked:
             {
                 int corner = CornerOf(board, (CornerShapeConfig)entity.Config);
-                int note = NoteOf(board, entity.NoteVisualConfig);
+                int note = board.NoteOf(entity.NoteVisualConfig);
                 var block = locked.BlockCollider;
                 bool freed = locked.CanGrab || block is null || !block.Node.ActiveSelf;
                 piece = freed
@@ -65,7 +65,7 @@ public static class BoardReader
                 return true;
             }
             case CornerShape:
-                piece = new PieceType(PieceKind.Corner, CornerOf(board, (CornerShapeConfig)entity.Config), NoteOf(board, entity.NoteVisualConfig), 0);
+                piece = new PieceType(PieceKind.Corner, CornerOf(board, (CornerShapeConfig)entity.Config), board.NoteOf(entity.NoteVisualConfig), 0);
                 return true;
             case BlockShape block:
                 piece = new PieceType(PieceKind.Block, -1, -1, block.m_BlockCollider?.HitsToBreak ?? 0);
@@ -81,14 +81,6 @@ public static class BoardReader
         var openings = new CornerOpenings(new Vec2(config.MovingForce.X, config.MovingForce.Y), config.MovingMutliplier);
         for (int i = 0; i < board.Corners.Count; i++)
             if (board.Corners[i] == openings) return i;
-        return -1;
-    }
-
-    private static int NoteOf(SolverBoard board, NoteVisualConfig? note)
-    {
-        if (note is null) return -1;
-        for (int i = 0; i < board.Notes.Count; i++)
-            if (ReferenceEquals(board.Notes[i], note)) return i;
         return -1;
     }
 

@@ -2,24 +2,35 @@ using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Storage;
-using Carillon.Game.Content;
 using Carillon.Game.Config;
+using Carillon.Game.Content;
+using Carillon.Game.Content.Audio;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
-using Carillon.Game.Shapes;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Tooling.LevelCheck;
 
 /// <summary>
 /// "levels check": solves every shipped level, then every level saved in the data folder's levels/ folder and every
-/// level file given, and reports whether each can be solved, the fewest drags and the time taken. Fails when a level
-/// cannot be read or solved, is already solved as shipped, or asks for more notes than its melody has (a level of
-/// its own is played as level 1, so level 1's melody counts).
+/// level file given, and reports, per level, the fewest drags and what the solution uses (bounces of the winning
+/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the game time from the
+/// finished board to the win, and the melody's ending. Fails when a level cannot be read or solved, is solved as
+/// shipped, waits more than <see cref="LongestWait"/> seconds for its win, or plays more notes than its melody has;
+/// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly, or
+/// ends as another does (a level of its own is played as level 1, so level 1's melody counts).
 /// </summary>
 public static class LevelCheckCommand
 {
     public const string Usage = "Usage: Carillon levels check [--moves] [--data-dir PATH] [FILE...]   solve every shipped level, the data folder's saved levels and the files given, and report";
+
+    /// <summary>Longest game time from the last right drag to the win.</summary>
+    public const float LongestWait = 8f;
+
+    /// <summary>From this level on an ending has at least <see cref="LongEnding"/> notes.</summary>
+    public const int FirstLongEnding = 6;
+
+    public const int LongEnding = 5;
 
     /// <summary>True when the arguments ask for this command.</summary>
     public static bool Matches(string[] args) => args.Length >= 1 && args[0] == "levels";
@@ -76,15 +87,19 @@ public static class LevelCheckCommand
         content.TryGet<GameConfig>(nameof(GameConfig), out var config);
 
         var solver = new LevelSolver();
+        var endings = new Dictionary<string, int>(StringComparer.Ordinal);
         int failures = 0;
-        output.WriteLine("level  size  notes  blocks  locks  result        moves  time");
+        var total = Stopwatch.StartNew();
+        output.WriteLine(Heading);
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
             string label = level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal);
-            if (!Check(solver, config, level, i + 1, label, showMoves, output)) failures++;
+            if (!Check(solver, config, level, i + 1, label, endings, showMoves, output)) failures++;
         }
+        total.Stop();
         int checkedCount = levels.Count;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} shipped levels in {1:0.000} s.", levels.Count, total.Elapsed.TotalSeconds));
 
         // The author's own levels: saved by the builder, or named on the command line.
         var extra = new List<string>();
@@ -108,68 +123,126 @@ public static class LevelCheckCommand
                 continue;
             }
             output.WriteLine(file);
-            if (!Check(solver, config, opened.Level, 1, opened.Level.name, showMoves, output)) failures++;
+            if (!Check(solver, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
         }
 
         output.WriteLine(failures == 0
-            ? $"All {checkedCount} levels can be solved and none is solved as shipped."
+            ? $"All {checkedCount} levels can be solved, none is solved as shipped, and every rule holds."
             : $"{failures} of {checkedCount} levels need attention.");
         return failures == 0 ? 0 : 1;
     }
 
-    /// <summary>Solves one level and writes its row; false when the level needs attention.</summary>
-    private static bool Check(LevelSolver solver, GameConfig? config, LevelData level, int number, string label, bool showMoves, TextWriter output)
+    private const string Heading = "level   size notes drags bounce broke freed hidden spawn  holes  wait s  solved in  ending";
+
+    /// <summary>
+    /// Solves one level and writes its row; false when the level needs attention. <paramref name="endings"/> holds
+    /// the shipped levels' endings so far, to hold a shipped level to the rules of its ending; none for the author's
+    /// own levels.
+    /// </summary>
+    private static bool Check(LevelSolver solver, GameConfig? config, LevelData level, int number, string label,
+        Dictionary<string, int>? endings, bool showMoves, TextWriter output)
     {
+        var problems = new List<string>();
         var clock = Stopwatch.StartNew();
         var solution = solver.Solve(level);
         clock.Stop();
-        string verdict = Verdict(solution);
-        string melodyProblem = MelodyProblem(config, level, number);
-        bool failed = !solution.IsSolvable || solution.SolvedAsShipped || melodyProblem.Length > 0;
-        CountFixed(level, out int blocks, out int locks);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} {1,-5} {2,5}  {3,6}  {4,5}  {5,-12} {6,5}  {7,6:0.000} s",
-            label,
-            $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount, blocks, locks, verdict,
+        if (!solution.IsSolvable) problems.Add($"{Verdict(solution)}: {solution.Problem}");
+        else if (solution.SolvedAsShipped) problems.Add("solved as shipped");
+
+        PlanFacts? facts = null;
+        string side = "-";
+        if (SolverBoard.TryBuild(level, out var board, out _))
+        {
+            side = board.EntrySide.ToString().ToLowerInvariant();
+            if (solution.IsSolvable && !solution.SolvedAsShipped)
+            {
+                facts = PlanReplay.Replay(board, solution);
+                if (!facts.Won) problems.Add("the plan does not win when played on the model");
+                else if (facts.SecondsToWin > LongestWait)
+                    problems.Add(string.Format(CultureInfo.InvariantCulture, "{0:0.0} s from the finished board to the win (at most {1:0} s)", facts.SecondsToWin, LongestWait));
+            }
+        }
+
+        string endingText = Ending(config, level, number, problems, endings);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+            label, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
             solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
-            clock.Elapsed.TotalSeconds));
-        if (solution.Problem.Length > 0) output.WriteLine($"       {solution.Problem}");
-        if (melodyProblem.Length > 0) output.WriteLine($"       {melodyProblem}");
+            facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",
+            facts?.BlocksBroken.ToString(CultureInfo.InvariantCulture) ?? "-",
+            facts?.LocksFreed.ToString(CultureInfo.InvariantCulture) ?? "-",
+            Hidden(level), side, Holes(level),
+            facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
+            clock.Elapsed.TotalSeconds, endingText));
+        foreach (string problem in problems) output.WriteLine($"      {problem}");
         if (showMoves && solution.IsSolvable) WritePlan(output, solution);
-        return !failed;
+        return problems.Count == 0;
     }
 
     private static string Verdict(LevelSolution solution) => solution.Verdict switch
     {
-        LevelVerdict.Solvable when solution.SolvedAsShipped => "solved as is",
         LevelVerdict.Solvable => "solvable",
         LevelVerdict.Unsolvable => "unsolvable",
-        LevelVerdict.GaveUp => "gave up",
+        LevelVerdict.GaveUp => "the solver gave up",
         _ => "unplayable",
     };
 
-    private static string MelodyProblem(GameConfig? config, LevelData level, int number)
+    // The ending as "Title: D D C"; checks its length, that the colours are its pitches, and that no earlier level
+    // has the same ending in the same colours.
+    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings)
     {
         var melody = config?.GamePlay.GetMelody(number);
-        if (melody is null) return "";
-        int notes = level.NoteMainData!.NoteAmount;
-        return notes > melody.Amount ? $"{notes} notes, but this level's melody has only {melody.Amount} clips" : "";
+        if (melody is null)
+        {
+            problems.Add("no melody");
+            return "-";
+        }
+        var notes = level.NoteMainData!;
+        if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string problem))
+        {
+            problems.Add(problem);
+            return "-";
+        }
+        if (endings is null) return $"{ending.Title}: {ending.Notes}";
+        if (number >= FirstLongEnding && notes.NoteAmount < LongEnding)
+            problems.Add($"an ending of {notes.NoteAmount} notes; from level {FirstLongEnding} on an ending has at least {LongEnding}");
+        var colours = new List<string>();
+        for (int i = 0; i < notes.NoteAmount; i++)
+        {
+            var note = notes.CorrectOrder[i].NoteVisualConfig!;
+            colours.Add(note.name);
+            string pitch = PitchNames.Of(ending.Midi[i]);
+            if (note.Pitch.Length > 0 && note.Pitch != pitch)
+                problems.Add($"note {i + 1} is {note.name} ({note.Pitch}), but the melody plays {pitch} there");
+        }
+        string key = ending.Notes + " | " + string.Join(' ', colours);
+        if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
+        else endings[key] = number;
+        return $"{ending.Title}: {ending.Notes}";
     }
 
-    private static void CountFixed(LevelData level, out int blocks, out int locks)
+    private static int Hidden(LevelData level)
     {
-        blocks = 0;
-        locks = 0;
+        int count = 0;
+        foreach (var note in level.NoteMainData!.CorrectOrder)
+        {
+            if (note.IsHidden) count++;
+        }
+        return count;
+    }
+
+    private static int Holes(LevelData level)
+    {
+        int count = 0;
         var cells = level.Cells!;
         for (int y = 0; y < cells.Height; y++)
         {
             for (int x = 0; x < cells.Width; x++)
             {
-                var cell = cells[x, y]!;
-                if (!cell.IsShown || !cell.HasShape(out var shape, out _)) continue;
-                if (shape is BlockedCornerShapeConfig) locks++;
-                else if (shape is BlockShapeConfig) blocks++;
+                if (!cells[x, y]!.IsShown) count++;
             }
         }
+        return count;
     }
 
     private static void WritePlan(TextWriter output, LevelSolution solution)

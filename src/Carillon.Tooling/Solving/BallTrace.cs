@@ -10,7 +10,19 @@ public sealed class BallTrace
 
     public IReadOnlyList<BallEvent> Events => m_Events;
 
-    public void Clear() => m_Events.Clear();
+    /// <summary>
+    /// Game time the traced balls took, from their launch to the end of their runs (to the strike that won, for a
+    /// winning ball), at the game's speed: 1.5 × the force in world units a second.
+    /// </summary>
+    public float Seconds { get; private set; }
+
+    public void Clear()
+    {
+        m_Events.Clear();
+        Seconds = 0f;
+    }
+
+    internal void AddTime(float seconds) => Seconds += seconds;
 
     internal void Add(BallEventKind kind, int cell, int note = -1, bool right = false) =>
         m_Events.Add(new BallEvent(kind, cell, note, right));

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+
+using Carillon.Game.Levels;
+
 namespace Carillon.Tooling.Solving;
 
 /// <summary>
@@ -36,6 +40,7 @@ public sealed class CyclePacking
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Best()
     {
         int from = FirstVertexWithArc();
@@ -53,6 +58,7 @@ public sealed class CyclePacking
     }
 
     // Every simple cycle through `start`, each tried as the next cycle of the packing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cycles(int start, int at, List<int> path, bool[] onPath, ref int best)
     {
         int n = m_Vertices;

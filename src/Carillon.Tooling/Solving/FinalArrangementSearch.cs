@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+
+using Carillon.Game.Levels;
+
 namespace Carillon.Tooling.Solving;
 
 /// <summary>
@@ -26,6 +30,8 @@ public sealed class FinalArrangementSearch
     private int m_Changed;
     private int m_FromOutside;
     private int m_CornersGivenUp;
+    private readonly int[] m_Arcs;
+    private int m_Pairs;
     private int m_Bound;
     private long m_Nodes;
     private long m_NodeBudget;
@@ -40,6 +46,7 @@ public sealed class FinalArrangementSearch
         m_Cells = new byte[cells];
         m_Remaining = new int[board.Types.Count];
         m_Need = new int[board.Types.Count];
+        m_Arcs = new int[board.Types.Count * board.Types.Count];
         m_StepLimit = board.StateCount + 1;
     }
 
@@ -86,6 +93,8 @@ public sealed class FinalArrangementSearch
         m_Changed = 0;
         m_FromOutside = 0;
         m_CornersGivenUp = 0;
+        m_Pairs = 0;
+        Array.Clear(m_Arcs);
         for (int c = 0; c < start.Length; c++)
         {
             byte type = start[c];
@@ -103,6 +112,7 @@ public sealed class FinalArrangementSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Walk(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         int mark = m_Undo.Count;
@@ -113,6 +123,7 @@ public sealed class FinalArrangementSearch
     }
 
     // Rolls the ball on from `cell` until it wins, is lost, or meets a cell still open.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Roll(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         var board = m_Board;
@@ -163,6 +174,7 @@ public sealed class FinalArrangementSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Choose(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         byte start = m_Start[cell];
@@ -181,6 +193,7 @@ public sealed class FinalArrangementSearch
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pass(byte type, int force, NoteJudge judge)
     {
         var piece = m_Board.Types[type];
@@ -189,6 +202,7 @@ public sealed class FinalArrangementSearch
         return takes && judge.IsRight(piece.Note, m_Board.Melody) ? 0 : 2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Try(int cell, byte type, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         if (m_Remaining[type] == 0) return false;
@@ -212,9 +226,14 @@ public sealed class FinalArrangementSearch
 
     // Keeps the count of changed cells, of pieces that must come from cells left free, and of the cells among both
     // that give up a corner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Change(byte from, byte to, int delta)
     {
         var types = m_Board.Types;
+        int n = types.Count;
+        m_Pairs -= Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);
+        m_Arcs[from * n + to] += delta;
+        m_Pairs += Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);
         m_Changed += delta;
         if (types[from].CanGrab) m_CornersGivenUp += delta;
         m_FromOutside -= Math.Max(0, m_Need[to]) + Math.Max(0, m_Need[from]);
@@ -227,11 +246,16 @@ public sealed class FinalArrangementSearch
         if (types[from].CanGrab) m_CornersGivenUp += Math.Max(0, m_Need[from]);
     }
 
-    // Every drag settles at most two of the cells that change, and a ring of changed cells saves a drag only when
-    // a corner in it is carried round: at least one drag per changed cell that gives up no corner.
+    // The fewest drags are the cells to change (those on the ball's road and the free ones that must give up or
+    // take a piece) less the rings they form, counting only rings with a corner in them. A ring has at least two
+    // cells; one of two cells is two road cells trading pieces, or one road cell and one free cell, so there are no
+    // more of those than pairs of road cells that trade, plus free cells; every other ring has three cells or more.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int LowerBound()
     {
         int cells = m_Changed + m_FromOutside;
-        return Math.Max((cells + 1) / 2, cells - m_CornersGivenUp);
+        int pairs = Math.Min(m_Pairs + m_FromOutside, cells / 2);
+        int rings = pairs + (cells - 2 * pairs) / 3;
+        return Math.Max(cells - rings, cells - m_CornersGivenUp);
     }
 }

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+
+using Carillon.Game.Levels;
+
 namespace Carillon.Tooling.Solving;
 
 /// <summary>
@@ -26,6 +30,7 @@ public sealed class LevelSimulator
     /// <summary>
     /// Runs one ball over <paramref name="cells"/> (piece types per cell), which it changes as blocks are hit.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public BallRun RunBall(byte[] cells, BallTrace? trace = null)
     {
         var board = m_Board;
@@ -37,6 +42,7 @@ public sealed class LevelSimulator
         bool hitBlocks = false;
         int strikes = 0;
         NextEpoch();
+        trace?.AddTime(board.EntryDistance / Speed(force));
         while (true)
         {
             if (board.StepX[force] == 0 && board.StepY[force] == 0) return new BallRun(BallOutcome.Stalled, hitBlocks, strikes);
@@ -58,6 +64,7 @@ public sealed class LevelSimulator
                     bool right = judge.IsRight(piece.Note, melody);
                     bool won = judge.Strike(piece.Note, melody);
                     strikes++;
+                    trace?.AddTime(CornerPull);
                     trace?.Add(BallEventKind.Struck, cell, piece.Note, right);
                     if (won) return new BallRun(BallOutcome.Won, hitBlocks, strikes);
                     force = exit;
@@ -78,11 +85,13 @@ public sealed class LevelSimulator
             int y = cell / board.Width + board.StepY[force];
             if (!board.InBlock(x, y))
             {
+                trace?.AddTime(ExitDistance / Speed(force));
                 trace?.Add(BallEventKind.Left, cell);
                 return new BallRun(BallOutcome.Lost, hitBlocks, strikes);
             }
             // After a bounce this step leads back into the cell the ball came from.
             cell = x + y * board.Width;
+            trace?.AddTime(BoardGeometry.CellOffset / Speed(force));
         }
     }
 
@@ -101,6 +110,15 @@ public sealed class LevelSimulator
             if (run.Outcome != BallOutcome.Lost || !run.HitBlocks) return run;
         }
     }
+
+    // A corner pulls the ball to its centre in this time before it sends it on (and reports the note).
+    private const float CornerPull = 0.05f;
+
+    // The exit zones stand this far outside the outer cells.
+    private const float ExitDistance = 6f;
+
+    // The ball moves at 1.5 × its force.
+    private float Speed(int force) => 1.5f * m_Board.Forces[force].Length();
 
     private void NextEpoch()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using Carillon.Game.Levels;
 
 namespace Carillon.Tooling.Solving;
@@ -33,6 +35,7 @@ public sealed class LevelSolver
         return Solve(board);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LevelSolution Solve(SolverBoard board)
     {
         var simulator = new LevelSimulator(board);
@@ -58,6 +61,8 @@ public sealed class LevelSolver
             var seen = new Dictionary<string, int> { [Key(board.Initial)] = 0 };
             var queue = new LinkedList<int>();
             queue.AddLast(0);
+            // Per step taken from the queue whose ball was lost after hitting glass: its board after that ball.
+            var ballAfter = new Dictionary<int, byte[]>();
             while (queue.Count > 0 && !gaveUp)
             {
                 int index = queue.First!.Value;
@@ -66,7 +71,9 @@ public sealed class LevelSolver
                 var after = (byte[])step.Cells.Clone();
                 trace.Clear();
                 var run = simulator.RunBall(after, trace);
-                if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && Improves(seen, after, step.Moves))
+                if (run.Outcome == BallOutcome.Lost && run.HitBlocks) ballAfter[index] = after;
+                if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && !Commutes(board, steps, ballAfter, step, after)
+                    && Improves(seen, after, step.Moves))
                 {
                     steps.Add(new PreparationStep(after, step.Moves, index, null, true));
                     int child = steps.Count - 1;
@@ -121,6 +128,24 @@ public sealed class LevelSolver
         var phases = BuildPhases(board, steps, bestStep, bestTarget);
         Verify(board, phases);
         return new LevelSolution(LevelVerdict.Solvable, false, phases, "", nodes);
+    }
+
+    // A drag that leaves the next ball hitting the same glass the same way as before it could as well be made
+    // after that ball: the board the two reach is one, for the same drags, and it is reached from the ball that
+    // ran before the drag. Its cells must be ones that ball left alone, so that the drag is the same drag there.
+    private static bool Commutes(SolverBoard board, List<PreparationStep> steps, Dictionary<int, byte[]> ballAfter, PreparationStep step, byte[] after)
+    {
+        if (step.Move is not { } move || !ballAfter.TryGetValue(step.Parent, out var parentAfter)) return false;
+        var parent = steps[step.Parent];
+        if (!parent.LetsBallRun) return false;
+        int a = board.IndexOf(move.From), b = board.IndexOf(move.To);
+        if (parentAfter[a] != parent.Cells[a] || parentAfter[b] != parent.Cells[b]) return false;
+        for (int c = 0; c < after.Length; c++)
+        {
+            byte expected = c == a ? parentAfter[b] : c == b ? parentAfter[a] : parentAfter[c];
+            if (after[c] != expected) return false;
+        }
+        return true;
     }
 
     private static bool Improves(Dictionary<string, int> seen, byte[] cells, int moves) =>

@@ -32,6 +32,9 @@ public sealed class SolverBoard
     private readonly List<CornerOpenings> m_Corners = new();
     private readonly List<Vec2> m_Forces = new();
     private readonly List<NoteVisualConfig> m_Notes = new();
+    private readonly List<NoteVisualConfig> m_NoteAssets = new();
+    private readonly List<int> m_NoteIndices = new();
+    private int m_MelodyNotes = -1;
 
     private SolverBoard(int width, int height)
     {
@@ -57,11 +60,22 @@ public sealed class SolverBoard
     public IReadOnlyList<PieceType> Types => m_Types;
     public IReadOnlyList<CornerOpenings> Corners => m_Corners;
     public IReadOnlyList<Vec2> Forces => m_Forces;
+    /// <summary>
+    /// One note asset per note index: the melody's notes, then one that stands for every note the melody never
+    /// plays. Such notes are always judged wrong, so corners that differ only in which of them they carry are the
+    /// same piece to the puzzle; sharing one index spares the search from trying each of them in turn.
+    /// </summary>
     public IReadOnlyList<NoteVisualConfig> Notes => m_Notes;
 
     /// <summary>The first cell the ball meets and the force it arrives with.</summary>
     public int EntryCell { get; private set; }
     public int EntryForce { get; private set; }
+
+    /// <summary>How far the spawn point stands from the centre of the first cell, in world units.</summary>
+    public float EntryDistance { get; private set; }
+
+    /// <summary>The side of the board the ball comes in from.</summary>
+    public BoardSide EntrySide { get; private set; }
 
     // Per force: the step to the next cell (0, 0 for a ball standing still) and the force after a bounce.
     internal int[] StepX = [];
@@ -94,8 +108,9 @@ public sealed class SolverBoard
         if (problem.Length > 0) return false;
         var cells = level.Cells!;
         var model = new SolverBoard(cells.Width, cells.Height);
-        if (!model.ReadCells(cells, out problem)) return false;
+        // The melody first: its notes take the first indices, and every other note shares one.
         if (!model.ReadMelody(level.NoteMainData!, out problem)) return false;
+        if (!model.ReadCells(cells, out problem)) return false;
         if (!model.ReadSpawn(level.SpawnerData!, out problem)) return false;
         if (!model.CloseForces(out problem)) return false;
         model.BuildTables();
@@ -119,11 +134,11 @@ public sealed class SolverBoard
                 {
                     case BlockedCornerShapeConfig locked:
                         if (!TryCorner(locked, x, y, out int lockedCorner, out problem)) return false;
-                        type = new PieceType(PieceKind.LockedCorner, lockedCorner, NoteOf(note), locked.HitsToBreak);
+                        type = new PieceType(PieceKind.LockedCorner, lockedCorner, AddNote(note), locked.HitsToBreak);
                         break;
                     case CornerShapeConfig corner:
                         if (!TryCorner(corner, x, y, out int cornerIndex, out problem)) return false;
-                        type = new PieceType(PieceKind.Corner, cornerIndex, NoteOf(note), 0);
+                        type = new PieceType(PieceKind.Corner, cornerIndex, AddNote(note), 0);
                         break;
                     case BlockShapeConfig block:
                         type = new PieceType(PieceKind.Block, -1, -1, block.HitsToBreak);
@@ -157,22 +172,45 @@ public sealed class SolverBoard
         return true;
     }
 
-    private int NoteOf(NoteVisualConfig? note)
+    /// <summary>The note index a corner of this colour plays as; -1 for none or a colour the board never saw.</summary>
+    public int NoteOf(NoteVisualConfig? note)
     {
         if (note is null) return -1;
-        for (int i = 0; i < m_Notes.Count; i++)
+        for (int i = 0; i < m_NoteAssets.Count; i++)
         {
-            if (ReferenceEquals(m_Notes[i], note)) return i;
+            if (ReferenceEquals(m_NoteAssets[i], note)) return m_NoteIndices[i];
         }
-        m_Notes.Add(note);
-        return m_Notes.Count - 1;
+        return -1;
+    }
+
+    private int AddNote(NoteVisualConfig? note)
+    {
+        if (note is null) return -1;
+        int known = NoteOf(note);
+        if (known >= 0) return known;
+        int index;
+        if (m_MelodyNotes < 0)
+        {
+            index = m_Notes.Count;
+            m_Notes.Add(note);
+        }
+        else
+        {
+            // Off the melody: the first such note opens the shared index, the rest join it.
+            index = m_MelodyNotes;
+            if (index == m_Notes.Count) m_Notes.Add(note);
+        }
+        m_NoteAssets.Add(note);
+        m_NoteIndices.Add(index);
+        return index;
     }
 
     private bool ReadMelody(NoteMainData melody, out string problem)
     {
         problem = "";
         Melody = new int[melody.NoteAmount];
-        for (int i = 0; i < Melody.Length; i++) Melody[i] = NoteOf(melody.CorrectOrder[i].NoteVisualConfig);
+        for (int i = 0; i < Melody.Length; i++) Melody[i] = AddNote(melody.CorrectOrder[i].NoteVisualConfig);
+        m_MelodyNotes = m_Notes.Count;
         return true;
     }
 
@@ -217,6 +255,10 @@ public sealed class SolverBoard
         }
         EntryCell = entryX + entryY * Width;
         EntryForce = ForceId(force);
+        EntryDistance = vertical
+            ? MathF.Abs(at.Y - BoardGeometry.CellCentreY(entryY, Height))
+            : MathF.Abs(at.X - BoardGeometry.CellCentreX(entryX, Width));
+        EntrySide = vertical ? (force.Y < 0 ? BoardSide.Top : BoardSide.Bottom) : (force.X > 0 ? BoardSide.Left : BoardSide.Right);
         return true;
     }
 
@@ -333,7 +375,7 @@ public sealed class SolverBoard
     public string Describe(byte type)
     {
         var piece = m_Types[type];
-        string note = piece.Note >= 0 ? m_Notes[piece.Note].name : "no note";
+        string note = piece.Note < 0 ? "no note" : piece.Note >= m_MelodyNotes ? "a note off the melody" : m_Notes[piece.Note].name;
         return piece.Kind switch
         {
             PieceKind.Empty => "empty",

@@ -18,8 +18,12 @@ public sealed class PlayPresser : Component
     private Button? m_Play;
     private float m_ReadyFor;
 
+    /// <summary>Play is not pressed before this frame (a picture of the level map is taken first).</summary>
+    public int NotBeforeFrame { get; set; }
+
     protected override void Update()
     {
+        if (World.Clock.FrameCount < NotBeforeFrame) return;
         m_Play ??= findPlay();
         if (m_Play is null || !m_Play.Node.ActiveInHierarchy || !m_Play.IsInteractable())
         {

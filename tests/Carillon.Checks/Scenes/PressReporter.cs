@@ -10,6 +10,7 @@ namespace Carillon.Checks.Scenes;
 /// </summary>
 public sealed class PressReporter : Component
 {
+    private static readonly Key[] s_AllKeys = Enum.GetValues<Key>();
     private int m_Updates;
 
     protected override void Update()
@@ -22,6 +23,8 @@ public sealed class PressReporter : Component
             var at = input.PointerPosition;
             Log.Info($"window check: press at pixel ({at.X:0}, {at.Y:0})");
         }
+        foreach (var key in s_AllKeys)
+            if (input.GetKeyDown(key)) Log.Info($"window check: key {key} down{(input.GetKey(key) ? "" : " and up")}");
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);

@@ -59,17 +59,21 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Melodies_follow_the_tunes_in_level_order_and_play_every_note_of_each()
+    public void Every_level_has_a_melody_of_one_tunes_notes_in_order_ending_on_its_phrase()
     {
-        var gameplay = RepositoryContent.Load().All<GameConfig>()[0].GamePlay;
+        var db = RepositoryContent.Load();
+        var gameplay = db.All<GameConfig>()[0].GamePlay;
 
-        Assert.Equal(MelodyScores.All.Count, gameplay.MelodyCount);
-        for (int i = 0; i < MelodyScores.All.Count; i++)
+        Assert.Equal(db.All<LevelData>().Count, gameplay.MelodyCount);
+        for (int level = 1; level <= gameplay.MelodyCount; level++)
         {
-            var score = MelodyScores.All[i];
-            var melody = gameplay.GetMelody(i + 1)!;
-            Assert.Equal(score.Notes.Count, melody.Amount);
-            for (int n = 0; n < melody.Amount; n++) Assert.Equal(score.ClipName(n), melody.GetSound(n));
+            var melody = gameplay.GetMelody(level)!;
+            string first = melody.GetSound(0)!;
+            var score = MelodyScores.All.Single(s => first.StartsWith(s.Name + ".", StringComparison.Ordinal));
+            // Note after note of the tune, going round from its last note to its first.
+            int at = Array.FindIndex(Enumerable.Range(0, score.Notes.Count).ToArray(), n => score.ClipName(n) == first);
+            Assert.True(at >= 0, $"melody {level} starts on {first}, no note of {score.Name}");
+            for (int n = 0; n < melody.Amount; n++) Assert.Equal(score.ClipName((at + n) % score.Notes.Count), melody.GetSound(n));
         }
     }
 
@@ -117,7 +121,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void The_first_level_is_lost_as_shipped_and_won_after_one_swap()
+    public void The_first_level_is_lost_as_shipped_and_won_after_one_move_into_an_empty_cell()
     {
         var db = RepositoryContent.Load();
         var level = db.Get<LevelData>("Level_1");
@@ -126,8 +130,8 @@ public class ShippedContentTests
 
         Assert.False(BoardTracer.Wins(board.Run(), melody));
 
-        // The lesson of the first level: the two right-hand corners trade places.
-        board.Swap(2, 1, 2, 2);
+        // The lesson of the first level: the bottom right corner goes to the empty bottom left cell.
+        board.Swap(2, 0, 0, 0);
 
         Assert.True(BoardTracer.Wins(board.Run(), melody));
     }

@@ -1,5 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Tooling.AutoPlay;
@@ -10,6 +11,9 @@ namespace Carillon.Game.Tests.EndToEnd;
 /// <summary>Every shipped level, played on the real board with the solver's drags, through the pointer alone.</summary>
 public class ShippedLevelsPlayTests
 {
+    /// <summary>Longest game time from the last drag to the win.</summary>
+    private const float LongestWait = 8f;
+
     public static TheoryData<int> ShippedLevelNumbers()
     {
         var data = new TheoryData<int>();
@@ -27,6 +31,12 @@ public class ShippedLevelsPlayTests
         int completed = 0;
         GameManager.onLevelCompleted.Add(() => completed++);
         var player = f.AutoPlay();
+        float lastRelease = float.NaN, wonAt = float.NaN;
+        InputManager.OnInputUp.Add(_ =>
+        {
+            if (float.IsNaN(wonAt)) lastRelease = f.World.Clock.Time;
+        });
+        f.Notes.onWin.Add(() => wonAt = f.World.Clock.Time);
 
         bool won = f.RunUntil(() => player.Results.Count > 0 || player.Step == AutoPlayStep.Stuck, 180f);
 
@@ -37,6 +47,8 @@ public class ShippedLevelsPlayTests
         var shipped = f.Catalogue.CurrentLevel!.LevelData!;
         Assert.Equal(new LevelSolver().Solve(shipped).MoveCount, result.Drags);
         Assert.True(f.Notes.IsWin);
+        // The ball rolling while the last drag is made, and the balls after it, take at most this long to win.
+        Assert.InRange(wonAt - lastRelease, 0f, LongestWait);
         Assert.Equal(shipped.NoteMainData!.NoteAmount, f.Notes.Index);
 
         Assert.True(f.RunUntil(() => completed == 1, 2f), "the game never completed the level");

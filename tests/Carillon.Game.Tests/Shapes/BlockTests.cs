@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 
@@ -227,5 +228,29 @@ public class BlockTests
         var strike = Assert.Single(f.Struck);
         Assert.Equal(new Vec3(-10f, 0f, 0f), strike.force);
         Assert.Equal(0, f.Lost);
+    }
+
+    [Theory]
+    [InlineData("LockedCorner_RightUp")]
+    [InlineData("LockedCorner_LeftUp")]
+    [InlineData("LockedCorner_RightDown")]
+    [InlineData("LockedCorner_LeftDown")]
+    public void A_locked_corners_hit_count_stands_clear_of_its_notes_glyph(string shape)
+    {
+        using var f = new ShapesFixture();
+        var locked = (BlockedCornerShape)f.Place(shape, Vec3.Zero, f.Note("Note_Green"));
+        var glyph = FindingChildExtension.FindDeepChild(locked.Node, CornerShape.GlyphNode)!;
+        var label = locked.BlockCollider!.m_Display!;
+
+        // The glyph is a square quad of its world scale; the count one digit about as wide as 0.6 of its height.
+        float glyphHalf = glyph.LossyScale.X / 2f;
+        var labelHalf = new Vec2(0.3f * label.FontSize, 0.5f * label.FontSize) * label.Node.LossyScale.X;
+        var apart = glyph.Position - label.Node.Position;
+
+        Assert.True(MathF.Abs(apart.X) >= glyphHalf + labelHalf.X || MathF.Abs(apart.Y) >= glyphHalf + labelHalf.Y,
+            $"the count at {label.Node.Position} covers the glyph at {glyph.Position}");
+        // And it still stands on the cell's own tile.
+        Assert.InRange(MathF.Abs(label.Node.Position.X) + labelHalf.X, 0f, 2.3f);
+        Assert.InRange(MathF.Abs(label.Node.Position.Y) + labelHalf.Y, 0f, 2.3f);
     }
 }

@@ -50,12 +50,38 @@ public class BuilderCommandLineTests
             Assert.Contains("saved  ", report);
             Assert.Contains("Level_2 3x3", report);
             Assert.Contains("damaged.json: Could not open damaged.json (line 1, Cells)", report);
-            Assert.Contains("1 of 23 levels need attention.", report);
+            Assert.Contains("1 of 43 levels need attention.", report);
             Assert.Equal("", errors.ToString());
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Levels_check_shows_the_curve_of_the_shipped_levels()
+    {
+        string content = Path.Join(AppContext.BaseDirectory, "content");
+        string folder = Path.Join(Path.GetTempPath(), "carillon-check-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int exit = LevelCheckCommand.Run(new[] { "levels", "check" }, content, output, errors, folder);
+
+        string report = output.ToString();
+        Assert.True(exit == 0, report);
+        var rows = report.Split('\n').Where(line => line.Length > 0 && char.IsDigit(line[0])).ToArray();
+        Assert.Equal(40, rows.Length);
+        string[] Row(int level) => rows[level - 1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // Columns: level, size, notes, drags, bounces, broken, freed, hidden, spawn, holes, wait.
+        Assert.Equal("1", Row(1)[3]);
+        Assert.Equal("1", Row(16)[4]);
+        Assert.Equal("1", Row(20)[6]);
+        Assert.Equal("2", Row(24)[7]);
+        Assert.Equal("left", Row(11)[8]);
+        Assert.Contains("Twinkle, Twinkle, Little Star: D D C", rows[0]);
+        Assert.Contains(rows, row => int.Parse(row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3], System.Globalization.CultureInfo.InvariantCulture) == 7);
+        Assert.Contains("every rule holds", report);
     }
 }

@@ -27,6 +27,15 @@ public class HeadlessStartupTests : IDisposable
     }
 
     [Fact]
+    public void The_start_without_a_window_ends_by_saying_how_to_play_not_that_the_window_is_missing()
+    {
+        var text = RunStartup(out int exitCode);
+        Assert.Equal(0, exitCode);
+        Assert.DoesNotContain("not part of this build", text);
+        Assert.Contains("run without --headless to play", text);
+    }
+
+    [Fact]
     public void A_fresh_folder_starts_the_SDK_resets_and_loads_level_1_in_that_order()
     {
         var text = RunStartup(out int exitCode);

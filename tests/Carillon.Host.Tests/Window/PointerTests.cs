@@ -41,4 +41,28 @@ public sealed class PointerTests : IDisposable
         Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Equal(0, run.ExitCode);
     }
+
+    [WindowFact]
+    public void A_click_and_a_key_tap_quicker_than_a_frame_are_still_seen()
+    {
+        using var run = new RunningProgram("--data-dir", Path.Join(m_Folder, "data"), "--fixture", "window-check");
+        Assert.True(run.WaitForLine("window check: running", TimeSpan.FromSeconds(60)), "the check scene never ran: " + run.Output);
+        using var x11 = new X11Session();
+        var window = x11.WaitForWindow(run.Id, TimeSpan.FromSeconds(20));
+        Assert.True(window != 0, "the program's window was never found");
+        x11.MovePointer(window, 100, 860);
+        Thread.Sleep(150);
+
+        for (int i = 0; i < 3; i++)
+        {
+            x11.ZeroLengthClick();
+            Assert.True(run.WaitForLine("press at pixel (100, 100)", TimeSpan.FromSeconds(10)), $"click {i + 1}, pressed and released at once, was lost: " + run.Output);
+        }
+        x11.ZeroLengthKey("a");
+        Assert.True(run.WaitForLine("key A down and up", TimeSpan.FromSeconds(10)), "a key tap quicker than a frame was lost: " + run.Output);
+
+        x11.RequestClose(window);
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, run.ExitCode);
+    }
 }

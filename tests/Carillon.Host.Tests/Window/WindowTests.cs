@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>
-    /// Pixels near the note colour "#E69F00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
+    /// Pixels near the note colour "#E79C00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
     /// saturated colour that neither the pale tiles, the pink wall, the sky nor the violet ball come near.
     /// </summary>
     private static int AmberPixels(PngPicture png, int column, int row)
@@ -93,10 +93,10 @@ public sealed class WindowTests : IDisposable
     {
         var png = ShootAt("level-1", 200, "--level", "1", "--press-play");
         Assert.Equal(540, png.Width);
-        // The amber corner on the top right cell covers a good part of its tile; the middle cell is empty.
-        int onCorner = AmberPixels(png, 2, 2);
+        // The amber corner on the top middle cell covers a good part of its tile; the middle cell is empty.
+        int onCorner = AmberPixels(png, 1, 2);
         int onEmpty = AmberPixels(png, 1, 1);
-        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top right cell's tile");
+        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top middle cell's tile");
         Assert.True(onEmpty < 20, $"{onEmpty} amber pixels on the empty middle cell");
     }
 
@@ -160,5 +160,33 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, output);
         // Start-up plus two frames; a hang on the sound device would add seconds.
         Assert.True(took < TimeSpan.FromSeconds(15), $"took {took.TotalSeconds:0.0} s");
+    }
+
+    [WindowFact]
+    public void A_picture_that_cannot_be_written_fails_the_run_with_a_message()
+    {
+        string blocker = Path.Join(m_Folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the picture's folder should be");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--frames", "3", "--screenshot", Path.Join(blocker, "shot.png"));
+        Assert.True(code != 0, "the run said it succeeded: " + output);
+        Assert.Contains("could not be written", output);
+    }
+
+    [WindowFact]
+    public void A_normal_start_prints_nothing_of_the_libraries_it_uses()
+    {
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--frames", "10");
+        Assert.True(code == 0, output);
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            // Every line is the game's own, in its log format; Raylib's "INFO:" lines and the sound library's
+            // "ALSA lib" lines go to the log file only.
+            Assert.StartsWith("[", line.TrimStart());
+            Assert.DoesNotContain("ALSA", line);
+            Assert.DoesNotContain("raylib", line, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("Start-up:", line);
+        }
+        string log = File.ReadAllText(Path.Join(m_Folder, "data", "carillon.log"));
+        Assert.Contains("Start-up:", log);
     }
 }

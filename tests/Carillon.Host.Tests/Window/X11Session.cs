@@ -81,6 +81,33 @@ public sealed class X11Session : IDisposable
         XFlush(m_Display);
     }
 
+    /// <summary>Presses or releases the key of an X key symbol name ("a", "Escape", "space").</summary>
+    public void Key(string symbol, bool down)
+    {
+        uint code = XKeysymToKeycode(m_Display, XStringToKeysym(symbol));
+        if (code == 0) throw new ArgumentException($"No key for '{symbol}' on this display.");
+        XTestFakeKeyEvent(m_Display, code, down ? 1 : 0, 0);
+        XFlush(m_Display);
+    }
+
+    /// <summary>A press and a release sent together, as a tap quicker than any frame.</summary>
+    public void ZeroLengthClick()
+    {
+        XTestFakeButtonEvent(m_Display, 1, 1, 0);
+        XTestFakeButtonEvent(m_Display, 1, 0, 0);
+        XFlush(m_Display);
+    }
+
+    /// <summary>A key tap sent together, quicker than any frame.</summary>
+    public void ZeroLengthKey(string symbol)
+    {
+        uint code = XKeysymToKeycode(m_Display, XStringToKeysym(symbol));
+        if (code == 0) throw new ArgumentException($"No key for '{symbol}' on this display.");
+        XTestFakeKeyEvent(m_Display, code, 1, 0);
+        XTestFakeKeyEvent(m_Display, code, 0, 0);
+        XFlush(m_Display);
+    }
+
     private nuint Find(nuint parent, nuint pidAtom, int processId, int depth)
     {
         if (XQueryTree(m_Display, parent, out _, out _, out var children, out uint count) == 0) return 0;
@@ -124,5 +151,8 @@ public sealed class X11Session : IDisposable
     [DllImport(Lib)] private static extern int XFlush(IntPtr display);
     [DllImport(Lib)] private static extern int XFree(IntPtr data);
     [DllImport(TestLib)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+    [DllImport(Lib)] private static extern nuint XStringToKeysym(string name);
+    [DllImport(Lib)] private static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
+    [DllImport(TestLib)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int press, nuint delay);
     [DllImport(TestLib)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int press, nuint delay);
 }

@@ -242,9 +242,10 @@ public class LevelSolverTests
     [InlineData("S..", ".S.", 1)] // a move into an empty cell
     public void Swap_planner_counts_the_fewest_drags(string start, string target, int moves)
     {
-        // One row of cells; letters are corners by note, dots empty cells.
+        // One row of cells; letters are corners by note, dots empty cells. Every note is in the melody, so no two
+        // letters are the same piece.
         string row = string.Join(' ', start.Select(c => c == '.' ? "." : $"RU:{c}"));
-        var board = Model(FromTop(0, "O", row));
+        var board = Model(FromTop(0, start.Replace(".", ""), row));
         var wanted = new byte[board.CellCount];
         for (int x = 0; x < target.Length; x++)
         {
@@ -258,5 +259,20 @@ public class LevelSolverTests
         var cells = (byte[])board.Initial.Clone();
         SwapPlanner.Apply(board, cells, drags);
         Assert.Equal(wanted, cells);
+    }
+
+    [Fact]
+    public void Corners_whose_notes_the_melody_never_plays_are_one_kind_of_piece()
+    {
+        // Sky and green are both off the melody: trading them changes nothing the ball could hear, so the three
+        // cells that pass sky, orange and green round need only orange put in place.
+        var board = Model(FromTop(0, "O", "RU:S RU:O RU:G"));
+        var wanted = new byte[board.CellCount];
+        wanted[0] = board.Initial[1];
+        wanted[1] = board.Initial[2];
+        wanted[2] = board.Initial[0];
+
+        Assert.Equal(board.Initial[0], board.Initial[2]);
+        Assert.Equal(1, new SwapPlanner(board).MinimumMoves(board.Initial, wanted));
     }
 }

@@ -1,5 +1,8 @@
 using Carillon.Game.Config;
+using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
+using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Tooling.Tests.Solving;
@@ -14,11 +17,11 @@ public class ShippedLevelSolvingTests
     }
 
     [Fact]
-    public void Catalogue_has_twenty_numbered_levels_so_that_it_can_loop_from_level_eighteen()
+    public void Catalogue_has_forty_numbered_levels_so_that_it_can_loop_from_level_eighteen()
     {
         var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
 
-        Assert.Equal(20, levels.Count);
+        Assert.Equal(40, levels.Count);
         for (int i = 0; i < levels.Count; i++) Assert.Equal($"Level_{i + 1}", levels[i].name);
     }
 
@@ -58,5 +61,117 @@ public class ShippedLevelSolvingTests
         var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
 
         for (int i = 1; i < levels.Count; i++) Assert.True(levels[i].EarningAmount > levels[i - 1].EarningAmount, $"Level_{i + 1}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_colours_its_notes_by_the_pitches_its_melody_ends_on(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var melody = content.Get<GameConfig>("GameConfig").GamePlay.GetMelody(number)!;
+
+        Assert.True(MelodyEnding.TryRead(melody, level.NoteMainData!.NoteAmount, out var ending, out string problem), problem);
+        var colours = level.NoteMainData.CorrectOrder.Select(n => n.NoteVisualConfig.Pitch);
+        Assert.Equal(ending.Midi.Select(PitchNames.Of), colours);
+        if (number >= 6) Assert.True(ending.Midi.Count >= 5, $"Level_{number} ends on {ending.Midi.Count} notes");
+    }
+
+    [Fact]
+    public void No_two_levels_end_on_the_same_notes()
+    {
+        var content = ShippedContent.Load();
+        var levels = ShippedLevels.InPlayOrder(content);
+        var seen = new Dictionary<string, int>();
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            var melody = content.Get<GameConfig>("GameConfig").GamePlay.GetMelody(n)!;
+            Assert.True(MelodyEnding.TryRead(melody, levels[n - 1].NoteMainData!.NoteAmount, out var ending, out _));
+            Assert.False(seen.TryGetValue(ending.Notes, out int earlier), $"Level_{n} ends as Level_{earlier} does: {ending.Notes}");
+            seen[ending.Notes] = n;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_is_won_soon_after_its_last_drag_on_the_model(int number)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
+
+        var facts = PlanReplay.Replay(board, new LevelSolver().Solve(level));
+
+        Assert.True(facts.Won);
+        Assert.InRange(facts.SecondsToWin, 0f, 8f);
+    }
+
+    [Fact]
+    public void Locked_corners_and_hidden_notes_first_come_where_their_tutorials_are()
+    {
+        var levels = ShippedLevels.InPlayOrder(ShippedContent.Load());
+        int firstLock = -1, firstHidden = -1, laterHidden = 0;
+        for (int n = 1; n <= levels.Count; n++)
+        {
+            var cells = levels[n - 1].Cells!;
+            bool locked = false;
+            for (int y = 0; y < cells.Height; y++)
+                for (int x = 0; x < cells.Width; x++)
+                    locked |= cells[x, y]!.HasShape(out var shape, out _) && shape is BlockedCornerShapeConfig;
+            bool hidden = levels[n - 1].NoteMainData!.CorrectOrder.Any(note => note.IsHidden);
+            if (locked && firstLock < 0) firstLock = n;
+            if (hidden && firstHidden < 0) firstHidden = n;
+            else if (hidden) laterHidden++;
+        }
+
+        Assert.Equal(20, firstLock);
+        Assert.Equal(24, firstHidden);
+        Assert.True(laterHidden >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_can_still_be_won_whichever_glass_the_rocket_blows_up(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var cells = level.Cells!;
+        for (int y = 0; y < cells.Height; y++)
+        {
+            for (int x = 0; x < cells.Width; x++)
+            {
+                if (!cells[x, y]!.HasShape(out var shape, out var note) || shape is not (BlockShapeConfig or BlockedCornerShapeConfig)) continue;
+                // A locked corner blown out of its glass is a plain corner with the same openings.
+                ShapeConfig? left = shape is BlockedCornerShapeConfig locked
+                    ? content.All<CornerShapeConfig>().Single(c => c is not BlockedCornerShapeConfig
+                        && c.MovingForce == locked.MovingForce && c.MovingMutliplier == locked.MovingMutliplier)
+                    : null;
+
+                var solution = new LevelSolver().Solve(WithCell(level, x, y, left, left is null ? null : note));
+
+                Assert.True(solution.IsSolvable, $"Level_{number} cannot be won once the rocket blows up the {shape.name} at ({x}, {y})");
+            }
+        }
+    }
+
+    private static LevelData WithCell(LevelData level, int x, int y, ShapeConfig? shape, Carillon.Game.Melody.NoteVisualConfig? note)
+    {
+        var cells = level.Cells!;
+        var copy = new MultiDimensionalItemArray<CellData>(cells.Width, cells.Height);
+        for (int j = 0; j < cells.Height; j++)
+        {
+            for (int i = 0; i < cells.Width; i++)
+            {
+                var cell = cells[i, j]!;
+                cell.HasShape(out var s, out var n);
+                copy[i, j] = i == x && j == y
+                    ? new CellData(new Carillon.Engine.Values.Vec2i(i, j), true, shape, note)
+                    : new CellData(new Carillon.Engine.Values.Vec2i(i, j), cell.IsShown, s, n);
+            }
+        }
+        var changed = new LevelData { name = level.name };
+        changed.SetCells(copy);
+        changed.SetCorrectOrder(level.NoteMainData!.CorrectOrder.Select(n => n.NoteVisualConfig));
+        changed.SetSpawnData(level.SpawnerData!.Position, level.SpawnerData.Force);
+        return changed;
     }
 }

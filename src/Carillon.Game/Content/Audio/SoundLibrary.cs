@@ -27,6 +27,8 @@ public sealed class SoundLibrary
         BlockHit = Add(SoundNames.BlockHit, SoundShaping.Samples(EffectSounds.BlockHitSeconds, SampleRate), static () => EffectSounds.BlockHit(SampleRate));
         BlockExplosion = Add(SoundNames.BlockExplosion, SoundShaping.Samples(EffectSounds.BlockExplosionSeconds, SampleRate), static () => EffectSounds.BlockExplosion(SampleRate));
         UiClick = Add(SoundNames.UiClick, SoundShaping.Samples(EffectSounds.UiClickSeconds, SampleRate), static () => EffectSounds.UiClick(SampleRate));
+        Win = Add(SoundNames.Win, SoundShaping.Samples(RewardSounds.WinSeconds, SampleRate), static () => RewardSounds.Win(SampleRate));
+        CoinLanding = Add(SoundNames.CoinLanding, SoundShaping.Samples(RewardSounds.CoinSeconds, SampleRate), static () => RewardSounds.Coin(SampleRate));
     }
 
     /// <summary>The game's sounds; clips are immutable, so every world shares them.</summary>
@@ -44,6 +46,12 @@ public sealed class SoundLibrary
     public AudioClip BlockExplosion { get; }
 
     public AudioClip UiClick { get; }
+
+    /// <summary>The bells of the win screen.</summary>
+    public AudioClip Win { get; }
+
+    /// <summary>A coin landing in the wallet.</summary>
+    public AudioClip CoinLanding { get; }
 
     /// <summary>The names of the library's own sounds (melody notes are named by their melody).</summary>
     public IEnumerable<string> Names => m_Clips.Keys;

@@ -8,4 +8,6 @@ public static class SoundNames
     public const string BlockHit = "sfx.block_hit";
     public const string BlockExplosion = "sfx.block_explosion";
     public const string UiClick = "ui.click";
+    public const string Win = "sfx.win";
+    public const string CoinLanding = "sfx.coin";
 }

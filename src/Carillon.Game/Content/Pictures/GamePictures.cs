@@ -100,6 +100,41 @@ public static class GamePictures
     public static Sprite Play => Get("Play", p =>
         p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.34f, 0.22f), V(0.34f, 0.78f), V(0.80f, 0.5f) }) - 0.04f, White, 0.2f, 0.8f, Shade));
 
+    public static Sprite Pause => Get("Pause", p =>
+    {
+        p.RoundedRect(V(0.37f, 0.5f), V(0.075f, 0.24f), 0.045f, White, Shade);
+        p.RoundedRect(V(0.63f, 0.5f), V(0.075f, 0.24f), 0.045f, White, Shade);
+    });
+
+    /// <summary>A hook bending back to the left: take the last move back.</summary>
+    public static Sprite Undo => Get("Undo", p =>
+    {
+        p.Arc(V(0.54f, 0.56f), 0.2f, 0.075f, MathF.PI, MathF.PI * 2.5f, White);
+        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.2f, 0.5f), V(0.48f, 0.5f), V(0.34f, 0.7f) }) - 0.02f, White);
+    });
+
+    /// <summary>A circle that starts again where it ends.</summary>
+    public static Sprite Restart => Get("Restart", p =>
+    {
+        p.Arc(V(0.5f, 0.53f), 0.22f, 0.075f, MathF.PI * 1.75f, MathF.PI * 3.45f, White);
+        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.58f, 0.16f), V(0.80f, 0.32f), V(0.56f, 0.42f) }) - 0.02f, White);
+    });
+
+    public static Sprite FastForward => Get("FastForward", p =>
+    {
+        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.2f, 0.28f), V(0.2f, 0.72f), V(0.5f, 0.5f) }) - 0.03f, White, 0.2f, 0.8f, Shade);
+        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.28f), V(0.5f, 0.72f), V(0.8f, 0.5f) }) - 0.03f, White, 0.2f, 0.8f, Shade);
+    });
+
+    /// <summary>Three level stops on a road: the level map.</summary>
+    public static Sprite Map => Get("Map", p =>
+    {
+        p.Capsule(V(0.5f, 0.24f), V(0.5f, 0.76f), 0.04f, White);
+        p.Circle(V(0.5f, 0.24f), 0.1f, White);
+        p.Circle(V(0.5f, 0.5f), 0.1f, White);
+        p.Circle(V(0.5f, 0.76f), 0.1f, White);
+    });
+
     public static Sprite Shop => Get("Shop", p =>
     {
         p.Arc(V(0.5f, 0.36f), 0.15f, 0.06f, MathF.PI, MathF.Tau, White);
@@ -174,6 +209,7 @@ public static class GamePictures
         ("Play", () => Play), ("Shop", () => Shop), ("Settings", () => Settings), ("MusicOn", () => MusicOn),
         ("MusicOff", () => MusicOff), ("SoundOn", () => SoundOn), ("SoundOff", () => SoundOff),
         ("VibrationOn", () => VibrationOn), ("VibrationOff", () => VibrationOff), ("Lock", () => Lock), ("Star", () => Star),
+        ("Pause", () => Pause), ("Undo", () => Undo), ("Restart", () => Restart), ("FastForward", () => FastForward), ("Map", () => Map),
     };
 
     private static void DrawNote(VectorPainter p)

@@ -13,6 +13,7 @@ public enum NoteGlyph
     Diamond = 4,
     Star = 5,
     Heart = 6,
-    Cross = 7,
+    // Not a cross: that is the wrong-note mark.
+    Hexagon = 7,
     Moon = 8,
 }

@@ -29,12 +29,22 @@ public static class NoteGlyphPictures
         }
     }
 
-    /// <summary>Dark ink on light notes, white on dark ones, so the glyph reads on every colour.</summary>
-    public static Rgba InkOn(Rgba background)
+    /// <summary>Dark ink or white, whichever stands out more from the note's colour.</summary>
+    public static Rgba InkOn(Rgba background) =>
+        ContrastRatio(DarkInk, background) >= ContrastRatio(Rgba.White, background) ? DarkInk : Rgba.White;
+
+    /// <summary>The contrast ratio of two colours as screens show them, from 1 (the same) to 21 (black on white).</summary>
+    public static float ContrastRatio(Rgba a, Rgba b)
     {
-        float luminance = 0.2126f * background.r + 0.7152f * background.g + 0.0722f * background.b;
-        return luminance > 0.5f ? DarkInk : Rgba.White;
+        float la = RelativeLuminance(a), lb = RelativeLuminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
+
+    /// <summary>Luminance of an sRGB colour, from its linear-light channels.</summary>
+    public static float RelativeLuminance(Rgba c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float channel) =>
+        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     private static Sprite paint(NoteGlyph glyph)
     {
@@ -62,9 +72,8 @@ public static class NoteGlyphPictures
                 p.Fill(q => MathF.Min(MathF.Min(Vec2.Distance(q, V(0.33f, 0.36f)) - 0.2f, Vec2.Distance(q, V(0.67f, 0.36f)) - 0.2f),
                     VectorPainter.PolygonDistance(q, new[] { V(0.15f, 0.45f), V(0.85f, 0.45f), V(0.5f, 0.88f) })), white);
                 break;
-            case NoteGlyph.Cross:
-                p.Capsule(V(0.2f, 0.2f), V(0.8f, 0.8f), 0.11f, white);
-                p.Capsule(V(0.8f, 0.2f), V(0.2f, 0.8f), 0.11f, white);
+            case NoteGlyph.Hexagon:
+                p.Fill(q => VectorPainter.PolygonDistance(q, Hexagon(c, 0.38f)) - 0.02f, white);
                 break;
             case NoteGlyph.Moon:
                 p.Fill(q => MathF.Max(Vec2.Distance(q, c) - 0.38f, -(Vec2.Distance(q, V(0.66f, 0.38f)) - 0.3f)), white);
@@ -72,6 +81,17 @@ public static class NoteGlyphPictures
         }
         string name = "Glyph " + glyph;
         return new Sprite(name, p.ToTexture(name));
+    }
+
+    private static Vec2[] Hexagon(Vec2 c, float radius)
+    {
+        var points = new Vec2[6];
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            points[i] = c + new Vec2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        return points;
     }
 
     private static Vec2[] StarPoints(Vec2 c, float outer, float inner)

@@ -8,6 +8,9 @@ namespace Carillon.Game.UI.LevelResult;
 /// <summary>What both fail screens share: the title that names the failed level.</summary>
 public abstract class Popup_LevelFailedBase : PopupBase
 {
+    /// <summary>The back key leaves this screen where it is: only its own buttons move the game on.</summary>
+    public override bool OnBackKey() => true;
+
     public const string TitleNode = "Title";
     public const string k_LevelStringFormat = "Level {0} \n FAILED";
 

@@ -3,6 +3,8 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Engine;
+using Carillon.Game.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
@@ -15,6 +17,9 @@ namespace Carillon.Game.UI.LevelResult;
 /// </summary>
 public sealed class Popup_LevelWin : PopupBase
 {
+    /// <summary>The back key leaves this screen where it is: only its own buttons move the game on.</summary>
+    public override bool OnBackKey() => true;
+
     public const string ButtonNextNode = "Button_Next";
     public const string TitleNode = "Title";
     public const string WinIconNode = "WinIcon";
@@ -79,6 +84,15 @@ public sealed class Popup_LevelWin : PopupBase
         // The stored level has not moved on yet: this is the number of the level just completed.
         string title = string.Format(CultureInfo.InvariantCulture, k_LevelStringFormat, GameManager?.CurrentLevel ?? 0);
         for (int i = 0; i < m_LevelTitles.Length; i++) m_LevelTitles[i].Text = title;
+        playSound();
+    }
+
+    /// <summary>The win's own bells, under the sound switch like every game sound.</summary>
+    private static void playSound()
+    {
+        if (SoundManager.IsInstanceNull && Carillon.Engine.World.Current?.Scene.FindFirstActive<SoundManager>() is null) return;
+        var sound = SoundManager.Instance;
+        sound?.PlaySFX(sound.Audio?.WinSound);
     }
 
     protected override void OnDisable() => disableButton();

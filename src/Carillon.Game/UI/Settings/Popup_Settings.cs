@@ -70,7 +70,8 @@ public sealed class Popup_Settings : PopupBase
         m_Animation = Tween.Sequence()
             .Append(panel.ScaleTo(Strip, StripTime))
             .Append(panel.ScaleYTo(1f, UnfoldTime))
-            .AppendCallback(m_EndOpening);
+            .AppendCallback(m_EndOpening)
+            .SetUpdate(true);
     }
 
     protected override void onEndOpeningAnimation()
@@ -95,7 +96,8 @@ public sealed class Popup_Settings : PopupBase
         m_Animation = Tween.Sequence()
             .Append(panel.ScaleYTo(0.1f, UnfoldTime))
             .Append(panel.ScaleTo(Vec3.Zero, StripTime))
-            .AppendCallback(m_EndClosing);
+            .AppendCallback(m_EndClosing)
+            .SetUpdate(true);
     }
 
     protected override void onEndClosingAnimation()

@@ -41,8 +41,12 @@ public sealed class LevelSlot : Component
     }
 
     /// <summary>Shows <paramref name="level"/> on a plain slot: no tick, no lock, white outline, no glow.</summary>
+    /// <summary>The level the slot shows (0 before the first page set-up).</summary>
+    public int Level { get; private set; }
+
     public void Init(int level, Sprite? background)
     {
+        Level = level;
         m_CompletedIcon?.SetActive(false);
         m_LockIcon?.SetActive(false);
         if (m_Outline is not null) m_Outline.Color = Rgba.White;

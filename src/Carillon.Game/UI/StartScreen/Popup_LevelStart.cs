@@ -13,6 +13,9 @@ namespace Carillon.Game.UI.StartScreen;
 /// </summary>
 public sealed class Popup_LevelStart : PopupBase
 {
+    /// <summary>The back key leaves this screen where it is: only its own buttons move the game on.</summary>
+    public override bool OnBackKey() => true;
+
     public const string ButtonPlayNode = "ButtonPlay";
     public const string ButtonVisualShopNode = "ButtonVisualShop";
     public const string ButtonBoosterShopNode = "ButtonBoosterShop";

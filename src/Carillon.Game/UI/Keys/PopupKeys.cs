@@ -1,0 +1,150 @@
+using Carillon.Engine.Input;
+using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
+using Carillon.Game.Flow;
+using Carillon.Game.UI.Pause;
+
+namespace Carillon.Game.UI.Keys;
+
+/// <summary>
+/// The keys of the interface. Esc is the back key: it goes to the top popup (which closes, resumes or stays, as
+/// that popup decides), or, with no popup up during a level, opens the pause screen. Tab and Shift+Tab walk the
+/// buttons of the top popup (or the level's own buttons when no popup is up) and the buttons drawn above every
+/// popup, such as the settings gear, top to bottom and left to right;
+/// Enter presses the button the ring is on, as a click would. Any popup of the popup manager takes part,
+/// whichever part of the game adds it.
+/// </summary>
+public sealed class PopupKeys : Component
+{
+    private readonly List<Button> m_Buttons = new();
+    private readonly List<Button> m_Found = new();
+    private FocusRing? m_Ring;
+    private LevelControls? m_LevelControls;
+    private Button? m_Focused;
+    private SceneNode? m_FocusLayer;
+
+    /// <summary>The button the keyboard is on, or none.</summary>
+    public Button? Focused => m_Focused is { IsAlive: true } ? m_Focused : null;
+
+    /// <summary>Editor step: the ring that shows the focus and the level's buttons.</summary>
+    public void setRefs(FocusRing? ring, LevelControls? levelControls)
+    {
+        m_Ring = ring;
+        m_LevelControls = levelControls;
+    }
+
+    protected override void Update()
+    {
+        var input = World.Service<InputState>();
+        var layer = topLayer(out var popup);
+        // A new screen on top starts without a focus: the ring appears with the first Tab.
+        if (layer != m_FocusLayer)
+        {
+            m_FocusLayer = layer;
+            setFocus(null);
+        }
+        if (m_Focused is not null && !usable(m_Focused)) setFocus(null);
+        // The pointer takes over from the keyboard.
+        if (input.GetButtonDown(PointerButton.Left)) setFocus(null);
+
+        if (input.GetKeyDown(Key.Escape)) back(popup);
+        if (input.GetKeyDown(Key.Tab) && layer is not null)
+        {
+            bool backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            step(layer, backwards ? -1 : 1);
+        }
+        if (input.GetKeyDown(Key.Enter) && Focused is { } focused && usable(focused))
+            focused.OnPointerClick(World.Service<EventSystem>().Pointer);
+    }
+
+    /// <summary>The top popup that is up, or the level's buttons while a level is played with none up.</summary>
+    private SceneNode? topLayer(out PopupBase? popup)
+    {
+        popup = topPopup();
+        if (popup is not null) return popup.Node;
+        if (m_LevelControls is { IsAlive: true, IsShown: true }) return m_LevelControls.Node;
+        return null;
+    }
+
+    /// <summary>The last popup in drawing order that is up and takes input.</summary>
+    public static PopupBase? topPopup()
+    {
+        if (PopupManager.IsInstanceNull && Carillon.Engine.World.Current?.Scene.FindFirstActive<PopupManager>() is null) return null;
+        var popups = PopupManager.Instance?.Popups;
+        if (popups is null) return null;
+        for (int i = popups.Count - 1; i >= 0; i--)
+        {
+            var popup = popups[i];
+            if (popup is not { IsAlive: true } || !popup.Node.ActiveInHierarchy) continue;
+            var group = popup.CanvasGroup;
+            if (group is not null && (!group.Interactable || group.Alpha <= 0f)) continue;
+            return popup;
+        }
+        return null;
+    }
+
+    private void back(PopupBase? popup)
+    {
+        if (popup is not null)
+        {
+            popup.OnBackKey();
+            return;
+        }
+        var clock = PlayClock.IsInstanceNull ? null : PlayClock.Instance;
+        if (clock is { IsPlaying: true, IsPaused: false }) PopupManager.Instance?.Open(typeof(Popup_Pause));
+    }
+
+    private void step(SceneNode layer, int direction)
+    {
+        collect(layer);
+        if (m_Buttons.Count == 0)
+        {
+            setFocus(null);
+            return;
+        }
+        int at = m_Focused is null ? -1 : m_Buttons.IndexOf(m_Focused);
+        int next = at < 0 ? (direction > 0 ? 0 : m_Buttons.Count - 1) : (at + direction + m_Buttons.Count) % m_Buttons.Count;
+        setFocus(m_Buttons[next]);
+    }
+
+    /// <summary>
+    /// The layer's usable buttons in reading order (top row first, left to right within a row), with the buttons
+    /// drawn above every popup (the settings gear) while they take presses.
+    /// </summary>
+    private void collect(SceneNode layer)
+    {
+        m_Buttons.Clear();
+        add(layer);
+        var manager = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
+        var above = manager?.Node.Parent;
+        if (above is not null)
+            for (int i = manager!.Node.SiblingIndex + 1; i < above.ChildCount; i++) add(above.GetChild(i));
+        m_Buttons.Sort(static (a, b) =>
+        {
+            var ra = a.RectTransform.ScreenRect;
+            var rb = b.RectTransform.ScreenRect;
+            // Buttons whose middles are within half a button's height of each other share a row.
+            float rowTolerance = Math.Min(ra.Height, rb.Height) * 0.5f;
+            if (Math.Abs(ra.Center.Y - rb.Center.Y) > rowTolerance) return rb.Center.Y.CompareTo(ra.Center.Y);
+            return ra.Center.X.CompareTo(rb.Center.X);
+        });
+    }
+
+    private void add(SceneNode node)
+    {
+        m_Found.Clear();
+        node.GetComponentsInChildren(false, m_Found);
+        for (int i = 0; i < m_Found.Count; i++)
+            if (usable(m_Found[i]) && !m_Buttons.Contains(m_Found[i])) m_Buttons.Add(m_Found[i]);
+        m_Found.Clear();
+    }
+
+    private static bool usable(Button button) =>
+        button is { IsAlive: true } && button.Node.ActiveInHierarchy && button.IsInteractable();
+
+    private void setFocus(Button? button)
+    {
+        m_Focused = button;
+        m_Ring?.Show(button);
+    }
+}
