@@ -185,7 +185,8 @@ internal sealed class MonkeyRules
             m_SettledChecked = false;
             return;
         }
-        m_FramesUp++;
+        // A paused level stops every flight home where it is; only frames in which game time passes count.
+        if (m_Game.World.Clock.TimeScale > 0f) m_FramesUp++;
         if (hand?.CurrentTarget is not null)
         {
             // The release is heard in the frame it is reported; a shape still held a frame later hangs in the air.
