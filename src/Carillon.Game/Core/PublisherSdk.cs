@@ -1,6 +1,7 @@
 using System.Text;
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 using Carillon.Engine.Hosting;
 
 namespace Carillon.Game.Core;
@@ -15,6 +16,9 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
 {
     public const string EventLogFileName = "publisher-events.log";
 
+    /// <summary>The event log of earlier runs, once it grew past the log limit; the one before it is dropped.</summary>
+    public const string PreviousEventLogFileName = "publisher-events.previous.log";
+
     private readonly string? m_EventLogPath;
     private readonly List<Action> m_PendingListeners = new();
     private readonly List<Action> m_Calling = new();
@@ -22,6 +26,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     private readonly object m_WriteGate = new();
     private Task m_Writes = Task.CompletedTask;
     private bool m_WriteFailureLogged;
+    private bool m_Rotated;
     private World? m_World;
     private int m_InitialisedFrame = -1;
 
@@ -132,7 +137,15 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
+            if (!m_Rotated)
+            {
+                // Once a run, as the game's own log: a long history goes aside instead of growing for ever.
+                m_Rotated = true;
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > DataFolder.LogFileLimitBytes) File.Move(path, Path.Join(folder, PreviousEventLogFileName), overwrite: true);
+            }
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
