@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Carillon.Engine.Storage;
@@ -10,7 +9,7 @@ namespace Carillon.Engine.Storage;
 /// </summary>
 internal sealed class PrefsChecksum
 {
-    private readonly IncrementalHash m_Hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private readonly Sha256Digest m_Hash = new();
     private byte[] m_Buffer = new byte[256];
 
     /// <summary>The digest of entries already ordered by key, as sixteen hex digits.</summary>
@@ -37,7 +36,7 @@ internal sealed class PrefsChecksum
             Append(0);
         }
         Span<byte> digest = stackalloc byte[32];
-        m_Hash.GetHashAndReset(digest);
+        m_Hash.Finish(digest);
         return Convert.ToHexStringLower(digest[..8]);
     }
 
@@ -55,7 +54,7 @@ internal sealed class PrefsChecksum
     {
         Span<byte> one = stackalloc byte[1];
         one[0] = b;
-        m_Hash.AppendData(one);
+        m_Hash.Append(one);
     }
 
     private void Append(string text)
@@ -63,6 +62,6 @@ internal sealed class PrefsChecksum
         int size = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (m_Buffer.Length < size) m_Buffer = new byte[Math.Max(size, m_Buffer.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, m_Buffer);
-        m_Hash.AppendData(m_Buffer, 0, n);
+        m_Hash.Append(m_Buffer.AsSpan(0, n));
     }
 }
