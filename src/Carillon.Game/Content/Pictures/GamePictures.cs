@@ -13,8 +13,7 @@ public static class GamePictures
     /// <summary>Side of every icon in pixels.</summary>
     public const int Size = 128;
 
-    private static readonly object s_Gate = new();
-    private static readonly Dictionary<string, Sprite> s_Made = new(StringComparer.Ordinal);
+    private static readonly PaintedOnce s_Made = new();
 
     private static readonly Rgba Gold = Rgba.FromBytes(255, 214, 74);
     private static readonly Rgba DeepGold = Rgba.FromBytes(236, 150, 30);
@@ -261,16 +260,10 @@ public static class GamePictures
 
     private static Vec2 V(float x, float y) => new(x, y);
 
-    private static Sprite Get(string name, Action<VectorPainter> paint)
+    private static Sprite Get(string name, Action<VectorPainter> paint) => s_Made.Get(name, () =>
     {
-        lock (s_Gate)
-        {
-            if (s_Made.TryGetValue(name, out var made)) return made;
-            var painter = new VectorPainter(Size);
-            paint(painter);
-            made = new Sprite(name, painter.ToTexture(name));
-            s_Made.Add(name, made);
-            return made;
-        }
-    }
+        var painter = new VectorPainter(Size);
+        paint(painter);
+        return new Sprite(name, painter.ToTexture(name));
+    });
 }

@@ -16,7 +16,7 @@ public static class StartScreenPictures
     public const float PanelBorder = 44f;
 
     private static readonly object s_Gate = new();
-    private static readonly Dictionary<string, Sprite> s_Made = new(StringComparer.Ordinal);
+    private static readonly PaintedOnce s_Made = new();
     private static StartScreenLooks? s_Looks;
 
     private static readonly Rgba Shade = Rgba.FromBytes(222, 218, 240);
@@ -77,17 +77,12 @@ public static class StartScreenPictures
         return (d.Length() - 1f) * MathF.Min(rx, ry);
     }
 
-    private static Sprite Get(string name, Action<VectorPainter> paint, bool sliced = false)
+    private static Sprite Get(string name, Action<VectorPainter> paint, bool sliced = false) => s_Made.Get(name, () =>
     {
-        lock (s_Gate)
-        {
-            if (s_Made.TryGetValue(name, out var made)) return made;
-            var painter = new VectorPainter(Size);
-            paint(painter);
-            made = new Sprite(name, painter.ToTexture(name));
-            if (sliced) made.Border = new SpriteBorder(PanelBorder, PanelBorder, PanelBorder, PanelBorder);
-            s_Made.Add(name, made);
-            return made;
-        }
-    }
+        var painter = new VectorPainter(Size);
+        paint(painter);
+        var made = new Sprite(name, painter.ToTexture(name));
+        if (sliced) made.Border = new SpriteBorder(PanelBorder, PanelBorder, PanelBorder, PanelBorder);
+        return made;
+    });
 }
