@@ -42,7 +42,7 @@ public sealed class BallRunBenchmark : IBenchmark
         host.World.Service<AudioSystem>().UseDevice(new SilentAudioDevice());
         GameInstaller.Install(host.World, new GameInstall(assets) { StartLevel = 1 });
         host.RunFrames(3);
-        host.RunFrames(WarmupFrames);
+        Measure.WarmUp(WarmupFrames, host.RunFrame);
         var (idle, _) = Frames(host, 6000);
         report.Figure("level 1: frame before the start, no ball", idle, "ns");
         report.Note($"level 1: {host.World.Service<Carillon.Engine.Physics.PhysicsWorld>().Colliders.Count} colliders take part");
@@ -52,7 +52,7 @@ public sealed class BallRunBenchmark : IBenchmark
         var pool = (BallPool)Singleton<PoolManagerBase<Ball>>.Instance!;
         pool.onGiven.Add(_ => given++);
 
-        host.RunFrames(WarmupFrames);
+        Measure.WarmUp(WarmupFrames, host.RunFrame);
         int lostBefore = lost;
         var (nanos, bytes) = Frames(host, MeasuredFrames);
         double simulated = MeasuredFrames * (double)host.FrameSeconds;
@@ -68,10 +68,10 @@ public sealed class BallRunBenchmark : IBenchmark
         for (int i = 0; i < 60 * 60; i++)
         {
             int before = lost + given;
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
             host.RunFrame();
             if (lost + given != before) continue;
-            rolling += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            rolling += GC.GetTotalAllocatedBytes(precise: true) - allocated;
             rollingFrames++;
         }
         report.Figure("level 1: allocation while a ball rolls", rolling / (double)Math.Max(1, rollingFrames), "B/frame", "0");
@@ -107,7 +107,7 @@ public sealed class BallRunBenchmark : IBenchmark
         Ball.onHide.Add(() => lost++);
         GameManager.onLevelStarted.Invoke();
 
-        host.RunFrames(WarmupFrames);
+        Measure.WarmUp(WarmupFrames, host.RunFrame);
         int lostBefore = lost;
         var (nanos, bytes) = Frames(host, MeasuredFrames);
         double simulated = MeasuredFrames * (double)host.FrameSeconds;
@@ -124,9 +124,9 @@ public sealed class BallRunBenchmark : IBenchmark
         long rolling = 0;
         for (int i = 0; i < 60; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             host.RunFrame();
-            rolling += GC.GetAllocatedBytesForCurrentThread() - before;
+            rolling += GC.GetTotalAllocatedBytes(precise: true) - before;
         }
         double rollingBytes = rolling / 60.0;
         report.Figure("empty board: allocation while a ball rolls", rollingBytes, "B/frame", "0");
@@ -136,11 +136,11 @@ public sealed class BallRunBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Measure.AllThreadsBytes();
         var sw = Stopwatch.StartNew();
         host.RunFrames(frames);
         sw.Stop();
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        long after = Measure.AllThreadsBytes();
         return (sw.Elapsed.TotalMilliseconds * 1e6 / frames, (after - before) / (double)frames);
     }
 
@@ -148,7 +148,7 @@ public sealed class BallRunBenchmark : IBenchmark
     {
         using var host = new HeadlessHost();
         host.World.LoadScene("empty", static _ => { });
-        host.RunFrames(WarmupFrames);
+        Measure.WarmUp(WarmupFrames, host.RunFrame);
         return Frames(host, MeasuredFrames).nanos;
     }
 

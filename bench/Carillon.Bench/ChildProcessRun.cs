@@ -2,37 +2,61 @@ using System.Diagnostics;
 
 namespace Carillon.Bench;
 
-/// <summary>Runs a program to its end, timing it and sampling its peak resident memory (Linux: VmHWM).</summary>
+/// <summary>
+/// Runs a program to its end, timing it, sampling its peak resident memory (Linux: VmHWM) and keeping its output
+/// lines; optionally the time from its start to the first output line containing a marker.
+/// </summary>
 public static class ChildProcessRun
 {
-    public static (double seconds, long peakBytes, int exitCode) Run(string file, params string[] args)
+    public sealed record Result(double Seconds, long PeakBytes, int ExitCode, double SecondsToMarker, List<string> Lines);
+
+    public static Result Run(string file, params string[] args) => RunUntilMarker(file, null, null, args);
+
+    public static Result RunUntilMarker(string file, string? marker, IDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (key, value) in environment) start.Environment[key] = value;
+        var lines = new List<string>();
+        double toMarker = -1;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines)
+            {
+                if (toMarker < 0 && marker is not null && e.Data.Contains(marker, StringComparison.Ordinal)) toMarker = clock.Elapsed.TotalSeconds;
+                lines.Add(e.Data);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long peak = 0;
         string status = $"/proc/{process.Id}/status";
         while (!process.HasExited)
         {
-            peak = Math.Max(peak, ReadPeak(status));
+            peak = Math.Max(peak, ReadStatus(status, "VmHWM:"));
             Thread.Sleep(2);
         }
         process.WaitForExit();
-        return (clock.Elapsed.TotalSeconds, peak, process.ExitCode);
+        return new Result(clock.Elapsed.TotalSeconds, peak, process.ExitCode, toMarker, lines);
     }
 
-    private static long ReadPeak(string status)
+    /// <summary>A "VmXxx:" field of /proc/PID/status in bytes, 0 when it cannot be read.</summary>
+    public static long ReadStatus(string status, string field)
     {
         try
         {
             foreach (var line in File.ReadLines(status))
             {
-                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                if (!line.StartsWith(field, StringComparison.Ordinal)) continue;
                 var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 return long.Parse(parts[1]) * 1024;
             }
@@ -41,5 +65,39 @@ public static class ChildProcessRun
         {
         }
         return 0;
+    }
+
+    /// <summary>The game's program beside the benchmarks, or null (said in the report) when it is not built there.</summary>
+    public static string? Game(BenchReport report)
+    {
+        string game = Path.Join(AppContext.BaseDirectory, "Carillon.dll");
+        if (File.Exists(game)) return game;
+        report.Note("skipped: Carillon.dll is not built next to the benchmarks.");
+        return null;
+    }
+
+    /// <summary>The program with the window checks' extras (a press on play), or null (said in the report).</summary>
+    public static string? Checks(BenchReport report)
+    {
+        string checks = Path.Join(AppContext.BaseDirectory, "Carillon.Checks.dll");
+        if (File.Exists(checks)) return checks;
+        report.Note("skipped: Carillon.Checks.dll is not built next to the benchmarks.");
+        return null;
+    }
+
+    /// <summary>The benchmarks' own program, run again for a child mode.</summary>
+    public static string Self => Path.Join(AppContext.BaseDirectory, "Carillon.Bench.dll");
+
+    public static string TempFolder() => Path.Join(Path.GetTempPath(), "carillon-bench-" + Guid.NewGuid().ToString("N"));
+
+    public static void Remove(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -3,8 +3,9 @@ using Carillon.Game.Content;
 namespace Carillon.Bench;
 
 /// <summary>
-/// What loading the shipped content costs at start-up: a whole load of content/ (parse, create, fill, check),
-/// against just reading the same files' bytes as the baseline.
+/// What loading the shipped content costs at start-up: the first load in a fresh process, as the start-up does it
+/// (cold: median of five processes), and a whole load of content/ (parse, create, fill, check) once warm, against
+/// just reading the same files' bytes as the baseline.
 /// </summary>
 public sealed class ContentLoadBenchmark : IBenchmark
 {
@@ -29,9 +30,18 @@ public sealed class ContentLoadBenchmark : IBenchmark
         var (readNs, _) = Measure.PerCall(20, 200, readBytes);
         var (loadNs, loadBytes) = Measure.PerCall(20, 200, load);
 
+        var cold = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            var run = ChildProcessRun.Run("dotnet", ChildProcessRun.Self, ColdContentLoad.Argument);
+            var line = run.Lines.Find(l => l.StartsWith(ColdContentLoad.ResultPrefix, StringComparison.Ordinal));
+            if (line is null) break;
+            cold.Add(double.Parse(line[ColdContentLoad.ResultPrefix.Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+        }
         report.Figure("files", files.Length, "files");
+        if (cold.Count > 0) report.Figure("first load in a fresh process (cold, as at start-up)", WindowStartupBenchmark.Median(cold), "ms", "under 50 ms of start-up");
         report.Figure("read bytes only", readNs / 1e6, "ms");
-        report.Figure("whole load", loadNs / 1e6, "ms", "under 50 ms of start-up");
+        report.Figure("whole load, warm", loadNs / 1e6, "ms");
         report.Figure("load / read", loadNs / readNs, "x");
         report.Figure("allocated per load", loadBytes / 1024.0, "KiB");
     }

@@ -66,7 +66,7 @@ public sealed class LevelWinBenchmark : IBenchmark
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         int framesBefore = world.Clock.FrameCount;
         var wall = Stopwatch.StartNew();
 
@@ -89,7 +89,7 @@ public sealed class LevelWinBenchmark : IBenchmark
 
         wall.Stop();
         int frames = world.Clock.FrameCount - framesBefore;
-        double bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        double bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
         if (!measure) return true;
         if (!completed)
         {
@@ -125,10 +125,10 @@ public sealed class LevelWinBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         var sw = Stopwatch.StartNew();
         host.RunFrames(frames);
         sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds * 1e6 / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+        return (sw.Elapsed.TotalMilliseconds * 1e6 / frames, (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)frames);
     }
 }

@@ -1,10 +1,14 @@
 using System.Reflection;
 using Carillon.Bench;
 
-// A bare Raylib window that draws one frame and closes: the start-up baseline the window benchmark compares with.
-if (args.Length > 0 && args[0] == EmptyWindow.Argument) return EmptyWindow.Run();
+// Child modes: the programs the benchmarks run as fresh processes.
+if (args.Length > 0 && args[0] == BareWindow.Argument) return BareWindow.Run(args);
+if (args.Length > 0 && args[0] == HeadlessLevelRun.Argument) return HeadlessLevelRun.Run(args);
+if (args.Length > 0 && args[0] == ColdContentLoad.Argument) return ColdContentLoad.Run();
+if (args.Length > 0 && args[0] == MusicUnderLoad.Argument) return MusicUnderLoad.Run(args);
 
-// Runs every benchmark, or only those whose name contains one of the arguments.
+// Runs every benchmark, or only those whose name contains one of the arguments, then repeats each figure that
+// has a goal in one table at the end.
 var report = new BenchReport();
 var benches = new List<IBenchmark>();
 foreach (var type in Assembly.GetExecutingAssembly().GetTypes())
@@ -13,6 +17,7 @@ foreach (var type in Assembly.GetExecutingAssembly().GetTypes())
     benches.Add((IBenchmark)Activator.CreateInstance(type)!);
 }
 benches.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+Console.WriteLine($"{Environment.ProcessorCount} processors; figures from one run, ratios measured side by side in it.");
 foreach (var bench in benches)
 {
     if (args.Length > 0 && !Array.Exists(args, a => bench.Name.Contains(a, StringComparison.OrdinalIgnoreCase))) continue;
@@ -26,4 +31,5 @@ foreach (var bench in benches)
         report.Note($"failed: {e.Message}");
     }
 }
+report.PrintGoals();
 return 0;

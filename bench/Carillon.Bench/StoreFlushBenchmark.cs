@@ -71,7 +71,7 @@ public sealed class StoreFlushBenchmark : IBenchmark
         long handOffTicks = 0;
         const int handOffRounds = 20_000;
         GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < handOffRounds; i++)
         {
             value++;
@@ -80,7 +80,7 @@ public sealed class StoreFlushBenchmark : IBenchmark
             store.EndFrame();
             handOffTicks += Stopwatch.GetTimestamp() - start;
         }
-        long handOffBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long handOffBytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         double handOffNs = handOffTicks * 1e9 / Stopwatch.Frequency / handOffRounds;
 
         // A frame of play that changes 100 keys, through the whole frame loop.

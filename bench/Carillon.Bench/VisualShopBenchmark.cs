@@ -65,12 +65,13 @@ public sealed class VisualShopBenchmark : IBenchmark
         // Ten seconds of the open shop: the preview ball makes ten hops, each lighting a corner with its note.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         host.RunFrames(OpenFrames);
         sw.Stop();
         double openNanos = sw.Elapsed.TotalMilliseconds * 1e6 / OpenFrames;
-        double openBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)OpenFrames;
+        double openBytes = (Measure.AllThreadsBytes() - before) / (double)OpenFrames;
 
         input.Tap(close.RectTransform.ScreenRect.Center);
         while (!input.IsIdle) host.RunFrame();
@@ -100,11 +101,12 @@ public sealed class VisualShopBenchmark : IBenchmark
         input.Tap(skins.RectTransform.ScreenRect.Center);
         // The press frame lands first; the release (the click) opens the shop.
         host.RunFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         while (!shop.Node.ActiveSelf && host.World.Clock.FrameCount < 100_000) host.RunFrame();
         sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds * 1e6, GC.GetAllocatedBytesForCurrentThread() - before);
+        return (sw.Elapsed.TotalMilliseconds * 1e6, Measure.AllThreadsBytes() - before);
     }
 
     /// <summary>The start screen's frame once the shop is closed again: the baseline of the same scene.</summary>
@@ -114,10 +116,13 @@ public sealed class VisualShopBenchmark : IBenchmark
         while (!input.IsIdle) host.RunFrame();
         host.RunSeconds(2f);
         GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Finalizers run on their own thread, which the count includes.
+        GC.WaitForPendingFinalizers();
+        // The stopwatch is made first: its own allocation is not the frames'.
         var sw = Stopwatch.StartNew();
+        long before = Measure.AllThreadsBytes();
         host.RunFrames(OpenFrames);
         sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds * 1e6 / OpenFrames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)OpenFrames);
+        return (sw.Elapsed.TotalMilliseconds * 1e6 / OpenFrames, (Measure.AllThreadsBytes() - before) / (double)OpenFrames);
     }
 }

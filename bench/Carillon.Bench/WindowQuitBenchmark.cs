@@ -51,7 +51,7 @@ public sealed class WindowQuitBenchmark : IBenchmark
         using var started = new ManualResetEventSlim();
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is not null && e.Data.Contains("Start-up:", StringComparison.Ordinal)) started.Set();
+            if (e.Data is not null && e.Data.Contains(Carillon.Engine.Raylib.RaylibHost.FirstFrameLine, StringComparison.Ordinal)) started.Set();
         };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

@@ -1,52 +1,62 @@
 namespace Carillon.Bench;
 
 /// <summary>
-/// Start-up to the first drawn frame of the game against a bare Raylib window, both as fresh processes (median of
-/// five runs each), and the peak memory of each. Needs a display (run under xvfb-run on a server).
+/// Start of the process to its first drawn frame, the game against a bare Raylib-cs window with default flags,
+/// both as fresh processes run in turn (median of seven each). The game says its first frame is drawn with a log
+/// line, the bare window with a line of its own; both are read from their output as they come. The game's steps
+/// are read from its log's "Start-up:" line.
+/// Needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class WindowStartupBenchmark : IBenchmark
 {
+    private const string GameFirstFrameMarker = Carillon.Engine.Raylib.RaylibHost.FirstFrameLine;
+    private const int Runs = 7;
+
     public string Name => "window-startup";
 
     public void Run(BenchReport report)
     {
         if (!HasDisplay(report)) return;
-        string game = Path.Join(AppContext.BaseDirectory, "Carillon.dll");
-        string self = Path.Join(AppContext.BaseDirectory, "Carillon.Bench.dll");
-        if (!File.Exists(game))
-        {
-            report.Note("skipped: Carillon.dll is not built next to the benchmarks.");
-            return;
-        }
-        string data = Path.Join(Path.GetTempPath(), "carillon-bench-" + Guid.NewGuid().ToString("N"));
+        if (ChildProcessRun.Game(report) is not { } game) return;
+        string data = ChildProcessRun.TempFolder();
         var gameTimes = new List<double>();
-        var emptyTimes = new List<double>();
-        long gamePeak = 0, emptyPeak = 0;
+        var bareTimes = new List<double>();
+        long gamePeak = 0, barePeak = 0;
         int failed = 0;
-        ChildProcessRun.Run("dotnet", self, EmptyWindow.Argument); // warm the disk cache
+        // Warms the disk cache for both, and lets the game make its data folder and remember its font.
+        ChildProcessRun.Run("dotnet", ChildProcessRun.Self, BareWindow.Argument);
         ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--frames", "1");
-        for (int i = 0; i < 5; i++)
+        string? steps = null;
+        for (int i = 0; i < Runs; i++)
         {
-            var empty = ChildProcessRun.Run("dotnet", self, EmptyWindow.Argument);
-            var run = ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--frames", "1");
-            if (run.exitCode != 0) failed++;
-            if (empty.exitCode != 0) failed++;
-            emptyTimes.Add(empty.seconds);
-            gameTimes.Add(run.seconds);
-            emptyPeak = Math.Max(emptyPeak, empty.peakBytes);
-            gamePeak = Math.Max(gamePeak, run.peakBytes);
+            var bare = ChildProcessRun.RunUntilMarker("dotnet", BareWindow.FirstFrameLine, null, ChildProcessRun.Self, BareWindow.Argument);
+            var run = ChildProcessRun.RunUntilMarker("dotnet", GameFirstFrameMarker, null, game, "--data-dir", data, "--frames", "1");
+            if (run.ExitCode != 0 || run.SecondsToMarker < 0) failed++;
+            if (bare.ExitCode != 0 || bare.SecondsToMarker < 0) failed++;
+            bareTimes.Add(bare.SecondsToMarker);
+            gameTimes.Add(run.SecondsToMarker);
+            barePeak = Math.Max(barePeak, bare.PeakBytes);
+            gamePeak = Math.Max(gamePeak, run.PeakBytes);
+            steps = LastStartupLine(data) ?? steps;
         }
-        // Where the last run's start-up went, step by step, as the game logs it.
-        string? steps = LastStartupLine(data);
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        double g = Median(gameTimes), e = Median(emptyTimes);
-        report.Figure("game start to first frame and exit", g * 1000, "ms");
-        report.Figure("empty Raylib window, same", e * 1000, "ms");
-        report.Figure("ratio game / empty window", g / e, "x", "<= 1.5");
+        ChildProcessRun.Remove(data);
+        var ratios = string.Join(", ", Ratios(gameTimes, bareTimes));
+        double g = Median(gameTimes), e = Median(bareTimes);
+        report.Figure("game, start to first drawn frame", g * 1000, "ms");
+        report.Figure("bare window (default flags), same", e * 1000, "ms");
+        report.Figure("start to first drawn frame, game / bare window", g / e, "x", "<= 1.3");
+        report.Note($"game / bare window, each of {Runs} runs in turn: " + ratios);
         if (steps is not null) report.Note("last run's steps: " + steps);
         report.Figure("runs that did not end cleanly", failed, "runs", "0");
-        report.Figure("peak memory, game", gamePeak / 1048576.0, "MiB");
-        report.Figure("peak memory, empty window", emptyPeak / 1048576.0, "MiB");
+        report.Figure("peak memory to the first frame, game", gamePeak / 1048576.0, "MiB");
+        report.Figure("peak memory to the first frame, bare window", barePeak / 1048576.0, "MiB");
+    }
+
+    private static List<string> Ratios(List<double> a, List<double> b)
+    {
+        var ratios = new List<string>(a.Count);
+        for (int i = 0; i < a.Count; i++) ratios.Add((a[i] / b[i]).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        return ratios;
     }
 
     private static string? LastStartupLine(string data)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Raylib;
 
@@ -18,6 +19,8 @@ internal sealed class FontLibrary : IDisposable
     private string? m_CacheFolder;
     private byte[]? m_Bytes;
     private string? m_Path;
+    private string? m_RememberedPath;
+    private bool m_Remembered;
     private bool m_Searched;
     private bool m_Fallback;
     private bool m_Disposed;
@@ -45,21 +48,46 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    // The remembered font first, then the machine's; each is looked over before Raylib reads it, since a damaged
+    // font crashes Raylib's reader. The first sound one is taken; it is remembered once a size of it has loaded.
     private byte[]? ReadFont(string? cacheFolder)
     {
         long lookup = StartupTimeline.Begin();
-        string? path = SystemFontFinder.Find(cacheFolder);
-        StartupTimeline.End("font lookup", lookup);
-        m_Path = path;
-        if (path is null) return null;
-        try
+        string? remembered = cacheFolder is null ? null : FontLookupCache.Read(cacheFolder);
+        m_RememberedPath = remembered;
+        byte[]? bytes = remembered is null ? null : TryFont(remembered);
+        if (bytes is null)
         {
-            return File.ReadAllBytes(path);
+            if (remembered is not null) FontLookupCache.Forget(cacheFolder!);
+            foreach (string candidate in SystemFontFinder.Candidates())
+            {
+                if (candidate == remembered) continue;
+                bytes = TryFont(candidate);
+                if (bytes is not null) break;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        StartupTimeline.End("font lookup", lookup);
+        return bytes;
+    }
+
+    private byte[]? TryFont(string path)
+    {
+        var bytes = RegularFile.TryReadAll(path, FontFileCheck.MaxBytes, out _, out string problem);
+        if (bytes is not null) problem = FontFileCheck.FindProblem(bytes) ?? "";
+        if (problem.Length > 0)
         {
+            Log.Warning($"The font \"{path}\" cannot be used ({problem}); the game looks for another.");
             return null;
         }
+        m_Path = path;
+        return bytes;
+    }
+
+    private void remember()
+    {
+        if (m_Remembered) return;
+        m_Remembered = true;
+        if (m_CacheFolder is not null && m_Path is not null && m_Path != m_RememberedPath) FontLookupCache.Write(m_CacheFolder, m_Path);
     }
 
     public Font For(float pixelSize)
@@ -84,9 +112,12 @@ internal sealed class FontLibrary : IDisposable
         {
             m_Fallback = true;
             Log.Warning($"The font \"{m_Path}\" could not be read; text uses Raylib's built-in font.");
+            // Not remembered: the next start looks again.
+            if (m_CacheFolder is not null && m_Path == m_RememberedPath) FontLookupCache.Forget(m_CacheFolder);
             return Raylib_cs.Raylib.GetFontDefault();
         }
         var loaded = atlas.Upload();
+        remember();
         Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         m_Loaded[index] = loaded;
         StartupTimeline.End($"font {s_Sizes[index]} px", build);
@@ -100,8 +131,7 @@ internal sealed class FontLibrary : IDisposable
         if (m_Bytes is null)
         {
             m_Fallback = true;
-            if (m_Path is null) Log.Info("No TrueType font found on this machine; text uses Raylib's built-in font.");
-            else Log.Warning($"The font \"{m_Path}\" could not be read; text uses Raylib's built-in font.");
+            Log.Info("No usable TrueType font found on this machine; text uses Raylib's built-in font.");
         }
     }
 

@@ -29,6 +29,19 @@ public static class FontLookupCache
         }
     }
 
+    /// <summary>Forgets the remembered font (it turned out unusable), so the next start looks again.</summary>
+    public static void Forget(string folder)
+    {
+        try
+        {
+            File.Delete(Path.Join(folder, FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Then the entry stays; it is checked again, and refused again, next time.
+        }
+    }
+
     /// <summary>Remembers a font; a folder that cannot be written only means the lookup runs again next time.</summary>
     public static void Write(string folder, string fontPath)
     {

@@ -7,19 +7,25 @@ namespace Carillon.Engine.Raylib;
 /// <summary>Draws every active mesh renderer: solid ones first, then see-through ones from far to near.</summary>
 internal sealed class MeshPass
 {
-    private readonly struct Deferred(MeshRenderer renderer, int slot, float distance)
+    private readonly struct Deferred(MeshRenderer renderer, int slot, float distance, int order)
     {
         public readonly MeshRenderer Renderer = renderer;
         public readonly int Slot = slot;
         public readonly float Distance = distance;
+        public readonly int Order = order;
     }
 
-    private sealed class FarFirst : IComparer<Deferred>
-    {
-        public int Compare(Deferred a, Deferred b) => b.Distance.CompareTo(a.Distance);
-    }
+    // A comparison delegate, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
+    private static readonly Comparison<Deferred> s_FarFirst = static (a, b) =>
+        a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
 
-    private static readonly FarFirst s_FarFirst = new();
+    // Solid meshes near to far: the depth test then skips the hidden parts of those behind (the sky, the tiles
+    // under the pieces) before they are shaded. Ties keep the scene's order, so coplanar faces never trade places
+    // from one frame to the next.
+    private static readonly Comparison<Deferred> s_NearFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
+
+    private readonly List<Deferred> m_Opaque = new();
     private readonly List<Deferred> m_Transparent = new();
     private readonly MeshCache m_Meshes;
     private readonly GpuTextures m_Textures;
@@ -34,24 +40,35 @@ internal sealed class MeshPass
 
     public int DrawnLastFrame { get; private set; }
 
+    public int SeeThroughLastFrame { get; private set; }
+
     public void Draw(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view)
     {
         DrawnLastFrame = 0;
+        SeeThroughLastFrame = 0;
         m_Transparent.Clear();
+        m_Opaque.Clear();
         m_Shader.SetViewPosition(RaylibSpace.Point(view.Position));
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (renderer.Mesh is null || (view.CullingMask & (1 << renderer.Node.Layer)) == 0) continue;
+            float distance = Vector3.DistanceSquared(renderer.Node.Position, view.Position);
             for (int slot = 0; slot < renderer.MaterialCount; slot++)
             {
-                var material = renderer.DrawnMaterial(slot);
-                if (material.IsTransparent)
-                    m_Transparent.Add(new Deferred(renderer, slot, Vector3.DistanceSquared(renderer.Node.Position, view.Position)));
-                else
-                    DrawOne(renderer, material);
+                var deferred = new Deferred(renderer, slot, distance, m_Opaque.Count + m_Transparent.Count);
+                if (renderer.DrawnMaterial(slot).IsTransparent) m_Transparent.Add(deferred);
+                else m_Opaque.Add(deferred);
             }
         }
+        m_Opaque.Sort(s_NearFirst);
+        for (int i = 0; i < m_Opaque.Count; i++)
+        {
+            var d = m_Opaque[i];
+            DrawOne(d.Renderer, d.Renderer.DrawnMaterial(d.Slot));
+        }
+        m_Opaque.Clear();
+        SeeThroughLastFrame = m_Transparent.Count;
         if (m_Transparent.Count == 0) return;
         m_Transparent.Sort(s_FarFirst);
         Rlgl.DrawRenderBatchActive();

@@ -6,23 +6,20 @@ namespace Carillon.Engine.Raylib;
 
 /// <summary>
 /// Sound through Raylib's audio device. Each clip is uploaded once on its first play; one-shots play on aliases of
-/// that sound so they overlap; looping voices stream the clip as music, which Raylib repeats without a gap.
+/// that sound so they overlap; looping voices are streamed from the clip's samples by a feeder thread, with short
+/// fades at their start, their stop and every change of volume. At quit the whole mix fades out first.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Clips up to this long are rendered on the spot when first played (about a millisecond); longer
-    /// ones, and every looping stream, are made ready on a worker thread and start as soon as they are.</summary>
+    /// ones are made ready on a worker thread and start as soon as they are.</summary>
     private const float RenderNowSeconds = 4f;
 
     private sealed class ClipEntry
     {
         public Sound Source;
         public bool SourceLoaded;
-        // Raylib reads a music stream from this memory while it plays, so it stays put until the device closes.
-        public byte* Wav;
-        public int WavLength;
         public Task? Rendering;
-        public Task<byte[]>? WavMaking;
         // A clip whose samples could not be made plays nothing (said once).
         public bool Failed;
         public readonly List<Sound> Idle = new();
@@ -34,7 +31,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public AudioClip Clip;
         public ClipEntry Entry;
         public Sound Sound;
-        public Music Music;
+        public MusicVoice? Music;
         public bool IsMusic;
         public bool Pending;
         public float Volume;
@@ -42,6 +39,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private readonly Dictionary<AudioClip, ClipEntry> m_Clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> m_Voices = new();
+    private readonly MusicFeeder m_Feeder = new();
+    private bool m_HadMusic;
     private int m_NextId = 1;
     private bool m_Closed;
 
@@ -90,24 +89,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return voice.Id;
     }
 
-    private static bool IsReady(AudioClip clip, ClipEntry entry, bool loop)
-    {
-        if (loop) return entry.Wav != null || entry.WavMaking is { IsCompleted: true };
-        return clip.IsRendered || clip.SampleCount <= clip.SampleRate * RenderNowSeconds;
-    }
+    private static bool IsReady(AudioClip clip, ClipEntry entry, bool loop) =>
+        clip.IsRendered || clip.SampleCount <= clip.SampleRate * RenderNowSeconds;
 
     private static Exception? FailedToPrepare(ClipEntry entry)
     {
         if (entry.Rendering is { IsFaulted: true } rendering) return rendering.Exception!.InnerException ?? rendering.Exception;
-        if (entry.WavMaking is { IsFaulted: true } making) return making.Exception!.InnerException ?? making.Exception;
         return null;
     }
 
-    private static void PrepareAhead(AudioClip clip, ClipEntry entry, bool loop)
-    {
-        if (loop) entry.WavMaking ??= Task.Run(() => ToWav(clip));
-        else entry.Rendering ??= Task.Run(clip.Prepare);
-    }
+    private static void PrepareAhead(AudioClip clip, ClipEntry entry, bool loop) => entry.Rendering ??= Task.Run(clip.Prepare);
 
     /// <summary>Hands a ready voice to Raylib; false when Raylib could not make it.</summary>
     private bool Start(ref Voice voice)
@@ -116,20 +107,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         voice.Pending = false;
         if (voice.IsMusic)
         {
-            if (entry.Wav == null)
+            var samples = voice.Clip.Samples;
+            lock (m_Feeder.Gate)
             {
-                var bytes = entry.WavMaking is { } making ? making.GetAwaiter().GetResult() : ToWav(voice.Clip);
-                entry.Wav = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
-                bytes.AsSpan().CopyTo(new Span<byte>(entry.Wav, bytes.Length));
-                entry.WavLength = bytes.Length;
-                entry.WavMaking = null;
+                voice.Music = MusicVoice.Start(samples, voice.Clip.SampleRate, voice.Volume);
+                if (voice.Music is null) return false;
+                m_Feeder.Add(voice.Music);
             }
-            sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            voice.Music = Raylib_cs.Raylib.LoadMusicStreamFromMemory(kind, entry.Wav, entry.WavLength);
-            if (voice.Music.FrameCount == 0) return false;
-            voice.Music.Looping = true;
-            Raylib_cs.Raylib.SetMusicVolume(voice.Music, voice.Volume);
-            Raylib_cs.Raylib.PlayMusicStream(voice.Music);
+            m_HadMusic = true;
             return true;
         }
         if (!entry.SourceLoaded) LoadSource(voice.Clip, entry);
@@ -147,7 +132,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         v.Volume = Math.Clamp(volume, 0f, 1f);
         m_Voices[i] = v;
         if (v.Pending) return;
-        if (v.IsMusic) Raylib_cs.Raylib.SetMusicVolume(v.Music, v.Volume);
+        if (v.IsMusic)
+        {
+            lock (m_Feeder.Gate) v.Music!.SetVolume(v.Volume);
+        }
         else Raylib_cs.Raylib.SetSoundVolume(v.Sound, v.Volume);
     }
 
@@ -176,7 +164,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
                 {
                     Log.Error($"The sound \"{v.Clip.name}\" could not be made ({failure.Message}); it stays silent.");
                     v.Entry.Rendering = null;
-                    v.Entry.WavMaking = null;
                     v.Entry.Failed = true;
                     m_Voices.RemoveAt(i);
                     continue;
@@ -185,8 +172,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
                 if (Start(ref v)) m_Voices[i] = v;
                 else m_Voices.RemoveAt(i);
             }
-            else if (v.IsMusic) Raylib_cs.Raylib.UpdateMusicStream(v.Music);
-            else if (!Raylib_cs.Raylib.IsSoundPlaying(v.Sound)) Retire(i);
+            else if (!v.IsMusic && !Raylib_cs.Raylib.IsSoundPlaying(v.Sound)) Retire(i);
+        }
+        // The feeder keeps the music filled; what has faded out is let go here, on the main thread.
+        if (m_HadMusic)
+        {
+            lock (m_Feeder.Gate) m_Feeder.ReleaseFinished();
         }
     }
 
@@ -216,13 +207,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         entry.SourceLoaded = true;
     }
 
-    private static byte[] ToWav(AudioClip clip)
-    {
-        using var stream = new MemoryStream();
-        AudioClipWav.Write(clip, stream);
-        return stream.ToArray();
-    }
-
     private static Sound Take(List<Sound> idle)
     {
         var s = idle[^1];
@@ -247,8 +231,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         if (v.IsMusic)
         {
-            Raylib_cs.Raylib.StopMusicStream(v.Music);
-            Raylib_cs.Raylib.UnloadMusicStream(v.Music);
+            // It fades out on the feeder and is let go once silent.
+            lock (m_Feeder.Gate) v.Music!.Stop();
         }
         else
         {
@@ -259,13 +243,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     /// <summary>
-    /// Stops every voice. Closing the device itself is left to the process's end: on some systems (PulseAudio)
-    /// Raylib's close takes seconds, and a quitting game should not hang on it.
+    /// Fades the mix out, then stops every voice. Closing the device itself is left to the process's end: on some
+    /// systems (PulseAudio) Raylib's close takes seconds, and a quitting game should not hang on it.
     /// </summary>
     public void Dispose()
     {
         if (m_Closed) return;
+        if (m_Voices.Count > 0) QuitFade.FadeOutAndWait(48000);
         for (int i = m_Voices.Count - 1; i >= 0; i--) Retire(i);
+        m_Feeder.Dispose();
         m_Closed = true;
         Log.Debug("Sound stopped.");
     }

@@ -25,6 +25,7 @@ public sealed class RaylibHost : IHost
     private bool m_Disposed;
     private volatile bool m_CloseRequested;
     private PosixSignalRegistration[]? m_Signals;
+    private readonly SteadyFrameStats m_Steady = new();
     private Stopwatch? m_FrameClock;
     private double m_LastFrameAt;
 
@@ -45,6 +46,9 @@ public sealed class RaylibHost : IHost
 
     /// <summary>True when the last frame's picture was asked for and could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>How the log line that says the first frame is on the screen begins.</summary>
+    public const string FirstFrameLine = "First frame drawn";
 
     /// <summary>Seconds from <see cref="Open"/> to the end of the first drawn frame.</summary>
     public double SecondsToFirstFrame { get; private set; }
@@ -88,7 +92,11 @@ public sealed class RaylibHost : IHost
         });
 
         long window = StartupTimeline.Begin();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is asked for before the window exists, so it follows the renderer the last run saw.
+        string? remembered = GraphicsRenderer.Read(options.CacheFolder);
+        bool multisampling = GraphicsRenderer.UseMultisampling(options.Antialiasing, remembered);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        Raylib_cs.Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         StartupTimeline.End("window", window);
         DisplayCheck.Release();
@@ -107,6 +115,9 @@ public sealed class RaylibHost : IHost
             throw new HostStartException("Carillon could not open its window on this display.");
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        string? gl = GraphicsRenderer.Current();
+        if (gl is not null && gl != remembered) GraphicsRenderer.Write(options.CacheFolder, gl);
+        Log.Info($"Drawing with {gl ?? "an unnamed renderer"}, antialiasing {(multisampling ? "on" : "off")}.");
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
         // Vsync paces the frames; the target rate keeps a display without vsync from spinning.
@@ -170,12 +181,19 @@ public sealed class RaylibHost : IHost
         bool last = m_Options.FrameLimit > 0 && FramesRun == m_Options.FrameLimit;
         if (m_Options.EarlierShot is { } early && FramesRun == early.frame && !last) shoot(early.path);
         if (last && m_Options.ScreenshotPath is { } path) shoot(path);
+        long swap = FramesRun == 1 ? StartupTimeline.Begin() : 0;
         Raylib_cs.Raylib.EndDrawing();
+        if (FramesRun == 1) StartupTimeline.End("first frame's end of drawing", swap);
+        m_Steady.Count(m_Renderer.MeshesDrawn, m_Renderer.SeeThroughMeshesDrawn, m_Renderer.InterfaceItemsDrawn);
+        // A run with a frame limit measures its second half, once the start-up is well behind it.
+        if (m_Options.FrameLimit >= 4 && FramesRun == m_Options.FrameLimit / 2) m_Steady.Begin(FramesRun);
+        if (last && m_Steady.End() is { } steady) Log.Info(steady);
         if (FramesRun == 1)
         {
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
             StartupTimeline.End("first frame", frameStarted);
             StartupTimeline.Report();
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {SecondsToFirstFrame * 1000:0} ms after the window was asked for."));
             if (!last) ListenForTermination();
         }
     }

@@ -27,6 +27,9 @@ public sealed class RaylibHostOptions
     /// <summary>Where the host may remember what it looked up on this machine (the font); none when null.</summary>
     public string? CacheFolder { get; set; }
 
+    /// <summary>Multisampled edges: automatic by default (a graphics card gets them, a software renderer does not).</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.Auto;
+
     /// <summary>Open the sound device (off for window tests and benchmarks that need no sound).</summary>
     public bool Audio { get; set; } = true;
 }

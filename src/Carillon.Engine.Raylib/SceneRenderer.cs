@@ -39,6 +39,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public int MeshesDrawn => m_MeshPass.DrawnLastFrame;
 
+    public int SeeThroughMeshesDrawn => m_MeshPass.SeeThroughLastFrame;
+
     public int InterfaceItemsDrawn => m_UiPass.DrawnLastFrame;
 
     public void Draw(World world)

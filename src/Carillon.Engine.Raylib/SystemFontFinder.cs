@@ -3,31 +3,29 @@ using System.Runtime.InteropServices;
 
 namespace Carillon.Engine.Raylib;
 
-/// <summary>Finds a bold sans-serif TrueType font installed on the machine, or none.</summary>
+/// <summary>Lists the bold sans-serif TrueType fonts installed on the machine worth trying.</summary>
 internal static class SystemFontFinder
 {
-    /// <summary>The font the last lookup chose (remembered in <paramref name="cacheFolder"/>), or a fresh lookup.</summary>
-    public static string? Find(string? cacheFolder)
-    {
-        if (cacheFolder is null) return Find();
-        if (FontLookupCache.Read(cacheFolder) is { } remembered) return remembered;
-        string? found = Find();
-        if (found is not null) FontLookupCache.Write(cacheFolder, found);
-        return found;
-    }
-
-    public static string? Find()
+    /// <summary>The fonts worth trying, best first: fontconfig's choice on Linux, then the usual files that exist.</summary>
+    public static IEnumerable<string> Candidates()
     {
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux))
-            return FromFontconfig() ?? FirstExisting("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf");
-        if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
+        {
+            if (FromFontconfig() is { } chosen) yield return chosen;
+            foreach (var p in Existing("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf"))
+                yield return p;
+        }
+        else if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
         {
             string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-            return FirstExisting(Path.Combine(fonts, "seguisb.ttf"), Path.Combine(fonts, "segoeuib.ttf"), Path.Combine(fonts, "arialbd.ttf"));
+            foreach (var p in Existing(Path.Combine(fonts, "seguisb.ttf"), Path.Combine(fonts, "segoeuib.ttf"), Path.Combine(fonts, "arialbd.ttf")))
+                yield return p;
         }
-        if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
-            return FirstExisting("/System/Library/Fonts/Supplemental/Arial Rounded Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf");
-        return null;
+        else if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
+        {
+            foreach (var p in Existing("/System/Library/Fonts/Supplemental/Arial Rounded Bold.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf"))
+                yield return p;
+        }
     }
 
     private static string? FromFontconfig()
@@ -59,10 +57,9 @@ internal static class SystemFontFinder
     private static bool IsTrueType(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
-    private static string? FirstExisting(params string[] paths)
+    private static IEnumerable<string> Existing(params string[] paths)
     {
         foreach (var p in paths)
-            if (File.Exists(p)) return p;
-        return null;
+            if (File.Exists(p)) yield return p;
     }
 }

@@ -138,6 +138,11 @@ public sealed class CommandLineOptions
                     return false;
                 }
                 i++;
+                if (arg == "--level" && n > Carillon.Game.Flow.LevelSaver.MaxLevel)
+                {
+                    error = $"--level counts from 1 to {Carillon.Game.Flow.LevelSaver.MaxLevel}.";
+                    return false;
+                }
                 if (arg == "--frames") options.Frames = n;
                 else if (arg == "--levels") options.Levels = n;
                 else options.Level = n;

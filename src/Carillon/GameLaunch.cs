@@ -53,7 +53,7 @@ public sealed class GameLaunch
         var content = m_Content.GetAwaiter().GetResult();
         if (!content.UsableFor(play))
         {
-            output.WriteLine($"The game's content cannot be used: {content.Error}");
+            ContentFailure.Report(ContentFailure.Message(content.Error), output);
             store.Dispose();
             return null;
         }
@@ -107,9 +107,13 @@ public sealed class GameLaunch
         }
         if (contentError is not null)
         {
+            // Said in the log and on a plain screen that waits for Quit: a player from a launcher has no console.
+            string message = ContentFailure.Message(contentError);
+            ContentFailure.Report(message, Console.Error);
+            ContentErrorScreen.Load(host.World, message);
+            host.Run();
             host.Dispose();
             unused?.Dispose();
-            Console.Error.WriteLine($"The game's content cannot be used: {contentError}");
             return null;
         }
         return host;
@@ -121,7 +125,8 @@ public sealed class GameLaunch
     private static LoadedContent Read(string contentRoot)
     {
         bool missing = !Directory.Exists(contentRoot);
-        if (GameContent.TryRead(contentRoot, out var assets, out var error)) return LoadedContent.Read(contentRoot, assets);
+        // Files that each load may still not make a game: no configuration, no level, a level no ball can play.
+        if (GameContent.TryRead(contentRoot, out var assets, out var error, ContentReadiness.FindProblem)) return LoadedContent.Read(contentRoot, assets);
         return missing ? LoadedContent.Missing(contentRoot, error) : LoadedContent.Failed(contentRoot, error);
     }
 

@@ -33,7 +33,7 @@ public sealed class HeadlessGameRun : IGamePlay
     /// <summary>Ends the run after the frame in progress (safe to call from another thread).</summary>
     public void RequestStop() => m_StopRequested = true;
 
-    /// <summary>0 after a run that stopped as asked; 1 when the content is wrong or a level could not be won.</summary>
+    /// <summary>0 after a run that stopped as asked; 1 when the content is wrong, a level could not be won or the save could not be written.</summary>
     public int Run(string dataFolder, string contentRoot) =>
         GameLaunch.RunHeadless(this, dataFolder, contentRoot, m_Options.Level, m_Out);
 
@@ -63,6 +63,8 @@ public sealed class HeadlessGameRun : IGamePlay
             player = AutoPlayer.Attach(world, AutoPlayPace.Fastest);
             m_Out.WriteLine($"Playing from level {store.GetInt("LevelSaving", 1)} with {store.GetInt("Coin", 0)} coins.");
 
+            var won = new Queue<AutoPlayLevelResult>();
+            player.onLevelWon.Add(won.Enqueue);
             int reported = 0;
             while (!m_StopRequested && player.Step != AutoPlayStep.Stuck)
             {
@@ -70,9 +72,9 @@ public sealed class HeadlessGameRun : IGamePlay
                 if (m_Options.Levels > 0 && player.LevelsFinished >= m_Options.Levels) break;
                 host.RunFrame();
                 // A level counts once its coins are in and the next level is on the board.
-                while (reported < player.LevelsFinished)
+                while (reported < player.LevelsFinished && won.Count > 0)
                 {
-                    Report(player.Results[reported], store);
+                    Report(won.Dequeue(), store);
                     reported++;
                 }
             }
@@ -84,17 +86,21 @@ public sealed class HeadlessGameRun : IGamePlay
         }
 
         double played = world.Clock.TimeAsDouble;
+        // The quit above waited for the last write: whether it reached the disk is known now.
+        bool saved = !store.LastWriteFailed;
         m_Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0} level(s) won in {1} frames ({2:0.0} s of play, {3:0.00} s on the clock); the save holds level {4} and {5} coins.",
+            saved
+                ? "{0} level(s) won in {1} frames ({2:0.0} s of play, {3:0.00} s on the clock); the save holds level {4} and {5} coins."
+                : "{0} level(s) won in {1} frames ({2:0.0} s of play, {3:0.00} s on the clock); the save could NOT be written ({6}), so level {4} and {5} coins are not on disk.",
             player.LevelsFinished, world.Clock.FrameCount, played, wall.Elapsed.TotalSeconds,
-            store.GetInt("LevelSaving", 1), store.GetInt("Coin", 0)));
+            store.GetInt("LevelSaving", 1), store.GetInt("Coin", 0), store.LastWriteError));
         foreach (var disagreement in player.Disagreements) m_Out.WriteLine($"  the solver and the game disagree: {disagreement}");
         if (player.Step == AutoPlayStep.Stuck)
         {
             m_Out.WriteLine($"Level {GameManager.Instance?.CurrentLevel ?? 0} could not be won; see the log for why.");
             return 1;
         }
-        return 0;
+        return saved ? 0 : 1;
     }
 
     private void Report(AutoPlayLevelResult result, PrefsStore store)

@@ -20,7 +20,7 @@ public sealed class HeadlessStartup : IGamePlay
 
     public HeadlessStartup(TextWriter output) => m_Out = output;
 
-    public bool NeedsContentFolder => false;
+    public bool NeedsContentFolder => true;
 
     /// <summary>0 once the stored level was loaded; 1 if the content is wrong or the start-up never got there.</summary>
     public int Run(string dataFolder, string contentRoot, int startLevel = 0) =>
@@ -28,9 +28,7 @@ public sealed class HeadlessStartup : IGamePlay
 
     public GameInstall Prepare(GameInstall install, LoadedContent content)
     {
-        m_Out.WriteLine(content.FolderMissing
-            ? $"content: no content folder at {content.Root}; starting without data assets"
-            : $"content: {content.Assets.Count} data assets loaded");
+        m_Out.WriteLine($"content: {content.Assets.Count} data assets loaded");
         // Listening from before the scene is built, the SDK's readiness is told before what it sets off.
         var sdk = new PublisherSdk(install.DataFolder!);
         sdk.AddReadyListener(() => m_Out.WriteLine($"frame {m_World?.Clock.FrameCount}: publisher SDK ready"));

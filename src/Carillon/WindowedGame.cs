@@ -22,7 +22,8 @@ public sealed class WindowedGame : IGamePlay
         m_Game = scene.IsGame;
     }
 
-    public bool NeedsContentFolder => false;
+    /// <summary>The game cannot run without its content; the window checks bring their own scenes.</summary>
+    public bool NeedsContentFolder => m_Game;
 
     /// <summary>The window as the command line asks for it; sound only for the game.</summary>
     public RaylibHostOptions HostOptions(string dataFolder)

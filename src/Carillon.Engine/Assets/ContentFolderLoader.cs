@@ -1,3 +1,5 @@
+using Carillon.Engine.Storage;
+
 namespace Carillon.Engine.Assets;
 
 /// <summary>One load of a content folder: find the files, create their assets, then fill and check them.</summary>
@@ -55,17 +57,14 @@ internal sealed class ContentFolderLoader : IAssetLookup
         return false;
     }
 
+    /// <summary>No authored asset comes near this; a bigger file is a mistake, not content.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private LoadedAsset Create(string file)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(Path.Combine(m_Root, file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, 0, null, "cannot be read: " + e.Message, e);
-        }
+        // Plain files only: a pipe named like a level would hold the start for ever.
+        byte[] bytes = RegularFile.TryReadAll(Path.Combine(m_Root, file), MaxFileBytes, out _, out string problem)
+            ?? throw new ContentException(file, 0, null, "cannot be read: " + problem);
 
         var root = ContentJsonParser.Parse(file, bytes);
         if (root.Kind != ContentNodeKind.Object)

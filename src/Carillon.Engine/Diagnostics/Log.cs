@@ -30,7 +30,12 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, echo: true);
+
+    /// <summary>Writes a line to the history and the log file but not the console, for what the caller has already printed there.</summary>
+    public static void WriteQuietly(LogLevel level, string message) => Write(level, message, echo: false);
+
+    private static void Write(LogLevel level, string message, bool echo)
     {
         int frame = FrameSource?.Invoke() ?? 0;
         var entry = new LogEntry(level, message, frame);
@@ -40,7 +45,7 @@ public static class Log
             s_History.Add(entry);
             if (level < MinimumLevel) return;
             string line = Format(entry);
-            if (EchoToConsole && level >= ConsoleMinimumLevel)
+            if (EchoToConsole && echo && level >= ConsoleMinimumLevel)
             {
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.Out.WriteLine(line);

@@ -1,9 +1,8 @@
 namespace Carillon.Engine.Storage;
 
 /// <summary>Orders snapshot entries by key, ordinally.</summary>
-internal sealed class PrefEntryKeyOrder : IComparer<PrefEntry>
+internal static class PrefEntryKeyOrder
 {
-    public static readonly PrefEntryKeyOrder Instance = new();
-
-    public int Compare(PrefEntry x, PrefEntry y) => string.CompareOrdinal(x.Key, y.Key);
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every sort.
+    public static readonly Comparison<PrefEntry> Compare = static (x, y) => string.CompareOrdinal(x.Key, y.Key);
 }

@@ -8,15 +8,23 @@ namespace Carillon.Engine.Storage;
 /// The store's file: one JSON object a player can read and edit,
 /// <c>{"version": 1, "ints": {..}, "floats": {..}, "strings": {..}}</c>. The section a key sits in is its kind.
 /// Floats that JSON cannot hold as numbers (NaN, infinities) are written as the strings "NaN", "Infinity", "-Infinity".
+/// A last "check" holds a digest of the values, so that damage is noticed even where the JSON still parses.
+/// Each value sits on a line of its own, which lets a damaged file be read line by line.
 /// </summary>
 internal static class PrefsFileFormat
 {
     public const int Version = 1;
 
-    private const string VersionName = "version";
-    private const string IntsName = "ints";
-    private const string FloatsName = "floats";
-    private const string StringsName = "strings";
+    public const string VersionName = "version";
+    public const string IntsName = "ints";
+    public const string FloatsName = "floats";
+    public const string StringsName = "strings";
+    public const string CheckName = "check";
+
+    /// <summary>The sections in the order they are written.</summary>
+    public static readonly string[] SectionNames = { IntsName, FloatsName, StringsName };
+
+    public static readonly PrefKind[] SectionKinds = { PrefKind.Int, PrefKind.Float, PrefKind.String };
 
     private static readonly JsonWriterOptions s_WriterOptions = new()
     {
@@ -25,14 +33,15 @@ internal static class PrefsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions s_ReaderOptions = new()
+    public static readonly JsonDocumentOptions ReaderOptions = new()
     {
         // A hand-edited file may carry comments or a trailing comma; neither loses anything.
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    public static void Write(Stream stream, PrefsSnapshot snapshot)
+    /// <summary>Writes the entries (already ordered by key) and the check of their values.</summary>
+    public static void Write(Stream stream, PrefsSnapshot snapshot, string check)
     {
         using var writer = new Utf8JsonWriter(stream, s_WriterOptions);
         var entries = snapshot.Entries;
@@ -42,6 +51,7 @@ internal static class PrefsFileFormat
         WriteSection(writer, IntsName, PrefKind.Int, entries, count);
         WriteSection(writer, FloatsName, PrefKind.Float, entries, count);
         WriteSection(writer, StringsName, PrefKind.String, entries, count);
+        writer.WriteString(CheckName, check);
         writer.WriteEndObject();
         writer.Flush();
     }
@@ -70,83 +80,4 @@ internal static class PrefsFileFormat
         }
         writer.WriteEndObject();
     }
-
-    /// <summary>Reads a whole file's bytes; throws <see cref="PrefsFormatException"/> naming what is wrong.</summary>
-    public static Dictionary<string, PrefValue> Read(ReadOnlyMemory<byte> bytes)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, s_ReaderOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new PrefsFormatException($"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new PrefsFormatException($"expected an object at the top, found {Describe(root.ValueKind)}");
-
-            if (!root.TryGetProperty(VersionName, out var version)) throw new PrefsFormatException("no \"version\"");
-            if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number))
-                throw new PrefsFormatException("\"version\" is not a whole number");
-            if (number != Version) throw new PrefsFormatException($"version {number} is not one this game reads (it reads {Version})");
-
-            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            ReadSection(root, IntsName, PrefKind.Int, values);
-            ReadSection(root, FloatsName, PrefKind.Float, values);
-            ReadSection(root, StringsName, PrefKind.String, values);
-            return values;
-        }
-    }
-
-    private static void ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> values)
-    {
-        if (!root.TryGetProperty(name, out var section)) return;
-        if (section.ValueKind != JsonValueKind.Object) throw new PrefsFormatException($"\"{name}\" is {Describe(section.ValueKind)}, expected an object");
-        foreach (var property in section.EnumerateObject())
-            values[property.Name] = ReadValue(name, property, kind);
-    }
-
-    private static PrefValue ReadValue(string section, JsonProperty property, PrefKind kind)
-    {
-        var element = property.Value;
-        switch (kind)
-        {
-            case PrefKind.Int:
-                if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i)) return PrefValue.OfInt(i);
-                throw Wrong(section, property, "a whole number that fits 32 bits");
-            case PrefKind.Float:
-                if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) && float.IsFinite(f)) return PrefValue.OfFloat(f);
-                if (element.ValueKind == JsonValueKind.String)
-                {
-                    switch (element.GetString())
-                    {
-                        case "NaN": return PrefValue.OfFloat(float.NaN);
-                        case "Infinity": return PrefValue.OfFloat(float.PositiveInfinity);
-                        case "-Infinity": return PrefValue.OfFloat(float.NegativeInfinity);
-                    }
-                }
-                throw Wrong(section, property, "a number");
-            default:
-                if (element.ValueKind == JsonValueKind.String) return PrefValue.OfString(element.GetString()!);
-                throw Wrong(section, property, "a string");
-        }
-    }
-
-    private static PrefsFormatException Wrong(string section, JsonProperty property, string expected) =>
-        new($"\"{section}\".\"{property.Name}\" is {Describe(property.Value.ValueKind)}, expected {expected}");
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true/false",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
 }

@@ -16,7 +16,11 @@ internal sealed class PrefsFileWriter : IDisposable
     private readonly object m_Gate = new();
     private readonly PrefsSnapshotPool m_Pool;
     private readonly string m_FilePath;
+    private readonly string m_BackupPath;
+    private readonly string m_Folder;
     private readonly string m_TempPrefix;
+    private readonly PrefsChecksum m_Checksum = new();
+    private readonly MemoryStream m_Buffer = new();
     private Thread? m_Thread;
     private PrefsSnapshot? m_Pending;
     private bool m_Busy;
@@ -25,11 +29,14 @@ internal sealed class PrefsFileWriter : IDisposable
     private long m_TempCounter;
     private long m_WritesCompleted;
     private volatile bool m_LastWriteFailed;
+    private volatile string? m_LastError;
     private bool m_FailureReported;
 
-    public PrefsFileWriter(string filePath, PrefsSnapshotPool pool)
+    public PrefsFileWriter(string filePath, string backupPath, PrefsSnapshotPool pool)
     {
         m_FilePath = filePath;
+        m_BackupPath = backupPath;
+        m_Folder = Path.GetDirectoryName(filePath)!;
         m_Pool = pool;
         m_TempPrefix = filePath + TempMarker + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-";
     }
@@ -39,6 +46,9 @@ internal sealed class PrefsFileWriter : IDisposable
 
     /// <summary>Whether the newest write did not reach the disk (a full disk, a folder gone); the next flush tries again.</summary>
     public bool LastWriteFailed => m_LastWriteFailed;
+
+    /// <summary>Why the newest write failed, or null while writes succeed.</summary>
+    public string? LastError => m_LastError;
 
     /// <summary>Whether a snapshot is being written right now.</summary>
     internal bool IsBusy
@@ -141,12 +151,15 @@ internal sealed class PrefsFileWriter : IDisposable
             snapshot.SortByKey();
             WriteWithRetryForMissingFolder(snapshot);
             Interlocked.Increment(ref m_WritesCompleted);
+            if (m_FailureReported) Log.Info($"The game's progress is saved to {m_FilePath} again.");
+            m_LastError = null;
             m_LastWriteFailed = false;
             m_FailureReported = false;
         }
         catch (Exception e)
         {
             // Whatever went wrong, the writer thread stays alive and the progress stays in memory.
+            m_LastError = e.Message;
             m_LastWriteFailed = true;
             // One line per run of failures: a full disk must not fill the log at sixty lines a second.
             if (!m_FailureReported)
@@ -177,17 +190,27 @@ internal sealed class PrefsFileWriter : IDisposable
 
     private void WriteOnce(PrefsSnapshot snapshot)
     {
+        m_Buffer.SetLength(0);
+        PrefsFileFormat.Write(m_Buffer, snapshot, m_Checksum.Of(snapshot.Entries, snapshot.Count));
+        // The file first, then its backup: whenever one of them is damaged later, the other holds the same values.
+        Replace(m_FilePath);
+        Replace(m_BackupPath);
+        PrefsFolderSync.Sync(m_Folder);
+    }
+
+    private void Replace(string path)
+    {
         long n = Interlocked.Increment(ref m_TempCounter);
         string temp = m_TempPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16 * 1024))
             {
-                PrefsFileFormat.Write(stream, snapshot);
+                stream.Write(m_Buffer.GetBuffer(), 0, (int)m_Buffer.Length);
                 // Reach the disk itself before the rename, or a power cut could leave the new name on empty blocks.
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, m_FilePath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
         }
         catch
         {

@@ -26,7 +26,7 @@ internal sealed class PrefsSnapshot
     }
 
     /// <summary>Orders the entries by key so the file reads the same way every time (done on the writer's thread).</summary>
-    public void SortByKey() => Array.Sort(m_Entries, 0, Count, PrefEntryKeyOrder.Instance);
+    public void SortByKey() => m_Entries.AsSpan(0, Count).Sort(PrefEntryKeyOrder.Compare);
 
     /// <summary>Drops the references to keys and strings so a pooled copy keeps nothing alive.</summary>
     public void Clear()

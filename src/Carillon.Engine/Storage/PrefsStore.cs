@@ -9,13 +9,17 @@ namespace Carillon.Engine.Storage;
 /// Made with <c>new PrefsStore()</c> it lives in memory only (tests, a world's default service). Opened on the data
 /// folder with <see cref="Open"/>, every frame's changes are copied at the end of that frame and written by a
 /// background thread, so the frame never waits for the disk; <see cref="Flush"/> and <see cref="Dispose"/> wait for
-/// the last write. A file that cannot be read is kept aside under a new name and the store starts empty.
+/// the last write. A file that cannot be read exactly as written is kept aside under a new name, and the store keeps
+/// what can be recovered from it and from the backup beside it.
 /// </para>
 /// </summary>
 public sealed class PrefsStore : IWorldService, IDisposable
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>The copy of the last good save beside it, written after it each time; a damaged file falls back to it.</summary>
+    public const string BackupFileName = "prefs.backup.json";
 
     private readonly Dictionary<string, PrefValue> m_Values;
     private readonly PrefsSnapshotPool m_Pool = new();
@@ -31,11 +35,13 @@ public sealed class PrefsStore : IWorldService, IDisposable
         m_Values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
     }
 
-    private PrefsStore(string filePath, Dictionary<string, PrefValue> values, bool canSave)
+    private PrefsStore(string filePath, string backupPath, in PrefsLoadResult loaded)
     {
         FilePath = filePath;
-        m_Values = values;
-        if (canSave) m_Writer = new PrefsFileWriter(filePath, m_Pool);
+        m_Values = loaded.Values;
+        if (loaded.CanSave) m_Writer = new PrefsFileWriter(filePath, backupPath, m_Pool);
+        // Repaired or restored values go back to disk with the first frame.
+        m_Changed = loaded.NeedsWrite;
     }
 
     /// <summary>
@@ -48,9 +54,10 @@ public sealed class PrefsStore : IWorldService, IDisposable
         string folder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
+        string backup = Path.Combine(folder, BackupFileName);
         PrefsLeftovers.RemoveTempFiles(folder);
-        var loaded = PrefsFileLoader.Load(path);
-        return new PrefsStore(path, loaded.Values, loaded.CanSave);
+        var loaded = PrefsFileLoader.Load(path, backup);
+        return new PrefsStore(path, backup, loaded);
     }
 
     /// <summary>The file behind the store, or null for a store in memory.</summary>
@@ -66,6 +73,20 @@ public sealed class PrefsStore : IWorldService, IDisposable
     internal long WritesCompleted => m_Writer?.WritesCompleted ?? 0;
 
     internal PrefsFileWriter? Writer => m_Writer;
+
+    /// <summary>
+    /// Whether the newest write did not reach the disk (a full disk, a folder gone or made read-only): what the store
+    /// holds is then not what the file holds. Later changes, and every few seconds a fresh try, write it again.
+    /// </summary>
+    public bool LastWriteFailed => m_Writer?.LastWriteFailed ?? false;
+
+    /// <summary>Why the newest write failed, or null.</summary>
+    public string? LastWriteError => m_Writer?.LastError;
+
+    /// <summary>How long after a failed write the same values are tried again, when nothing changed meanwhile.</summary>
+    public const int RetryMilliseconds = 2000;
+
+    private long m_LastHandOffTicks;
 
     public bool HasKey(string key)
     {
@@ -155,13 +176,18 @@ public sealed class PrefsStore : IWorldService, IDisposable
     /// <summary>The end of a frame: if anything changed, a copy of the store goes to the writer; nothing waits.</summary>
     internal void EndFrame()
     {
-        if (!m_Changed) return;
         if (m_Writer is null)
         {
             m_Changed = false;
             return;
         }
-        HandOff();
+        if (m_Changed)
+        {
+            HandOff();
+            return;
+        }
+        // A failed write is tried again now and then, so a disk that has room again gets the progress without a change.
+        if (m_Writer.LastWriteFailed && !m_Writer.IsBusy && Environment.TickCount64 - m_LastHandOffTicks >= RetryMilliseconds) HandOff();
     }
 
     private void HandOff()
@@ -170,6 +196,7 @@ public sealed class PrefsStore : IWorldService, IDisposable
         snapshot.CopyFrom(m_Values);
         m_Changed = false;
         m_Handoffs++;
+        m_LastHandOffTicks = Environment.TickCount64;
         m_Writer!.Submit(snapshot);
     }
 

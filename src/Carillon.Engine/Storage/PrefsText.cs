@@ -5,6 +5,16 @@ internal static class PrefsText
 {
     public static void ThrowIfNotStorable(string text, string parameterName)
     {
+        int broken = BrokenAt(text);
+        if (broken >= 0)
+            throw new ArgumentException($"The text has a broken character at position {broken} (half of a surrogate pair) and cannot be stored.", parameterName);
+    }
+
+    public static bool IsStorable(string text) => BrokenAt(text) < 0;
+
+    /// <summary>The position of the first half of a surrogate pair that has no other half, or -1.</summary>
+    private static int BrokenAt(string text)
+    {
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -14,7 +24,8 @@ internal static class PrefsText
                 i++;
                 continue;
             }
-            throw new ArgumentException($"The text has a broken character at position {i} (half of a surrogate pair) and cannot be stored.", parameterName);
+            return i;
         }
+        return -1;
     }
 }

@@ -1,9 +1,10 @@
 using Carillon.Engine.Assets;
 using Carillon.Game.Config;
+using Carillon.Game.Content.Audio;
 
 namespace Carillon.Game.Audio;
 
-public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase
+public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase, IValidatedContent
 {
     /// <summary>Played when a ball is hidden with effects.</summary>
     [ContentField] public string? PopSound { get; private set; }
@@ -19,4 +20,14 @@ public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase
 
     /// <summary>Played when a coin of a reward lands in the wallet.</summary>
     [ContentField] public string? CoinLandingSound { get; private set; }
+
+    /// <summary>A sound left out plays nothing; a name the game makes no sound for is a typing slip worth stopping for.</summary>
+    public string? FindContentProblem() =>
+        Unknown(nameof(UiButtonDefaultSound), UiButtonDefaultSound) ?? Unknown(nameof(DefaultSoundtrack), DefaultSoundtrack)
+        ?? Unknown(nameof(PopSound), PopSound) ?? Unknown(nameof(BlockHitSound), BlockHitSound)
+        ?? Unknown(nameof(BlockExplosionSound), BlockExplosionSound) ?? Unknown(nameof(WinSound), WinSound)
+        ?? Unknown(nameof(CoinLandingSound), CoinLandingSound);
+
+    private static string? Unknown(string field, string? name) =>
+        name is null || SoundLibrary.Shared.TryGet(name, out _) ? null : $"{field}: the game makes no sound called '{name}'";
 }

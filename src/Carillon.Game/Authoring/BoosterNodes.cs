@@ -17,6 +17,7 @@ namespace Carillon.Game.Authoring;
 public static class BoosterNodes
 {
     public const string HolderNode = "BoosterHolder";
+    public const string RowNode = "Buttons";
     public const string RocketNode = "RocketButton";
     public const string MagnifierNode = "MagnifierButton";
     public const string BadgeNode = "AmountDisplay";
@@ -28,7 +29,7 @@ public static class BoosterNodes
     public const string GetText = "GET";
 
     public static readonly Vec2 ButtonSize = new(210f, 210f);
-    /// <summary>Centre of a button above the bottom edge, and its distance from the middle.</summary>
+    /// <summary>Centre of a button above the bottom edge, and its distance from the middle when both show.</summary>
     public const float ButtonHeight = 200f;
     public const float ButtonSpread = 170f;
     public static readonly Vec2 HandSize = new(180f, 180f);
@@ -48,26 +49,33 @@ public static class BoosterNodes
     {
         var node = UiNodes.Stretched(HolderNode, hud);
         var holder = node.AddComponent<BoosterHolder>();
-        button<RocketButton>(RocketNode, node, -ButtonSpread, RocketColor, find(assets, ItemType.BOMBS), GamePictures.Rocket);
-        button<MagnifierButton>(MagnifierNode, node, ButtonSpread, MagnifierColor, find(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
+        // A row that keeps the buttons a level shows centred under the board, one or both.
+        var row = UiNodes.Anchored(RowNode, node, new Vec2(0.5f, 0f), new Vec2(0f, ButtonHeight - ButtonSize.Y * 0.5f), new Vec2(ButtonSpread * 2f + ButtonSize.X, ButtonSize.Y));
+        RectTransform.Of(row).Pivot = new Vec2(0.5f, 0f);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = ButtonSpread * 2f - ButtonSize.X;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket);
+        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
         buildHand(node);
         holder.setRefs();
         return holder;
     }
 
-    private static BoosterConfig? find(LoadedConfigAssets assets, ItemType type)
+    /// <summary>The loaded booster of <paramref name="type"/>, or none.</summary>
+    internal static BoosterConfig? ConfigOf(LoadedConfigAssets assets, ItemType type)
     {
-        var all = new List<BoosterConfig>();
-        assets.Collect(all);
-        foreach (var config in all)
-            if (config.ItemType == type) return config;
+        var all = assets.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is BoosterConfig config && config.ItemType == type) return config;
         return null;
     }
 
-    private static T button<T>(string name, SceneNode parent, float x, Rgba colour, BoosterConfig? config, Sprite fallbackIcon) where T : BoosterButton, new()
+    private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon) where T : BoosterButton, new()
     {
-        var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0f), new Vec2(x, ButtonHeight), ButtonSize);
-        RectTransform.Of(node).Pivot = new Vec2(0.5f, 0.5f);
+        var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), Vec2.Zero, ButtonSize);
         var face = node.AddComponent<Image>();
         face.Sprite = StartScreenPictures.Panel;
         face.Type = ImageType.Sliced;

@@ -33,7 +33,7 @@ public static class BoosterShopBuilder
     public static BoosterShop? Build(World world)
     {
         var manager = PopupNodes.FindManager(world);
-        var catalogue = firstOf<BoosterCatalogue>(world);
+        var catalogue = world.Service<LoadedConfigAssets>().First<BoosterCatalogue>();
         return manager is null || catalogue is null ? null : Build(manager, catalogue);
     }
 
@@ -128,12 +128,5 @@ public static class BoosterShopBuilder
         var label = ShopNodes.Caption(node, "Label", $"-{percent}%", 36f, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(120f, 56f), Rgba.White);
         label.OutlineColor = ShopNodes.CaptionOutline;
         label.OutlineWidth = 3f;
-    }
-
-    internal static T? firstOf<T>(World world) where T : class
-    {
-        var found = new List<T>();
-        world.Service<LoadedConfigAssets>().Collect(found);
-        return found.Count > 0 ? found[0] : null;
     }
 }

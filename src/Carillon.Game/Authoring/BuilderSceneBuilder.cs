@@ -10,7 +10,6 @@ using Carillon.Game.Editor;
 using Carillon.Game.Input;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
-using Carillon.Game.Storage;
 
 namespace Carillon.Game.Authoring;
 
@@ -23,7 +22,6 @@ public static class BuilderSceneBuilder
 {
     public const string SceneName = "Builder";
     public const string ManagersNode = "BuilderManagers";
-    public const string PoolsNode = "Pools";
     public const string BuilderInputNode = "LevelBuilderInput";
     public const string CameraNode = "BuilderCamera";
     public const string BuilderNode = "LevelBuilder";
@@ -55,14 +53,8 @@ public static class BuilderSceneBuilder
     {
         var root = new SceneNode(ManagersNode);
         // The switches (sound, music, vibration) are read through the storage manager.
-        var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, root);
-        var storage = storageNode.AddComponent<StorageManager>();
-        storageNode.AddComponent<JsonSaver>();
-        storage.setRefs();
-        var pools = new SceneNode(PoolsNode, root);
-        pools.AddComponent<PoolManager>();
-        BallNodes.BuildBallPool(pools);
-        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        GameSceneBuilder.BuildStorageManager(root);
+        GameSceneBuilder.BuildPools(root);
         AudioNodes.BuildSoundManager(root);
         AudioNodes.BuildHapticManager(root);
         new SceneNode(InputNodes.InputManagerNode, root).AddComponent<InputManager>();

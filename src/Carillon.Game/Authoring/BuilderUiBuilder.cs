@@ -338,21 +338,8 @@ public static class BuilderUiBuilder
         return face(node, text, colour, 16f);
     }
 
-    private static Button face(SceneNode node, string text, Rgba colour, float fontSize)
-    {
-        var image = flat(node, colour);
-        var made = node.AddComponent<Button>();
-        made.TargetGraphic = image;
-        var caption = UiNodes.Stretched(LabelNode, node).AddComponent<TextLabel>();
-        caption.Text = text;
-        caption.FontSize = fontSize;
-        caption.Bold = true;
-        caption.WordWrap = false;
-        caption.AutoSize = true;
-        caption.MinFontSize = 10f;
-        caption.Color = LevelBuilderScreen.TextOff;
-        return made;
-    }
+    private static Button face(SceneNode node, string text, Rgba colour, float fontSize) =>
+        PanelButton.Build(node, BuilderPictures.Flat, colour, text, fontSize, LevelBuilderScreen.TextOff);
 
     private static void tint(Button? button, Rgba face, Rgba text)
     {

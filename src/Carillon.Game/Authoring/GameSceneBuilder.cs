@@ -53,15 +53,8 @@ public static class GameSceneBuilder
 
         new SceneNode(GameManagerNode, root).AddComponent<GameManager>();
 
-        var storageNode = new SceneNode(StorageManagerNode, root);
-        var storage = storageNode.AddComponent<StorageManager>();
-        storageNode.AddComponent<JsonSaver>();
-        storage.setRefs();
-
-        var pools = new SceneNode(PoolsNode, root);
-        pools.AddComponent<PoolManager>();
-        BallNodes.BuildBallPool(pools);
-        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        BuildStorageManager(root);
+        var pools = BuildPools(root);
         EarningNodes.BuildPool(pools);
 
         AudioNodes.BuildSoundManager(root);
@@ -70,5 +63,24 @@ public static class GameSceneBuilder
         new SceneNode(PlayClockNode, root).AddComponent<PlayClock>();
         new SceneNode(DragHistoryNode, root).AddComponent<DragHistory>();
         return root;
+    }
+
+    /// <summary>The storage manager and its JSON saver, under the managers.</summary>
+    public static void BuildStorageManager(SceneNode managers)
+    {
+        var node = new SceneNode(StorageManagerNode, managers);
+        var storage = node.AddComponent<StorageManager>();
+        node.AddComponent<JsonSaver>();
+        storage.setRefs();
+    }
+
+    /// <summary>The pool manager with the pools of balls and of shape holders, under the managers.</summary>
+    public static SceneNode BuildPools(SceneNode managers)
+    {
+        var pools = new SceneNode(PoolsNode, managers);
+        pools.AddComponent<PoolManager>();
+        BallNodes.BuildBallPool(pools);
+        ShapeHolderNodes.BuildPool(pools, ShapeEntityBuilder.BuildAll);
+        return pools;
     }
 }

@@ -100,17 +100,7 @@ public static class SettingsBuilder
     private static void buildBuilderButton(SceneNode block)
     {
         var node = UiNodes.Anchored(BuilderButtonNode, block, new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(460f, 84f));
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = Rgba.FromBytes(232, 228, 250);
-        node.AddComponent<Button>().TargetGraphic = face;
-        var label = UiNodes.Stretched(LabelNode, node).AddComponent<TextLabel>();
-        label.Text = "LEVEL BUILDER";
-        label.FontSize = 40f;
-        label.Bold = true;
-        label.Color = TitleColor;
-        label.WordWrap = false;
+        PanelButton.Build(node, StartScreenPictures.Panel, Rgba.FromBytes(232, 228, 250), "LEVEL BUILDER", 40f, TitleColor);
         node.AddComponent<Editor.OpenBuilderButton>().setRefs();
     }
 

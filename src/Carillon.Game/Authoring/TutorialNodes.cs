@@ -36,26 +36,12 @@ public static class TutorialNodes
         if (data is null) return;
         var root = new SceneNode(TutorialsNode, levelManager);
         if (data.ControlLevel > 0) buildControl(root, grid, data);
-        if (data.RocketLevel > 0) buildBooster<BombTutorialHandler>(BombNode, root, data.RocketLevel, find(assets, ItemType.BOMBS));
-        if (data.MagnifierLevel > 0) buildBooster<MagnifierTutorialHandler>(MagnifierNode, root, data.MagnifierLevel, find(assets, ItemType.MAGNIFIERS));
+        if (data.RocketLevel > 0) buildBooster<BombTutorialHandler>(BombNode, root, data.RocketLevel, BoosterNodes.ConfigOf(assets, ItemType.BOMBS));
+        if (data.MagnifierLevel > 0) buildBooster<MagnifierTutorialHandler>(MagnifierNode, root, data.MagnifierLevel, BoosterNodes.ConfigOf(assets, ItemType.MAGNIFIERS));
     }
 
     /// <summary>The loaded tutorial placement, or none.</summary>
-    public static TutorialData? Find(LoadedConfigAssets assets)
-    {
-        var all = new List<TutorialData>();
-        assets.Collect(all);
-        return all.Count > 0 ? all[0] : null;
-    }
-
-    private static BoosterConfig? find(LoadedConfigAssets assets, ItemType type)
-    {
-        var all = new List<BoosterConfig>();
-        assets.Collect(all);
-        foreach (var config in all)
-            if (config.ItemType == type) return config;
-        return null;
-    }
+    public static TutorialData? Find(LoadedConfigAssets assets) => assets.First<TutorialData>();
 
     private static void buildControl(SceneNode parent, Grid grid, TutorialData data)
     {

@@ -14,7 +14,8 @@ namespace Carillon.Game.Authoring;
 
 /// <summary>
 /// The screen interface: the main canvas (laid out for 1080 × 1920) with its safe area, the level title and the
-/// popup manager, and, on a canvas of its own above everything, the black transition screen.
+/// popup manager, and, on canvases of their own above everything, the black transition screen and the notice that
+/// the progress could not be saved.
 /// </summary>
 public static class UiRootBuilder
 {
@@ -56,6 +57,7 @@ public static class UiRootBuilder
         buildTransition();
         // After the safe area exists: the adapter fits it again whenever the window changes shape.
         canvasNode.AddComponent<WindowShapeAdapter>().setRefs();
+        SaveNoticeNodes.Build();
     }
 
     private static SceneNode buildMainCanvas()

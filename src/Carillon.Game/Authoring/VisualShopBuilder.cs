@@ -4,6 +4,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 using Carillon.Game.UI;
 
@@ -38,7 +39,7 @@ public static class VisualShopBuilder
     public static VisualShop? Build(World world)
     {
         var manager = PopupNodes.FindManager(world);
-        var catalogue = BoosterShopBuilder.firstOf<VisualCatalogue>(world);
+        var catalogue = world.Service<LoadedConfigAssets>().First<VisualCatalogue>();
         return manager is null || catalogue is null ? null : Build(manager, catalogue);
     }
 

@@ -92,7 +92,7 @@ public abstract class BoosterButton : Component
 
     private void openShop()
     {
-        var shop = PopupManager.IsInstanceNull ? null : PopupManager.Instance?.BoosterShop;
+        var shop = PopupManager.Existing?.BoosterShop;
         shop?.SetBranch(ItemType);
     }
 

@@ -33,7 +33,7 @@ public sealed class RocketButton : BoosterButton
 
     private void onInputDown(Vec2 position)
     {
-        var camera = CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera;
+        var camera = CameraManager.Existing?.MainCamera;
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(new Vec3(position.X, position.Y, 0f));
         m_Hits.Clear();

@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Game.Content;
 
@@ -16,10 +17,16 @@ public static class GameContent
     /// Reads and checks every asset without touching a world, so it can run on a worker thread; false with one
     /// message naming the file, the place in it and what was expected when a file is wrong.
     /// </summary>
-    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error)
+    /// <param name="wholeCheck">A check of the content as a whole once every file has loaded (the start's: is it a game?).</param>
+    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error, Func<AssetDatabase, string?>? wholeCheck = null)
     {
         assets = Array.Empty<ConfigAsset>();
         error = "";
+        if (RegularFile.KindOf(contentRoot) != RegularFile.Kind.Folder)
+        {
+            error = $"the content folder {contentRoot} is missing";
+            return false;
+        }
         var database = Open(contentRoot);
         try
         {
@@ -28,6 +35,11 @@ public static class GameContent
         catch (ContentException e)
         {
             error = e.Message;
+            return false;
+        }
+        if (wholeCheck?.Invoke(database) is { } problem)
+        {
+            error = problem;
             return false;
         }
         assets = database.All<ConfigAsset>();

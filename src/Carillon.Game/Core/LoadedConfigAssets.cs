@@ -40,6 +40,14 @@ public sealed class LoadedConfigAssets : IWorldService
             if (m_Assets[i] is T t) results.Add(t);
     }
 
+    /// <summary>The first loaded asset of type T, in load order, or none.</summary>
+    public T? First<T>() where T : class
+    {
+        for (int i = 0; i < m_Assets.Count; i++)
+            if (m_Assets[i] is T t) return t;
+        return null;
+    }
+
     /// <summary>Adds every asset of type T the resource store can load, in its order.</summary>
     public void LoadFromResourceStore<T>(List<T> results) where T : class
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 using Carillon.Engine.Hosting;
 
 namespace Carillon.Game.Core;
@@ -15,6 +16,9 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
 {
     public const string EventLogFileName = "publisher-events.log";
 
+    /// <summary>The event log of earlier runs, once it grew past the log limit; the one before it is dropped.</summary>
+    public const string PreviousEventLogFileName = "publisher-events.previous.log";
+
     private readonly string? m_EventLogPath;
     private readonly List<Action> m_PendingListeners = new();
     private readonly List<Action> m_Calling = new();
@@ -22,6 +26,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     private readonly object m_WriteGate = new();
     private Task m_Writes = Task.CompletedTask;
     private bool m_WriteFailureLogged;
+    private bool m_Rotated;
     private World? m_World;
     private int m_InitialisedFrame = -1;
 
@@ -54,8 +59,13 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
             : throw new ArgumentOutOfRangeException(nameof(ReadyAfterFrames), value, "The SDK is ready one frame after initialising at the earliest.");
     }
 
-    /// <summary>Every level notification received, oldest first.</summary>
+    /// <summary>
+    /// The level notifications received, oldest first: every one until <see cref="NotificationsKept"/>, then the
+    /// most recent ones, so a game left playing itself for hours keeps a flat memory (the event log has them all).
+    /// </summary>
     public IReadOnlyList<SdkNotification> Notifications => m_Notifications;
+
+    public const int NotificationsKept = 4096;
 
     /// <summary>The SDK of the running world (made without a data folder if the program installed none).</summary>
     public static PublisherSdk? Current => World.Current?.Service<PublisherSdk>();
@@ -87,6 +97,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     private void Notify(SdkNotificationKind kind, long level, string? customText, Action? completion)
     {
         customText ??= "";
+        if (m_Notifications.Count >= NotificationsKept) m_Notifications.RemoveRange(0, NotificationsKept / 4);
         m_Notifications.Add(new SdkNotification(kind, level, customText));
         if (m_EventLogPath is not null) QueueLine(FormatLine(kind, level, customText));
         completion?.Invoke();
@@ -126,7 +137,15 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
+            if (!m_Rotated)
+            {
+                // Once a run, as the game's own log: a long history goes aside instead of growing for ever.
+                m_Rotated = true;
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > DataFolder.LogFileLimitBytes) File.Move(path, Path.Join(folder, PreviousEventLogFileName), overwrite: true);
+            }
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -82,6 +82,12 @@ public abstract class Singleton<T> : SingletonBase<Singleton<T>>, ISingelton whe
     /// <summary>True while no live instance is recorded; it neither searches nor creates.</summary>
     public static bool IsInstanceNull => !IsLive(_instance);
 
+    /// <summary>
+    /// The live recorded instance, or none: for scenes that may lack the manager (the level builder has no popups),
+    /// where <see cref="Instance"/> would make a bare one.
+    /// </summary>
+    public static T? Existing => IsLive(_instance) ? _instance : null;
+
     private static bool IsLive(T? instance) => instance is not null && instance.IsAlive && instance.World == World.Current;
 
     public virtual bool IsSingletonLogsEnabled

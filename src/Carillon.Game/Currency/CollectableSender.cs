@@ -71,7 +71,8 @@ public sealed class CollectableSender : Component
     /// Flies <paramref name="amount"/> from <paramref name="start"/> into <paramref name="target"/>. A new send
     /// replaces the launching, the count and the callback of the previous one; coins already flying keep flying.
     /// </summary>
-    public void Send(RectTransform? start, int amount, RectTransform? target, Action? onEnd)
+    /// <param name="settlesEarning">The amount is a won level's earning: each landing coin pays off its share of it.</param>
+    public void Send(RectTransform? start, int amount, RectTransform? target, Action? onEnd, bool settlesEarning = false)
     {
         if (m_SendRoutine is not null)
         {
@@ -90,16 +91,17 @@ public sealed class CollectableSender : Component
                 Log.Warning(m_CollectableVisualParts.Length == 0
                     ? "The coin sender has no coin images; the coins are added without their flight."
                     : "The coins have no start point or no target to fly to; they are added without their flight.");
-                m_Wallet?.Add(amount, true);
+                if (settlesEarning) m_Wallet?.PayEarning(amount, true);
+                else m_Wallet?.Add(amount, true);
             }
             m_Count = 0;
             finishSend();
             return;
         }
-        m_SendRoutine = StartRoutine(sendRoutine(start, target, amount));
+        m_SendRoutine = StartRoutine(sendRoutine(start, target, amount, settlesEarning));
     }
 
-    private IEnumerator sendRoutine(RectTransform start, RectTransform target, int amount)
+    private IEnumerator sendRoutine(RectTransform start, RectTransform target, int amount, bool settlesEarning)
     {
         var sending = CollectableAnimationData.Current.SendingAnimationData;
         int parts = m_CollectableVisualParts.Length;
@@ -117,7 +119,7 @@ public sealed class CollectableSender : Component
             var part = m_CollectableVisualParts[i];
             part.Node.SetParent(target.Node, keepWorldPlacement: true);
             part.Initialize(start);
-            part.MoveTo(target, m_Wallet, i + 1 == count ? last : common);
+            part.MoveTo(target, m_Wallet, i + 1 == count ? last : common, settlesEarning);
 
             float delay = sending.DelayAfter(i, count);
             if (delay != 0f) yield return new WaitForSeconds(delay);

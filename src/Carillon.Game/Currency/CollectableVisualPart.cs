@@ -24,6 +24,7 @@ public sealed class CollectableVisualPart : Component
 
     private CollectableWallet? m_PayWallet;
     private int m_PayValue;
+    private bool m_PaysEarning;
     private float m_BurstScale;
     private float m_BurstScaleTime;
     private EaseKind m_BurstScaleEase;
@@ -65,7 +66,8 @@ public sealed class CollectableVisualPart : Component
     }
 
     /// <summary>Plays the coin's flight into <paramref name="target"/>; on landing it pays <paramref name="value"/> into <paramref name="wallet"/>.</summary>
-    public void MoveTo(RectTransform target, CollectableWallet? wallet, int value)
+    /// <param name="settlesEarning">The value is part of a won level's earning, paid off as it lands.</param>
+    public void MoveTo(RectTransform target, CollectableWallet? wallet, int value, bool settlesEarning = false)
     {
         Node.SetActive(true);
         m_Animation.Kill();
@@ -74,6 +76,7 @@ public sealed class CollectableVisualPart : Component
 
         m_PayWallet = wallet;
         m_PayValue = value;
+        m_PaysEarning = settlesEarning;
         m_BurstScale = data.FirstStage.ScaleFactor;
         m_BurstScaleTime = data.FirstStage.Time;
         m_BurstScaleEase = data.FirstStage.ScaleEase;
@@ -111,7 +114,11 @@ public sealed class CollectableVisualPart : Component
     private void startFlightScale() =>
         Node.ScaleTo(new Vec3(m_FlightScale, m_FlightScale, 0f), m_FlightTime).SetEase(m_FlightEase);
 
-    private void pay() => m_PayWallet?.Add(m_PayValue, false);
+    private void pay()
+    {
+        if (m_PaysEarning) m_PayWallet?.PayEarning(m_PayValue, false);
+        else m_PayWallet?.Add(m_PayValue, false);
+    }
 
     private void onFinished()
     {

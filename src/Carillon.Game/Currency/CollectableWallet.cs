@@ -117,7 +117,7 @@ public sealed class CollectableWallet : Component
         BoosterShop.onClose.Remove(m_OnBoosterShopClosed);
     }
 
-    /// <summary>Adds coins at once, punching the number and, when asked, the icon. No bound and no sign check.</summary>
+    /// <summary>Adds coins at once, punching the number and, when asked, the icon. No sign check; the sum stops at the largest balance.</summary>
     public void Add(int amount, bool isNeededAnimation)
     {
         punchAmount();
@@ -128,7 +128,16 @@ public sealed class CollectableWallet : Component
             m_TargetTransform.LocalScale = Vec3.One;
             m_PunchingIcon = m_TargetTransform.Node.PunchScale(icon.Scale, icon.Time, icon.Vibration, 1f);
         }
-        Amount += amount;
+        Amount = bounded(Amount, amount);
+    }
+
+    // The balance stops at the largest number it can hold instead of wrapping round to a debt.
+    private static int bounded(int balance, int amount)
+    {
+        long sum = (long)balance + amount;
+        if (sum <= int.MaxValue && sum >= int.MinValue) return (int)sum;
+        Log.Warning($"The coin balance {balance} cannot take {amount} more; it stays at {(sum > 0 ? int.MaxValue : int.MinValue)}.");
+        return sum > 0 ? int.MaxValue : int.MinValue;
     }
 
     /// <summary>
@@ -145,17 +154,38 @@ public sealed class CollectableWallet : Component
         m_CollectableSender.Send(start, amount, m_TargetTransform, onEnd);
     }
 
+    /// <summary>
+    /// Flies a won level's earning into the icon as <see cref="AddWithAnimation"/> does; each coin that lands also
+    /// pays off that much of what the level still owes (<see cref="UnpaidEarning"/>).
+    /// </summary>
+    public void AddEarningWithAnimation(int amount, RectTransform? start, Action? onEnd)
+    {
+        if (m_CollectableSender is null)
+        {
+            Log.Error("Collectable sender wasn't setup!");
+            return;
+        }
+        m_CollectableSender.Send(start, amount, m_TargetTransform, onEnd, settlesEarning: true);
+    }
+
+    /// <summary>Adds coins of a level's earning and pays that much of it off, in the same frame.</summary>
+    public void PayEarning(int amount, bool isNeededAnimation)
+    {
+        Add(amount, isNeededAnimation);
+        UnpaidEarning.Settle(amount);
+    }
+
     /// <summary>Spends <paramref name="amount"/> when the balance covers it; otherwise shakes the number and spends nothing.</summary>
     public bool CanRemove(int amount)
     {
-        int remaining = Amount - amount;
+        long remaining = (long)Amount - amount;
         if (remaining < 0)
         {
             shakeAmount();
             return false;
         }
         punchAmount();
-        Amount = remaining;
+        Amount = (int)Math.Min(remaining, int.MaxValue);
         return true;
     }
 

@@ -404,7 +404,7 @@ public class LevelBuilder : Grid
     private void onInputDown(Vec2 screenPosition)
     {
         if (!m_IsRemovingGrid) return;
-        var camera = (CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera) ?? Camera.Main;
+        var camera = CameraManager.Existing?.MainCamera ?? Camera.Main;
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(screenPosition);
         int count = Physics.RaycastAll(ray, m_Hits, EditingRayLength);

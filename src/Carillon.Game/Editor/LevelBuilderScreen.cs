@@ -37,8 +37,7 @@ public sealed class LevelBuilderScreen : Component
     public BuilderScreenRefs m_Refs = new();
 
     private BuilderTool m_Tool = BuilderTool.Move;
-    private string m_Name = "";
-    private bool m_NameFocused;
+    private readonly LevelNameField m_Name = new();
     private string m_PendingOverwrite = "";
     private LevelBuilderServices? m_Services;
     private LevelFiles? m_Files;
@@ -72,7 +71,7 @@ public sealed class LevelBuilderScreen : Component
     }
 
     public BuilderTool Tool => m_Tool;
-    public string LevelName => m_Name;
+    public string LevelName => m_Name.Text;
     public string Status => m_Refs.Status?.Text ?? "";
     public LevelProof? LastProof => m_LastProof;
     public bool IsBusy => m_Proving is not null || m_Scrambling is not null;
@@ -89,7 +88,7 @@ public sealed class LevelBuilderScreen : Component
         wire(refs.Save, () => save(false));
         wire(refs.Play, play);
         wire(refs.Back, backToGame);
-        wire(refs.NameField, () => m_NameFocused = true);
+        wire(refs.NameField, m_Name.Focus);
         wire(refs.WidthLess, () => resize(-1, 0));
         wire(refs.WidthMore, () => resize(1, 0));
         wire(refs.HeightLess, () => resize(0, -1));
@@ -169,7 +168,7 @@ public sealed class LevelBuilderScreen : Component
         if (m_Services.Board is { } board)
         {
             builder.load(board);
-            m_Name = m_Services.BoardName;
+            m_Name.Set(m_Services.BoardName);
             m_Services.Board = null;
             say($"Back from playing {displayName()}.");
         }
@@ -201,7 +200,7 @@ public sealed class LevelBuilderScreen : Component
         builder.setupGrid(new Vec2i(5, 5));
         builder.m_CorrectOrder = null;
         builder.setEarningAmount(LevelBuilder.DefaultEarning);
-        m_Name = "";
+        m_Name.Set("");
         m_LastProof = null;
         setTool(BuilderTool.Move);
         say("A new 5 x 5 board.");
@@ -373,19 +372,20 @@ public sealed class LevelBuilderScreen : Component
             say("Record the melody first (R): a level needs at least one note.", error: true);
             return;
         }
-        if (m_Name.Trim().Length == 0)
+        string name = m_Name.Text;
+        if (name.Trim().Length == 0)
         {
-            m_NameFocused = true;
+            m_Name.Focus();
             say("Type a name for the level, then press Enter.");
             return;
         }
-        if (overwrite && m_PendingOverwrite != m_Name) overwrite = false;
-        var result = m_Files!.Save(builder.saveAsset(), m_Name, overwrite);
+        if (overwrite && m_PendingOverwrite != name) overwrite = false;
+        var result = m_Files!.Save(builder.saveAsset(), name, overwrite);
         m_PendingOverwrite = "";
         switch (result.Outcome)
         {
             case LevelSaveOutcome.AlreadyExists:
-                m_PendingOverwrite = m_Name;
+                m_PendingOverwrite = name;
                 showConfirm($"{Path.GetFileName(result.FilePath)} exists already. Replace it?");
                 say(result.Message);
                 break;
@@ -458,7 +458,7 @@ public sealed class LevelBuilderScreen : Component
         }
         m_Builder!.cancelRecording();
         m_Builder.load(result.Level);
-        m_Name = result.Level.name;
+        m_Name.Set(result.Level.name);
         m_LastProof = null;
         setTool(BuilderTool.Move);
         say(result.Message);
@@ -480,7 +480,7 @@ public sealed class LevelBuilderScreen : Component
             return;
         }
         builder.cancelRecording();
-        scenes.Play(builder.saveAsset(), m_Name);
+        scenes.Play(builder.saveAsset(), m_Name.Text);
     }
 
     private void backToGame()
@@ -497,7 +497,7 @@ public sealed class LevelBuilderScreen : Component
     {
         var builder = m_Builder;
         if (builder is null || popupOpen()) return;
-        m_NameFocused = false;
+        m_Name.Unfocus();
         if (m_Tool == BuilderTool.Move) return;
         var camera = Camera.Main;
         if (camera is null || !TryBoardPoint(camera, screenPosition, out var point)) return;
@@ -602,9 +602,11 @@ public sealed class LevelBuilderScreen : Component
         var input = World.Service<InputState>();
         if (!input.AnyKeyDown) return;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (m_NameFocused)
+        if (m_Name.IsFocused)
         {
-            typeName(input, shift);
+            bool submitted = m_Name.Type(input, shift, out bool changed);
+            if (changed) m_Dirty = true;
+            if (submitted) save(false);
             return;
         }
         if (m_Refs.ConfirmPopup is { ActiveSelf: true })
@@ -639,7 +641,7 @@ public sealed class LevelBuilderScreen : Component
         else if (input.GetKeyDown(Key.T)) setTool(m_Tool == BuilderTool.Spawner ? BuilderTool.Move : BuilderTool.Spawner);
         else if (input.GetKeyDown(Key.R)) record();
         else if (input.GetKeyDown(Key.X)) scramble();
-        else if (input.GetKeyDown(Key.F2) || input.GetKeyDown(Key.Tab)) m_NameFocused = true;
+        else if (input.GetKeyDown(Key.F2) || input.GetKeyDown(Key.Tab)) m_Name.Focus();
         else if (input.GetKeyDown(Key.Left)) resize(-1, 0);
         else if (input.GetKeyDown(Key.Right)) resize(1, 0);
         else if (input.GetKeyDown(Key.Down)) resize(0, -1);
@@ -658,53 +660,6 @@ public sealed class LevelBuilderScreen : Component
                 return;
             }
         }
-    }
-
-    private void typeName(InputState input, bool shift)
-    {
-        if (input.GetKeyDown(Key.Enter))
-        {
-            m_NameFocused = false;
-            m_Dirty = true;
-            save(false);
-            return;
-        }
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Tab))
-        {
-            m_NameFocused = false;
-            m_Dirty = true;
-            return;
-        }
-        if (input.GetKeyDown(Key.Backspace) && m_Name.Length > 0)
-        {
-            m_Name = m_Name[..^1];
-            m_Dirty = true;
-            return;
-        }
-        for (int k = (int)Key.A; k <= (int)Key.Backslash; k++)
-        {
-            if (!input.GetKeyDown((Key)k)) continue;
-            char? typed = CharacterOf((Key)k, shift);
-            if (typed is null || m_Name.Length >= LevelFileName.MaxLength + LevelFileName.Extension.Length) continue;
-            m_Name += typed.Value;
-            m_Dirty = true;
-        }
-    }
-
-    /// <summary>The character a key types into the name field, or none.</summary>
-    public static char? CharacterOf(Key key, bool shift)
-    {
-        if (key >= Key.A && key <= Key.Z) return (char)((shift ? 'A' : 'a') + (key - Key.A));
-        if (key >= Key.Digit0 && key <= Key.Digit9) return (char)('0' + (key - Key.Digit0));
-        return key switch
-        {
-            Key.Minus => shift ? '_' : '-',
-            Key.Space => ' ',
-            Key.Period => '.',
-            Key.Slash => '/',
-            Key.Backslash => '\\',
-            _ => null,
-        };
     }
 
     // ---- Display ----
@@ -729,9 +684,11 @@ public sealed class LevelBuilderScreen : Component
         setText(refs.HeightValue, size.y.ToString(CultureInfo.InvariantCulture));
         setText(refs.DragsValue, ScrambleDrags.ToString(CultureInfo.InvariantCulture));
         setText(refs.EarningValue, builder.EarningAmount.ToString(CultureInfo.InvariantCulture));
-        setText(refs.NameText, m_Name.Length == 0 && !m_NameFocused ? "untitled" : m_Name + (m_NameFocused ? "|" : ""));
-        if (refs.NameText is not null) refs.NameText.Color = m_Name.Length == 0 && !m_NameFocused ? TextOff.WithAlpha(0.5f) : TextOff;
-        if (refs.NameField?.TargetGraphic is { } fieldFace) fieldFace.Color = m_NameFocused ? Rgba.White : Rgba.FromBytes(246, 244, 252);
+        string name = m_Name.Text;
+        bool typing = m_Name.IsFocused;
+        setText(refs.NameText, name.Length == 0 && !typing ? "untitled" : name + (typing ? "|" : ""));
+        if (refs.NameText is not null) refs.NameText.Color = name.Length == 0 && !typing ? TextOff.WithAlpha(0.5f) : TextOff;
+        if (refs.NameField?.TargetGraphic is { } fieldFace) fieldFace.Color = typing ? Rgba.White : Rgba.FromBytes(246, 244, 252);
         toggle(refs.MoveTool, m_Tool == BuilderTool.Move);
         toggle(refs.EditTool, m_Tool == BuilderTool.Edit);
         toggle(refs.SpawnerTool, m_Tool == BuilderTool.Spawner);
@@ -851,7 +808,7 @@ public sealed class LevelBuilderScreen : Component
         return LevelDataWriter.Write(level);
     }
 
-    private string displayName() => m_Name.Length == 0 ? "the board" : m_Name;
+    private string displayName() => m_Name.Text.Length == 0 ? "the board" : m_Name.Text;
 
     private int countShapes()
     {

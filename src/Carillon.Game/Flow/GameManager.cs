@@ -2,6 +2,7 @@ using System.Collections;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
+using Carillon.Game.Currency;
 using Carillon.Game.Storage;
 using Carillon.Game.UI.LevelResult;
 
@@ -70,7 +71,19 @@ public class GameManager : Singleton<GameManager>
     {
         yield return null;
         loadStoredLevel();
+        payUnpaidEarning();
         findTransition()?.DoStartTransition();
+    }
+
+    // The game stopped after a win and before all its coins had landed: what is still owed is paid now.
+    private static void payUnpaidEarning()
+    {
+        int due = UnpaidEarning.Due;
+        if (due == 0) return;
+        var wallet = CollectableManager.Instance?.GetWallet(eCollectable.Coin);
+        if (wallet is null) return;
+        Log.Info($"{due} coins won before the game last stopped are paid into the wallet.");
+        wallet.PayEarning(due, true);
     }
 
     /// <summary>Changes, behind the black screen, to the level whose number is stored.</summary>
@@ -113,7 +126,10 @@ public class GameManager : Singleton<GameManager>
         PublisherSdk.Current?.NotifyLevelStarted(CurrentLevel);
     }
 
-    /// <summary>The melody was completed: flag the level map, tell everyone, show the win and store the next level.</summary>
+    /// <summary>
+    /// The melody was completed: flag the level map, tell everyone, show the win, and store the next level together
+    /// with the coins it earned, which stay owed until they land in the wallet.
+    /// </summary>
     public void LevelCompleted()
     {
         StoreAccess.Prefs.SetInt(SavedKeys.FirstOpeningAfterCompletion, 1);
@@ -121,6 +137,7 @@ public class GameManager : Singleton<GameManager>
         PublisherSdk.Current?.NotifyLevelCompleted(CurrentLevel);
         openPopup(WinPopup);
         levelSaver.AddLevelAndSave();
+        UnpaidEarning.Owe(LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount ?? 0);
     }
 
     public void LevelFailed()

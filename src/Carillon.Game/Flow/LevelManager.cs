@@ -95,7 +95,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// The data of level <paramref name="level"/> (1-based): the authored one while there is one, afterwards the
     /// looping part over and over.
     /// </summary>
-    internal LevelData? getLevelData(int level)
+    public LevelData? getLevelData(int level)
     {
         int count = m_LevelData.Length;
         if (count == 0)

@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Engine.Diagnostics;
 using Carillon.Game.Melody;
 
 namespace Carillon.Game.Levels;
@@ -12,6 +13,9 @@ public class LevelData : ConfigAsset, IValidatedContent
     /// <summary>The board's authored cell block; a level must fit inside it.</summary>
     public const int MaxColumns = 5;
     public const int MaxRows = 7;
+
+    /// <summary>The most coins one level pays; more is brought down to this when the level is loaded.</summary>
+    public const int MaxEarning = 1_000_000;
 
     [ContentField] public int EarningAmount { get; private set; } = 100;
 
@@ -36,6 +40,13 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     public string? FindContentProblem()
     {
+        if (EarningAmount < 0) return $"EarningAmount: a level cannot pay a negative amount (found {EarningAmount})";
+        if (EarningAmount > MaxEarning)
+        {
+            // Too generous is no reason to stop the game, but a sum near the largest number would soon overflow.
+            Log.Warning($"Level {name}: EarningAmount {EarningAmount} is more than a level pays; it pays {MaxEarning}.");
+            EarningAmount = MaxEarning;
+        }
         if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
         if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
         if (Cells is null) return "Cells: a level needs a grid of cells";

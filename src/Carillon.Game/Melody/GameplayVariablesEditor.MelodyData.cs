@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
+using Carillon.Game.Content.Audio;
 
 namespace Carillon.Game.Melody;
 
@@ -36,6 +37,7 @@ public partial class GameplayVariablesEditor
             for (int i = 0; i < m_Sounds.Length; i++)
             {
                 if (string.IsNullOrWhiteSpace(m_Sounds[i])) return $"m_Sounds[{i}]: expected the name of a clip";
+                if (!SoundLibrary.Shared.TryGet(m_Sounds[i], out _)) return $"m_Sounds[{i}]: the game makes no sound called '{m_Sounds[i]}'";
             }
             return null;
         }

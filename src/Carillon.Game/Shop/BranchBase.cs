@@ -68,7 +68,7 @@ public abstract class BranchBase : Component
 
     protected override void Awake()
     {
-        if (m_Display is not null) m_Display.Text = m_ItemType.ToString();
+        if (m_Display is not null) m_Display.Text = ItemTypeKey.Of(m_ItemType);
         m_Button.Set(m_OnTap);
     }
 

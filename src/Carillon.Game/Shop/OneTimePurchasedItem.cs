@@ -100,7 +100,7 @@ public abstract class OneTimePurchasedItem<T> : PurchasedItem<T> where T : ItemC
         if (!IsPurchased || IsSelected || m_Purchasable is null) return;
         m_SelectedIcon?.SetActive(true);
         onSelected.Invoke(m_Purchasable);
-        m_Saver?.SaveSelectedItem(Type.ToString(), Id);
+        m_Saver?.SaveSelectedItem(ItemTypeKey.Of(Type), Id);
     }
 
     private void onOtherSelected(T config)
@@ -114,10 +114,10 @@ public abstract class OneTimePurchasedItem<T> : PurchasedItem<T> where T : ItemC
     {
         if (m_Price == 0 || (m_Saver?.IsItemOpened(Id) ?? false)) hidePriceButton();
         var saver = m_Saver;
-        if (saver is not null && saver.IsItemSelected(Type.ToString(), Id))
+        if (saver is not null && saver.IsItemSelected(ItemTypeKey.Of(Type), Id))
         {
             m_SelectedIcon?.SetActive(true);
-            saver.SaveSelectedItem(Type.ToString(), Id);
+            saver.SaveSelectedItem(ItemTypeKey.Of(Type), Id);
         }
         updateColor();
     }

@@ -13,7 +13,7 @@ public sealed class OneTimePurchasedItemBranch : BranchBase
     protected override void Awake()
     {
         var saver = m_ItemSaver;
-        string key = m_ItemType.ToString();
+        string key = ItemTypeKey.Of(m_ItemType);
         if (saver is not null && m_Items.Count > 0 && !saver.TryToGetSelectedItem(key, out _))
             saver.SaveSelectedItem(key, m_Items[0].Id);
         base.Awake();

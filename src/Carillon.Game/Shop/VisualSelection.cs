@@ -7,7 +7,7 @@ namespace Carillon.Game.Shop;
 internal static class VisualSelection
 {
     /// <summary>The catalogue of looks under the popup manager, or none in a scene without one.</summary>
-    public static VisualItemSpawner? Catalogue => PopupManager.Instance?.VisualItemSpawner;
+    public static VisualItemSpawner? Catalogue => PopupManager.Existing?.VisualItemSpawner;
 
     /// <summary>
     /// The config to show on activation: the stored selection's config, or the catalogue's first config when
@@ -18,7 +18,7 @@ internal static class VisualSelection
         config = null!;
         if (data is null) return false;
         var saver = StorageManager.Instance?.VisualItemSaver;
-        if (saver is not null && saver.TryToGetSelectedItem(type.ToString(), out string id))
+        if (saver is not null && saver.TryToGetSelectedItem(ItemTypeKey.Of(type), out string id))
         {
             var configs = data.Configs;
             for (int i = 0; i < configs.Count; i++)

@@ -2,7 +2,6 @@ using Carillon.Engine;
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
-using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
 using Carillon.Game.Content.Pictures;
@@ -119,19 +118,6 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         if (canvas is null) return;
         var node = UiNodes.Anchored(BackButtonNode, canvas, new Vec2(0f, 0f), new Vec2(30f, 40f), new Vec2(420f, 110f));
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = SettingsBuilder.SwitchColor;
-        var button = node.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var label = UiNodes.Stretched("Label", node).AddComponent<TextLabel>();
-        label.Text = "< BUILDER  (Esc)";
-        label.FontSize = 44f;
-        label.Bold = true;
-        label.Color = Rgba.White;
-        label.WordWrap = false;
-        label.AutoSize = true;
-        returner.m_Back = button;
+        returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, "< BUILDER  (Esc)", 44f, Rgba.White);
     }
 }

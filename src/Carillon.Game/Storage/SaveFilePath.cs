@@ -1,3 +1,6 @@
+using Carillon.Engine.Storage;
+using Carillon.Game.Core;
+
 namespace Carillon.Game.Storage;
 
 /// <summary>
@@ -34,7 +37,29 @@ public static class SaveFilePath
         if (id.Contains("..", StringComparison.Ordinal) || id == ".") return "it contains \"..\" or is \".\"";
         if (Path.IsPathRooted(id)) return "it is a rooted path";
         if (id.IndexOfAny(s_InvalidChars) >= 0) return "it contains a character a file name may not hold";
+        if (IsGameFile(id)) return "it is the name of one of the game's own files";
         return "";
+    }
+
+    /// <summary>The game's own files in the data folder, which a save must never replace (names compared as Windows would, without case).</summary>
+    public static readonly IReadOnlyList<string> GameFiles = new[]
+    {
+        PrefsStore.FileName, PrefsStore.BackupFileName, DataFolder.LogFileName, DataFolder.PreviousLogFileName,
+        FontLookupFileName, PublisherSdk.EventLogFileName, PublisherSdk.PreviousEventLogFileName,
+    };
+
+    /// <summary>The remembered font's file (the desktop host's; the game does not depend on the host).</summary>
+    public const string FontLookupFileName = "font-lookup.txt";
+
+    private static bool IsGameFile(string id)
+    {
+        foreach (string name in GameFiles)
+        {
+            if (string.Equals(id, name, StringComparison.OrdinalIgnoreCase)) return true;
+            // What the store and the host make beside their files: temporary copies, damaged saves kept aside.
+            if (id.StartsWith(name + ".", StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 
     private static char[] BuildInvalidChars()

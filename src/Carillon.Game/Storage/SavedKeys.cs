@@ -20,6 +20,9 @@ public static class SavedKeys
     /// <summary>Integer: the coin balance.</summary>
     public const string Coin = "Coin";
 
+    /// <summary>Integer: coins a won level earned that have not landed in the wallet yet; paid at the next start.</summary>
+    public const string UnpaidEarning = "UnpaidEarning";
+
     /// <summary>Integers: boosters owned.</summary>
     public const string BOMBS = "BOMBS";
     public const string MAGNIFIERS = "MAGNIFIERS";
@@ -32,6 +35,6 @@ public static class SavedKeys
     /// <summary>All fixed keys, for checking that an item id does not collide with one.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
+        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, UnpaidEarning, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
     };
 }

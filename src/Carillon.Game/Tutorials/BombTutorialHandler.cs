@@ -17,7 +17,7 @@ public sealed class BombTutorialHandler : BoosterTutorial
     protected override void tutorPlayer()
     {
         m_Hand?.Hide();
-        var grid = LevelManager.IsInstanceNull ? null : LevelManager.Instance?.CurrentLevel?.Grid;
+        var grid = LevelManager.Existing?.CurrentLevel?.Grid;
         if (grid is null) return;
         foreach (var cell in grid.Cells)
         {

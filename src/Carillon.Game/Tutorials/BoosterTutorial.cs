@@ -45,7 +45,7 @@ public abstract class BoosterTutorial : TutorialHandlerBase
 
     protected override void Awake()
     {
-        var popups = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
+        var popups = PopupManager.Existing;
         m_BoosterHolder = popups?.BoosterHolder;
         m_Popup = popups?.BoosterGiftPopup;
     }

@@ -8,7 +8,7 @@ public sealed class MagnifierTutorialHandler : BoosterTutorial
 {
     protected override void tutorPlayer()
     {
-        var notes = PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler;
+        var notes = PopupManager.Existing?.NoteHandler;
         if (notes is null) return;
         foreach (var note in notes.Notes)
         {

@@ -27,6 +27,8 @@ namespace Carillon.Tooling.AutoPlay;
 /// blocks where the plan asks for it, waits for the melody, taps Next on the win screen, and so on level after
 /// level. It looks at the game only to know where things are on the screen and what the board holds.
 ///
+/// Each level is planned once, on a worker thread, from the moment the level is known to be coming; the level's
+/// first ball is let run where the solver's model says it is lost, and the plan starts from the board it leaves.
 /// When the board does not stand as the plan expects (a ball broke a block while the drags were being made) or the
 /// arranged board does not win, it works the plan out again from the board as it stands; an arrangement the solver
 /// says wins but that the game does not win is written down in <see cref="Disagreements"/>.
@@ -46,6 +48,7 @@ public sealed class AutoPlayer : Component
     private readonly ScriptedInput m_Script = new();
     private readonly List<AutoPlayLevelResult> m_Results = new();
     private readonly List<string> m_Disagreements = new();
+    private readonly PlanBook m_Book = new();
     private readonly Action<Level> m_OnLevelAdded;
     private readonly Action m_OnLevelStarted;
     private readonly Action m_OnGameReset;
@@ -69,6 +72,7 @@ public sealed class AutoPlayer : Component
     private bool m_Won;
     private float m_StartedAt;
     private LevelSolution? m_Plan;
+    private Task<PlannedLevel>? m_Planned;
     private SolverBoard? m_Model;
     private byte[] m_Expected = [];
     private int m_Phase;
@@ -119,8 +123,13 @@ public sealed class AutoPlayer : Component
 
     public AutoPlayStep Step => m_Step;
 
-    /// <summary>The levels whose melody was played, in order.</summary>
+    /// <summary>
+    /// The levels whose melody was played, in order: the last <see cref="ResultsKept"/> of them, so a run that
+    /// plays on for hours keeps a flat memory (<see cref="onLevelWon"/> tells every one).
+    /// </summary>
     public IReadOnlyList<AutoPlayLevelResult> Results => m_Results;
+
+    public const int ResultsKept = 1000;
 
     /// <summary>Levels won and left for the next one (the next level has been loaded).</summary>
     public int LevelsFinished => m_LevelsFinished;
@@ -177,6 +186,8 @@ public sealed class AutoPlayer : Component
         m_Won = false;
         m_Plan = null;
         m_Model = null;
+        m_Planned = m_Level is null ? null : m_Book.For(m_Level);
+        planAhead();
         m_Drags = 0;
         m_Replans = 0;
         m_Losses = 0;
@@ -216,6 +227,7 @@ public sealed class AutoPlayer : Component
         m_Won = true;
         m_Step = AutoPlayStep.Won;
         var result = new AutoPlayLevelResult(m_LevelNumber, m_Drags, m_Losses, m_Replans, World.Clock.Time - m_StartedAt, true);
+        if (m_Results.Count >= ResultsKept) m_Results.RemoveRange(0, ResultsKept / 4);
         m_Results.Add(result);
         onLevelWon.Invoke(result);
     }
@@ -285,7 +297,7 @@ public sealed class AutoPlayer : Component
             tryTap(ref m_PlayButton, PlayButtonName);
             return;
         }
-        if (m_Plan is null && !makePlan(fromBoard: false)) return;
+        if (m_Plan is null && !takePlan()) return;
         m_Step = AutoPlayStep.Arranging;
         arrange();
     }
@@ -400,12 +412,64 @@ public sealed class AutoPlayer : Component
         {
             return giveUp($"the level cannot be solved: {problem}");
         }
-        var plan = new LevelSolver().Solve(board);
+        var plan = fromBoard && knownPlan(board) is { } known ? known : new LevelSolver().Solve(board);
         if (!plan.IsSolvable)
             return giveUp(plan.Problem.Length > 0 ? plan.Problem : $"the solver finds no way to win from here ({plan.Verdict})");
         m_Plan = plan;
         m_Model = board;
         m_Expected = (byte[])board.Initial.Clone();
+        m_Phase = 0;
+        m_Move = 0;
+        return true;
+    }
+
+    /// <summary>A plan worked out ahead for a board like this one, if the level's plan came with one.</summary>
+    private LevelSolution? knownPlan(SolverBoard board)
+    {
+        if (m_Planned is not { IsCompletedSuccessfully: true } planned) return null;
+        foreach (var (known, solution) in planned.Result.Alternatives)
+            if (known.Initial.AsSpan().SequenceEqual(board.Initial)) return solution;
+        return null;
+    }
+
+    /// <summary>
+    /// Starts planning the levels that follow this one, so that each plan is ready by the time its level is on the
+    /// board.
+    /// </summary>
+    private void planAhead()
+    {
+        var levels = LevelManager.Instance;
+        if (levels is null || m_LevelNumber <= 0) return;
+        for (int ahead = 1; ahead <= PlanBook.LevelsAhead; ahead++)
+        {
+            var next = levels.getLevelData(m_LevelNumber + ahead);
+            if (next is not null) m_Book.For(next);
+        }
+    }
+
+    /// <summary>
+    /// Takes the level's plan once it is ready and the board is where it starts: while the first ball still rolls
+    /// the frames go on; once it is lost the plan is waited for, as the next ball would change the board.
+    /// </summary>
+    private bool takePlan()
+    {
+        var planned = m_Planned;
+        if (planned is null) return makePlan(fromBoard: false);
+        if (!planned.IsCompleted && m_Losses == 0) return false;
+        PlannedLevel plan;
+        try
+        {
+            plan = planned.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            return giveUp($"the plan could not be worked out: {e.Message}");
+        }
+        if (!plan.IsPlayable) return giveUp(plan.Problem);
+        if (plan.AfterFirstBall && m_Losses == 0) return false;
+        m_Plan = plan.Solution;
+        m_Model = plan.Board;
+        m_Expected = (byte[])plan.Board!.Initial.Clone();
         m_Phase = 0;
         m_Move = 0;
         return true;

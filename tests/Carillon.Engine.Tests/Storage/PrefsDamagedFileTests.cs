@@ -15,7 +15,6 @@ public class PrefsDamagedFileTests
         { "empty file", "" },
         { "only spaces", "   \n" },
         { "array at the top", "[1,2,3]" },
-        { "no version", "{\"ints\":{\"Coin\":1}}" },
         { "a later version", "{\"version\":2,\"ints\":{}}" },
         { "version as text", "{\"version\":\"1\"}" },
         { "ints as a list", "{\"version\":1,\"ints\":[1]}" },

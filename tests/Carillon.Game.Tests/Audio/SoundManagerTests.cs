@@ -148,6 +148,22 @@ public class SoundManagerTests
         Assert.Equal(0.7f, f.Device.Voice(2).Volume, 3);
     }
 
+    // Whatever clip the interface source holds, the default click is the configured one, and a button's own click
+    // rings as loud as the default.
+    [Fact]
+    public void The_default_click_is_the_configured_one_and_a_buttons_own_click_rings_at_the_sound_volume()
+    {
+        using var f = new AudioFixture();
+        f.Interface.Clip = SoundLibrary.Shared.Pop;
+
+        f.Sound.PlayUIClickSound(null);
+        f.Sound.PlayUIClickSound(SoundLibrary.Shared.Pop);
+
+        Assert.Equal(new[] { SoundNames.Soundtrack, SoundNames.UiClick, SoundNames.Pop }, f.Played);
+        Assert.Equal(0.7f, f.Device.Voice(2).Volume, 3);
+        Assert.Equal(0.7f, f.Device.Voice(3).Volume, 3);
+    }
+
     [Fact]
     public void Without_a_clip_on_the_interface_source_the_default_click_is_refused_with_an_error()
     {

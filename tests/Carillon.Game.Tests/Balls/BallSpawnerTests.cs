@@ -1,6 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Levels;
 
 namespace Carillon.Game.Tests.Balls;
@@ -142,6 +143,26 @@ public class BallSpawnerTests
 
         Assert.False(ball.m_HideVFX!.IsPlaying);
         Assert.Equal(available, f.Scene.Pool.AvailableCount);
+    }
+
+    // A level without spawn data is reported and played from where the spawner stands, with its own push.
+    [Fact]
+    public void Without_the_levels_spawn_data_balls_fall_from_where_the_spawner_stands_with_a_push_of_ten()
+    {
+        using var f = new BoardFixture();
+        f.Spawner.Node.Position = new Vec3(4.3f, 9f, 0f);
+        var level = new LevelData { name = "No spawn" };
+        level.SetCells(BoardFixture.MakeLevel(5, 5).Cells!);
+        f.Spawner.takeLevel(level);
+        var builder = new SceneNode("Builder spawner").AddComponent<LevelBallSpawner>();
+
+        GameManager.onLevelStarted.Invoke();
+
+        var ball = f.Spawner.CurrentBall!;
+        Assert.Equal(new Vec3(4.3f, 9f, 0f), ball.Node.Position);
+        Assert.Equal(Down, ball.Force);
+        Assert.Contains(Carillon.Engine.Diagnostics.Log.History, e => e.Message.Contains("'No spawn' has no spawn data", StringComparison.Ordinal));
+        Assert.Equal(Down, builder.StartForce);
     }
 
     [Fact]

@@ -148,6 +148,27 @@ public class BallTests
         AssertNear(lostAt, pop.Node.Position);
     }
 
+    // The effects stay behind where they played, so the next launch and the next pop of the same ball must move them.
+    [Fact]
+    public void The_same_balls_next_puff_and_pop_show_where_that_ball_is_then()
+    {
+        using var f = new BallFixture();
+        var ball = f.Launch(new Vec3(-3f, 6f, 0f), new Vec3(0f, -10f, 0f));
+        f.RunFixedSteps(3);
+        ball.Hide(true);
+        f.RunFrames(2);
+
+        var again = f.Launch(new Vec3(5f, -4f, 0f), new Vec3(10f, 0f, 0f));
+        Assert.Same(ball, again);
+        AssertNear(new Vec3(5f, -4f, 0f), ball.m_PoofVFX!.Node.Position);
+        f.RunFixedSteps(4);
+        var lostAt = ball.Node.Position;
+        ball.Hide(true);
+
+        AssertNear(lostAt, ball.m_HideVFX!.Node.Position);
+        Assert.True(lostAt.X > 5.5f, $"the ball should have rolled on before its second pop, it is at {lostAt}");
+    }
+
     [Fact]
     public void A_won_ball_vanishes_with_its_effect_but_never_counts_as_lost()
     {

@@ -49,6 +49,20 @@ public class BoosterButtonTests
         Assert.Equal(ItemType.BOMBS, shop.TargetBranch!.ItemType);
     }
 
+    [Theory]
+    [InlineData(BoosterRun.RocketLevel)]
+    [InlineData(BoosterRun.MagnifierLevel)]
+    public void The_one_button_a_level_shows_sits_centred_under_the_board(int level)
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, level, bombs: 1, magnifiers: 1);
+        run.Play();
+        var shown = level == BoosterRun.RocketLevel ? (BoosterButton)run.Rocket : run.Magnifier;
+        Assert.True(shown.Node.ActiveInHierarchy);
+        float middle = run.Game.World.Service<Carillon.Engine.Input.ScreenInfo>().Width * 0.5f;
+        Assert.Equal(middle, Carillon.Engine.UI.RectTransform.Of(shown.Node).ScreenRect.Center.X, 1);
+    }
+
     [Fact]
     public void A_rocket_press_on_empty_board_spends_nothing_and_stays_armed()
     {

@@ -31,6 +31,8 @@ public class LevelContentErrorTests
         "Cells.values[0].m_NoteVisualConfig", "no asset named 'Purple' of type NoteVisualConfig")]
     [InlineData(Melody + "," + Spawn + ", \"Cells\": {\"width\": 1, \"height\": 1, \"values\": [{\"m_GridPosition\": {\"x\": 0, \"y\": 0.5}}]}",
         "Cells.values[0].m_GridPosition.y", "expected a whole number")]
+    [InlineData("\"EarningAmount\": -5, " + Melody + "," + Spawn + ", \"Cells\": {\"width\": 1, \"height\": 1, \"values\": [{}]}",
+        null, "EarningAmount: a level cannot pay a negative amount (found -5)")]
     public void A_broken_level_is_refused_with_the_place_and_the_reason(string body, string? path, string expected)
     {
         using var folder = new GameContentFolder()
@@ -48,10 +50,13 @@ public class LevelContentErrorTests
     [Theory]
     [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": []}}", "GamePlay", "the game needs at least one melody")]
     [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": []}]}}", "GamePlay.m_Melodies[0]", "a melody needs at least one sound")]
-    [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"a\", \"\"]}]}}", "GamePlay.m_Melodies[0]", "m_Sounds[1]: expected the name of a clip")]
-    [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"a\"]}], \"Input\": {\"Overlay\": {\"LayerMask\": 2048, \"LayerInt\": 10}}}}",
+    [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\", \"\"]}]}}", "GamePlay.m_Melodies[0]", "m_Sounds[1]: expected the name of a clip")]
+    [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\"]}], \"Input\": {\"Overlay\": {\"LayerMask\": 2048, \"LayerInt\": 10}}}}",
         "GamePlay.Input.Overlay", "LayerInt: expected 11, the highest layer of LayerMask 2048, found 10")]
     [InlineData("{\"$type\": \"GameConfig\", \"Popup\": {\"FadeInTime\": 1}}", "Popup.FadeInTime", "PopupVariablesEditor has no field \"FadeInTime\"")]
+    [InlineData("{\"$type\": \"GameConfig\", \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\", \"odd.99\"]}]}}", "GamePlay.m_Melodies[0]", "m_Sounds[1]: the game makes no sound called 'odd.99'")]
+    [InlineData("{\"$type\": \"GameConfig\", \"Audio\": {\"PopSound\": \"sfx.popp\"}, \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\"]}]}}", "Audio", "PopSound: the game makes no sound called 'sfx.popp'")]
+    [InlineData("{\"$type\": \"GameConfig\", \"Audio\": {\"UiButtonDefaultSound\": \"ui.clack\"}, \"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\"]}]}}", "Audio", "UiButtonDefaultSound: the game makes no sound called 'ui.clack'")]
     public void A_broken_configuration_is_refused_with_the_place_and_the_reason(string json, string path, string expected)
     {
         using var folder = new GameContentFolder().Write("config/GameConfig.json", json);
@@ -60,6 +65,20 @@ public class LevelContentErrorTests
 
         Assert.Equal(path, error.Path);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"$type\": \"BlockShapeConfig\", \"HitsToBreak\": 0}", "found 0")]
+    [InlineData("{\"$type\": \"BlockShapeConfig\"}", "found 0")]
+    [InlineData("{\"$type\": \"BlockedCornerShapeConfig\", \"MovingForce\": {\"x\": 10}, \"MovingMutliplier\": 1, \"HitsToBreak\": -2}", "found -2")]
+    public void A_block_that_breaks_after_no_hit_is_refused(string json, string expected)
+    {
+        using var folder = new GameContentFolder().Write("shapes/Glass.json", json);
+
+        var error = Assert.Throws<ContentException>(folder.Database().LoadAll);
+
+        Assert.Equal("shapes/Glass.json", error.File);
+        Assert.Contains("HitsToBreak: a block breaks after 1 hit or more (" + expected + ")", error.Message);
     }
 
     [Fact]

@@ -117,6 +117,38 @@ public class PublisherSdkTests
     }
 
     [Fact]
+    public void An_event_log_grown_past_its_limit_goes_aside_at_the_next_start_and_a_fresh_one_begins()
+    {
+        using var folder = new TempFolder();
+        string log = Path.Join(folder.Path, PublisherSdk.EventLogFileName);
+        string previous = Path.Join(folder.Path, PublisherSdk.PreviousEventLogFileName);
+        var old = new string('x', (int)Carillon.Engine.Storage.DataFolder.LogFileLimitBytes) + "\n";
+        File.WriteAllText(log, old);
+        using (var host = TestScene.Empty())
+        {
+            var sdk = new PublisherSdk(folder.Path);
+            host.World.SetService(sdk);
+            sdk.NotifyLevelStarted(1);
+            sdk.NotifyLevelStarted(2);
+            sdk.Flush();
+        }
+
+        Assert.Equal(old, File.ReadAllText(previous));
+        Assert.Equal(2, File.ReadAllLines(log).Length);
+
+        // A short log is kept and appended to.
+        using (var host = TestScene.Empty())
+        {
+            var sdk = new PublisherSdk(folder.Path);
+            host.World.SetService(sdk);
+            sdk.NotifyLevelStarted(3);
+            sdk.Flush();
+        }
+        Assert.Equal(3, File.ReadAllLines(log).Length);
+        Assert.Equal(old, File.ReadAllText(previous));
+    }
+
+    [Fact]
     public void Completing_a_level_in_the_game_reaches_the_event_log()
     {
         using var folder = new TempFolder();

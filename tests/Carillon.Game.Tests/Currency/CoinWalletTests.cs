@@ -51,6 +51,38 @@ public class CoinWalletTests
         Assert.Equal(Vec3.One, icon.LocalScale);
     }
 
+    // The punches are the configured ones (the fixture's: the number by 0.3 for 0.3 s, the icon by 0.4 for 0.4 s,
+    // vibrato 4), for an add and for a spending the balance covers; one that comes mid-punch starts from full size.
+    [Theory]
+    [InlineData("add", false)]
+    [InlineData("add", true)]
+    [InlineData("spend", false)]
+    public void Each_change_plays_the_configured_punch_from_full_size(string change, bool withIcon)
+    {
+        using var f = new WalletFixture(storedCoins: 100);
+        var number = f.Wallet.AmountRect!.Node;
+        var icon = f.Wallet.TargetTransform!.Node;
+        void Change()
+        {
+            if (change == "add") f.Wallet.Add(5, withIcon);
+            else Assert.True(f.Wallet.CanRemove(5));
+        }
+
+        Change();
+        f.Host.RunFrames(5);
+        Assert.NotEqual(Vec3.One, number.LocalScale);
+        Change();
+        var numberPunch = PunchReference.Scale(Vec3.One, new Vec3(0.3f, 0.3f, 0f), 0.3f, 4, 1f);
+        var iconPunch = PunchReference.Scale(Vec3.One, withIcon ? new Vec3(0.4f, 0.4f, 0f) : Vec3.Zero, 0.4f, 4, 1f);
+
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            f.Host.RunFrame();
+            Assert.True(Vec3.Distance(numberPunch.Value, number.LocalScale) < 1e-4f, $"number at frame {frame}: {number.LocalScale}, expected {numberPunch.Value}");
+            Assert.True(Vec3.Distance(iconPunch.Value, icon.LocalScale) < 1e-4f, $"icon at frame {frame}: {icon.LocalScale}, expected {iconPunch.Value}");
+        }
+    }
+
     [Fact]
     public void A_second_quick_add_restarts_the_punch_from_full_size_and_both_amounts_count()
     {

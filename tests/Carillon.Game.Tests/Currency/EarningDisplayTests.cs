@@ -96,4 +96,53 @@ public class EarningDisplayTests
         f.World.BroadcastApplicationQuit();
         Assert.Equal(30, f.Wallet.Amount);
     }
+
+    // Once risen, the label punches by 0.15 for a fifth of a second before it pays.
+    [Fact]
+    public void A_risen_label_punches_by_fifteen_hundredths_before_it_pays()
+    {
+        using var f = new WalletFixture(storedCoins: 0);
+        var label = Lend(f, Vec3.Zero);
+        label.Show(5);
+        Assert.True(f.Host.RunUntil(() => label.Node.Position.Y >= 1.5f - 1e-4f, maxFrames: 90), "the label never rose");
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(0.15f, 0.15f, 0.15f), 0.2f, 1, 1f);
+
+        expected.AssertFollowedFromWithinTheLastFrame(f.Host, () => label.Node.LocalScale, 9);
+    }
+
+    // A label sent back mid-punch (the level was completed) shows its next earning at full size.
+    [Fact]
+    public void A_label_sent_back_mid_punch_shows_the_next_earning_at_full_size()
+    {
+        using var f = new WalletFixture(storedCoins: 0);
+        var label = Lend(f, Vec3.Zero);
+        label.Show(5);
+        f.Host.RunSeconds(1f + 0.08f);
+        Assert.NotEqual(Vec3.One, label.Node.LocalScale);
+        GameManager.onLevelCompleted.Invoke();
+
+        var again = Lend(f, Vec3.Zero);
+        Assert.Same(label, again);
+        again.Show(3);
+
+        Assert.Equal(Vec3.One, again.Node.LocalScale);
+    }
+
+    // The label always faces the screen, however the camera is turned.
+    [Fact]
+    public void A_label_in_the_game_faces_the_main_camera()
+    {
+        using var host = TestScene.Game();
+        var cameras = CameraManager.Instance!;
+        var camera = cameras.MainCamera!.Node;
+        cameras.PlayerCamera!.Node.Rotation = Quat.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f);
+        host.RunFrames(2);
+        Assert.True(MathF.Abs(Quat.Dot(Quat.Identity, camera.Rotation)) < 0.999f, "the camera did not turn");
+        var label = PoolManagerBase<EarningDisplay>.Instance!.GetPoolable()!;
+        label.Show(5);
+
+        host.RunFrames(2);
+
+        Assert.True(Quat.Dot(camera.Rotation, label.Node.Rotation) > 0.9999f, $"the label is turned {label.Node.Rotation}, the camera {camera.Rotation}");
+    }
 }

@@ -3,6 +3,8 @@ using Carillon.Game.Editor;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
+using Carillon.Game.Shop;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Editor;
 
@@ -221,6 +223,21 @@ public class LevelBuilderTests
         Assert.Equal("Corner_RightUp", f.ShapeAt(0, 0)!.name);
         Assert.Same(f.Asset<NoteVisualConfig>("Note_Ink"), f.NoteAt(0, 0));
         Assert.Null(f.ShapeAt(1, 0));
+    }
+
+    [Fact]
+    public void A_recording_ball_dressed_in_its_skin_brings_no_popups_into_the_builder()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        builder.setupGrid(new Vec2i(3, 3));
+        set(builder, 0, 2, f.Asset<ShapeConfig>("Corner_RightUp"), f.Asset<NoteVisualConfig>("Note_Vermilion"));
+
+        builder.recordCorrect();
+        f.RunUntil(() => !builder.IsRecording, 600, "losing the recording ball");
+
+        Assert.Null(f.World.Scene.FindFirstActive<PopupManager>());
+        Assert.NotNull(builder.Spawner!.CurrentBall!.Node.GetComponentInChildren<BallVisualHandler>(includeInactive: true));
     }
 
     [Fact]

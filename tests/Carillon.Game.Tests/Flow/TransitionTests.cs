@@ -112,6 +112,54 @@ public class TransitionTests
         Assert.False(f.TransitionShown);
     }
 
+    // A change asked for while the screen clears again starts its own fade from clear, and the screen stays up
+    // until that change has run behind it.
+    [Fact]
+    public void A_change_asked_for_during_the_fade_out_fades_in_from_clear_and_runs_behind_the_black_screen()
+    {
+        using var f = new GameSceneFixture();
+        f.RunStartUp();
+        f.Transition.DoTransition(null);
+        f.Host.RunFrames(FadeFrames + 8);
+        Assert.InRange(f.TransitionAlpha, 0.2f, 0.95f);
+
+        int ranAt = -1;
+        float alphaWhenRun = -1f;
+        f.Transition.DoTransition(() =>
+        {
+            ranAt = f.World.Clock.FrameCount;
+            alphaWhenRun = f.TransitionAlpha;
+        });
+        int askedAt = f.World.Clock.FrameCount;
+        Assert.Equal(0f, f.TransitionAlpha);
+
+        for (int frame = 1; frame <= FadeFrames + 1 && ranAt < 0; frame++)
+        {
+            f.Host.RunFrames(1);
+            Assert.True(f.TransitionShown, $"the screen cleared {frame} frames into the fade");
+        }
+
+        Assert.InRange(ranAt - askedAt, FadeFrames - 1, FadeFrames + 1);
+        Assert.Equal(1f, alphaWhenRun);
+    }
+
+    // Whatever the screen shows, the start transition covers it first, then fades out.
+    [Fact]
+    public void The_start_transition_covers_a_clear_screen_before_it_fades_out()
+    {
+        using var f = new GameSceneFixture();
+        f.RunStartUp();
+        f.Host.RunFrames(FadeFrames + 2);
+        Assert.False(f.TransitionShown);
+
+        f.Transition.DoStartTransition();
+
+        Assert.True(f.TransitionShown);
+        Assert.Equal(1f, f.TransitionAlpha);
+        f.Host.RunFrames(FadeFrames + 1);
+        Assert.False(f.TransitionShown);
+    }
+
     [Fact]
     public void Making_black_stops_a_fade_out_and_covers_the_screen_at_once()
     {

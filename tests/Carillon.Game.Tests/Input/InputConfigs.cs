@@ -14,7 +14,7 @@ internal static class InputConfigs
     {
         using var folder = new GameContentFolder().Write("config/GameConfig.json",
             "{\"$type\": \"GameConfig\", \"Input\": {" + inputSection + "}, " +
-            "\"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"a\"]}], " + BoardLayers + "}}");
+            "\"GamePlay\": {\"m_Melodies\": [{\"m_Sounds\": [\"ode.01\"]}], " + BoardLayers + "}}");
         return folder.Database().Get<GameConfig>("GameConfig");
     }
 

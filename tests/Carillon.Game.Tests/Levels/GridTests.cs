@@ -106,4 +106,23 @@ public class GridTests
         grid.LayOut(BoardFixture.MakeLevel(2, 2), f.Exits);
         Assert.Equal(4, ShownCells(grid).Count(shown => shown));
     }
+
+    // The board keeps the depth it was authored at, whatever shift a level's size gives it.
+    [Fact]
+    public void A_shifted_board_keeps_its_authored_depth()
+    {
+        Grid grid = null!;
+        using var f = new Carillon.Game.Tests.Balls.BallFixture((_, board) =>
+        {
+            var level = new Carillon.Engine.Scene.SceneNode("Level", board) { Position = new Vec3(0f, 0f, 2f) };
+            LevelContentBuilder.Build(level);
+            grid = level.GetComponentInChildren<Grid>(includeInactive: true)!;
+        });
+        float depth = grid.StartPosition.Z;
+        Assert.NotEqual(0f, depth);
+
+        grid.LayOut(BoardFixture.MakeLevel(3, 2), null);
+
+        AssertNear(grid.StartPosition + new Vec3(4.3f, 6.45f, 0f), grid.Node.Position);
+    }
 }

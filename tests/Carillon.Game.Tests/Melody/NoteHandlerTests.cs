@@ -205,4 +205,42 @@ public class NoteHandlerTests
         Assert.True(f.Handler.Notes[0].m_WrongIcon!.ActiveSelf);
         Assert.Single(f.Played);
     }
+
+    // Notes are told apart by the asset, never by its colour.
+    [Fact]
+    public void A_note_asset_of_the_tiles_very_colour_is_still_a_wrong_strike()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        var sameColour = new NoteVisualConfig { name = "Another blue" };
+        typeof(NoteVisualConfig).GetProperty(nameof(NoteVisualConfig.Color))!.SetValue(sameColour, blue.Color);
+
+        f.Strike(sameColour);
+
+        Assert.False(f.Handler.Notes[0].IsCorrect);
+        Assert.Empty(f.Journal);
+    }
+
+    // The tiles remember their last marks, but only the last strike of an attempt can win it.
+    [Fact]
+    public void Only_the_last_strike_of_an_attempt_wins_even_when_the_last_tile_was_right_before()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        var green = f.Note("Note_Green");
+        f.Setup(blue, green, blue);
+        f.Strike(green);
+        f.Strike(green);
+        f.Strike(blue);
+        Carillon.Game.Balls.Ball.onHide.Invoke();
+
+        f.Strike(blue);
+        f.Strike(green);
+        Assert.Empty(f.Journal);
+        Assert.False(f.Handler.IsWin);
+
+        f.Strike(blue);
+        Assert.Equal(new[] { "onWin" }, f.Journal);
+    }
 }

@@ -1,4 +1,5 @@
 using Carillon.Engine.UI;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
@@ -220,4 +221,128 @@ public class NoteStripTests
     }
 
     private static float NormaliseDegrees(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    // The magnifier's pulse on a covered tile: a punch by a tenth in x and y over a second, twice a second, again
+    // and again until the magnifier is put away.
+    [Fact]
+    public void The_magnifier_pulses_a_covered_tile_by_a_tenth_every_second_without_end()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        var tile = f.Handler.Notes[0];
+        tile.Init(new NoteMainData.NoteData(blue, isHidden: true));
+
+        tile.m_BlockedDisplay!.onActivated(ItemType.MAGNIFIERS);
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(0.1f, 0.1f, 0f), 1f, 2, 1f);
+
+        expected.AssertFollowed(f.Board.Host, () => tile.Node.LocalScale, 60);
+        f.Board.RunFrames(15);
+        Assert.NotEqual(Vec3.One, tile.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Putting_the_rocket_away_leaves_the_magnifier_armed()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue);
+        var tile = f.Handler.Notes[0];
+        tile.Init(new NoteMainData.NoteData(blue, isHidden: true));
+        var cover = tile.m_BlockedDisplay!;
+        cover.onActivated(ItemType.MAGNIFIERS);
+        f.Board.RunSeconds(0.1f);
+
+        cover.onClosed(ItemType.BOMBS);
+        f.Board.RunSeconds(0.15f);
+
+        Assert.True(cover.m_Button!.Interactable);
+        Assert.NotEqual(Vec3.One, tile.Node.LocalScale);
+    }
+
+    // A tile reused by the next level: its cover comes back with its question mark, whatever the last level did.
+    [Fact]
+    public void A_hidden_note_of_the_next_level_shows_its_question_even_after_a_marked_attempt()
+    {
+        using var f = new MelodyFixture();
+        var blue = f.Note("Note_Blue");
+        f.Setup(blue, blue);
+        var tile = f.Handler.Notes[0];
+        tile.Init(new NoteMainData.NoteData(blue, isHidden: true));
+        f.Strike(blue);
+        Assert.False(tile.m_BlockedDisplay!.m_QuestionIcon!.ActiveSelf);
+
+        tile.Init(new NoteMainData.NoteData(blue, isHidden: true));
+
+        Assert.True(tile.IsHidden);
+        Assert.True(tile.m_BlockedDisplay.m_QuestionIcon.ActiveSelf);
+    }
+
+    // A note without a glyph shows its colour alone: no empty picture is drawn over it.
+    [Fact]
+    public void A_note_without_a_glyph_shows_no_glyph_on_its_tile()
+    {
+        using var f = new MelodyFixture();
+        var plain = new NoteVisualConfig { name = "Plain" };
+        f.Setup(f.Note("Note_Blue"), plain);
+        var tile = f.Handler.Notes[1];
+        Assert.Equal(NoteGlyph.None, plain.Glyph);
+
+        Assert.False(tile.m_Glyph!.Node.ActiveSelf);
+        Assert.True(f.Handler.Notes[0].m_Glyph!.Node.ActiveSelf);
+    }
+
+    // A level set up twice in one frame (a skip right after a load) gets the lines of the last set-up only, and a
+    // one-row level after a two-row one has no second row, second line or link left over.
+    [Fact]
+    public void Only_the_last_layout_of_a_frame_draws_its_lines_and_a_one_row_level_has_no_second_row()
+    {
+        using var f = new MelodyFixture();
+        var holder = f.Handler.m_NoteHolder!;
+        var lines = holder.m_LineCreator!.m_Lines;
+        f.Setup(Notes(f, 8));
+        Assert.True(holder.m_Parts[1].Node.ActiveSelf);
+
+        holder.Show(8, out _);
+        holder.Show(3, out _);
+        f.Board.RunFrames(1);
+
+        Assert.False(holder.m_Parts[1].Node.ActiveSelf);
+        Assert.True(lines[0].Node.ActiveSelf);
+        Assert.Equal(240f, lines[0].SizeDelta.X);
+        Assert.False(lines[1].Node.ActiveSelf);
+        Assert.False(lines[^1].Node.ActiveSelf);
+    }
+
+    // Every row's line is as thick as the strip's first line, however long it grows.
+    [Fact]
+    public void The_row_lines_keep_the_strips_line_thickness()
+    {
+        using var f = new MelodyFixture();
+        var lines = f.Handler.m_NoteHolder!.m_LineCreator!.m_Lines;
+        float thickness = lines[0].SizeDelta.Y;
+        Assert.NotEqual(thickness, lines[0].SizeDelta.X);
+
+        f.Setup(Notes(f, 8));
+        f.Setup(Notes(f, 7));
+
+        Assert.Equal(thickness, lines[0].SizeDelta.Y);
+        Assert.Equal(thickness, lines[1].SizeDelta.Y);
+        Assert.Equal(360f, lines[0].SizeDelta.X);
+    }
+
+    // The pipes of a note are glossy in its colour and do not glow until they are struck.
+    [Fact]
+    public void A_notes_pipe_material_is_glossy_in_its_colour_and_unlit()
+    {
+        using var f = new MelodyFixture();
+        var green = f.Note("Note_Green");
+
+        var pipe = green.Material;
+
+        Assert.Equal(green.Color, pipe.Color);
+        Assert.Equal(0.85f, pipe.GetFloat(Carillon.Engine.Rendering.Material.GlossProperty), 3);
+        Assert.Equal(0f, pipe.GetFloat(Carillon.Engine.Rendering.Material.BrightnessProperty));
+        Assert.Same(pipe, green.Material);
+    }
 }

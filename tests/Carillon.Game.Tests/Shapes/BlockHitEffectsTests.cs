@@ -1,6 +1,8 @@
 using Carillon.Engine.Rendering;
 using Carillon.Game.Balls;
 using Carillon.Game.Content.Audio;
+using Carillon.Engine.Scene;
+using Carillon.Game.Flow;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Shapes;
@@ -128,5 +130,61 @@ public class BlockHitEffectsTests
         // 0.25 s is frame 15: moving until then, at rest from then on.
         Assert.NotEqual(Vec3.One, scales[13]);
         Assert.All(scales.GetRange(14, 6), s => Assert.Equal(Vec3.One, s));
+    }
+
+    // A ball coming in vertically is squashed along y, one coming in sideways along x, by half, as any squash lasts.
+    [Theory]
+    [InlineData(0f, 1f, 0f, -10f, 0f, 0.5f)]
+    [InlineData(0f, -1f, 0f, 5f, 0f, 0.5f)]
+    [InlineData(-1f, 0f, 10f, 0f, 0.5f, 0f)]
+    [InlineData(1f, 0f, -10f, 0f, 0.5f, 0f)]
+    public void A_hit_squashes_the_ball_by_half_along_its_way_in(float x, float y, float forceX, float forceY, float squashX, float squashY)
+    {
+        var (f, block) = Block();
+        using var _ = f;
+        var ball = BallAt(f, new Vec3(x, y, 0f), new Vec3(forceX, forceY, 0f));
+
+        block.Interact(ball);
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(squashX, squashY, 0f), 0.15f, 2, 1f);
+
+        expected.AssertFollowed(f.Host, () => ball.m_Visual!.LocalScale, 12);
+    }
+
+    // Hits in quick succession: each punch starts from the counter's rest size, so it always settles back to it.
+    [Fact]
+    public void Quick_hits_each_punch_the_counter_from_its_rest_size()
+    {
+        var (f, block) = Block();
+        using var _ = f;
+        var counter = block.m_Display!.Node;
+
+        block.Interact(BallAt(f, new Vec3(-1f, 0f, 0f), new Vec3(10f, 0f, 0f)));
+        f.RunFrames(4);
+        Assert.NotEqual(Vec3.One, counter.LocalScale);
+        block.Interact(BallAt(f, new Vec3(1f, 0f, 0f), new Vec3(-10f, 0f, 0f)));
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(0.2f, 0.2f, 0.2f), 0.25f, 2, 1f);
+
+        expected.AssertFollowed(f.Host, () => counter.LocalScale, 20);
+        Assert.Equal(Vec3.One, counter.LocalScale);
+    }
+
+    // Holders move from cell to cell: the shatter plays where the block stands when it breaks, and stays on the
+    // board after the block has left it.
+    [Fact]
+    public void The_shatter_plays_where_the_block_stands_when_it_breaks()
+    {
+        var f = new ShapesFixture(fx => new SceneNode("Level Manager", fx.Board).AddComponent<LevelManager>());
+        using var _ = f;
+        var block = ((BlockShape)f.Place("Block", Vec3.Zero)).m_BlockCollider!;
+        var holder = block.Node.Parent!.Parent!;
+        var shatter = block.m_ExplosionVFX!;
+        Assert.False(shatter.Node.IsChildOf(block.Node));
+
+        holder.Position = new Vec3(4.3f, -8.6f, 0f);
+        block.Explode();
+
+        Assert.True(shatter.IsPlaying);
+        Assert.True(Vec3.Distance(block.Node.Position, shatter.Node.Position) < 1e-4f, $"shatter at {shatter.Node.Position}, block at {block.Node.Position}");
+        Assert.True(shatter.Node.ActiveInHierarchy);
     }
 }

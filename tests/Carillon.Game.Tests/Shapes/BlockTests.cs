@@ -134,6 +134,102 @@ public class BlockTests
         Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
     }
 
+    // The rocket's pulse: a punch by a tenth in x and y over a second, twice a second, again and again.
+    [Fact]
+    public void The_armed_rocket_pulses_a_block_by_a_tenth_every_second_without_end()
+    {
+        using var f = new ShapesFixture();
+        var collider = ((BlockShape)f.Place("Block", Vec3.Zero)).m_BlockCollider!;
+        var holder = collider.m_VisualHolder!;
+
+        collider.onActivated(ItemType.BOMBS);
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(0.1f, 0.1f, 0f), 1f, 2, 1f);
+
+        expected.AssertFollowed(f.Host, () => holder.LocalScale, 60);
+        f.RunFrames(15);
+        Assert.NotEqual(Vec3.One, holder.LocalScale);
+    }
+
+    [Fact]
+    public void Putting_the_magnifier_away_leaves_the_rockets_pulse_running()
+    {
+        using var f = new ShapesFixture();
+        var collider = ((BlockShape)f.Place("Block", Vec3.Zero)).m_BlockCollider!;
+        collider.onActivated(ItemType.BOMBS);
+        f.RunSeconds(0.1f);
+
+        collider.onStopped(ItemType.MAGNIFIERS);
+        f.RunSeconds(0.15f);
+        Assert.NotEqual(Vec3.One, collider.m_VisualHolder!.LocalScale);
+
+        collider.onStopped(ItemType.BOMBS);
+        Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
+    }
+
+    // A block taken off the board mid-pulse (its holder goes back to the pool) comes back at its rest size.
+    [Fact]
+    public void A_block_taken_away_while_pulsing_comes_back_at_rest()
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        var collider = block.m_BlockCollider!;
+        collider.onActivated(ItemType.BOMBS);
+        f.RunSeconds(0.2f);
+        Assert.NotEqual(Vec3.One, collider.m_VisualHolder!.LocalScale);
+
+        block.Node.SetActive(false);
+        f.RunSeconds(0.2f);
+        block.Node.SetActive(true);
+
+        Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
+        f.RunSeconds(0.2f);
+        Assert.Equal(Vec3.One, collider.m_VisualHolder.LocalScale);
+    }
+
+    // Holders come back from the pool: a block placed again breaks once and asks once to be taken away.
+    [Fact]
+    public void A_block_placed_again_asks_once_to_be_taken_away_when_it_breaks()
+    {
+        using var f = new ShapesFixture();
+        var block = (BlockShape)f.Place("Block", Vec3.Zero);
+        int hidden = 0;
+        block.onHidden.Add(() => hidden++);
+
+        block.Node.SetActive(false);
+        block.Node.SetActive(true);
+        block.m_BlockCollider!.Explode();
+
+        Assert.Equal(1, hidden);
+    }
+
+    // Holders come back from the pool, so a corner is often placed more than once: it must still turn a ball coming
+    // down through its side opening, as it did the first time (a locked one once its glass has broken, freed and locked again on the way).
+    [Theory]
+    [InlineData("Corner_LeftUp", false)]
+    [InlineData("LockedCorner_LeftUp", true)]
+    public void A_corner_placed_again_turns_a_ball_coming_down_out_through_its_side(string shape, bool locked)
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place(shape, Vec3.Zero, f.Note("Note_Yellow"));
+        corner.Node.SetActive(false);
+        corner.Node.SetActive(true);
+        if (locked)
+        {
+            var glass = ((BlockedCornerShape)corner).BlockCollider!;
+            glass.Explode();
+            corner.Node.SetActive(false);
+            corner.Node.SetActive(true);
+            glass.Explode();
+        }
+
+        f.Launch(new Vec3(0f, 5f, 0f), new Vec3(0f, -10f, 0f));
+        f.RunSeconds(0.6f);
+
+        var strike = Assert.Single(f.Struck);
+        Assert.Equal(new Vec3(-10f, 0f, 0f), strike.force);
+        Assert.Equal(0, f.Lost);
+    }
+
     [Theory]
     [InlineData("LockedCorner_RightUp")]
     [InlineData("LockedCorner_LeftUp")]

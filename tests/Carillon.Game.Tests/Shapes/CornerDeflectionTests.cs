@@ -54,6 +54,21 @@ public class CornerDeflectionTests
         Assert.Equal(new Vec3(outX, outY, 0f), strike.force);
     }
 
+    // Running into the closed back is a lost ball: it pops with its sound and its burst.
+    [Fact]
+    public void A_ball_running_into_the_closed_back_pops_with_its_sound()
+    {
+        using var f = new ShapesFixture();
+        f.Place("Corner_LeftUp", CornerAt, f.Note("Note_Blue"));
+        var ball = f.Launch(new Vec3(3f, 0f, 0f), new Vec3(-10f, 0f, 0f));
+
+        f.RunSeconds(0.4f);
+
+        Assert.Equal(1, f.Lost);
+        Assert.Equal(1, f.Device.CountPlays(Carillon.Game.Content.Audio.SoundNames.Pop));
+        Assert.True(ball.m_HideVFX!.IsPlaying);
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(5f, false)]
@@ -90,6 +105,32 @@ public class CornerDeflectionTests
         Assert.InRange(strike.time - enteredAt, 0.03, 0.07);
         Assert.Equal(0.3f, ball.Node.Position.X, 3);
         Assert.Equal(0.2f, ball.Node.Position.Y, 3);
+    }
+
+    // The pull to the centre is even all the way, and the ball keeps its own depth in front of the board.
+    [Fact]
+    public void The_pull_to_the_centre_is_even_and_keeps_the_balls_depth()
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place("Corner_LeftUp", new Vec3(0.3f, 0.2f, 0f), f.Note("Note_Orange"));
+        var ball = f.Pool.GetPoolable()!;
+        ball.Node.Position = new Vec3(-0.6f, 0.2f, -0.4f);
+        ball.Force = new Vec3(10f, 0f, 0f);
+
+        corner.Interact(ball);
+        var xs = new List<float> { ball.Node.Position.X };
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            f.RunFrames(1);
+            xs.Add(ball.Node.Position.X);
+            Assert.Equal(-0.4f, ball.Node.Position.Z, 4);
+        }
+
+        Assert.Equal(0.3f, xs[^1], 4);
+        var steps = new List<float>();
+        for (int i = 1; i < xs.Count; i++) if (xs[i] - xs[i - 1] > 1e-4f) steps.Add(xs[i] - xs[i - 1]);
+        Assert.True(steps.Count >= 2, $"the pull moved in {steps.Count} step(s)");
+        Assert.All(steps, step => Assert.Equal(steps[0], step, 3));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Shapes;
@@ -72,5 +74,37 @@ public class CornerLookTests
         corner.SetVisual(blue);
         Assert.Same(blue.Material, renderer.SharedMaterial);
         Assert.True(corner.m_GlyphRenderer.Enabled);
+    }
+
+    // The glyph is for reading: however the pipe turns, it stands upright on the screen.
+    [Theory]
+    [InlineData("Corner_RightUp")]
+    [InlineData("Corner_LeftUp")]
+    [InlineData("Corner_LeftDown")]
+    [InlineData("Corner_RightDown")]
+    [InlineData("LockedCorner_LeftUp")]
+    public void A_corners_glyph_stands_upright_whichever_way_the_pipe_turns(string shape)
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place(shape, Vec3.Zero, f.Note("Note_Blue"));
+
+        var glyph = corner.m_GlyphRenderer!.Node;
+        Assert.True(Vec3.Distance(Vec3.UnitY, glyph.Up) < 1e-4f, $"{shape}: the glyph's up is {glyph.Up}");
+        Assert.True(Vec3.Distance(Vec3.UnitX, glyph.Right) < 1e-4f, $"{shape}: the glyph's right is {glyph.Right}");
+    }
+
+    // The glyph is inked to stand out from its pipe: dark on a light note, white on a dark one, drawn see-through
+    // around the symbol.
+    [Theory]
+    [InlineData("Note_Yellow", 34, 30, 52)]
+    [InlineData("Note_Ink", 255, 255, 255)]
+    public void A_corners_glyph_is_inked_to_stand_out_from_its_note(string note, int r, int g, int b)
+    {
+        using var f = new ShapesFixture();
+        var corner = (CornerShape)f.Place("Corner_LeftUp", Vec3.Zero, f.Note(note));
+
+        var ink = corner.m_GlyphRenderer!.SharedMaterial!;
+        Assert.Equal(Rgba.FromBytes((byte)r, (byte)g, (byte)b), ink.Color);
+        Assert.Equal(MaterialQueue.Transparent, ink.RenderQueue);
     }
 }

@@ -19,6 +19,27 @@ public class CustomisationTests
         return LevelManager.Instance!.CurrentLevel!.Node.GetComponentInChildren<BallSpawner>()!.CurrentBall!;
     }
 
+    /// <summary>Every ball the spawner takes from the pool is dressed again; in steady play that costs no garbage.</summary>
+    [Fact]
+    public void A_ball_dressed_again_each_time_it_comes_out_of_the_pool_allocates_nothing()
+    {
+        using var f = new ShopFixture();
+        var ball = BallInPlay(f);
+        for (int i = 0; i < 3; i++) comeBackOut(ball);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) comeBackOut(ball);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(f.Catalogue.BallData.DefultConfig, ball.Node.GetComponent<BallVisualHandler>()!.Shown);
+    }
+
+    private static void comeBackOut(Ball ball)
+    {
+        ball.Node.SetActive(false);
+        ball.Node.SetActive(true);
+    }
+
     [Fact]
     public void On_an_empty_store_the_ball_its_trail_and_the_board_show_the_first_look_of_each_tab()
     {

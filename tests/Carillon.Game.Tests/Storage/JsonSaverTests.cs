@@ -92,6 +92,14 @@ public class JsonSaverTests
     [InlineData("")]
     [InlineData("a\0b")]
     [InlineData("what?")]
+    [InlineData("prefs.json")]
+    [InlineData("PREFS.JSON")]
+    [InlineData("prefs.backup.json")]
+    [InlineData("prefs.json.damaged-20260101T000000Z")]
+    [InlineData("carillon.log")]
+    [InlineData("carillon.previous.log")]
+    [InlineData("font-lookup.txt")]
+    [InlineData("publisher-events.log")]
     public void An_id_that_is_not_a_plain_file_name_is_refused_and_nothing_is_written(string id)
     {
         using var f = new SaverFixture();

@@ -101,4 +101,41 @@ public class LevelFailedPopupTests
         Assert.Empty(f.Journal);
         Assert.False(Log.Contains(LogLevel.Error, "There isn't"));
     }
+
+    // Every count punches the seconds by a fortieth in x and y for half a second.
+    [Fact]
+    public void Each_count_punches_the_seconds_by_a_fortieth_for_half_a_second()
+    {
+        using var f = new ResultScreenFixture(storedLevel: 4);
+        f.Popups.Open(typeof(Popup_LevelFailedWithContinue));
+        var timer = f.Popup<Popup_LevelFailedWithContinue>().LevelFailedTimer!;
+        f.RunSeconds(0.5f + 0.55f);
+        Assert.Equal(Vec3.One, timer.Display!.Node.LocalScale);
+
+        timer.StartTimer();
+        var expected = PunchReference.Scale(Vec3.One, new Vec3(0.025f, 0.025f, 0f), 0.5f, 2, 1f);
+
+        expected.AssertFollowed(f.Host, () => timer.Display.Node.LocalScale, 40);
+        Assert.Equal(Vec3.One, timer.Display.Node.LocalScale);
+    }
+
+    // The ring fills evenly with the seconds: a fifth each second, full when they run out.
+    [Fact]
+    public void The_ring_fills_evenly_over_the_five_seconds()
+    {
+        using var f = new ResultScreenFixture(storedLevel: 4);
+        f.Popups.Open(typeof(Popup_LevelFailedWithContinue));
+        var timer = f.Popup<Popup_LevelFailedWithContinue>().LevelFailedTimer!;
+        f.RunSeconds(0.6f);
+
+        timer.StartTimer();
+        var fill = new List<float>();
+        for (int second = 1; second <= 4; second++)
+        {
+            f.RunSeconds(1f);
+            fill.Add(timer.FadeBackground!.FillAmount);
+        }
+
+        Assert.Equal(new[] { 0.2f, 0.4f, 0.6f, 0.8f }, fill.Select(v => MathF.Round(v, 2)).ToArray());
+    }
 }

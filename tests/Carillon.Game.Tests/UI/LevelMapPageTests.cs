@@ -54,14 +54,14 @@ public class LevelMapPageTests
     }
 
     [Fact]
-    public void A_damaged_level_number_below_1_shows_the_first_page_with_nothing_passed()
+    public void A_damaged_level_number_below_1_is_read_as_level_1_on_the_first_page_with_nothing_passed()
     {
         using var f = new StartScreenFixture(storedLevel: 0);
 
         Assert.Equal(Enumerable.Range(1, 10).Reverse(), f.ShownLevels);
         Assert.Equal("STAGE 1", f.Popup.StageDisplay!.Text);
         Assert.All(f.Map.Slots, s => Assert.False(StartScreenFixture.IsTicked(s)));
-        Assert.All(f.Map.Slots, s => Assert.False(StartScreenFixture.IsHighlighted(s)));
+        Assert.Equal(new[] { "LevelSlot_1" }, f.Map.Slots.Where(StartScreenFixture.IsHighlighted).Select(s => s.Node.Name));
         Assert.Equal(0f, f.Scroll, 3);
     }
 

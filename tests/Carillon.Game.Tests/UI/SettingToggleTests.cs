@@ -69,4 +69,24 @@ public class SettingToggleTests
         Assert.Equal(-40f, toggle.Handle.RectTransform.AnchoredPosition.X, 3);
         Assert.Same(OffBack, toggle.Background!.Sprite);
     }
+
+    // A second tap during the slide turns the switch back: its listeners hear the final state once.
+    [Fact]
+    public void A_second_tap_during_the_slide_turns_it_back_and_tells_the_final_state_once()
+    {
+        var (host, toggle) = Build();
+        using var _ = host;
+        toggle.SetValue(true);
+        var heard = new List<bool>();
+        toggle.onValueChanged.Add(heard.Add);
+
+        toggle.Button!.OnClick.Invoke();
+        for (int i = 0; i < 4; i++) host.RunFrame();
+        toggle.Button.OnClick.Invoke();
+        for (int i = 0; i < 30; i++) host.RunFrame();
+
+        Assert.Equal(new[] { true }, heard);
+        Assert.Equal(40f, toggle.Handle!.RectTransform.AnchoredPosition.X, 3);
+        Assert.Same(OnBack, toggle.Background!.Sprite);
+    }
 }

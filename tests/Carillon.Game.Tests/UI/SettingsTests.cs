@@ -75,6 +75,48 @@ public class SettingsTests
         Assert.Equal(Vec3.One, popup.Panel.Node.LocalScale);
     }
 
+    // Folding shut is the opening backwards: down to a tenth of its height in a quarter second, then away in a tenth.
+    [Fact]
+    public void The_panel_folds_to_a_tenth_of_its_height_then_shrinks_away()
+    {
+        using var f = new StartScreenFixture();
+        var popup = PopupOf();
+        popup.Open();
+        f.RunSeconds(0.4f);
+
+        popup.Close(false);
+        f.RunSeconds(0.25f);
+        var folded = popup.Panel!.Node.LocalScale;
+        Assert.Equal(1f, folded.X, 2);
+        Assert.Equal(0.1f, folded.Y, 2);
+        Assert.True(popup.Node.ActiveSelf);
+
+        f.RunSeconds(0.1f);
+        Assert.Equal(Vec3.Zero, popup.Panel.Node.LocalScale);
+        Assert.False(popup.Node.ActiveSelf);
+    }
+
+    // The settings button opens and closes the panel as often as the player likes.
+    [Fact]
+    public void The_settings_button_opens_the_panel_again_after_closing_it()
+    {
+        using var f = new StartScreenFixture();
+        f.WaitForTheScreenToClear();
+        var button = ButtonOf(f);
+        var popup = PopupOf();
+
+        for (int round = 0; round < 2; round++)
+        {
+            f.Tap(button.Button!);
+            f.RunSeconds(0.4f);
+            Assert.True(popup.Node.ActiveSelf, $"round {round}: the panel did not open");
+            Assert.Equal(Vec3.One, popup.Panel!.Node.LocalScale);
+            f.Tap(button.Button!);
+            f.RunSeconds(0.4f);
+            Assert.False(popup.Node.ActiveSelf, $"round {round}: the panel did not close");
+        }
+    }
+
     [Fact]
     public void Starting_a_level_with_the_settings_open_closes_them_at_once_and_hides_the_button()
     {

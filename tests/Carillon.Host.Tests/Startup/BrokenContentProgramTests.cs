@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Carillon.Host.Tests.Startup;
@@ -9,42 +8,9 @@ namespace Carillon.Host.Tests.Startup;
 /// </summary>
 public class BrokenContentProgramTests : IDisposable
 {
-    private static readonly string[] s_ProgramFiles =
-    {
-        "Carillon.dll", "Carillon.deps.json", "Carillon.runtimeconfig.json", "Carillon.Engine.dll",
-        "Carillon.Engine.Raylib.dll", "Carillon.Game.dll", "Carillon.Tooling.dll", "Raylib-cs.dll",
-    };
+    private readonly ProgramCopy m_Copy = new();
 
-    private readonly string m_Root = Path.Join(Path.GetTempPath(), "carillon-broken-content-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(m_Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string CopyProgram()
-    {
-        string program = Path.Join(m_Root, "program");
-        Directory.CreateDirectory(program);
-        foreach (var file in s_ProgramFiles) File.Copy(Path.Join(AppContext.BaseDirectory, file), Path.Join(program, file));
-        CopyFolder(Path.Join(AppContext.BaseDirectory, "content"), Path.Join(program, "content"));
-        string runtimes = Path.Join(AppContext.BaseDirectory, "runtimes");
-        if (Directory.Exists(runtimes)) CopyFolder(runtimes, Path.Join(program, "runtimes"));
-        return program;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Join(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Join(to, Path.GetFileName(folder)));
-    }
+    public void Dispose() => m_Copy.Dispose();
 
     public static TheoryData<string, string, string, string> Breakages => new()
     {
@@ -59,8 +25,7 @@ public class BrokenContentProgramTests : IDisposable
     [MemberData(nameof(Breakages))]
     public void A_content_file_broken_on_purpose_stops_the_program_with_one_clear_message(string file, string change, string place, string expected)
     {
-        string program = CopyProgram();
-        string path = Path.Join(program, "content", file);
+        string path = Path.Join(m_Copy.Content, file);
         string text = File.ReadAllText(path);
         if (change == "cut")
         {
@@ -75,7 +40,7 @@ public class BrokenContentProgramTests : IDisposable
         }
         File.WriteAllText(path, text);
 
-        var (exit, stdout, stderr) = Run(program, "--headless", "--data-dir", Path.Join(m_Root, "data"));
+        var (exit, stdout, stderr) = m_Copy.Run("--headless");
 
         string all = stdout + stderr;
         Assert.True(exit == 1, $"exit {exit}: {all}");
@@ -86,27 +51,7 @@ public class BrokenContentProgramTests : IDisposable
         Assert.Contains(expected, message);
         Assert.DoesNotContain("   at ", all);
         Assert.DoesNotContain("Exception", all);
-    }
-
-    private static (int exit, string stdout, string stderr) Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Join(program, "Carillon.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not stop");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        // A player who started the game from a launcher finds the same sentence in the log.
+        Assert.Contains(message, m_Copy.LogText);
     }
 }

@@ -64,6 +64,7 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--frames" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
     [InlineData(new[] { "--level", "-2" }, "--level needs a whole number")]
+    [InlineData(new[] { "--level", "2147483647" }, "--level counts from 1 to 1000000")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames")]
     [InlineData(new[] { "--size", "540" }, "--size needs a window size")]

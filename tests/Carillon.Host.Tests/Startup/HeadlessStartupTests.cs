@@ -22,7 +22,7 @@ public class HeadlessStartupTests : IDisposable
     private string RunStartup(out int exitCode)
     {
         var output = new StringWriter();
-        exitCode = new HeadlessStartup(output).Run(m_Folder, Path.Join(m_Folder, "no-content"));
+        exitCode = new HeadlessStartup(output).Run(m_Folder, Carillon.Game.Content.GameContent.DefaultRoot);
         return output.ToString();
     }
 

@@ -12,6 +12,14 @@ public sealed class RunningProgram : IDisposable
     private readonly ConcurrentQueue<string> m_All = new();
 
     public RunningProgram(params string[] args)
+        : this(ProgramRun.PathFor(args), args)
+    {
+    }
+
+    /// <summary>Starts another build of the program (a copy with its content changed).</summary>
+    public static RunningProgram Of(string programDll, params string[] args) => new(programDll, args);
+
+    private RunningProgram(string programDll, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +27,7 @@ public sealed class RunningProgram : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProgramRun.PathFor(args));
+        start.ArgumentList.Add(programDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         m_Process = Process.Start(start)!;
         m_Process.OutputDataReceived += (_, e) => Take(e.Data);

@@ -154,6 +154,31 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_level_in_play_allocates_no_managed_memory_per_frame()
+    {
+        // Level 14 with the ball rolling, its see-through meshes and the interface: the window measures the second
+        // half of a run with a frame limit and logs it.
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Join(m_Folder, "data"), "--level", "14", "--press-play", "--frames", "480");
+        Assert.True(code == 0, output);
+        var m = System.Text.RegularExpressions.Regex.Match(output,
+            @"Steady frames: 240 frames from frame 240: .*? and (?<bytes>[\d.]+) managed bytes allocated per frame; (?<meshes>[\d.]+) meshes \((?<see>[\d.]+) see-through\) and (?<items>[\d.]+) interface items");
+        Assert.True(m.Success, output);
+        double Number(string g) => double.Parse(m.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Number("meshes") > 20 && Number("see") > 0 && Number("items") > 0, m.Value);
+        Assert.Equal(0d, Number("bytes"));
+    }
+
+    [WindowFact]
+    public void The_renderer_is_remembered_for_the_next_start()
+    {
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--fixture", "window-check", "--frames", "2");
+        Assert.True(code == 0, output);
+        string? renderer = Carillon.Engine.Raylib.GraphicsRenderer.Read(Path.Join(m_Folder, "data"));
+        Assert.False(string.IsNullOrEmpty(renderer), output);
+        Assert.Contains($"Drawing with {renderer}", output);
+    }
+
+    [WindowFact]
     public void Closing_ends_the_program_promptly()
     {
         var (code, output, took) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--fixture", "window-check", "--frames", "2");

@@ -9,9 +9,10 @@ internal static class ShapeMeshes
     public static Mesh RoundedSlab(string name, float width, float height, float cornerRadius, float depth, float bevel)
     {
         var b = new MeshBuilder();
-        var outline = Outline2D.RoundedRect(width, height, cornerRadius, 8);
+        // Steps sized for a cell tens of pixels across; the smooth normals round what the steps leave.
+        var outline = Outline2D.RoundedRect(width, height, cornerRadius, 6);
         var profile = new List<ProfileStep>();
-        Sweep.RoundedEdge(profile, -depth, bevel, 5);
+        Sweep.RoundedEdge(profile, -depth, bevel, 3);
         profile.Add(new ProfileStep(0f, 0f, 1f, 0f));
         Sweep.Around(b, outline, profile);
         Sweep.Cap(b, outline, -bevel, -depth, -1f, MathF.Max(width, height));
@@ -23,15 +24,14 @@ internal static class ShapeMeshes
     public static Mesh Rim(string name, float size, float cornerRadius, float tube, float faceZ)
     {
         var b = new MeshBuilder();
-        AddRim(b, Outline2D.RoundedRect(size, size, cornerRadius, 10), tube, faceZ - 0.01f, -1f);
+        AddRim(b, Outline2D.RoundedRect(size, size, cornerRadius, 5), tube, faceZ - 0.01f, -1f, 4);
         return b.Build(name);
     }
 
     /// <summary>A half-round bead along the outline; <paramref name="facing"/> −1 stands out towards the camera, +1 away.</summary>
-    public static void AddRim(MeshBuilder b, Outline2D outline, float tube, float faceZ, float facing)
+    public static void AddRim(MeshBuilder b, Outline2D outline, float tube, float faceZ, float facing, int steps = 8)
     {
         var profile = new List<ProfileStep>();
-        const int steps = 8;
         for (int k = 0; k <= steps; k++)
         {
             float t = k / (float)steps * MathF.PI;

@@ -111,7 +111,7 @@ public sealed class Popup_LevelWin : PopupBase
     private void onNextPressed()
     {
         disableButton();
-        m_CollectableWallet?.AddWithAnimation(m_Earning, m_SendingPoint, m_LoadLevel);
+        m_CollectableWallet?.AddEarningWithAnimation(m_Earning, m_SendingPoint, m_LoadLevel);
     }
 
     private void loadLevel() => GameManager?.LoadLevel();

@@ -135,10 +135,18 @@ internal sealed class MonkeyRules
         int stored = m_Game.Prefs.GetInt("Coin", 0);
         if (amount != stored) fail($"the wallet shows {amount} coins, the store holds {stored}");
         int purchases = this.purchases();
-        if (amount < Coins && purchases == m_Purchases) fail($"the balance went down from {Coins} to {amount} without a purchase");
+        bool bought = purchases != m_Purchases;
+        if (amount < Coins && !bought) fail($"the balance went down from {Coins} to {amount} without a purchase");
         m_Purchases = purchases;
         Coins = amount;
+        // What a won level still owes counts as the player's: balance and debt together shrink only by a purchase.
+        long owned = (long)amount + m_Game.Prefs.GetInt("UnpaidEarning", 0);
+        if (owned < Owned && !bought) fail($"the coins owned (balance and what is owed) went down from {Owned} to {owned} without a purchase");
+        Owned = owned;
     }
+
+    /// <summary>The balance plus what won levels still owe, as last seen.</summary>
+    public long Owned { get; private set; }
 
     private void checkSavedLevel()
     {
@@ -177,7 +185,8 @@ internal sealed class MonkeyRules
             m_SettledChecked = false;
             return;
         }
-        m_FramesUp++;
+        // A paused level stops every flight home where it is; only frames in which game time passes count.
+        if (m_Game.World.Clock.TimeScale > 0f) m_FramesUp++;
         if (hand?.CurrentTarget is not null)
         {
             // The release is heard in the frame it is reported; a shape still held a frame later hangs in the air.

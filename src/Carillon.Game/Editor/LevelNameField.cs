@@ -1,0 +1,74 @@
+using Carillon.Engine.Input;
+
+namespace Carillon.Game.Editor;
+
+/// <summary>
+/// The level's name as the author types it on the builder's screen: letters, digits and a few marks, no longer
+/// than the longest file name the levels folder takes.
+/// </summary>
+public sealed class LevelNameField
+{
+    private string m_Text = "";
+
+    public string Text => m_Text;
+
+    public bool IsFocused { get; private set; }
+
+    public void Focus() => IsFocused = true;
+
+    public void Unfocus() => IsFocused = false;
+
+    public void Set(string text) => m_Text = text;
+
+    /// <summary>
+    /// Takes this frame's keys while focused: Enter ends the typing and asks for a save (true), Esc or Tab only
+    /// ends it, Backspace removes the last character. <paramref name="changed"/> says whether anything shown changed.
+    /// </summary>
+    public bool Type(InputState input, bool shift, out bool changed)
+    {
+        changed = false;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            IsFocused = false;
+            changed = true;
+            return true;
+        }
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Tab))
+        {
+            IsFocused = false;
+            changed = true;
+            return false;
+        }
+        if (input.GetKeyDown(Key.Backspace) && m_Text.Length > 0)
+        {
+            m_Text = m_Text[..^1];
+            changed = true;
+            return false;
+        }
+        for (int k = (int)Key.A; k <= (int)Key.Backslash; k++)
+        {
+            if (!input.GetKeyDown((Key)k)) continue;
+            char? typed = CharacterOf((Key)k, shift);
+            if (typed is null || m_Text.Length >= LevelFileName.MaxLength + LevelFileName.Extension.Length) continue;
+            m_Text += typed.Value;
+            changed = true;
+        }
+        return false;
+    }
+
+    /// <summary>The character a key types into the name field, or none.</summary>
+    public static char? CharacterOf(Key key, bool shift)
+    {
+        if (key >= Key.A && key <= Key.Z) return (char)((shift ? 'A' : 'a') + (key - Key.A));
+        if (key >= Key.Digit0 && key <= Key.Digit9) return (char)('0' + (key - Key.Digit0));
+        return key switch
+        {
+            Key.Minus => shift ? '_' : '-',
+            Key.Space => ' ',
+            Key.Period => '.',
+            Key.Slash => '/',
+            Key.Backslash => '\\',
+            _ => null,
+        };
+    }
+}
