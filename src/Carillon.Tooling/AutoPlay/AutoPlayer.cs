@@ -51,6 +51,7 @@ public sealed class AutoPlayer : Component
     private readonly PlanBook m_Book = new();
     private readonly Action<Level> m_OnLevelAdded;
     private readonly Action m_OnLevelStarted;
+    private readonly Action m_OnGameReset;
     private readonly Action m_OnBallLost;
     private readonly Action m_OnWin;
 
@@ -96,6 +97,7 @@ public sealed class AutoPlayer : Component
     {
         m_OnLevelAdded = onLevelAdded;
         m_OnLevelStarted = onLevelStarted;
+        m_OnGameReset = onGameReset;
         m_OnBallLost = onBallLost;
         m_OnWin = onWin;
     }
@@ -142,6 +144,7 @@ public sealed class AutoPlayer : Component
     {
         LevelManager.onLevelAdded.Add(m_OnLevelAdded);
         GameManager.onLevelStarted.Add(m_OnLevelStarted);
+        GameManager.onGameReset.Add(m_OnGameReset);
         Ball.onHide.Add(m_OnBallLost);
         var level = LevelManager.Instance?.CurrentLevel;
         if (level is { LevelData: not null } && level.Node.ActiveInHierarchy) onLevelAdded(level);
@@ -151,6 +154,7 @@ public sealed class AutoPlayer : Component
     {
         LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_OnLevelStarted);
+        GameManager.onGameReset.Remove(m_OnGameReset);
         Ball.onHide.Remove(m_OnBallLost);
         m_NoteHandler?.onWin.Remove(m_OnWin);
         m_NoteHandler = null;
@@ -189,6 +193,16 @@ public sealed class AutoPlayer : Component
         m_Losses = 0;
         m_LastDropFrame = 0;
         m_Step = AutoPlayStep.Watching;
+    }
+
+    // The pause screen's restart and level map, and the win screen's next, take the level down before the next
+    // one loads: the emptied board is no level to plan for, and the plan in hand is for a board that is gone.
+    private void onGameReset()
+    {
+        m_LevelStarted = false;
+        m_Plan = null;
+        m_Model = null;
+        if (!m_Won) m_Step = AutoPlayStep.Watching;
     }
 
     private void onLevelStarted()

@@ -1,11 +1,14 @@
 using Carillon.Engine.Audio;
 using Carillon.Engine.Input;
 using Carillon.Engine.UI;
+using Carillon.Game.Boosters;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
 using Carillon.Game.Slots;
 using Carillon.Game.Storage;
+using Carillon.Game.Tests.Content;
 using Carillon.Game.UI.Pause;
 using Carillon.Game.UI.Settings;
 
@@ -42,10 +45,18 @@ public class FeelAndSoundTests
         Assert.Equal(Vec3.Zero, holder.Node.LocalPosition);
     }
 
+    private static int FirstLevelWithGlass()
+    {
+        var levels = ShippedLevels.InPlayOrder(RepositoryContent.Load());
+        for (int i = 0; i < levels.Count; i++)
+            if (BoosterTargets.Blocks(levels[i]) > 0) return i + 1;
+        throw new InvalidOperationException("no shipped level has a block or a locked corner");
+    }
+
     [Fact]
     public void A_press_on_a_piece_that_cannot_move_shakes_it_and_leaves_it_in_its_cell()
     {
-        using var play = new DesktopPlay();
+        using var play = new DesktopPlay(FirstLevelWithGlass());
         play.StartLevel();
         int stuck = -1;
         for (int i = 0; i < play.Grid.m_Cells.Length && stuck < 0; i++)

@@ -1,5 +1,6 @@
 using Carillon.Engine.Input;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
 using Carillon.Game.Slots;
 
 namespace Carillon.Game.Tests.Desktop;
@@ -7,16 +8,41 @@ namespace Carillon.Game.Tests.Desktop;
 /// <summary>Playing the board with the arrow keys and Space or Enter, through the pointer the mouse uses.</summary>
 public class KeyboardPlayTests
 {
+    // Walks the marked cell there one shown cell at a time, round the holes: an arrow towards a shown neighbour
+    // marks that neighbour.
     private static void MoveCursorTo(DesktopPlay play, BoardCursor cursor, int cell)
     {
-        var target = play.Grid.m_Cells[cell].Node.Position;
-        for (int step = 0; step < 20 && cursor.Current != play.Grid.m_Cells[cell]; step++)
+        var target = play.Grid.m_Cells[cell];
+        for (int step = 0; step < 40 && cursor.Current != target; step++)
+            play.Key(cursor.Current is { } at ? FirstKeyOfWalk(play, at, target) : Key.Right);
+        Assert.Same(target, cursor.Current);
+    }
+
+    private static Key FirstKeyOfWalk(DesktopPlay play, Cell from, Cell to)
+    {
+        var shown = play.Grid.Cells.Where(c => c.Node.ActiveInHierarchy).ToList();
+        float spacing = shown.SelectMany(a => shown.Where(b => b != a).Select(b => Vec3.Distance(a.Node.Position, b.Node.Position))).Min();
+        bool adjacent(Cell a, Cell b)
         {
-            var at = cursor.Current?.Node.Position ?? target;
-            var key = Math.Abs(target.X - at.X) > 0.5f ? (target.X > at.X ? Key.Right : Key.Left) : (target.Y > at.Y ? Key.Up : Key.Down);
-            play.Key(key);
+            var d = b.Node.Position - a.Node.Position;
+            return MathF.Abs(d.Length() - spacing) < 0.01f * spacing && (MathF.Abs(d.X) < 0.01f * spacing || MathF.Abs(d.Y) < 0.01f * spacing);
         }
-        Assert.Same(play.Grid.m_Cells[cell], cursor.Current);
+        // Breadth-first from the target, so that each cell knows its next step towards it.
+        var next = new Dictionary<Cell, Cell> { [to] = to };
+        var queue = new Queue<Cell>(new[] { to });
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            foreach (var n in shown)
+                if (!next.ContainsKey(n) && adjacent(c, n))
+                {
+                    next[n] = c;
+                    queue.Enqueue(n);
+                }
+        }
+        Assert.True(next.ContainsKey(from), $"no walk over shown cells from {from.Node.Name} to {to.Node.Name}");
+        var step = next[from].Node.Position - from.Node.Position;
+        return MathF.Abs(step.X) > MathF.Abs(step.Y) ? (step.X > 0 ? Key.Right : Key.Left) : (step.Y > 0 ? Key.Up : Key.Down);
     }
 
     private static void KeyboardDrag(DesktopPlay play, int from, int to, Key act)

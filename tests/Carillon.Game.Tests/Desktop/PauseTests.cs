@@ -145,7 +145,8 @@ public class PauseTests
     [Fact]
     public void On_the_level_map_Tab_reaches_the_gear_and_the_map_buttons_with_the_ring_around_each_and_Enter_plays()
     {
-        using var play = new DesktopPlay();
+        // A level whose map offers the booster shop too.
+        using var play = new DesktopPlay(Carillon.Game.Tests.Shop.ShopFixture.BoosterShopLevel);
         var keys = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.PopupKeys>()!;
         var ring = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.FocusRing>()!;
         var seen = new List<string>();

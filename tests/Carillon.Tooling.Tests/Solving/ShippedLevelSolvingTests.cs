@@ -92,6 +92,38 @@ public class ShippedLevelSolvingTests
         }
     }
 
+    // The automatic player asks for plans from whatever board the player left; the solver's bound must hold there
+    // as it does from the shipped one.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void From_shuffled_boards_of_a_level_the_count_is_the_fewest_any_plan_takes(int number)
+    {
+        const int deepest = 3;
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        var random = new Random(number);
+        for (int round = 0; round < 12; round++)
+        {
+            Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
+            var cells = board.Initial;
+            var movable = new List<int>();
+            for (int c = 0; c < cells.Length; c++)
+                if (board.Shown[c] && !board.Types[cells[c]].IsFixed) movable.Add(c);
+            var contents = movable.Select(c => cells[c]).OrderBy(_ => random.Next()).ToArray();
+            for (int i = 0; i < movable.Count; i++) cells[movable[i]] = contents[i];
+            var start = (byte[])cells.Clone();
+
+            var solution = new LevelSolver().Solve(board);
+            int count = !solution.IsSolvable ? -1 : solution.SolvedAsShipped ? 0 : solution.MoveCount;
+            Array.Copy(start, board.Initial, start.Length);
+            int truth = ExhaustivePlanSearch.FewestDrags(board, count is >= 0 and <= deepest ? count : deepest);
+
+            Assert.True(count is >= 0 and <= deepest ? truth == count : truth == -1,
+                $"Level_{number} from {Convert.ToBase64String(start)}: solver {solution.Verdict} {count}, every plan tried {truth}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void Every_level_is_won_soon_after_its_last_drag_on_the_model(int number)

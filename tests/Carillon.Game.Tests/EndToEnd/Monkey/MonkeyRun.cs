@@ -189,11 +189,13 @@ internal sealed class MonkeyRun : IDisposable
             m_Monkey.Script.Clear();
             m_Input.Current = m_Monkey.Script;
         }
-        var toggle = m_Game.World.Scene.FindFirstActive<ButtonSettings>()?.Button;
-        if (m_Monkey.Script.IsIdle && toggle is { Interactable: true } && !GameMonkey.SomethingMoves(m_Game.World))
+        // Esc closes the popup on top, wherever the settings were opened from (the gear is hidden in a level,
+        // where the pause screen opens them); once, when they are fully open, as a press while they fold would
+        // start the fold again.
+        if (m_Monkey.Script.IsIdle && settings.ButtonBlock is { ActiveSelf: true } && !GameMonkey.SomethingMoves(m_Game.World))
         {
-            m_Trail.Add($"{Frame}: the settings are closed with their button");
-            m_Monkey.Script.Tap(toggle.RectTransform.ScreenRect.Center);
+            m_Trail.Add($"{Frame}: the settings are closed with Esc");
+            m_Monkey.Script.TapKey(Carillon.Engine.Input.Key.Escape);
         }
         return true;
     }
