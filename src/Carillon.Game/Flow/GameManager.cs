@@ -71,18 +71,19 @@ public class GameManager : Singleton<GameManager>
     {
         yield return null;
         loadStoredLevel();
-        payUnpaidEarning();
+        // The game stopped after a win and before all its coins had landed.
+        payUnpaidEarning("won before the game last stopped");
         findTransition()?.DoStartTransition();
     }
 
-    // The game stopped after a win and before all its coins had landed: what is still owed is paid now.
-    private static void payUnpaidEarning()
+    // What is still owed for a win is paid now.
+    private static void payUnpaidEarning(string when)
     {
         int due = UnpaidEarning.Due;
         if (due == 0) return;
         var wallet = CollectableManager.Instance?.GetWallet(eCollectable.Coin);
         if (wallet is null) return;
-        Log.Info($"{due} coins won before the game last stopped are paid into the wallet.");
+        Log.Info($"{due} coins {when} are paid into the wallet.");
         wallet.PayEarning(due, true);
     }
 
@@ -109,6 +110,9 @@ public class GameManager : Singleton<GameManager>
     {
         resetGame();
         yield return null;
+        // A win completed while its level was being left (the pause screen's map or restart, during the win's
+        // second) never showed its coins flying: they are paid before the next level comes.
+        payUnpaidEarning("of the level just won");
         loadStoredLevel();
     }
 
