@@ -33,7 +33,26 @@ public sealed class SaveFailureProgramTests : IDisposable
     private void BreakFolder()
     {
         Directory.Move(Data, Aside);
-        File.WriteAllText(Data, "not a folder");
+        // The game may make its folder again between the move and the file; then that new folder goes as well.
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                File.WriteAllText(Data, "not a folder");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && attempt < 50 && Directory.Exists(Data))
+            {
+                try
+                {
+                    Directory.Delete(Data, recursive: true);
+                }
+                catch (IOException)
+                {
+                    Thread.Sleep(10);
+                }
+            }
+        }
     }
 
     // With the file gone, the game makes its folder again itself.

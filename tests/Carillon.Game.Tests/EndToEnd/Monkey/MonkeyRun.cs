@@ -1,5 +1,6 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Values;
+using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.UI.Settings;
 using Carillon.Tooling.AutoPlay;
@@ -53,7 +54,8 @@ internal sealed class MonkeyRun : IDisposable
         GameManager.onLevelCompleted.Add(() =>
         {
             Completions++;
-            m_EarningDue = LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount;
+            // Coins still owed from an earlier win are paid by this level's end too.
+            m_EarningDue = LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount + UnpaidEarning.Due;
             m_CoinsAtWin = m_Game.Wallet.Amount;
             m_Trail.Add($"{Frame}: level completed");
         });
