@@ -42,6 +42,7 @@ public sealed class Popup_LevelWin : PopupBase
     private int m_Earning;
     private CollectableWallet? m_CollectableWallet;
     private TweenHandle m_PunchTween;
+    private bool m_CoinsSent;
 
     private readonly Action m_OnNext;
     private readonly Action m_LoadLevel;
@@ -78,6 +79,7 @@ public sealed class Popup_LevelWin : PopupBase
 
     protected override void OnEnable()
     {
+        m_CoinsSent = false;
         m_Earning = LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount ?? 0;
         if (m_EarningDisplay is not null) m_EarningDisplay.Text = string.Format(CultureInfo.InvariantCulture, EarningFormat, m_Earning);
         if (m_WinIconAnimator is not null) m_WinIconAnimator.Enabled = false;
@@ -99,7 +101,8 @@ public sealed class Popup_LevelWin : PopupBase
 
     protected override void onEndOpeningAnimation()
     {
-        if (m_ButtonNextLevel is not null)
+        // A fade-in that ends after NEXT was pressed must not offer the coins a second time.
+        if (m_ButtonNextLevel is not null && !m_CoinsSent)
         {
             m_ButtonNextLevel.Interactable = true;
             stopPulse();
@@ -110,6 +113,9 @@ public sealed class Popup_LevelWin : PopupBase
 
     private void onNextPressed()
     {
+        // One win pays its coins once, however many presses reach the button.
+        if (m_CoinsSent) return;
+        m_CoinsSent = true;
         disableButton();
         m_CollectableWallet?.AddEarningWithAnimation(m_Earning, m_SendingPoint, m_LoadLevel);
     }
