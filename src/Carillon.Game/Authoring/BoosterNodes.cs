@@ -76,15 +76,12 @@ public static class BoosterNodes
     private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon) where T : BoosterButton, new()
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), Vec2.Zero, ButtonSize);
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = colour;
+        UiNodes.PanelFace(node, colour);
         var main = node.AddComponent<Button>();
         main.Colors = RewardButtons.Tints;
         node.AddComponent<PressPunch>().setRefs();
 
-        RewardButtons.Picture(BoosterButton.IconNode, node, config?.IconPicture ?? fallbackIcon, new Vec2(0f, 6f), new Vec2(150f, 150f));
+        UiNodes.Picture(BoosterButton.IconNode, node, config?.IconPicture ?? fallbackIcon, new Vec2(0f, 6f), new Vec2(150f, 150f));
 
         var badge = UiNodes.Anchored(BadgeNode, node, new Vec2(1f, 1f), new Vec2(18f, 18f), new Vec2(96f, 96f));
         var display = badge.AddComponent<Boosters.AmountDisplay>();
@@ -93,7 +90,7 @@ public static class BoosterNodes
         discImage.Sprite = StartScreenPictures.Disc;
         discImage.Color = BadgeColor;
         discImage.RaycastTarget = false;
-        RewardButtons.Caption(disc, "0", 52f, Vec2.Zero, new Vec2(90f, 80f));
+        UiCaptions.Outlined(disc, "0", 52f, Vec2.Zero, new Vec2(90f, 80f));
         display.setRefs();
 
         var close = UiNodes.Anchored(BoosterButton.CloseButtonNode, node, new Vec2(1f, 1f), new Vec2(18f, 18f), new Vec2(96f, 96f));
@@ -101,7 +98,7 @@ public static class BoosterNodes
         closeFace.Sprite = StartScreenPictures.Disc;
         closeFace.Color = CloseColor;
         close.AddComponent<Button>().Colors = RewardButtons.Tints;
-        RewardButtons.Picture("Cross", close, GamePictures.Close, Vec2.Zero, new Vec2(60f, 60f));
+        UiNodes.Picture("Cross", close, GamePictures.Close, Vec2.Zero, new Vec2(60f, 60f));
         close.SetActive(false);
 
         var component = node.AddComponent<T>();
@@ -135,13 +132,10 @@ public static class BoosterNodes
         backdrop.RaycastTarget = true;
 
         var panel = UiNodes.Anchored(GiftPanelNode, node, new Vec2(0.5f, 0.5f), new Vec2(0f, 40f), new Vec2(720f, 760f));
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Sprite = StartScreenPictures.Panel;
-        panelImage.Type = ImageType.Sliced;
-        panelImage.Color = GiftPanelColor;
-        RewardButtons.Caption(panel, GiftTitle, 84f, new Vec2(0f, 270f), new Vec2(660f, 110f), GiftTitleNode);
-        RewardButtons.Picture(BoosterGiftPopup.IconNode, panel, GamePictures.Rocket, new Vec2(-40f, 40f), new Vec2(280f, 280f));
-        RewardButtons.Caption(panel, string.Format(BoosterGiftPopup.AmountFormat, 3), 96f, new Vec2(170f, -40f), new Vec2(220f, 120f), BoosterGiftPopup.AmountDisplayNode);
+        UiNodes.PanelFace(panel, GiftPanelColor);
+        UiCaptions.Outlined(panel, GiftTitle, 84f, new Vec2(0f, 270f), new Vec2(660f, 110f), GiftTitleNode);
+        UiNodes.Picture(BoosterGiftPopup.IconNode, panel, GamePictures.Rocket, new Vec2(-40f, 40f), new Vec2(280f, 280f));
+        UiCaptions.Outlined(panel, string.Format(BoosterGiftPopup.AmountFormat, 3), 96f, new Vec2(170f, -40f), new Vec2(220f, 120f), BoosterGiftPopup.AmountDisplayNode);
         RewardButtons.Rounded(BoosterGiftPopup.ButtonNode, panel, new Vec2(0f, -250f), new Vec2(420f, 160f), GetColor, GetText, 80f);
 
         var gift = node.AddComponent<BoosterGiftPopup>();

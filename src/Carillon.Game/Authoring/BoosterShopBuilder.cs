@@ -66,12 +66,7 @@ public static class BoosterShopBuilder
         buildOwned(group);
         buildPacks(group, catalogue.Packs);
 
-        var shop = node.AddComponent<BoosterShop>();
-        foreach (var branch in node.GetComponentsInChildren<BranchBase>(includeInactive: true)) branch.setRefs();
-        node.SetActive(false);
-        shop.setRefs();
-        manager.setRefs();
-        return shop;
+        return ShopNodes.Bind<BoosterShop>(node, manager);
     }
 
     /// <summary>"YOU HAVE" and the counter of the open tab's booster.</summary>
@@ -86,7 +81,7 @@ public static class BoosterShopBuilder
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
         var label = ShopNodes.Caption(count, "Amount", "0", 60f, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170f, 80f), Rgba.White);
-        label.OutlineColor = ShopNodes.CaptionOutline;
+        label.OutlineColor = UiCaptions.Outline;
         label.OutlineWidth = 3f;
         count.AddComponent<AmountDisplay>().setRefs();
     }
@@ -126,7 +121,7 @@ public static class BoosterShopBuilder
         image.Color = Rgba.FromBytes(255, 146, 64);
         image.RaycastTarget = false;
         var label = ShopNodes.Caption(node, "Label", $"-{percent}%", 36f, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(120f, 56f), Rgba.White);
-        label.OutlineColor = ShopNodes.CaptionOutline;
+        label.OutlineColor = UiCaptions.Outline;
         label.OutlineWidth = 3f;
     }
 }

@@ -63,7 +63,7 @@ public static class LevelResultPopupsBuilder
         {
             var panel = card(group, new Vec2(880f, 1160f));
 
-            var star = RewardButtons.Picture(Popup_LevelWin.WinIconNode, panel, GamePictures.Star, new Vec2(0f, 470f), new Vec2(320f, 320f));
+            var star = UiNodes.Picture(Popup_LevelWin.WinIconNode, panel, GamePictures.Star, new Vec2(0f, 470f), new Vec2(320f, 320f));
             var animator = star.Node.AddComponent<Animator>();
             animator.AddState(new AnimationClip(WinIconState, 2f, loop: true)
             {
@@ -75,8 +75,8 @@ public static class LevelResultPopupsBuilder
             title(panel, Popup_LevelWin.TitleNode, new Vec2(0f, 180f));
 
             var reward = UiNodes.Anchored(RewardNode, panel, new Vec2(0.5f, 0.5f), new Vec2(0f, -90f), new Vec2(560f, 170f));
-            RewardButtons.Picture(Popup_LevelWin.CollectableIconNode, reward, GamePictures.Coin, new Vec2(-120f, 0f), new Vec2(150f, 150f));
-            var earning = RewardButtons.Caption(reward, string.Format(Popup_LevelWin.EarningFormat, 0), 96f, new Vec2(90f, 0f),
+            UiNodes.Picture(Popup_LevelWin.CollectableIconNode, reward, GamePictures.Coin, new Vec2(-120f, 0f), new Vec2(150f, 150f));
+            var earning = UiCaptions.Outlined(reward, string.Format(Popup_LevelWin.EarningFormat, 0), 96f, new Vec2(90f, 0f),
                 new Vec2(300f, 150f), Popup_LevelWin.EarningDisplayNode);
             earning.Color = EarningColor;
             earning.OutlineColor = EarningOutline;
@@ -107,7 +107,7 @@ public static class LevelResultPopupsBuilder
             fade.FillOrigin = 2;
             fade.FillAmount = 0f;
             fade.RaycastTarget = false;
-            RewardButtons.Caption(timerNode, "5", 150f, Vec2.Zero, new Vec2(240f, 200f), SecondsNode);
+            UiCaptions.Outlined(timerNode, "5", 150f, Vec2.Zero, new Vec2(240f, 200f), SecondsNode);
             timer.setRefs();
 
             RewardButtons.Rounded(Popup_LevelFailedWithContinue.ButtonContinueNode, panel, new Vec2(0f, -230f), new Vec2(600f, 190f),
@@ -120,7 +120,7 @@ public static class LevelResultPopupsBuilder
         PopupNodes.Add<Popup_LevelFailed>(manager, group =>
         {
             var panel = card(group, new Vec2(880f, 960f));
-            RewardButtons.Picture(FailIconNode, panel, GamePictures.Cross, new Vec2(0f, 330f), new Vec2(220f, 220f));
+            UiNodes.Picture(FailIconNode, panel, GamePictures.Cross, new Vec2(0f, 330f), new Vec2(220f, 220f));
             title(panel, Popup_LevelFailedBase.TitleNode, new Vec2(0f, 60f));
 
             // The whole screen is the button; its first child is the pill that pulses and takes the press tint.
@@ -132,13 +132,10 @@ public static class LevelResultPopupsBuilder
             button.Interactable = false;
 
             var visual = UiNodes.Anchored(VisualNode, buttonNode, new Vec2(0.5f, 0.5f), new Vec2(0f, -300f), new Vec2(640f, 180f));
-            var pill = visual.AddComponent<Image>();
-            pill.Sprite = StartScreenPictures.Panel;
-            pill.Type = ImageType.Sliced;
-            pill.Color = RestartColor;
+            var pill = UiNodes.PanelFace(visual, RestartColor);
             pill.RaycastTarget = false;
             button.TargetGraphic = pill;
-            var caption = RewardButtons.Caption(visual, TapToRestartText, 76f, Vec2.Zero, new Vec2(600f, 150f));
+            var caption = UiCaptions.Outlined(visual, TapToRestartText, 76f, Vec2.Zero, new Vec2(600f, 150f));
 
             var punch = buttonNode.AddComponent<PressPunch>();
             punch.m_Target = caption.RectTransform;
@@ -153,10 +150,7 @@ public static class LevelResultPopupsBuilder
         dim.RaycastTarget = true;
 
         var panel = UiNodes.Anchored(PanelNode, group, new Vec2(0.5f, 0.5f), new Vec2(0f, 20f), size);
-        var face = panel.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = Rgba.White;
+        UiNodes.PanelFace(panel, Rgba.White);
         return panel;
     }
 
@@ -164,11 +158,11 @@ public static class LevelResultPopupsBuilder
     private static void title(SceneNode panel, string name, Vec2 position)
     {
         var node = UiNodes.Anchored(name, panel, new Vec2(0.5f, 0.5f), position, new Vec2(800f, 260f));
-        var shadow = RewardButtons.Caption(node, "", 100f, new Vec2(0f, -8f), new Vec2(800f, 260f), ShadowNode);
+        var shadow = UiCaptions.Outlined(node, "", 100f, new Vec2(0f, -8f), new Vec2(800f, 260f), ShadowNode);
         shadow.Color = TitleShadowColor;
         shadow.OutlineWidth = 0f;
         shadow.WordWrap = true;
-        var label = RewardButtons.Caption(node, "", 100f, Vec2.Zero, new Vec2(800f, 260f));
+        var label = UiCaptions.Outlined(node, "", 100f, Vec2.Zero, new Vec2(800f, 260f));
         label.Color = TitleColor;
         label.OutlineColor = Rgba.White;
         label.OutlineWidth = 5f;

@@ -61,7 +61,7 @@ public static class PauseBuilder
         group.BlocksRaycasts = false;
         RoundButtons.Square(LevelControls.ButtonPauseNode, node, Vec2.Zero, ControlInset, ControlSize, ControlColor, GamePictures.Pause);
         var speed = RoundButtons.Square(LevelControls.ButtonSpeedNode, node, new Vec2(1f, 0f), new Vec2(-ControlInset.X, ControlInset.Y), ControlSize, ControlColor, null).Node;
-        RoundButtons.Caption(speed, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelControls.SpeedFormat, 1), 50f, Vec2.Zero, new Vec2(ControlSize * 0.9f, ControlSize * 0.7f)).Node.Name = LevelControls.SpeedLabelNode;
+        UiCaptions.Outlined(speed, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelControls.SpeedFormat, 1), 50f, Vec2.Zero, new Vec2(ControlSize * 0.9f, ControlSize * 0.7f)).Node.Name = LevelControls.SpeedLabelNode;
         RoundButtons.Square(LevelControls.ButtonUndoNode, node, new Vec2(1f, 0f), new Vec2(-ControlInset.X - ControlGap, ControlInset.Y), ControlSize, ControlColor, GamePictures.Undo);
         var controls = node.AddComponent<LevelControls>();
         controls.setRefs();

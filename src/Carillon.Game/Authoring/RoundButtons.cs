@@ -1,7 +1,6 @@
 using Carillon.Engine.Values;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.Content.Pictures;
 
 namespace Carillon.Game.Authoring;
 
@@ -9,27 +8,14 @@ namespace Carillon.Game.Authoring;
 public static class RoundButtons
 {
     public const string GlyphNode = "Glyph";
-    public const string LabelNode = "Label";
-
-    public static readonly Rgba CaptionOutline = Rgba.FromBytes(60, 48, 110);
-
     /// <summary>A square button anchored at <paramref name="anchor"/>, its centre at <paramref name="position"/> from it.</summary>
     public static Button Square(string name, SceneNode parent, Vec2 anchor, Vec2 position, float size, Rgba color, Sprite? glyph)
     {
         var node = UiNodes.Anchored(name, parent, anchor, position, new Vec2(size, size));
         RectTransform.Of(node).Pivot = new Vec2(0.5f, 0.5f);
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = color;
+        UiNodes.PanelFace(node, color);
         var button = node.AddComponent<Button>();
-        if (glyph is not null)
-        {
-            var image = UiNodes.Anchored(GlyphNode, node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(size * 0.66f, size * 0.66f)).AddComponent<Image>();
-            image.Sprite = glyph;
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-        }
+        if (glyph is not null) UiNodes.Picture(GlyphNode, node, glyph, Vec2.Zero, new Vec2(size * 0.66f, size * 0.66f));
         return button;
     }
 
@@ -37,10 +23,7 @@ public static class RoundButtons
     public static Button Wide(string name, SceneNode parent, Vec2 position, Vec2 size, Rgba color, Sprite glyph, string caption)
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), position, size);
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = color;
+        UiNodes.PanelFace(node, color);
         var button = node.AddComponent<Button>();
         float glyphSize = size.Y * 0.62f;
         var image = UiNodes.Anchored(GlyphNode, node, new Vec2(0f, 0.5f), new Vec2(size.Y * 0.3f, 0f), new Vec2(glyphSize, glyphSize)).AddComponent<Image>();
@@ -48,21 +31,7 @@ public static class RoundButtons
         image.Sprite = glyph;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        Caption(node, caption, size.Y * 0.42f, new Vec2(glyphSize * 0.45f, 0f), new Vec2(size.X - glyphSize * 1.4f, size.Y * 0.8f));
+        UiCaptions.Outlined(node, caption, size.Y * 0.42f, new Vec2(glyphSize * 0.45f, 0f), new Vec2(size.X - glyphSize * 1.4f, size.Y * 0.8f));
         return button;
-    }
-
-    public static TextLabel Caption(SceneNode parent, string text, float fontSize, Vec2 position, Vec2 size)
-    {
-        var label = UiNodes.Anchored(LabelNode, parent, new Vec2(0.5f, 0.5f), position, size).AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = true;
-        label.Color = Rgba.White;
-        label.OutlineColor = CaptionOutline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.AutoSize = true;
-        return label;
     }
 }

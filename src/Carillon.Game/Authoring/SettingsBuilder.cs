@@ -75,10 +75,7 @@ public static class SettingsBuilder
         dim.Node.AddComponent<OutsideClickCloses>();
 
         var panelNode = UiNodes.Anchored(Popup_Settings.PopupNode, group, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(820f, 740f));
-        var panel = panelNode.AddComponent<Image>();
-        panel.Sprite = StartScreenPictures.Panel;
-        panel.Type = ImageType.Sliced;
-        panel.Color = PanelColor;
+        UiNodes.PanelFace(panelNode, PanelColor);
 
         var title = UiNodes.Anchored(TitleNode, panelNode, new Vec2(0.5f, 1f), new Vec2(0f, -50f), new Vec2(700f, 120f)).AddComponent<TextLabel>();
         title.Text = TitleText;
@@ -107,10 +104,7 @@ public static class SettingsBuilder
     private static void item<T>(SceneNode parent, string name, float x, Sprite on, Sprite off, string caption) where T : SettingsItem, new()
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), new Vec2(x, -10f), new Vec2(200f, 200f));
-        var face = node.AddComponent<Image>();
-        face.Sprite = StartScreenPictures.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = SwitchColor;
+        UiNodes.PanelFace(node, SwitchColor);
         node.AddComponent<Button>();
         var icon = UiNodes.Anchored(SettingsItem.IconNode, node, new Vec2(0.5f, 0.5f), new Vec2(0f, 6f), new Vec2(130f, 130f)).AddComponent<Image>();
         icon.Sprite = on;

@@ -25,9 +25,22 @@ public static class ShopNodes
     /// <summary>A tab's caption as authored: the passive look the configuration gives unselected tabs.</summary>
     public static readonly Rgba TabTextColor = Rgba.FromBytes(94, 83, 150);
     public static readonly Rgba CloseColor = Rgba.FromBytes(242, 96, 112);
-    public static readonly Rgba CaptionOutline = Rgba.FromBytes(60, 48, 110);
     public static readonly Vec2 TabSize = new(300f, 120f);
     public static readonly Vec2 PriceSize = new(170f, 70f);
+
+    /// <summary>
+    /// Binds a laid-out shop as the editor would: its tabs, then the shop itself, hidden until it is opened, then
+    /// the popup manager that now holds it.
+    /// </summary>
+    public static TShop Bind<TShop>(SceneNode node, PopupManager manager) where TShop : ShopBase, new()
+    {
+        var shop = node.AddComponent<TShop>();
+        foreach (var branch in node.GetComponentsInChildren<BranchBase>(includeInactive: true)) branch.setRefs();
+        node.SetActive(false);
+        shop.setRefs();
+        manager.setRefs();
+        return shop;
+    }
 
     public static Image Panel(SceneNode parent, Vec2 position, Vec2 size, Vec2 anchor)
     {
@@ -122,7 +135,7 @@ public static class ShopNodes
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         var label = Caption(node, "Label", "0", 40f, new Vec2(0.5f, 0.5f), new Vec2(26f, 0f), new Vec2(PriceSize.X - 70f, 56f), Rgba.White);
-        label.OutlineColor = CaptionOutline;
+        label.OutlineColor = UiCaptions.Outline;
         label.OutlineWidth = 3f;
         var punch = node.AddComponent<PressPunch>();
         punch.m_Target = label.RectTransform;

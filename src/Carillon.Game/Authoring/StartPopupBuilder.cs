@@ -18,7 +18,6 @@ public static class StartPopupBuilder
 {
     public const string BackgroundNode = "Background";
     public const string HeaderNode = "Header";
-    public const string LabelNode = "Label";
     public const string IconNode = "Icon";
 
     public const string PlayText = "PLAY";
@@ -33,7 +32,6 @@ public static class StartPopupBuilder
     public static readonly Rgba PlayColor = Rgba.FromBytes(92, 206, 120);
     public static readonly Rgba ShopColor = Rgba.FromBytes(124, 104, 238);
     public static readonly Rgba BoosterColor = Rgba.FromBytes(255, 150, 90);
-    public static readonly Rgba CaptionOutline = Rgba.FromBytes(60, 48, 110);
 
     /// <summary>Adds the start screen to the scene's popup manager; does nothing when the scene has none.</summary>
     public static Popup_LevelStart? Build(World world, StartScreenLooks? looks = null)
@@ -73,23 +71,23 @@ public static class StartPopupBuilder
         stage.FontSize = 96f;
         stage.Bold = true;
         stage.Color = Rgba.White;
-        stage.OutlineColor = CaptionOutline;
+        stage.OutlineColor = UiCaptions.Outline;
         stage.OutlineWidth = 5f;
         stage.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelSlotHandler.StageFormat, 1);
 
         LevelMapBuilder.Build(group, new Vec2(90f, 400f), new Vec2(-90f, -270f), looks.Map, slotsPerPage);
 
         var play = button(Popup_LevelStart.ButtonPlayNode, group, new Vec2(0f, 130f), new Vec2(560f, 200f), PlayColor, looks.ButtonPicture);
-        caption(play, PlayText, 100f, Vec2.Zero, new Vec2(520f, 180f));
+        UiCaptions.Outlined(play, PlayText, 100f, Vec2.Zero, new Vec2(520f, 180f));
         icon(play, looks.PlayIcon, new Vec2(-200f, 0f), 120f);
 
         var visual = button(Popup_LevelStart.ButtonVisualShopNode, group, new Vec2(-400f, 140f), new Vec2(200f, 200f), ShopColor, looks.ButtonPicture);
         icon(visual, looks.VisualShopIcon, new Vec2(0f, 22f), 120f);
-        caption(visual, VisualShopText, 40f, new Vec2(0f, -68f), new Vec2(200f, 56f));
+        UiCaptions.Outlined(visual, VisualShopText, 40f, new Vec2(0f, -68f), new Vec2(200f, 56f));
 
         var booster = button(Popup_LevelStart.ButtonBoosterShopNode, group, new Vec2(400f, 140f), new Vec2(200f, 200f), BoosterColor, looks.ButtonPicture);
         icon(booster, looks.BoosterShopIcon, new Vec2(0f, 22f), 120f);
-        caption(booster, BoosterShopText, 36f, new Vec2(0f, -68f), new Vec2(200f, 56f));
+        UiCaptions.Outlined(booster, BoosterShopText, 36f, new Vec2(0f, -68f), new Vec2(200f, 56f));
     }
 
     private static SceneNode button(string name, SceneNode parent, Vec2 position, Vec2 size, Rgba color, Sprite? picture)
@@ -105,25 +103,8 @@ public static class StartPopupBuilder
         return node;
     }
 
-    private static void caption(SceneNode parent, string text, float fontSize, Vec2 position, Vec2 size)
-    {
-        var label = UiNodes.Anchored(LabelNode, parent, new Vec2(0.5f, 0.5f), position, size).AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = true;
-        label.Color = Rgba.White;
-        label.OutlineColor = CaptionOutline;
-        label.OutlineWidth = 4f;
-        label.WordWrap = false;
-        label.AutoSize = true;
-    }
-
     private static void icon(SceneNode parent, Sprite? picture, Vec2 position, float size)
     {
-        if (picture is null) return;
-        var image = UiNodes.Anchored(IconNode, parent, new Vec2(0.5f, 0.5f), position, new Vec2(size, size)).AddComponent<Image>();
-        image.Sprite = picture;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        if (picture is not null) UiNodes.Picture(IconNode, parent, picture, position, new Vec2(size, size));
     }
 }

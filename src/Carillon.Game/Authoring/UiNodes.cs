@@ -1,5 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
 
 namespace Carillon.Game.Authoring;
 
@@ -34,5 +36,25 @@ public static class UiNodes
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
         return node;
+    }
+
+    /// <summary>The rounded panel face in a colour, sliced to the node's size.</summary>
+    public static Image PanelFace(SceneNode node, Rgba color)
+    {
+        var face = node.AddComponent<Image>();
+        face.Sprite = StartScreenPictures.Panel;
+        face.Type = ImageType.Sliced;
+        face.Color = color;
+        return face;
+    }
+
+    /// <summary>A picture centred at <paramref name="position"/> of its parent's centre that never takes a press.</summary>
+    public static Image Picture(string name, SceneNode parent, Sprite? sprite, Vec2 position, Vec2 size)
+    {
+        var image = Anchored(name, parent, new Vec2(0.5f, 0.5f), position, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 }

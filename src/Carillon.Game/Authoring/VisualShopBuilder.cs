@@ -52,7 +52,7 @@ public static class VisualShopBuilder
 
         ShopNodes.CloseButton(group, new Vec2(0f, 1f), new Vec2(40f, -50f));
         var title = ShopNodes.Caption(group, ShopNodes.TitleNode, TitleText, 96f, new Vec2(0.5f, 1f), new Vec2(0f, -60f), new Vec2(460f, 130f), Rgba.White);
-        title.OutlineColor = ShopNodes.CaptionOutline;
+        title.OutlineColor = UiCaptions.Outline;
         title.OutlineWidth = 5f;
 
         var panel = ShopNodes.Panel(group, new Vec2(0f, PanelTop), PanelSize, new Vec2(0.5f, 1f)).Node;
@@ -74,12 +74,7 @@ public static class VisualShopBuilder
         var spawner = spawnerNode.AddComponent<VisualItemSpawner>();
         spawner.setData(balls, trails, backs);
 
-        var shop = node.AddComponent<VisualShop>();
-        foreach (var branch in node.GetComponentsInChildren<BranchBase>(includeInactive: true)) branch.setRefs();
-        node.SetActive(false);
-        shop.setRefs();
-        manager.setRefs();
-        return shop;
+        return ShopNodes.Bind<VisualShop>(node, manager);
     }
 
     /// <summary>Where a tab's tiles sit: the panel below the tabs.</summary>

@@ -62,7 +62,7 @@ public static class WalletNodes
         label.FontSize = 64f;
         label.Bold = true;
         label.Color = Rgba.White;
-        label.OutlineColor = RewardButtons.CaptionOutline;
+        label.OutlineColor = UiCaptions.Outline;
         label.OutlineWidth = 3f;
         label.Alignment = TextAnchor.MiddleLeft;
         label.WordWrap = false;

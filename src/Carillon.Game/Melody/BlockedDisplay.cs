@@ -1,6 +1,5 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
-using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
 using Carillon.Game.Core;
@@ -16,11 +15,6 @@ namespace Carillon.Game.Melody;
 public class BlockedDisplay : Component
 {
     public const string QuestionNode = "Question";
-
-    private static readonly Vec3 PulsePunch = new(0.1f, 0.1f, 0f);
-    private const float PulseDuration = 1f;
-    private const int PulseVibrato = 2;
-    private const float PulseElasticity = 1f;
 
     /// <summary>The player revealed a hidden note.</summary>
     public static readonly CallbackList onHide = StaticState.Track(new CallbackList());
@@ -86,10 +80,7 @@ public class BlockedDisplay : Component
     {
         if (itemType != ItemType.MAGNIFIERS) return;
         if (m_Button is not null) m_Button.Interactable = true;
-        var tile = Node.Parent;
-        if (tile is null) return;
-        tile.KillTweens();
-        tile.PunchScale(PulsePunch, PulseDuration, PulseVibrato, PulseElasticity).SetLoops(-1);
+        if (Node.Parent is { } tile) BoosterPulse.Start(tile);
     }
 
     /// <summary>A booster was put away or used.</summary>
@@ -102,10 +93,7 @@ public class BlockedDisplay : Component
 
     private void stopSelecting()
     {
-        var tile = Node.Parent;
-        if (tile is null) return;
-        tile.KillTweens();
-        tile.LocalScale = Vec3.One;
+        if (Node.Parent is { } tile) BoosterPulse.Stop(tile);
     }
 
     private void onClick()

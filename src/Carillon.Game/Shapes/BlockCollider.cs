@@ -34,8 +34,6 @@ public class BlockCollider : ShapeCollider
     private const float GlassRest = 1f;
     private const float GlassPeak = 10f;
     private const float GlassFlashDuration = 0.2f;
-    private static readonly Vec3 PulsePunch = new(0.1f, 0.1f, 0f);
-    private const float PulseDuration = 1f;
     private const int Vibrato = 2;
     private const float Elasticity = 1f;
 
@@ -140,9 +138,7 @@ public class BlockCollider : ShapeCollider
     /// <summary>A booster was armed: the rocket makes the block pulse.</summary>
     internal void onActivated(ItemType itemType)
     {
-        if (itemType != ItemType.BOMBS || m_VisualHolder is null) return;
-        m_VisualHolder.KillTweens();
-        m_VisualHolder.PunchScale(PulsePunch, PulseDuration, Vibrato, Elasticity).SetLoops(-1);
+        if (itemType == ItemType.BOMBS && m_VisualHolder is not null) BoosterPulse.Start(m_VisualHolder);
     }
 
     /// <summary>A booster was put away or used.</summary>
@@ -154,9 +150,7 @@ public class BlockCollider : ShapeCollider
 
     private void stopSelecting()
     {
-        if (m_VisualHolder is null) return;
-        m_VisualHolder.KillTweens();
-        m_VisualHolder.LocalScale = Vec3.One;
+        if (m_VisualHolder is not null) BoosterPulse.Stop(m_VisualHolder);
     }
 
     private void moveBack(Ball ball)

@@ -1,51 +1,23 @@
-using Carillon.Engine.Assets;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
-using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Levels;
-using Carillon.Game.Melody;
-using Carillon.Game.Shapes;
+using Carillon.Game.Tests.Levels;
 using Carillon.Game.UI.StartScreen;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.EndToEnd;
 
-/// <summary>A small level made here, arranged with the pointer and won by the real ball, corners and note handler.</summary>
+/// <summary>A small level on a game run with its save on disk, arranged with the pointer and won by the real ball, corners and note handler.</summary>
 public class ArrangedByDragTests
 {
-    /// <summary>
-    /// A 3 × 3 board whose ball falls down the right column onto an orange corner that sends it left, into a
-    /// vermilion corner that sends it down and off the board: orange, vermilion. With that corner and the orange one
-    /// above it swapped, the ball turns up through orange into vermilion and leaves on the right: orange, orange,
-    /// vermilion, the melody.
-    /// </summary>
-    private static LevelData[] SwappedCorners(AssetDatabase content)
-    {
-        var cells = new MultiDimensionalItemArray<CellData>(3, 3);
-        for (int y = 0; y < 3; y++)
-            for (int x = 0; x < 3; x++)
-                cells[x, y] = new CellData(new Vec2i(x, y), true, null, null);
-        var orange = content.Get<NoteVisualConfig>("Note_Orange");
-        var vermilion = content.Get<NoteVisualConfig>("Note_Vermilion");
-        cells[2, 1] = new CellData(new Vec2i(2, 1), true, content.Get<CornerShapeConfig>("Corner_LeftUp"), orange);
-        cells[0, 1] = new CellData(new Vec2i(0, 1), true, content.Get<CornerShapeConfig>("Corner_RightDown"), vermilion);
-        cells[0, 2] = new CellData(new Vec2i(0, 2), true, content.Get<CornerShapeConfig>("Corner_RightUp"), orange);
-        var level = new LevelData { name = "Level_1" };
-        level.SetCells(cells);
-        level.SetCorrectOrder(new[] { orange, orange, vermilion });
-        level.SetSpawnData(new Vec3(4.3f, 11.8f, 0f), new Vec3(0f, -10f, 0f));
-        return new[] { level };
-    }
-
     [Fact]
     public void Play_then_a_drag_that_swaps_two_corners_wins_and_the_saved_level_moves_on()
     {
         using var folder = new TempFolder();
         int completed = 0;
-        using (var f = new GameRunFixture(folder.Path, SwappedCorners))
+        using (var f = new GameRunFixture(folder.Path, OneSwapLevel.Build))
         {
             var pointer = ScriptedInput.Attach(f.World);
             GameManager.onLevelCompleted.Add(() => completed++);
@@ -55,7 +27,7 @@ public class ArrangedByDragTests
             var data = f.Catalogue.CurrentLevel!.LevelData!;
             // The board as built needs exactly this one drag, as the solver sees it too.
             var plan = new LevelSolver().Solve(data);
-            Assert.Equal(new[] { new BoardMove(new BoardCell(0, 1), new BoardCell(0, 2)) }, plan.Moves);
+            Assert.Equal(new[] { new BoardMove(new BoardCell(2, 1), new BoardCell(2, 2)) }, plan.Moves);
 
             var play = f.Popup<Popup_LevelStart>().Node.FindDeepChild<Button>("ButtonPlay")!;
             f.Host.RunSeconds(0.5f); // the black screen clears
@@ -67,13 +39,14 @@ public class ArrangedByDragTests
             Assert.NotNull(f.Spawner.CurrentBall);
             f.Host.RunSeconds(0.6f); // the start screen fades away
 
-            var lower = f.Grid.m_Cells[5].Item!;
-            var upper = f.Grid.m_Cells[10].Item!;
-            pointer.Drag(f.ScreenOfCell(0, 1), f.ScreenOfCell(0, 2), 8);
+            // The vermilion corner is dragged onto the orange one above it: they change places.
+            var lower = f.Grid.m_Cells[7].Item!;
+            var upper = f.Grid.m_Cells[12].Item!;
+            pointer.Drag(f.ScreenOfCell(2, 1), f.ScreenOfCell(2, 2), 8);
             Assert.True(f.RunUntil(() => pointer.IsIdle, 1f));
             f.Host.RunFrame();
-            Assert.Same(lower, f.Grid.m_Cells[10].Item);
-            Assert.Same(upper, f.Grid.m_Cells[5].Item);
+            Assert.Same(lower, f.Grid.m_Cells[12].Item);
+            Assert.Same(upper, f.Grid.m_Cells[7].Item);
 
             int lostAfterDrag = f.Lost;
             Assert.True(f.RunUntil(() => f.Notes.IsWin, 20f), $"no win; {f.Lost} balls lost, {f.Notes.Index} notes struck");

@@ -103,9 +103,7 @@ internal sealed class ShopFixture : IDisposable
     public void Tap(Selectable? button)
     {
         Assert.NotNull(button);
-        var rect = button!.RectTransform.ScreenRect;
-        Input.Tap(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Host.RunFrames(2);
+        ScreenTaps.Middle(Host, Input, button!);
     }
 
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));

@@ -75,12 +75,7 @@ internal sealed class ResultScreenFixture : IDisposable
     }
 
     /// <summary>A pointer tap at the middle of the button as the screen shows it; runs the tap's two frames.</summary>
-    public void Tap(Button button)
-    {
-        var rect = button.RectTransform.ScreenRect;
-        Input.Tap(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Host.RunFrames(2);
-    }
+    public void Tap(Button button) => ScreenTaps.Middle(Host, Input, button);
 
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
 

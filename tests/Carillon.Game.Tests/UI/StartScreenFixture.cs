@@ -86,12 +86,7 @@ internal sealed class StartScreenFixture : IDisposable
     public void WaitForTheScreenToClear() => Host.RunFrames(30);
 
     /// <summary>A pointer tap at the middle of the button as the screen shows it; runs the tap's two frames.</summary>
-    public void Tap(Button button)
-    {
-        var rect = button.RectTransform.ScreenRect;
-        Input.Tap(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Host.RunFrames(2);
-    }
+    public void Tap(Button button) => ScreenTaps.Middle(Host, Input, button);
 
     /// <summary>Seconds of play at the headless host's 60 frames a second.</summary>
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
