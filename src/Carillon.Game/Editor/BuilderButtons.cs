@@ -7,55 +7,59 @@ public sealed class BuilderButtons
 {
     private readonly List<(Button Button, Action Action)> m_Wiring = new();
 
-    public void Wire(BuilderScreenRefs refs, LevelBuilderScreen screen, BuilderOpenList openList)
+    public void Wire(BuilderScreenRefs refs, LevelBuilderScreen screen)
     {
         m_Wiring.Clear();
-        wire(refs.New, screen.newBoard);
-        wire(refs.Open, screen.showOpenList);
-        wire(refs.Save, () => screen.save(false));
-        wire(refs.Play, screen.play);
-        wire(refs.Back, screen.backToGame);
+        var board = screen.BoardCommands;
+        var melody = screen.MelodyCommands;
+        var files = screen.FileCommands;
+        var openList = screen.OpenList;
+        wire(refs.New, board.New);
+        wire(refs.Open, files.ShowOpenList);
+        wire(refs.Save, () => files.Save(false));
+        wire(refs.Play, files.Play);
+        wire(refs.Back, files.BackToGame);
         wire(refs.NameField, screen.NameField.Focus);
-        wire(refs.WidthLess, () => screen.resize(-1, 0));
-        wire(refs.WidthMore, () => screen.resize(1, 0));
-        wire(refs.HeightLess, () => screen.resize(0, -1));
-        wire(refs.HeightMore, () => screen.resize(0, 1));
-        wire(refs.AddItem, screen.addItem);
-        wire(refs.AddGroup, screen.addGroup);
-        wire(refs.MoveTool, () => screen.setTool(BuilderTool.Move));
-        wire(refs.EditTool, () => screen.setTool(BuilderTool.Edit));
-        wire(refs.SpawnerTool, () => screen.setTool(BuilderTool.Spawner));
-        wire(refs.Record, screen.record);
-        wire(refs.DragsLess, () => screen.setDrags(screen.ScrambleDrags - 1));
-        wire(refs.DragsMore, () => screen.setDrags(screen.ScrambleDrags + 1));
-        wire(refs.Scramble, screen.scramble);
-        wire(refs.EarningLess, () => screen.changeEarning(-LevelBuilderScreen.EarningStep));
-        wire(refs.EarningMore, () => screen.changeEarning(LevelBuilderScreen.EarningStep));
+        wire(refs.WidthLess, () => board.Resize(-1, 0));
+        wire(refs.WidthMore, () => board.Resize(1, 0));
+        wire(refs.HeightLess, () => board.Resize(0, -1));
+        wire(refs.HeightMore, () => board.Resize(0, 1));
+        wire(refs.AddItem, board.AddItem);
+        wire(refs.AddGroup, board.AddGroup);
+        wire(refs.MoveTool, () => screen.SetTool(BuilderTool.Move));
+        wire(refs.EditTool, () => screen.SetTool(BuilderTool.Edit));
+        wire(refs.SpawnerTool, () => screen.SetTool(BuilderTool.Spawner));
+        wire(refs.Record, melody.Record);
+        wire(refs.DragsLess, () => melody.SetDrags(screen.ScrambleDrags - 1));
+        wire(refs.DragsMore, () => melody.SetDrags(screen.ScrambleDrags + 1));
+        wire(refs.Scramble, melody.Scramble);
+        wire(refs.EarningLess, () => board.ChangeEarning(-LevelBuilderScreen.EarningStep));
+        wire(refs.EarningMore, () => board.ChangeEarning(LevelBuilderScreen.EarningStep));
         for (int i = 0; i < refs.ShapeTiles.Length; i++)
         {
             int entry = i;
-            wire(refs.ShapeTiles[i], () => screen.pickShape(entry));
+            wire(refs.ShapeTiles[i], () => board.PickShape(entry));
         }
         for (int i = 0; i < refs.NoteTiles.Length; i++)
         {
             int entry = i;
-            wire(refs.NoteTiles[i], () => screen.pickNote(entry));
+            wire(refs.NoteTiles[i], () => board.PickNote(entry));
         }
         for (int i = 0; i < refs.MelodyTiles.Length; i++)
         {
             int note = i;
-            wire(refs.MelodyTiles[i], () => screen.toggleHidden(note));
+            wire(refs.MelodyTiles[i], () => melody.ToggleHidden(note));
         }
         for (int i = 0; i < refs.OpenEntries.Length; i++)
         {
             int entry = i;
-            wire(refs.OpenEntries[i], () => screen.openEntry(entry));
+            wire(refs.OpenEntries[i], () => files.OpenEntry(entry));
         }
         wire(refs.OpenPrevious, openList.ShowPrevious);
         wire(refs.OpenNext, openList.ShowNext);
-        wire(refs.OpenCancel, screen.closePopups);
-        wire(refs.ConfirmReplace, () => screen.save(true));
-        wire(refs.ConfirmCancel, screen.closePopups);
+        wire(refs.OpenCancel, screen.ClosePopups);
+        wire(refs.ConfirmReplace, () => files.Save(true));
+        wire(refs.ConfirmCancel, screen.ClosePopups);
     }
 
     public void Subscribe()

@@ -12,29 +12,30 @@ public static class BuilderKeys
     {
         if (!input.AnyKeyDown) return;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var files = screen.FileCommands;
         if (screen.NameField.IsFocused)
         {
             bool submitted = screen.NameField.Type(input, shift, out bool changed);
             if (changed) screen.MarkDirty();
-            if (submitted) screen.save(false);
+            if (submitted) files.Save(false);
             return;
         }
         if (screen.ReplaceConfirm.IsOpen)
         {
-            if (input.GetKeyDown(Key.Enter)) screen.save(true);
-            else if (input.GetKeyDown(Key.Escape)) screen.closePopups();
+            if (input.GetKeyDown(Key.Enter)) files.Save(true);
+            else if (input.GetKeyDown(Key.Escape)) screen.ClosePopups();
             return;
         }
         if (screen.OpenList.IsOpen)
         {
-            if (input.GetKeyDown(Key.Escape)) screen.closePopups();
+            if (input.GetKeyDown(Key.Escape)) screen.ClosePopups();
             else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp)) screen.OpenList.ShowPrevious();
             else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown)) screen.OpenList.ShowNext();
             return;
         }
         if (input.GetKeyDown(Key.Escape))
         {
-            screen.escape();
+            screen.Escape();
             return;
         }
         commandKey(input, shift, screen);
@@ -42,34 +43,37 @@ public static class BuilderKeys
 
     private static void commandKey(InputState input, bool shift, LevelBuilderScreen screen)
     {
+        var board = screen.BoardCommands;
+        var melody = screen.MelodyCommands;
+        var files = screen.FileCommands;
         var tool = screen.Tool;
-        if (input.GetKeyDown(Key.N)) screen.newBoard();
-        else if (input.GetKeyDown(Key.O)) screen.showOpenList();
-        else if (input.GetKeyDown(Key.S)) screen.save(false);
-        else if (input.GetKeyDown(Key.P)) screen.play();
-        else if (input.GetKeyDown(Key.A)) screen.addItem();
-        else if (input.GetKeyDown(Key.G)) screen.addGroup();
-        else if (input.GetKeyDown(Key.M)) screen.setTool(BuilderTool.Move);
-        else if (input.GetKeyDown(Key.E)) screen.setTool(tool == BuilderTool.Edit ? BuilderTool.Move : BuilderTool.Edit);
-        else if (input.GetKeyDown(Key.T)) screen.setTool(tool == BuilderTool.Spawner ? BuilderTool.Move : BuilderTool.Spawner);
-        else if (input.GetKeyDown(Key.R)) screen.record();
-        else if (input.GetKeyDown(Key.X)) screen.scramble();
+        if (input.GetKeyDown(Key.N)) board.New();
+        else if (input.GetKeyDown(Key.O)) files.ShowOpenList();
+        else if (input.GetKeyDown(Key.S)) files.Save(false);
+        else if (input.GetKeyDown(Key.P)) files.Play();
+        else if (input.GetKeyDown(Key.A)) board.AddItem();
+        else if (input.GetKeyDown(Key.G)) board.AddGroup();
+        else if (input.GetKeyDown(Key.M)) screen.SetTool(BuilderTool.Move);
+        else if (input.GetKeyDown(Key.E)) screen.SetTool(tool == BuilderTool.Edit ? BuilderTool.Move : BuilderTool.Edit);
+        else if (input.GetKeyDown(Key.T)) screen.SetTool(tool == BuilderTool.Spawner ? BuilderTool.Move : BuilderTool.Spawner);
+        else if (input.GetKeyDown(Key.R)) melody.Record();
+        else if (input.GetKeyDown(Key.X)) melody.Scramble();
         else if (input.GetKeyDown(Key.F2) || input.GetKeyDown(Key.Tab)) screen.NameField.Focus();
-        else if (input.GetKeyDown(Key.Left)) screen.resize(-1, 0);
-        else if (input.GetKeyDown(Key.Right)) screen.resize(1, 0);
-        else if (input.GetKeyDown(Key.Down)) screen.resize(0, -1);
-        else if (input.GetKeyDown(Key.Up)) screen.resize(0, 1);
-        else if (input.GetKeyDown(Key.Minus)) screen.setDrags(screen.ScrambleDrags - 1);
-        else if (input.GetKeyDown(Key.Equals)) screen.setDrags(screen.ScrambleDrags + 1);
-        else if (input.GetKeyDown(Key.PageDown)) screen.changeEarning(-LevelBuilderScreen.EarningStep);
-        else if (input.GetKeyDown(Key.PageUp)) screen.changeEarning(LevelBuilderScreen.EarningStep);
+        else if (input.GetKeyDown(Key.Left)) board.Resize(-1, 0);
+        else if (input.GetKeyDown(Key.Right)) board.Resize(1, 0);
+        else if (input.GetKeyDown(Key.Down)) board.Resize(0, -1);
+        else if (input.GetKeyDown(Key.Up)) board.Resize(0, 1);
+        else if (input.GetKeyDown(Key.Minus)) melody.SetDrags(screen.ScrambleDrags - 1);
+        else if (input.GetKeyDown(Key.Equals)) melody.SetDrags(screen.ScrambleDrags + 1);
+        else if (input.GetKeyDown(Key.PageDown)) board.ChangeEarning(-LevelBuilderScreen.EarningStep);
+        else if (input.GetKeyDown(Key.PageUp)) board.ChangeEarning(LevelBuilderScreen.EarningStep);
         else
         {
             for (int i = 0; i < 9; i++)
             {
                 if (!input.GetKeyDown(Key.Digit1 + i)) continue;
-                if (shift) screen.pickNote(i);
-                else screen.pickShape(i);
+                if (shift) board.PickNote(i);
+                else board.PickShape(i);
                 return;
             }
         }
