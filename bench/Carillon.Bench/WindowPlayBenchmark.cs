@@ -8,7 +8,8 @@ namespace Carillon.Bench;
 /// running, the interface and the see-through meshes drawn), against the bare window drawing as many meshes per
 /// frame at the same rate: peak memory of each, process CPU per frame of each over the second half (update,
 /// drawing, the end of drawing and the swap, the GL driver's threads included), and the managed bytes the game
-/// allocates per frame on every thread. Both are fresh processes, run in turn, twice. Needs a display.
+/// allocates per frame on every thread. Both are fresh processes, run in turn, twice, after a first start has made
+/// the game's data folder. Needs a display.
 /// </summary>
 public sealed partial class WindowPlayBenchmark : IBenchmark
 {
@@ -27,6 +28,9 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
         var bytes = new List<double>();
         long gamePeak = 0, barePeak = 0;
         string? drawn = null;
+        // The first start ever also searches the machine's fonts (a child process) and makes the save: a short
+        // run does that first, as every start of a player's but the first finds it done. Its own peak is told apart.
+        var first = ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--level", Level.ToString(CultureInfo.InvariantCulture), "--press-play", "--frames", Frames.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < 2; i++)
         {
             var run = ChildProcessRun.Run("dotnet", game, "--data-dir", data, "--level", Level.ToString(CultureInfo.InvariantCulture), "--press-play", "--frames", Frames.ToString(CultureInfo.InvariantCulture));
@@ -59,6 +63,7 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
         report.Figure($"peak memory, level {Level} for {Frames} frames", gamePeak / 1048576.0, "MiB");
         report.Figure($"peak memory, bare window for {Frames} frames", barePeak / 1048576.0, "MiB");
         report.Figure("peak memory in play, game / bare window", gamePeak / (double)Math.Max(1, barePeak), "x", "<= 1.5");
+        report.Note($"the first start ever, with a new data folder, peaked at {first.PeakBytes / 1048576.0:0.0} MiB ({first.PeakBytes / (double)Math.Max(1, barePeak):0.00} x the bare window)");
         double g = WindowStartupBenchmark.Median(gameCpu), b = WindowStartupBenchmark.Median(bareCpu);
         report.Figure($"CPU per frame, level {Level}", g, "ms");
         report.Figure("CPU per frame, bare window drawing as many meshes", b, "ms");

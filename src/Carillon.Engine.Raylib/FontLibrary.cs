@@ -7,12 +7,16 @@ namespace Carillon.Engine.Raylib;
 /// <summary>
 /// The interface's font at a few pixel sizes (the nearest one at or above the wanted size is drawn scaled); Raylib's
 /// own font when the machine has no TrueType font. <see cref="StartPreparing"/> finds the font and rasterises the
-/// sizes on worker threads while the window opens, so the first text only uploads a picture; without it each size
-/// is built on its first use.
+/// common sizes on worker threads while the window opens, so the first text only uploads a picture. The largest
+/// size, which only a big window needs, is rasterised on a worker when it is first asked for; until it is ready
+/// the largest loaded size stands in, scaled up. Without <see cref="StartPreparing"/> each size is built on its
+/// first use.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] s_Sizes = { 24, 48, 96 };
+    // 24 and 48 pixels cover a window up to the game's own size; the 96 pixel atlas alone holds megabytes.
+    private const int PreparedAhead = 2;
     private readonly Font?[] m_Loaded = new Font?[s_Sizes.Length];
     private readonly Task<FontAtlas?>?[] m_Prepared = new Task<FontAtlas?>?[s_Sizes.Length];
     private Task<byte[]?>? m_File;
@@ -34,19 +38,17 @@ internal sealed class FontLibrary : IDisposable
         if (m_File is not null || m_Searched) return;
         m_CacheFolder = cacheFolder;
         m_File = Task.Run(() => ReadFont(cacheFolder));
-        for (int i = 0; i < s_Sizes.Length; i++)
-        {
-            int size = s_Sizes[i];
-            m_Prepared[i] = m_File.ContinueWith(file =>
-            {
-                if (file.Result is not { } bytes) return null;
-                long began = StartupTimeline.Begin();
-                var atlas = FontAtlas.Build(bytes, size);
-                StartupTimeline.End($"font atlas {size} px (worker)", began);
-                return atlas;
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+        for (int i = 0; i < PreparedAhead; i++) m_Prepared[i] = Rasterise(m_File, s_Sizes[i]);
     }
+
+    private static Task<FontAtlas?> Rasterise(Task<byte[]?> file, int size) => file.ContinueWith(read =>
+    {
+        if (read.Result is not { } bytes) return null;
+        long began = StartupTimeline.Begin();
+        var atlas = FontAtlas.Build(bytes, size);
+        StartupTimeline.End($"font atlas {size} px (worker)", began);
+        return atlas;
+    }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     // The remembered font first, then the machine's; each is looked over before Raylib reads it, since a damaged
     // font crashes Raylib's reader. The first sound one is taken; it is remembered once a size of it has loaded.
@@ -104,6 +106,12 @@ internal sealed class FontLibrary : IDisposable
             }
         }
         if (m_Loaded[index] is { } font) return font;
+        if (m_File is not null && index >= PreparedAhead)
+        {
+            // Asked for once; drawn from a smaller size until the worker is done.
+            m_Prepared[index] ??= Rasterise(m_File, s_Sizes[index]);
+            if (!m_Prepared[index]!.IsCompleted) return LargestLoadedBelow(index) ?? For(s_Sizes[PreparedAhead - 1]);
+        }
 
         long build = StartupTimeline.Begin();
         var atlas = m_Prepared[index] is { } prepared ? prepared.Result : FontAtlas.Build(m_Bytes!, s_Sizes[index]);
@@ -122,6 +130,13 @@ internal sealed class FontLibrary : IDisposable
         m_Loaded[index] = loaded;
         StartupTimeline.End($"font {s_Sizes[index]} px", build);
         return loaded;
+    }
+
+    private Font? LargestLoadedBelow(int index)
+    {
+        for (int i = index - 1; i >= 0; i--)
+            if (m_Loaded[i] is { } font) return font;
+        return null;
     }
 
     private void FinishLookup()

@@ -42,7 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform float brightness;
         uniform float gloss;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
@@ -50,7 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 l = normalize(-lightDir);
+            vec3 l = toLight;
             vec3 v = normalize(viewPos - fragPosition);
             float ndl = dot(n, l);
             float diffuse = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
@@ -58,7 +58,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 h = normalize(l + v);
             float shininess = mix(12.0, 110.0, gloss);
             float shine = pow(max(dot(n, h), 0.0), shininess) * (0.15 + 0.75 * gloss) * step(0.0, ndl);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = edge * edge * edge * 0.18;
             vec3 lit = base.rgb * (ambient + diffuse * vec3(0.62, 0.60, 0.56)) + vec3(shine) + rim * vec3(1.0);
             float glow = max(brightness, 0.0) * 0.32;
             lit += base.rgb * glow + vec3(glow * 0.08);
@@ -66,14 +67,14 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int m_Brightness, m_Gloss, m_LightDir, m_ViewPos;
+    private readonly int m_Brightness, m_Gloss, m_ToLight, m_ViewPos;
 
     public LitShader()
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         m_Brightness = Raylib_cs.Raylib.GetShaderLocation(Shader, "brightness");
         m_Gloss = Raylib_cs.Raylib.GetShaderLocation(Shader, "gloss");
-        m_LightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
+        m_ToLight = Raylib_cs.Raylib.GetShaderLocation(Shader, "toLight");
         m_ViewPos = Raylib_cs.Raylib.GetShaderLocation(Shader, "viewPos");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib_cs.Raylib.GetShaderLocation(Shader, "matNormal");
@@ -89,10 +90,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => Shader.Id != 0;
 
+    /// <summary>The direction the light shines in; the shader gets it turned round and of unit length, once, not per pixel.</summary>
     public void SetLight(Vector3 direction)
     {
-        var d = direction;
-        Raylib_cs.Raylib.SetShaderValue(Shader, m_LightDir, &d, ShaderUniformDataType.Vec3);
+        var toLight = -Vector3.Normalize(direction);
+        Raylib_cs.Raylib.SetShaderValue(Shader, m_ToLight, &toLight, ShaderUniformDataType.Vec3);
     }
 
     public void SetViewPosition(Vector3 position) =>

@@ -30,12 +30,14 @@ internal sealed class MeshPass
     private readonly MeshCache m_Meshes;
     private readonly GpuTextures m_Textures;
     private readonly LitShader m_Shader;
+    private readonly PlainMaterial m_Plain;
 
-    public MeshPass(MeshCache meshes, GpuTextures textures, LitShader shader)
+    public MeshPass(MeshCache meshes, GpuTextures textures, LitShader shader, PlainMaterial plain)
     {
         m_Meshes = meshes;
         m_Textures = textures;
         m_Shader = shader;
+        m_Plain = plain;
     }
 
     public int DrawnLastFrame { get; private set; }
@@ -86,12 +88,16 @@ internal sealed class MeshPass
     private unsafe void DrawOne(MeshRenderer renderer, Rendering.Material material)
     {
         if (!m_Meshes.TryGet(renderer.Mesh!, out var gpu)) return;
-        float gloss = material.HasProperty(Rendering.Material.GlossProperty) ? material.GetFloat(Rendering.Material.GlossProperty) : 0.5f;
-        m_Shader.SetSurface(material.GetFloat(Rendering.Material.BrightnessProperty), Math.Clamp(gloss, 0f, 1f));
-        ref var map = ref m_Shader.Material.Maps[(int)MaterialMapIndex.Albedo];
+        if (!material.Unlit)
+        {
+            float gloss = material.HasProperty(Rendering.Material.GlossProperty) ? material.GetFloat(Rendering.Material.GlossProperty) : 0.5f;
+            m_Shader.SetSurface(material.GetFloat(Rendering.Material.BrightnessProperty), Math.Clamp(gloss, 0f, 1f));
+        }
+        var target = material.Unlit ? m_Plain.Material : m_Shader.Material;
+        ref var map = ref target.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = ColorConvert.ToColor(material.Color);
         map.Texture = m_Textures.ForMaterial(material);
-        Raylib_cs.Raylib.DrawMesh(gpu, m_Shader.Material, RaylibSpace.Transform(renderer.Node.LocalToWorld));
+        Raylib_cs.Raylib.DrawMesh(gpu, target, RaylibSpace.Transform(renderer.Node.LocalToWorld));
         DrawnLastFrame++;
     }
 }

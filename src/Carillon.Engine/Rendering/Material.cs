@@ -35,6 +35,7 @@ public sealed class Material
         Color = source.Color;
         MainTexture = source.MainTexture;
         RenderQueue = source.RenderQueue;
+        Unlit = source.Unlit;
         m_Names = (string[])source.m_Names.Clone();
         m_Values = (float[])source.m_Values.Clone();
         m_Count = source.m_Count;
@@ -49,6 +50,12 @@ public sealed class Material
 
     /// <summary>Transparent surfaces are drawn after opaque ones, back to front.</summary>
     public MaterialQueue RenderQueue { get; set; }
+
+    /// <summary>
+    /// Shown in its own colours (vertex colours times colour times texture), untouched by the light: the sky behind
+    /// the board. It is also the cheapest surface to draw, which counts on a large one.
+    /// </summary>
+    public bool Unlit { get; set; }
 
     /// <summary>True when the host should blend it: a transparent queue or a colour that is not opaque.</summary>
     public bool IsTransparent => RenderQueue == MaterialQueue.Transparent || Color.a < 0.999f;

@@ -27,16 +27,8 @@ public static class BoardMaterials
 
     public static Material Ball() => Glossy("Ball", BallColor, gloss: 0.9f);
 
-    /// <summary>
-    /// Matte, with a touch of glow that makes up for the light's shading, so the sky shows its vertex colours as
-    /// they are.
-    /// </summary>
-    public static Material Backdrop()
-    {
-        var material = Glossy("Backdrop", Rgba.White, gloss: 0f);
-        material.SetFloat(Material.BrightnessProperty, 0.1f);
-        return material;
-    }
+    /// <summary>Unlit, so the sky shows its vertex colours as they are.</summary>
+    public static Material Backdrop() => new("Backdrop", Rgba.White) { Unlit = true };
 
     private static Material Glossy(string name, Rgba color, float gloss)
     {

@@ -101,6 +101,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_sky_behind_the_board_shows_its_own_lavender_and_peach_untouched_by_the_light()
+    {
+        var png = ShootAt("sky", 200, "--level", "1", "--press-play");
+        var top = GameMeshes.BackdropTop;
+        var bottom = GameMeshes.BackdropBottom;
+        // The view takes in nearly the whole sheet, so its corners show nearly its end colours.
+        var corner = png.At(5, 5);
+        Assert.True(Near(corner, Byte(top.r), Byte(top.g), Byte(top.b), 8), $"top corner {corner}");
+        corner = png.At(5, png.Height - 5);
+        Assert.True(Near(corner, Byte(bottom.r), Byte(bottom.g), Byte(bottom.b), 8), $"bottom corner {corner}");
+    }
+
+    private static int Byte(float channel) => (int)MathF.Round(channel * 255f);
+
+    [WindowFact]
     public void The_visual_shop_slides_in_on_its_tab_over_the_preview_board_without_an_error()
     {
         var png = ShootAt("shop-trails", 200, "--shop", "TRAILS");

@@ -23,7 +23,6 @@ internal sealed class MeshIconPainter
     private readonly Vec3[] m_Normal;
     private readonly Rgba[] m_Base;
     private readonly Material?[] m_Material;
-    private readonly Rgba[] m_Lit;
     // The nearest glass in front of each pixel, laid over the opaque surface behind it.
     private readonly float[] m_GlassDepth;
     private readonly Vec3[] m_GlassNormal;
@@ -61,7 +60,6 @@ internal sealed class MeshIconPainter
         m_Normal = new Vec3[pixels];
         m_Base = new Rgba[pixels];
         m_Material = new Material?[pixels];
-        m_Lit = new Rgba[pixels];
         m_GlassDepth = new float[pixels];
         m_GlassNormal = new Vec3[pixels];
         m_GlassBase = new Rgba[pixels];
@@ -197,13 +195,6 @@ internal sealed class MeshIconPainter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
-        var lit = m_Lit;
-        for (int i = 0; i < lit.Length; i++)
-        {
-            lit[i] = m_Material[i] is { } material ? shade(material, m_Base[i], m_Normal[i]) : Rgba.Clear;
-            if (m_GlassMaterial[i] is { } glass && m_GlassDepth[i] < m_Depth[i])
-                ItemIcons.LayOver(ref lit[i], shade(glass, m_GlassBase[i], m_GlassNormal[i]));
-        }
         var texture = new Texture(name, m_Size, m_Size);
         var bytes = texture.Pixels;
         for (int y = 0; y < m_Size; y++)
@@ -215,7 +206,7 @@ internal sealed class MeshIconPainter
                 {
                     for (int dx = 0; dx < 2; dx++)
                     {
-                        var c = lit[(y * 2 + dy) * m_Big + x * 2 + dx];
+                        var c = litAt((y * 2 + dy) * m_Big + x * 2 + dx);
                         r += c.r * c.a;
                         g += c.g * c.a;
                         b += c.b * c.a;
@@ -232,5 +223,14 @@ internal sealed class MeshIconPainter
         }
         texture.Apply();
         return texture;
+    }
+
+    // Each big pixel is shaded as the halving reads it, so no second big picture is kept.
+    private Rgba litAt(int i)
+    {
+        var lit = m_Material[i] is { } material ? shade(material, m_Base[i], m_Normal[i]) : Rgba.Clear;
+        if (m_GlassMaterial[i] is { } glass && m_GlassDepth[i] < m_Depth[i])
+            ItemIcons.LayOver(ref lit, shade(glass, m_GlassBase[i], m_GlassNormal[i]));
+        return lit;
     }
 }

@@ -22,19 +22,21 @@ internal static class CornerGuideMesh
         float bend = radius * BendRadii;
         float wall = radius * 0.22f;
         var frames = new List<(Vec2 at, Vec2 side)>();
-        // In from the right edge, round the bend near the centre, out through the top edge.
-        AddLine(frames, new Vec2(half, 0f), new Vec2(bend, 0f), 3, first: 0, last: 2);
-        const int arcSteps = 14;
+        // In from the right edge, round the bend near the centre, out through the top edge. A straight run needs no
+        // steps between its ends; the bend and the half round have as many as a cell a few dozen pixels across
+        // shows (each triangle costs, and nine pipes are drawn every frame).
+        AddLine(frames, new Vec2(half, 0f), new Vec2(bend, 0f), 1, first: 0, last: 0);
+        const int arcSteps = 8;
         for (int i = 0; i <= arcSteps; i++)
         {
             float a = MathF.PI * 1.5f - i / (float)arcSteps * (MathF.PI / 2f);
             var centre = new Vec2(bend, bend);
             frames.Add((centre + new Vec2(MathF.Cos(a), MathF.Sin(a)) * bend, new Vec2(-MathF.Cos(a), -MathF.Sin(a))));
         }
-        AddLine(frames, new Vec2(0f, bend), new Vec2(0f, half), 3, first: 1, last: 3);
+        AddLine(frames, new Vec2(0f, bend), new Vec2(0f, half), 1, first: 1, last: 1);
 
         var b = new MeshBuilder();
-        const int around = 16;
+        const int around = 12;
         var inner = new int[frames.Count][];
         var outer = new int[frames.Count][];
         float length = 0f;

@@ -15,7 +15,7 @@ public static class GameMeshes
     private static readonly Dictionary<(int, int), Mesh> s_Walls = new();
 
     /// <summary>A rounded square tile with a soft bevel, its face <see cref="BoardMetrics.TileDepth"/> towards the camera.</summary>
-    public static Mesh CellTile => Get(ref s_CellTile, () => ShapeMeshes.RoundedSlab("CellTile", BoardMetrics.TileSize, BoardMetrics.TileSize, 0.7f, BoardMetrics.TileDepth, 0.16f));
+    public static Mesh CellTile => Get(ref s_CellTile, () => ShapeMeshes.RoundedSlab("CellTile", BoardMetrics.TileSize, BoardMetrics.TileSize, 0.7f, BoardMetrics.TileDepth, 0.16f, backCap: false));
 
     /// <summary>A raised rounded rim around the tile's face; its material carries the cell colour and glows.</summary>
     public static Mesh CellOutline => Get(ref s_CellOutline, () => ShapeMeshes.Rim("CellOutline", BoardMetrics.TileSize - 0.55f, 0.45f, 0.09f, -BoardMetrics.TileDepth));
@@ -27,7 +27,7 @@ public static class GameMeshes
     public static Mesh GlassBlock => Get(ref s_GlassBlock, () => ShapeMeshes.RoundedSlab("GlassBlock", 3.7f, 3.7f, 0.8f, 1.9f, 0.45f));
 
     /// <summary>A sphere one unit across.</summary>
-    public static Mesh Ball => Get(ref s_Ball, () => ShapeMeshes.Sphere("Ball", 0.5f, 32, 20));
+    public static Mesh Ball => Get(ref s_Ball, () => ShapeMeshes.Sphere("Ball", 0.5f, 24, 16));
 
     /// <summary>A toothed blade one unit across, lying in the x-y plane.</summary>
     public static Mesh Saw => Get(ref s_Saw, () => ShapeMeshes.Saw("Saw", 0.5f, 0.38f, 14, 0.07f));

@@ -5,8 +5,11 @@ namespace Carillon.Game.Content.Meshes;
 /// <summary>Builders of the rounded shapes the board is made of.</summary>
 internal static class ShapeMeshes
 {
-    /// <summary>A rounded rectangle slab from z = 0 back to its face at z = −depth, with a rounded front edge.</summary>
-    public static Mesh RoundedSlab(string name, float width, float height, float cornerRadius, float depth, float bevel)
+    /// <summary>
+    /// A rounded rectangle slab from z = 0 back to its face at z = −depth, with a rounded front edge; without
+    /// <paramref name="backCap"/> it is open at z = 0, for a slab that always stands on something.
+    /// </summary>
+    public static Mesh RoundedSlab(string name, float width, float height, float cornerRadius, float depth, float bevel, bool backCap = true)
     {
         var b = new MeshBuilder();
         // Steps sized for a cell tens of pixels across; the smooth normals round what the steps leave.
@@ -16,7 +19,7 @@ internal static class ShapeMeshes
         profile.Add(new ProfileStep(0f, 0f, 1f, 0f));
         Sweep.Around(b, outline, profile);
         Sweep.Cap(b, outline, -bevel, -depth, -1f, MathF.Max(width, height));
-        Sweep.Cap(b, outline, 0f, 0f, 1f, MathF.Max(width, height));
+        if (backCap) Sweep.Cap(b, outline, 0f, 0f, 1f, MathF.Max(width, height));
         return b.Build(name);
     }
 
@@ -24,7 +27,7 @@ internal static class ShapeMeshes
     public static Mesh Rim(string name, float size, float cornerRadius, float tube, float faceZ)
     {
         var b = new MeshBuilder();
-        AddRim(b, Outline2D.RoundedRect(size, size, cornerRadius, 5), tube, faceZ - 0.01f, -1f, 4);
+        AddRim(b, Outline2D.RoundedRect(size, size, cornerRadius, 5), tube, faceZ - 0.01f, -1f, 3);
         return b.Build(name);
     }
 
