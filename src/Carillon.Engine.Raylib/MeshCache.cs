@@ -37,17 +37,19 @@ internal sealed unsafe class MeshCache : IDisposable
         entry.Ok = false;
         if (mesh.VertexCount == 0 || mesh.TriangleCount == 0) return;
         var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.TriangleCount);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocColors();
-        gpu.AllocIndices();
-        var positions = gpu.VerticesAs<System.Numerics.Vector3>();
-        var normals = gpu.NormalsAs<System.Numerics.Vector3>();
-        var uvs = gpu.TexCoordsAs<System.Numerics.Vector2>();
-        var colours = gpu.ColorsAs<Raylib_cs.Color>();
-        var indices = gpu.IndicesAs<ushort>();
-        for (int i = 0; i < mesh.VertexCount; i++)
+        // Raw arrays rather than Raylib-cs's generic helpers, which are compiled at run time on the first frame.
+        int vertices = mesh.VertexCount;
+        var positions = (System.Numerics.Vector3*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * sizeof(System.Numerics.Vector3)));
+        var normals = (System.Numerics.Vector3*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * sizeof(System.Numerics.Vector3)));
+        var uvs = (System.Numerics.Vector2*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * sizeof(System.Numerics.Vector2)));
+        var colours = (Raylib_cs.Color*)Raylib_cs.Raylib.MemAlloc((uint)(vertices * sizeof(Raylib_cs.Color)));
+        var indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+        gpu.Vertices = (float*)positions;
+        gpu.Normals = (float*)normals;
+        gpu.TexCoords = (float*)uvs;
+        gpu.Colors = (byte*)colours;
+        gpu.Indices = indices;
+        for (int i = 0; i < vertices; i++)
         {
             positions[i] = RaylibSpace.Point(mesh.Positions[i]);
             normals[i] = RaylibSpace.Direction(mesh.Normals[i]);
@@ -56,9 +58,25 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < mesh.Indices.Length; i++) indices[i] = (ushort)mesh.Indices[i];
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        // Drawing reads the buffers on the graphics side only; the copies here would stay for nothing.
+        FreeCopies(ref gpu);
         entry.Gpu = gpu;
         entry.Ok = gpu.VaoId != 0 || gpu.VboId != null;
         if (!entry.Ok) Log.Warning($"Mesh \"{mesh.name}\" could not be uploaded; it is not drawn.");
+    }
+
+    private static void FreeCopies(ref Raylib_cs.Mesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices);
+        Raylib_cs.Raylib.MemFree(gpu.Normals);
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
+        Raylib_cs.Raylib.MemFree(gpu.Colors);
+        Raylib_cs.Raylib.MemFree(gpu.Indices);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
+        gpu.Indices = null;
     }
 
     private static void Unload(Entry entry)

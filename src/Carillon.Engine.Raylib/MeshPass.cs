@@ -7,26 +7,8 @@ namespace Carillon.Engine.Raylib;
 /// <summary>Draws every active mesh renderer: solid ones first, then see-through ones from far to near.</summary>
 internal sealed class MeshPass
 {
-    private readonly struct Deferred(MeshRenderer renderer, int slot, float distance, int order)
-    {
-        public readonly MeshRenderer Renderer = renderer;
-        public readonly int Slot = slot;
-        public readonly float Distance = distance;
-        public readonly int Order = order;
-    }
-
-    // A comparison delegate, not an IComparer: List.Sort wraps a comparer in a new delegate on every call.
-    private static readonly Comparison<Deferred> s_FarFirst = static (a, b) =>
-        a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
-
-    // Solid meshes near to far: the depth test then skips the hidden parts of those behind (the sky, the tiles
-    // under the pieces) before they are shaded. Ties keep the scene's order, so coplanar faces never trade places
-    // from one frame to the next.
-    private static readonly Comparison<Deferred> s_NearFirst = static (a, b) =>
-        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
-
-    private readonly List<Deferred> m_Opaque = new();
-    private readonly List<Deferred> m_Transparent = new();
+    private readonly DrawQueue m_Opaque = new();
+    private readonly DrawQueue m_Transparent = new();
     private readonly MeshCache m_Meshes;
     private readonly GpuTextures m_Textures;
     private readonly LitShader m_Shader;
@@ -58,12 +40,13 @@ internal sealed class MeshPass
             float distance = Vector3.DistanceSquared(renderer.Node.Position, view.Position);
             for (int slot = 0; slot < renderer.MaterialCount; slot++)
             {
-                var deferred = new Deferred(renderer, slot, distance, m_Opaque.Count + m_Transparent.Count);
-                if (renderer.DrawnMaterial(slot).IsTransparent) m_Transparent.Add(deferred);
-                else m_Opaque.Add(deferred);
+                if (renderer.DrawnMaterial(slot).IsTransparent) m_Transparent.Add(renderer, slot, distance);
+                else m_Opaque.Add(renderer, slot, distance);
             }
         }
-        m_Opaque.Sort(s_NearFirst);
+        // Solid meshes near to far: the depth test then skips the hidden parts of those behind (the sky, the tiles
+        // under the pieces) before they are shaded.
+        m_Opaque.SortNearFirst();
         for (int i = 0; i < m_Opaque.Count; i++)
         {
             var d = m_Opaque[i];
@@ -72,7 +55,7 @@ internal sealed class MeshPass
         m_Opaque.Clear();
         SeeThroughLastFrame = m_Transparent.Count;
         if (m_Transparent.Count == 0) return;
-        m_Transparent.Sort(s_FarFirst);
+        m_Transparent.SortFarFirst();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < m_Transparent.Count; i++)

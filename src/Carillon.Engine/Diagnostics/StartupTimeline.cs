@@ -9,7 +9,8 @@ namespace Carillon.Engine.Diagnostics;
 /// </summary>
 public static class StartupTimeline
 {
-    private static readonly List<(string step, double milliseconds)> s_Steps = new();
+    // Entries of a class, not tuples: the list's code then comes precompiled instead of being compiled at the start.
+    private static readonly List<StartupStep> s_Steps = new();
     private static bool s_Reported;
 
     /// <summary>A time stamp to hand back to <see cref="End"/>.</summary>
@@ -19,11 +20,11 @@ public static class StartupTimeline
     public static void End(string step, long began)
     {
         if (s_Reported) return;
-        lock (s_Steps) s_Steps.Add((step, Stopwatch.GetElapsedTime(began).TotalMilliseconds));
+        lock (s_Steps) s_Steps.Add(new StartupStep(step, Stopwatch.GetElapsedTime(began).TotalMilliseconds));
     }
 
     /// <summary>The steps recorded so far, in order.</summary>
-    public static IReadOnlyList<(string step, double milliseconds)> Steps
+    public static IReadOnlyList<StartupStep> Steps
     {
         get
         {
@@ -40,7 +41,7 @@ public static class StartupTimeline
         lock (s_Steps)
         {
             for (int i = 0; i < s_Steps.Count; i++)
-                line.Append(i == 0 ? " " : ", ").Append(s_Steps[i].step).Append(' ').Append(s_Steps[i].milliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
+                line.Append(i == 0 ? " " : ", ").Append(s_Steps[i].Step).Append(' ').Append(s_Steps[i].Milliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
         }
         Log.Debug(line.ToString());
     }
