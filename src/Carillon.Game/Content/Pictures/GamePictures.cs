@@ -97,7 +97,7 @@ public static class GamePictures
     });
 
     public static Sprite Play => Get("Play", p =>
-        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.34f, 0.22f), V(0.34f, 0.78f), V(0.80f, 0.5f) }) - 0.04f, White, 0.2f, 0.8f, Shade));
+        p.RoundedPolygon(new[] { V(0.34f, 0.22f), V(0.34f, 0.78f), V(0.80f, 0.5f) }, 0.04f, White, 0.2f, 0.8f, Shade));
 
     public static Sprite Pause => Get("Pause", p =>
     {
@@ -109,20 +109,20 @@ public static class GamePictures
     public static Sprite Undo => Get("Undo", p =>
     {
         p.Arc(V(0.54f, 0.56f), 0.2f, 0.075f, MathF.PI, MathF.PI * 2.5f, White);
-        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.2f, 0.5f), V(0.48f, 0.5f), V(0.34f, 0.7f) }) - 0.02f, White);
+        p.RoundedPolygon(new[] { V(0.2f, 0.5f), V(0.48f, 0.5f), V(0.34f, 0.7f) }, 0.02f, White);
     });
 
     /// <summary>A circle that starts again where it ends.</summary>
     public static Sprite Restart => Get("Restart", p =>
     {
         p.Arc(V(0.5f, 0.53f), 0.22f, 0.075f, MathF.PI * 1.75f, MathF.PI * 3.45f, White);
-        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.58f, 0.16f), V(0.80f, 0.32f), V(0.56f, 0.42f) }) - 0.02f, White);
+        p.RoundedPolygon(new[] { V(0.58f, 0.16f), V(0.80f, 0.32f), V(0.56f, 0.42f) }, 0.02f, White);
     });
 
     public static Sprite FastForward => Get("FastForward", p =>
     {
-        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.2f, 0.28f), V(0.2f, 0.72f), V(0.5f, 0.5f) }) - 0.03f, White, 0.2f, 0.8f, Shade);
-        p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.28f), V(0.5f, 0.72f), V(0.8f, 0.5f) }) - 0.03f, White, 0.2f, 0.8f, Shade);
+        p.RoundedPolygon(new[] { V(0.2f, 0.28f), V(0.2f, 0.72f), V(0.5f, 0.5f) }, 0.03f, White, 0.2f, 0.8f, Shade);
+        p.RoundedPolygon(new[] { V(0.5f, 0.28f), V(0.5f, 0.72f), V(0.8f, 0.5f) }, 0.03f, White, 0.2f, 0.8f, Shade);
     });
 
     /// <summary>Three level stops on a road: the level map.</summary>
@@ -196,7 +196,7 @@ public static class GamePictures
 
     public static Sprite Star => Get("Star", p =>
     {
-        p.Fill(q => VectorPainter.PolygonDistance(q, StarPoints(V(0.5f, 0.53f), 0.42f, 0.19f)) - 0.03f, DeepGold);
+        p.RoundedPolygon(StarPoints(V(0.5f, 0.53f), 0.42f, 0.19f), 0.03f, DeepGold);
         p.Polygon(Gold, Rgba.FromBytes(255, 190, 50), StarPoints(V(0.5f, 0.53f), 0.38f, 0.17f));
     });
 

@@ -57,23 +57,24 @@ public static class NoteGlyphPictures
                 p.Circle(c, 0.36f, white);
                 break;
             case NoteGlyph.Triangle:
-                p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.12f), V(0.9f, 0.84f), V(0.1f, 0.84f) }) - 0.02f, white);
+                p.RoundedPolygon(new[] { V(0.5f, 0.12f), V(0.9f, 0.84f), V(0.1f, 0.84f) }, 0.02f, white);
                 break;
             case NoteGlyph.Square:
                 p.RoundedRect(c, V(0.32f, 0.32f), 0.06f, white);
                 break;
             case NoteGlyph.Diamond:
-                p.Fill(q => VectorPainter.PolygonDistance(q, new[] { V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.5f, 0.92f), V(0.12f, 0.5f) }) - 0.02f, white);
+                p.RoundedPolygon(new[] { V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.5f, 0.92f), V(0.12f, 0.5f) }, 0.02f, white);
                 break;
             case NoteGlyph.Star:
-                p.Fill(q => VectorPainter.PolygonDistance(q, StarPoints(V(0.5f, 0.54f), 0.44f, 0.19f)) - 0.015f, white);
+                p.RoundedPolygon(StarPoints(V(0.5f, 0.54f), 0.44f, 0.19f), 0.015f, white);
                 break;
             case NoteGlyph.Heart:
+                var point = new[] { V(0.15f, 0.45f), V(0.85f, 0.45f), V(0.5f, 0.88f) };
                 p.Fill(q => MathF.Min(MathF.Min(Vec2.Distance(q, V(0.33f, 0.36f)) - 0.2f, Vec2.Distance(q, V(0.67f, 0.36f)) - 0.2f),
-                    VectorPainter.PolygonDistance(q, new[] { V(0.15f, 0.45f), V(0.85f, 0.45f), V(0.5f, 0.88f) })), white);
+                    VectorPainter.PolygonDistance(q, point)), white);
                 break;
             case NoteGlyph.Hexagon:
-                p.Fill(q => VectorPainter.PolygonDistance(q, Hexagon(c, 0.38f)) - 0.02f, white);
+                p.RoundedPolygon(Hexagon(c, 0.38f), 0.02f, white);
                 break;
             case NoteGlyph.Moon:
                 p.Fill(q => MathF.Max(Vec2.Distance(q, c) - 0.38f, -(Vec2.Distance(q, V(0.66f, 0.38f)) - 0.3f)), white);

@@ -21,13 +21,14 @@ internal sealed class VectorPainter
     /// <summary>A signed distance in picture units: negative inside, positive outside.</summary>
     public delegate float Distance(Vec2 p);
 
-    public void Circle(Vec2 centre, float radius, Rgba colour) => Fill(p => Vec2.Distance(p, centre) - radius, colour, centre.Y - radius, centre.Y + radius);
+    public void Circle(Vec2 centre, float radius, Rgba colour) =>
+        Paint(p => Vec2.Distance(p, centre) - radius, colour, centre.Y - radius, centre.Y + radius, null, Around(centre, radius));
 
     public void Ring(Vec2 centre, float radius, float width, Rgba colour) =>
-        Fill(p => MathF.Abs(Vec2.Distance(p, centre) - radius) - width * 0.5f, colour);
+        Paint(p => MathF.Abs(Vec2.Distance(p, centre) - radius) - width * 0.5f, colour, 0f, 1f, null, Around(centre, radius + width * 0.5f));
 
     public void RoundedRect(Vec2 centre, Vec2 half, float radius, Rgba colour, Rgba? bottom = null) =>
-        Fill(p => RoundedRectDistance(p, centre, half, radius), colour, centre.Y - half.Y, centre.Y + half.Y, bottom);
+        Paint(p => RoundedRectDistance(p, centre, half, radius), colour, centre.Y - half.Y, centre.Y + half.Y, bottom, new Bounds(centre - half, centre + half));
 
     public static float RoundedRectDistance(Vec2 p, Vec2 centre, Vec2 half, float radius)
     {
@@ -36,7 +37,8 @@ internal sealed class VectorPainter
     }
 
     /// <summary>A line with round ends.</summary>
-    public void Capsule(Vec2 a, Vec2 b, float radius, Rgba colour) => Fill(p => SegmentDistance(p, a, b) - radius, colour);
+    public void Capsule(Vec2 a, Vec2 b, float radius, Rgba colour) =>
+        Paint(p => SegmentDistance(p, a, b) - radius, colour, 0f, 1f, null, Bounds.Of(radius, a, b));
 
     public static float SegmentDistance(Vec2 p, Vec2 a, Vec2 b)
     {
@@ -46,14 +48,14 @@ internal sealed class VectorPainter
     }
 
     /// <summary>A polyline of round-ended strokes through the points.</summary>
-    public void Stroke(Rgba colour, float radius, params Vec2[] points) => Fill(p =>
+    public void Stroke(Rgba colour, float radius, params Vec2[] points) => Paint(p =>
     {
         float d = float.MaxValue;
         for (int i = 0; i + 1 < points.Length; i++) d = MathF.Min(d, SegmentDistance(p, points[i], points[i + 1]));
         return d - radius;
-    }, colour);
+    }, colour, 0f, 1f, null, Bounds.Of(radius, points));
 
-    public void Polygon(Rgba colour, params Vec2[] points) => Fill(p => PolygonDistance(p, points), colour);
+    public void Polygon(Rgba colour, params Vec2[] points) => Paint(p => PolygonDistance(p, points), colour, 0f, 1f, null, Bounds.Of(0f, points));
 
     public void Polygon(Rgba colour, Rgba bottom, params Vec2[] points)
     {
@@ -63,8 +65,12 @@ internal sealed class VectorPainter
             top = MathF.Min(top, v.Y);
             low = MathF.Max(low, v.Y);
         }
-        Fill(p => PolygonDistance(p, points), colour, top, low, bottom);
+        Paint(p => PolygonDistance(p, points), colour, top, low, bottom, Bounds.Of(0f, points));
     }
+
+    /// <summary>A polygon grown by <paramref name="round"/> all round, which rounds its corners; shaded as <see cref="Fill"/> is.</summary>
+    public void RoundedPolygon(Vec2[] points, float round, Rgba colour, float top = 0f, float low = 1f, Rgba? bottom = null) =>
+        Paint(p => PolygonDistance(p, points) - round, colour, top, low, bottom, Bounds.Of(round, points));
 
     public static float PolygonDistance(Vec2 p, Vec2[] v)
     {
@@ -86,7 +92,7 @@ internal sealed class VectorPainter
     {
         var a = centre + new Vec2(MathF.Cos(from), MathF.Sin(from)) * radius;
         var b = centre + new Vec2(MathF.Cos(to), MathF.Sin(to)) * radius;
-        Fill(p =>
+        Paint(p =>
         {
             var d = p - centre;
             float angle = MathF.Atan2(d.Y, d.X);
@@ -96,17 +102,45 @@ internal sealed class VectorPainter
             while (rel > MathF.Tau) rel -= MathF.Tau;
             if (rel <= span) return MathF.Abs(d.Length() - radius) - width * 0.5f;
             return MathF.Min(Vec2.Distance(p, a), Vec2.Distance(p, b)) - width * 0.5f;
-        }, colour);
+        }, colour, 0f, 1f, null, Around(centre, radius + width * 0.5f));
     }
 
     /// <summary>Paints any shape given by its distance, optionally shading from <paramref name="colour"/> at the top to <paramref name="bottom"/>.</summary>
-    public void Fill(Distance shape, Rgba colour, float top = 0f, float low = 1f, Rgba? bottom = null)
+    public void Fill(Distance shape, Rgba colour, float top = 0f, float low = 1f, Rgba? bottom = null) =>
+        Paint(shape, colour, top, low, bottom, Bounds.Whole);
+
+    /// <summary>The corners of a box the shape lies in, in picture units.</summary>
+    private readonly record struct Bounds(Vec2 Min, Vec2 Max)
+    {
+        public static Bounds Whole => new(new Vec2(float.MinValue), new Vec2(float.MaxValue));
+
+        public static Bounds Of(float reach, params Vec2[] points)
+        {
+            var min = new Vec2(float.MaxValue);
+            var max = new Vec2(float.MinValue);
+            foreach (var v in points)
+            {
+                min = Vec2.Min(min, v);
+                max = Vec2.Max(max, v);
+            }
+            return new Bounds(min - new Vec2(reach), max + new Vec2(reach));
+        }
+    }
+
+    private static Bounds Around(Vec2 centre, float reach) => new(centre - new Vec2(reach), centre + new Vec2(reach));
+
+    // Only the pixels near the shape's box are visited: a pixel whose centre lies more than half a pixel outside
+    // it is farther than that from the shape and gets no coverage. Each picture is the same as when every pixel
+    // was tried, painted several times faster at start-up.
+    private void Paint(Distance shape, Rgba colour, float top, float low, Rgba? bottom, Bounds bounds)
     {
         float pixel = 1f / m_Size;
         float span = MathF.Max(low - top, 1e-4f);
-        for (int y = 0; y < m_Size; y++)
+        int x0 = FirstPixel(bounds.Min.X), x1 = LastPixel(bounds.Max.X);
+        int y0 = FirstPixel(bounds.Min.Y), y1 = LastPixel(bounds.Max.Y);
+        for (int y = y0; y <= y1; y++)
         {
-            for (int x = 0; x < m_Size; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 var p = new Vec2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
                 float d = shape(p) / pixel;
@@ -166,6 +200,11 @@ internal sealed class VectorPainter
             }
         }
     }
+
+    // A margin of a whole pixel beyond the half pixel that can still be covered.
+    private int FirstPixel(float at) => at <= float.MinValue ? 0 : Math.Max(0, (int)MathF.Floor(at * m_Size - 1.5f));
+
+    private int LastPixel(float at) => at >= float.MaxValue ? m_Size - 1 : Math.Min(m_Size - 1, (int)MathF.Ceiling(at * m_Size + 1.5f));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }
