@@ -58,7 +58,8 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         for (int i = 0; i < mesh.Indices.Length; i++) indices[i] = (ushort)mesh.Indices[i];
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        // Drawing reads the buffers on the graphics side only; the copies here would stay for nothing.
+        // Drawing reads the buffers on the graphics side; of the copies here only the indices must stay, as Raylib
+        // draws a mesh without them as a plain list of triangles.
         FreeCopies(ref gpu);
         entry.Gpu = gpu;
         entry.Ok = gpu.VaoId != 0 || gpu.VboId != null;
@@ -71,12 +72,10 @@ internal sealed unsafe class MeshCache : IDisposable
         Raylib_cs.Raylib.MemFree(gpu.Normals);
         Raylib_cs.Raylib.MemFree(gpu.TexCoords);
         Raylib_cs.Raylib.MemFree(gpu.Colors);
-        Raylib_cs.Raylib.MemFree(gpu.Indices);
         gpu.Vertices = null;
         gpu.Normals = null;
         gpu.TexCoords = null;
         gpu.Colors = null;
-        gpu.Indices = null;
     }
 
     private static void Unload(Entry entry)
