@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Carillon.Engine.Raylib;
 
 /// <summary>
-/// The scene's one shader: material colour times texture times vertex colour, a soft key light from the upper left,
-/// a sky/ground ambient, a shine whose sharpness follows "_Gloss", a faint rim, and "_Brightness" as glow.
+/// The shader of every lit surface (unlit ones use Raylib's own): material colour times texture times vertex
+/// colour, a soft key light from the upper left, a sky/ground ambient, a shine whose sharpness follows "_Gloss", a
+/// faint rim, and "_Brightness" as glow.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
