@@ -98,6 +98,32 @@ public class VisualShopTests
     }
 
     [Fact]
+    public void Skins_pressed_while_the_shop_still_slides_out_leaves_the_start_screen_shown_and_working()
+    {
+        using var f = new ShopFixture();
+        var group = f.StartPopup.CanvasGroup!;
+        f.OpenVisualShop();
+        f.Tap(f.VisualShop.CloseButton);
+        // The start screen is back and takes taps half a second into the shop's one-second slide-out.
+        f.RunSeconds(0.6f);
+        Assert.True(group.Interactable);
+        Assert.True(f.VisualShop.Node.ActiveSelf);
+        f.Journal.Clear();
+
+        f.Tap(f.StartPopup.ButtonVisualShop);
+        f.RunSeconds(1f);
+
+        Assert.Empty(f.Journal);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.Interactable);
+        Assert.False(f.VisualShop.Node.ActiveSelf);
+        // Once the shop is gone, SKINS opens it as ever.
+        f.OpenVisualShop();
+        Assert.True(f.VisualShop.Node.ActiveSelf);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Fact]
     public void Tabs_show_only_their_own_tiles_and_every_opening_starts_on_the_first_tab()
     {
         using var f = new ShopFixture();

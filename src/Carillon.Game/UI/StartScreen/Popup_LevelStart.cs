@@ -140,17 +140,23 @@ public sealed class Popup_LevelStart : PopupBase
         GameManager?.StartLevel();
     }
 
-    /// <summary>Fades the start screen out in front of the visual shop; without a shop nothing changes.</summary>
+    /// <summary>
+    /// Fades the start screen out in front of the visual shop; without a shop nothing changes. A press while the
+    /// shop is still sliding out is ignored: the shop would not open again until it is gone, and the start screen
+    /// would wait, faded out and deaf, for a close that never comes.
+    /// </summary>
     private void openVisualShop()
     {
         if (m_IsStarting || m_IsShopShown) return;
         var manager = PopupManager.Instance;
         if (manager is null) return;
-        if (!owns(manager, m_VisualShopClass))
+        var shop = find(manager, m_VisualShopClass);
+        if (shop is null)
         {
             manager.OpenPopup(m_VisualShopClass); // tells the log which popup is missing
             return;
         }
+        if (shop.Node.ActiveInHierarchy) return;
         m_IsShopShown = true;
         onChangedShopState.Invoke(true);
         if (m_CanvasGroup is not null)
@@ -162,15 +168,15 @@ public sealed class Popup_LevelStart : PopupBase
         manager.OpenPopup(m_VisualShopClass);
     }
 
-    private static bool owns(PopupManager manager, string className)
+    private static PopupBase? find(PopupManager manager, string className)
     {
         var popups = manager.Popups;
         for (int i = 0; i < popups.Count; i++)
         {
             var popup = popups[i];
-            if (popup is { IsAlive: true } && popup.GetType().FullName == className) return true;
+            if (popup is { IsAlive: true } && popup.GetType().FullName == className) return popup;
         }
-        return false;
+        return null;
     }
 
     private void openBoosterShop()
