@@ -42,7 +42,7 @@ public static class DisplayCheck
             // The window library makes the X connection thread-safe itself; asking first keeps that promise
             // (it must come before any other X call in the process).
             XInitThreads();
-            var connection = XOpenDisplay(null);
+            var connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero) return false;
             s_Probe = connection;
             return true;
@@ -58,7 +58,7 @@ public static class DisplayCheck
     private static extern int XInitThreads();
 
     [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
+    private static extern IntPtr XOpenDisplay(IntPtr name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);

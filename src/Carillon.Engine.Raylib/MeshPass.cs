@@ -26,6 +26,13 @@ internal sealed class MeshPass
 
     public int SeeThroughLastFrame { get; private set; }
 
+    /// <summary>A frame in which the meshes are hidden: none is drawn.</summary>
+    public void Skip()
+    {
+        DrawnLastFrame = 0;
+        SeeThroughLastFrame = 0;
+    }
+
     public void Draw(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view)
     {
         DrawnLastFrame = 0;

@@ -71,16 +71,15 @@ public sealed class RaylibHost : IHost
         if (DisplayCheck.Problem() is { } problem) throw new HostStartException(problem);
 
         // Raylib's own lines and the sound library's go to the log, not the terminal; each failure that matters is
-        // told once in the game's words instead.
+        // told once in the game's words instead. The sound library is quietened on the worker that opens it.
         RaylibTraceLog.Install();
-        if (options.Audio) AlsaQuiet.Install();
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
         var built = Task.Run(() =>
         {
             fonts.StartPreparing(options.CacheFolder);
-            var audio = options.Audio ? Task.Run(RaylibAudioDevice.Open) : null;
+            var audio = options.Audio ? Task.Run(OpenQuietAudio) : null;
             var made = world ?? new World();
             made.Service<ScreenInfo>().Resize(width, height);
             made.Service<AudioSystem>().UseDevice(audio?.GetAwaiter().GetResult() ?? new SilentAudioDevice("sound is off for this run"));
@@ -143,6 +142,12 @@ public sealed class RaylibHost : IHost
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
         return host;
+    }
+
+    private static IAudioDevice OpenQuietAudio()
+    {
+        AlsaQuiet.Install();
+        return RaylibAudioDevice.Open();
     }
 
     /// <summary>Runs frames until the window closes, the game quits, a stop is requested or the frame limit is reached.</summary>

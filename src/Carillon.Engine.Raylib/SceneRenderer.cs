@@ -68,19 +68,34 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             Background = camera?.Background ?? s_NoCameraBackground,
             CullingMask = camera?.CullingMask ?? -1,
         };
+        var canvases = world.ExistingService<CanvasSystem>();
+        var items = canvases is null ? default : canvases.DrawItems;
+        // Under a black screen (a level change, the start's fade) the board and the interface below it are hidden,
+        // and the screen is cleared to its colour instead of being painted with it.
+        int cover = UiCover.LastCovering(items, screen.Width, screen.Height);
+        if (cover >= 0)
+        {
+            m_MeshPass.Skip();
+            Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(items[cover].Color));
+            m_UiPass.Draw(items[(cover + 1)..], screen.Height, WindowScale);
+            return;
+        }
         Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(view.Background));
         var registry = world.ExistingService<RenderRegistry>();
-        var camera3D = view.ToCamera3D();
         if (camera is not null && registry is not null)
         {
+            var camera3D = view.ToCamera3D();
             Raylib_cs.Raylib.BeginMode3D(camera3D);
             m_MeshPass.Draw(registry.MeshRenderers, view);
             m_EffectPass.Draw(registry, view, camera3D);
             Raylib_cs.Raylib.EndMode3D();
             DrawWorldLabels(world, camera, camera3D, view);
         }
-        var canvases = world.ExistingService<CanvasSystem>();
-        if (canvases is not null) m_UiPass.Draw(canvases.DrawItems, screen.Height, WindowScale);
+        else
+        {
+            m_MeshPass.Skip();
+        }
+        m_UiPass.Draw(items, screen.Height, WindowScale);
     }
 
     private void DrawWorldLabels(World world, Camera camera, Camera3D camera3D, in ViewPoint view)

@@ -71,27 +71,43 @@ public sealed class GameLaunch
         return host;
     }
 
+    /// <summary>The line that says the data folder cannot be used.</summary>
+    public static string FolderMessage(DataFolderException e) => $"Carillon: {e.Message}";
+
     /// <summary>
     /// The window with the run installed while it opens; null, after saying why on the error output, when no window
-    /// could be opened or the content is wrong.
+    /// could be opened, the data folder (made on a worker, <paramref name="folderReady"/>) cannot be used or the
+    /// content is wrong.
     /// </summary>
-    public RaylibHost? OpenWindow(RaylibHostOptions options, string dataFolder, IGamePlay play)
+    public RaylibHost? OpenWindow(RaylibHostOptions options, string dataFolder, Task folderReady, IGamePlay play)
     {
-        var store = play.OpensSave
-            ? Task.Run(() => Timed("store (worker)", () => PrefsStore.Open(dataFolder)))
-            : Task.FromResult(new PrefsStore());
-        string? contentError = null;
+        bool opensSave = play.OpensSave;
+        var store = Task.Run(() =>
+        {
+            folderReady.GetAwaiter().GetResult();
+            return opensSave ? Timed("store (worker)", () => PrefsStore.Open(dataFolder)) : new PrefsStore();
+        });
+        string? startError = null;
         PrefsStore? unused = null;
         RaylibHost host;
         try
         {
             host = RaylibHost.Open(options, buildWhileOpening: world =>
             {
-                var prefs = store.GetAwaiter().GetResult();
+                PrefsStore prefs;
+                try
+                {
+                    prefs = store.GetAwaiter().GetResult();
+                }
+                catch (DataFolderException e)
+                {
+                    startError = FolderMessage(e);
+                    return;
+                }
                 var content = m_Content.GetAwaiter().GetResult();
                 if (!content.UsableFor(play))
                 {
-                    contentError = content.Error;
+                    startError = ContentFailure.Message(content.Error);
                     unused = prefs;
                     return;
                 }
@@ -102,15 +118,21 @@ public sealed class GameLaunch
         {
             Console.Error.WriteLine(e.Message);
             // Whatever the build stored is kept; the game itself never ran.
-            store.GetAwaiter().GetResult().Dispose();
+            try
+            {
+                store.GetAwaiter().GetResult().Dispose();
+            }
+            catch (DataFolderException)
+            {
+                // There was no save to keep.
+            }
             return null;
         }
-        if (contentError is not null)
+        if (startError is not null)
         {
             // Said in the log and on a plain screen that waits for Quit: a player from a launcher has no console.
-            string message = ContentFailure.Message(contentError);
-            ContentFailure.Report(message, Console.Error);
-            ContentErrorScreen.Load(host.World, message);
+            ContentFailure.Report(startError, Console.Error);
+            ContentErrorScreen.Load(host.World, startError);
             host.Run();
             host.Dispose();
             unused?.Dispose();

@@ -33,7 +33,7 @@ public static class Program
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Prepare(args);
+            dataFolder = DataFolder.FullPath(DataFolder.Resolve(args));
         }
         catch (DataFolderException e)
         {
@@ -45,31 +45,55 @@ public static class Program
         // The file keeps the start-up's details; the console shows only what a player needs to know.
         Log.MinimumLevel = LogLevel.Debug;
         Log.ConsoleMinimumLevel = LogLevel.Info;
-        DataFolder.OpenLog(dataFolder);
-        StartupTimeline.End("data folder and log", started);
+        Log.HoldForFile();
+        // Made on a worker, as the window needs the main thread and not the disk; the save waits for it.
+        var folderReady = Task.Run(() =>
+        {
+            DataFolder.Ensure(dataFolder);
+            DataFolder.OpenLog(dataFolder);
+            StartupTimeline.End("data folder and log (worker)", started);
+        });
         try
         {
-            return options.Headless ? RunHeadless(launch, options, dataFolder) : RunWindowed(launch, options, scene, dataFolder);
+            return options.Headless ? RunHeadless(launch, options, dataFolder, folderReady) : RunWindowed(launch, options, scene, dataFolder, folderReady);
         }
         finally
         {
+            // A window that could not open returns before the worker may have opened the log.
+            try
+            {
+                folderReady.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Already told.
+            }
             Log.CloseFile();
         }
     }
 
-    private static int RunWindowed(GameLaunch launch, CommandLineOptions options, SceneSetup scene, string dataFolder)
+    private static int RunWindowed(GameLaunch launch, CommandLineOptions options, SceneSetup scene, string dataFolder, Task folderReady)
     {
         if (options.Builder || options.LevelFile is not null)
         {
             var builder = new BuilderWindow(options);
-            return RunOn(launch.OpenWindow(builder.HostOptions(dataFolder), dataFolder, builder), builder);
+            return RunOn(launch.OpenWindow(builder.HostOptions(dataFolder), dataFolder, folderReady, builder), builder);
         }
         var play = new WindowedGame(options, scene);
-        return RunOn(launch.OpenWindow(play.HostOptions(dataFolder), dataFolder, play), play);
+        return RunOn(launch.OpenWindow(play.HostOptions(dataFolder), dataFolder, folderReady, play), play);
     }
 
-    private static int RunHeadless(GameLaunch launch, CommandLineOptions options, string dataFolder)
+    private static int RunHeadless(GameLaunch launch, CommandLineOptions options, string dataFolder, Task folderReady)
     {
+        try
+        {
+            folderReady.GetAwaiter().GetResult();
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(GameLaunch.FolderMessage(e));
+            return 1;
+        }
         Console.WriteLine($"Carillon, data folder: {dataFolder}");
         IGamePlay play = options.AutoPlay ? new HeadlessGameRun(Console.Out, options) : new HeadlessStartup(Console.Out);
         return RunOn(launch.OpenHeadless(dataFolder, play, Console.Out), play);

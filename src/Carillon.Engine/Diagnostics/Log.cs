@@ -12,6 +12,10 @@ public static class Log
     private static readonly object s_Gate = new();
     private static readonly List<LogEntry> s_History = new();
     private static StreamWriter? s_File;
+    private static List<string>? s_Held;
+
+    /// <summary>Lines held for a file that is still being opened; more than this are dropped from the file.</summary>
+    public const int HeldCapacity = 1024;
 
     /// <summary>Lines below this level reach neither the console nor the file (they are still kept in the history).</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -24,6 +28,15 @@ public static class Log
 
     /// <summary>The frame counter stamped on each line; the running world sets it.</summary>
     public static Func<int>? FrameSource { get; set; }
+
+    /// <summary>
+    /// Keeps the lines written from now until <see cref="OpenFile"/> and writes them there first: the program opens
+    /// its log on a worker while the window opens, and the lines of those first moments belong in it.
+    /// </summary>
+    public static void HoldForFile()
+    {
+        lock (s_Gate) s_Held ??= new List<string>();
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -50,6 +63,7 @@ public static class Log
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.Out.WriteLine(line);
             }
+            if (s_File is null && s_Held is not null && s_Held.Count < HeldCapacity) s_Held.Add(line);
             try
             {
                 s_File?.WriteLine(line);
@@ -75,11 +89,14 @@ public static class Log
                 {
                     AutoFlush = true,
                 };
+                if (s_Held is not null)
+                    foreach (var held in s_Held) s_File.WriteLine(held);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Carillon: cannot write the log file {path}: {e.Message}");
             }
+            s_Held = null;
         }
     }
 

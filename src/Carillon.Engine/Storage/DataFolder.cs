@@ -71,23 +71,27 @@ public static class DataFolder
     /// <exception cref="DataFolderException">With a message fit to show the player.</exception>
     public static string Prepare(IReadOnlyList<string> args) => Ensure(Resolve(args));
 
-    /// <summary>Makes the folder if needed and checks that files can be written in it; returns its full path.</summary>
-    /// <exception cref="DataFolderException">The folder cannot be made or written.</exception>
-    public static string Ensure(string folder)
+    /// <summary>The folder's full path, checked as a path only: the disk is not touched.</summary>
+    /// <exception cref="DataFolderException">The path is empty or not a usable path.</exception>
+    public static string FullPath(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
         if (folder.Length == 0) throw new DataFolderException("The data folder path is empty. " + Advice);
-
-        string full;
         try
         {
-            full = Path.GetFullPath(folder);
+            return Path.GetFullPath(folder);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             throw new DataFolderException($"The data folder path \"{folder}\" is not a usable path: {e.Message} " + Advice, e);
         }
+    }
 
+    /// <summary>Makes the folder if needed and checks that files can be written in it; returns its full path.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be made or written.</exception>
+    public static string Ensure(string folder)
+    {
+        string full = FullPath(folder);
         if (File.Exists(full)) throw new DataFolderException($"The data folder {full} is a file, not a folder. " + Advice);
 
         try

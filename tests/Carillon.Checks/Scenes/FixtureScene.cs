@@ -11,12 +11,41 @@ namespace Carillon.Checks.Scenes;
 /// <summary>
 /// A small known scene for checking the window: a red tile in the middle of the screen, a blue square picture in
 /// the lower left corner (40 to 160 pixels from the left and bottom at 540 x 960), and a dark title near the top.
+/// Covered, an opaque teal screen lies over all of it, with a white square (200 to 300 pixels from the left and
+/// bottom) on the teal.
 /// </summary>
 public static class FixtureScene
 {
     public const string Name = "window-check";
+    public const string CoveredName = "window-check-covered";
 
-    public static void Load(World world) => world.LoadScene(Name, Build);
+    public static void Load(World world, bool covered) => world.LoadScene(covered ? CoveredName : Name, w =>
+    {
+        Build(w);
+        if (covered) Cover();
+    });
+
+    private static void Cover()
+    {
+        var canvasNode = new SceneNode("Cover Canvas");
+        RectTransform.Of(canvasNode);
+        canvasNode.AddComponent<Canvas>().SortingOrder = 100;
+        canvasNode.AddComponent<CanvasScaler>().ReferenceResolution = new Vec2(540f, 960f);
+        var cover = new SceneNode("Cover", canvasNode);
+        var coverRect = RectTransform.Of(cover);
+        coverRect.AnchorMin = Vec2.Zero;
+        coverRect.AnchorMax = Vec2.One;
+        coverRect.SizeDelta = Vec2.Zero;
+        cover.AddComponent<Image>().Color = new Rgba(0.1f, 0.6f, 0.6f);
+        var square = new SceneNode("On the cover", canvasNode);
+        var squareRect = RectTransform.Of(square);
+        squareRect.AnchorMin = Vec2.Zero;
+        squareRect.AnchorMax = Vec2.Zero;
+        squareRect.Pivot = Vec2.Zero;
+        squareRect.AnchoredPosition = new Vec2(200f, 200f);
+        squareRect.SizeDelta = new Vec2(100f, 100f);
+        square.AddComponent<Image>().Color = Rgba.White;
+    }
 
     private static void Build(World world)
     {

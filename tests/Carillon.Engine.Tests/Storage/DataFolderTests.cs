@@ -123,6 +123,35 @@ public class DataFolderTests
         Assert.Equal(DataFolder.LogFileLimitBytes + 1, new FileInfo(folder.File(DataFolder.PreviousLogFileName)).Length);
     }
 
+    [Fact]
+    public void Lines_written_while_the_log_is_being_opened_are_kept_for_it()
+    {
+        using var folder = new TempFolder();
+        string log = DataFolder.LogFilePath(folder.Path);
+        try
+        {
+            Log.HoldForFile();
+            Log.Warning("a line from before the log was open");
+            DataFolder.OpenLog(folder.Path);
+            Log.Warning("a line from after");
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+        var lines = File.ReadAllLines(log);
+        int before = Array.FindIndex(lines, l => l.Contains("a line from before the log was open", StringComparison.Ordinal));
+        int after = Array.FindIndex(lines, l => l.Contains("a line from after", StringComparison.Ordinal));
+        Assert.True(before >= 0 && after > before, string.Join("\n", lines));
+        Assert.Single(lines, l => l.Contains("a line from before the log was open", StringComparison.Ordinal));
+
+        // Held once: a log opened again later starts with nothing of the earlier one.
+        string again = Path.Join(folder.Path, "again.log");
+        Log.OpenFile(again);
+        Log.CloseFile();
+        Assert.Equal("", File.ReadAllText(again));
+    }
+
     private static string[] Args(string joined) => joined.Length == 0 ? Array.Empty<string>() : joined.Split('|');
 
     private static Func<string, string?> Env(string joined)

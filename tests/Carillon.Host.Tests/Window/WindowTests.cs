@@ -62,6 +62,24 @@ public sealed class WindowTests : IDisposable
         Assert.True(Near(png.At(270, 300), 245, 235, 219), "text or picture spilled into the empty band");
     }
 
+    [WindowFact]
+    public void A_screen_under_an_opaque_cover_shows_the_cover_and_what_lies_on_it_and_draws_no_mesh()
+    {
+        var png = Shoot("covered", "--fixture", "window-check-covered");
+        // The teal cover where the tile, the picture and the title would be; the white square on it.
+        foreach (var (x, y) in new[] { (270, 480), (100, 860), (270, 100), (500, 500) })
+            Assert.True(Near(png.At(x, y), 26, 153, 153, 6), $"({x}, {y}) is {png.At(x, y)}, not the cover's teal");
+        Assert.True(Near(png.At(250, 960 - 250), 255, 255, 255, 6), $"the square on the cover is {png.At(250, 710)}");
+
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", Path.Join(m_Folder, "data"), "--fixture", "window-check-covered", "--frames", "8");
+        Assert.True(code == 0, output);
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"(?<meshes>[\d.]+) meshes \((?<see>[\d.]+) see-through\) and (?<items>[\d.]+) interface items");
+        Assert.True(m.Success, output);
+        Assert.Equal("0", m.Groups["meshes"].Value);
+        // Only the square is drawn over the cleared screen.
+        Assert.Equal("1", m.Groups["items"].Value);
+    }
+
     /// <summary>
     /// Pixels near the note colour "#E79C00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
     /// saturated colour that neither the pale tiles, the pink wall, the sky nor the violet ball come near.
