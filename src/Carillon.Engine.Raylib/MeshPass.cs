@@ -5,22 +5,24 @@ using Carillon.Engine.Rendering;
 namespace Carillon.Engine.Raylib;
 
 /// <summary>Draws every active mesh renderer: solid ones first, then see-through ones from far to near.</summary>
-internal sealed class MeshPass
+internal sealed class MeshPass : IDisposable
 {
     private readonly DrawQueue m_Opaque = new();
     private readonly DrawQueue m_Transparent = new();
     private readonly MeshCache m_Meshes;
     private readonly GpuTextures m_Textures;
-    private readonly LitShader m_Shader;
+    private LitShader? m_Shader;
     private readonly PlainMaterial m_Plain;
 
-    public MeshPass(MeshCache meshes, GpuTextures textures, LitShader shader, PlainMaterial plain)
+    public MeshPass(MeshCache meshes, GpuTextures textures, PlainMaterial plain)
     {
         m_Meshes = meshes;
         m_Textures = textures;
-        m_Shader = shader;
         m_Plain = plain;
     }
+
+    /// <summary>Compiled when the first mesh is drawn: a start that opens under a black screen draws none.</summary>
+    private LitShader Shader => m_Shader ??= new LitShader();
 
     public int DrawnLastFrame { get; private set; }
 
@@ -39,7 +41,7 @@ internal sealed class MeshPass
         SeeThroughLastFrame = 0;
         m_Transparent.Clear();
         m_Opaque.Clear();
-        m_Shader.SetViewPosition(RaylibSpace.Point(view.Position));
+        Shader.SetViewPosition(RaylibSpace.Point(view.Position));
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -81,13 +83,19 @@ internal sealed class MeshPass
         if (!material.Unlit)
         {
             float gloss = material.HasProperty(Rendering.Material.GlossProperty) ? material.GetFloat(Rendering.Material.GlossProperty) : 0.5f;
-            m_Shader.SetSurface(material.GetFloat(Rendering.Material.BrightnessProperty), Math.Clamp(gloss, 0f, 1f));
+            Shader.SetSurface(material.GetFloat(Rendering.Material.BrightnessProperty), Math.Clamp(gloss, 0f, 1f));
         }
-        var target = material.Unlit ? m_Plain.Material : m_Shader.Material;
+        var target = material.Unlit ? m_Plain.Material : Shader.Material;
         ref var map = ref target.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = ColorConvert.ToColor(material.Color);
         map.Texture = m_Textures.ForMaterial(material);
         Raylib_cs.Raylib.DrawMesh(gpu, target, RaylibSpace.Transform(renderer.Node.LocalToWorld));
         DrawnLastFrame++;
+    }
+
+    public void Dispose()
+    {
+        m_Shader?.Dispose();
+        m_Shader = null;
     }
 }

@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshCache m_Meshes = new();
     private readonly GpuTextures m_Textures = new();
     private readonly FontLibrary m_Fonts;
-    private readonly LitShader m_Shader;
     private readonly PlainMaterial m_Plain;
     private readonly MeshPass m_MeshPass;
     private readonly EffectPass m_EffectPass;
@@ -28,10 +27,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public SceneRenderer(FontLibrary fonts)
     {
         m_Fonts = fonts;
-        m_Shader = new LitShader();
         m_Text = new TextDrawer(m_Fonts);
         m_Plain = new PlainMaterial();
-        m_MeshPass = new MeshPass(m_Meshes, m_Textures, m_Shader, m_Plain);
+        m_MeshPass = new MeshPass(m_Meshes, m_Textures, m_Plain);
         m_EffectPass = new EffectPass(m_Textures);
         m_UiPass = new UiPass(m_Textures, m_Text);
     }
@@ -126,7 +124,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         m_Meshes.Dispose();
         m_Textures.Dispose();
         m_Fonts.Dispose();
-        m_Shader.Dispose();
+        m_MeshPass.Dispose();
         m_Plain.Dispose();
     }
 }
