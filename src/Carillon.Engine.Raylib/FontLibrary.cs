@@ -24,6 +24,7 @@ internal sealed class FontLibrary : IDisposable
     private byte[]? m_Bytes;
     private string? m_Path;
     private string? m_RememberedPath;
+    private readonly object m_RememberGate = new();
     private bool m_Remembered;
     private bool m_Searched;
     private bool m_Fallback;
@@ -41,12 +42,14 @@ internal sealed class FontLibrary : IDisposable
         for (int i = 0; i < PreparedAhead; i++) m_Prepared[i] = Rasterise(m_File, s_Sizes[i]);
     }
 
-    private static Task<FontAtlas?> Rasterise(Task<byte[]?> file, int size) => file.ContinueWith(read =>
+    private Task<FontAtlas?> Rasterise(Task<byte[]?> file, int size) => file.ContinueWith(read =>
     {
         if (read.Result is not { } bytes) return null;
         long began = StartupTimeline.Begin();
         var atlas = FontAtlas.Build(bytes, size);
         StartupTimeline.End($"font atlas {size} px (worker)", began);
+        // Read whole, the font is good: remembered now, as a start may end before its first text is drawn.
+        if (atlas is not null) remember();
         return atlas;
     }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
@@ -87,9 +90,12 @@ internal sealed class FontLibrary : IDisposable
 
     private void remember()
     {
-        if (m_Remembered) return;
-        m_Remembered = true;
-        if (m_CacheFolder is not null && m_Path is not null && m_Path != m_RememberedPath) FontLookupCache.Write(m_CacheFolder, m_Path);
+        lock (m_RememberGate)
+        {
+            if (m_Remembered || m_CacheFolder is null || m_Path is null) return;
+            // Tried again at the next size when the folder could not be written yet.
+            m_Remembered = m_Path == m_RememberedPath || FontLookupCache.Write(m_CacheFolder, m_Path);
+        }
     }
 
     public Font For(float pixelSize)

@@ -42,10 +42,10 @@ public static class FontLookupCache
         }
     }
 
-    /// <summary>Remembers a font; a folder that cannot be written only means the lookup runs again next time.</summary>
-    public static void Write(string folder, string fontPath)
+    /// <summary>Remembers a font; false when it could not (a folder that cannot be written only means the lookup runs again next time).</summary>
+    public static bool Write(string folder, string fontPath)
     {
-        if (fontPath.Contains('\n') || fontPath.Contains('\r')) return;
+        if (fontPath.Contains('\n') || fontPath.Contains('\r')) return false;
         string target = Path.Join(folder, FileName);
         string temp = target + ".tmp";
         try
@@ -53,10 +53,12 @@ public static class FontLookupCache
             long ticks = File.GetLastWriteTimeUtc(fontPath).Ticks;
             File.WriteAllText(temp, fontPath + "\n" + ticks.ToString(CultureInfo.InvariantCulture) + "\n");
             File.Move(temp, target, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             try { File.Delete(temp); } catch (Exception) { }
+            return false;
         }
     }
 }

@@ -20,7 +20,8 @@ public sealed class GameLaunch
     private readonly Task<LoadedContent> m_Content;
 
     /// <param name="startLevel">The level to start at (it becomes the stored next level), or 0 for the stored one.</param>
-    public GameLaunch(SceneSetup scene, string contentRoot, int startLevel, bool warmUpPictures)
+    /// <param name="warmUpPictures">Starts getting the interface's pictures ready (for the window), or null.</param>
+    public GameLaunch(SceneSetup scene, string contentRoot, int startLevel, Func<Task>? warmUpPictures)
     {
         m_Scene = scene;
         m_StartLevel = startLevel;
@@ -30,7 +31,7 @@ public sealed class GameLaunch
         m_Content = Task.Run(() =>
         {
             if (!game) return LoadedContent.None;
-            if (warmUpPictures) PictureWarmUp.Start();
+            warmUpPictures?.Invoke();
             return Timed("content (worker)", () => Read(contentRoot));
         });
     }
@@ -40,7 +41,7 @@ public sealed class GameLaunch
     /// <summary>Runs a play on the headless host from the first frame to its end, as the program does with --headless.</summary>
     public static int RunHeadless(IGamePlay play, string dataFolder, string contentRoot, int startLevel, TextWriter output)
     {
-        var launch = new GameLaunch(SceneSetup.Game, contentRoot, startLevel, warmUpPictures: false);
+        var launch = new GameLaunch(SceneSetup.Game, contentRoot, startLevel, warmUpPictures: null);
         var host = launch.OpenHeadless(dataFolder, play, output);
         if (host is null) return 1;
         using (host) return play.Play(host);

@@ -28,8 +28,6 @@ public static class Program
             return 0;
         }
 
-        // The content is read from here on, on a worker, while the data folder is made and the window opens.
-        var launch = new GameLaunch(scene, GameContent.DefaultRoot, options.Level, warmUpPictures: !options.Headless);
         string dataFolder;
         try
         {
@@ -53,6 +51,9 @@ public static class Program
             DataFolder.OpenLog(dataFolder);
             StartupTimeline.End("data folder and log (worker)", started);
         });
+        // The content is read from here on, on a worker, while the window opens.
+        var launch = new GameLaunch(scene, GameContent.DefaultRoot, options.Level,
+            options.Headless ? null : () => PictureWarmUp.Start(dataFolder, folderReady));
         try
         {
             return options.Headless ? RunHeadless(launch, options, dataFolder, folderReady) : RunWindowed(launch, options, scene, dataFolder, folderReady);

@@ -177,6 +177,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_start_that_ends_before_any_text_is_drawn_still_remembers_its_font()
+    {
+        // The covered scene draws no text at all.
+        ShootAt("covered", 1, "--fixture", "window-check-covered");
+        string entry = Path.Join(m_Folder, "data", Carillon.Engine.Raylib.FontLookupCache.FileName);
+        if (Carillon.Engine.Raylib.SystemFontFinder.Candidates().FirstOrDefault() is null) return; // no TrueType font here
+        Assert.True(File.Exists(entry), "the font was looked up and not remembered");
+        Assert.True(File.Exists(File.ReadAllLines(entry)[0]));
+    }
+
+    [WindowFact]
     public void The_game_starts_draws_and_quits_by_itself()
     {
         var png = Shoot("game");

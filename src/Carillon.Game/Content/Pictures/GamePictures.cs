@@ -260,10 +260,6 @@ public static class GamePictures
 
     private static Vec2 V(float x, float y) => new(x, y);
 
-    private static Sprite Get(string name, Action<VectorPainter> paint) => s_Made.Get(name, () =>
-    {
-        var painter = new VectorPainter(Size);
-        paint(painter);
-        return new Sprite(name, painter.ToTexture(name));
-    });
+    private static Sprite Get(string name, Action<VectorPainter> paint) =>
+        s_Made.Get(name, () => new Sprite(name, PictureCache.Shared.Texture("icon/" + name, name, Size, paint)));
 }

@@ -20,11 +20,12 @@ public static class JoystickPictures
             lock (s_Gate)
             {
                 if (s_Outline is not null) return s_Outline;
-                var painter = new VectorPainter(Size);
-                var centre = new Vec2(0.5f, 0.5f);
-                painter.Circle(centre, 0.47f, new Rgba(1f, 1f, 1f, 0.18f));
-                painter.Ring(centre, 0.455f, 0.05f, Rgba.White);
-                return s_Outline = new Sprite("JoystickOutline", painter.ToTexture("JoystickOutline"));
+                return s_Outline = new Sprite("JoystickOutline", PictureCache.Shared.Texture("joystick/Outline", "JoystickOutline", Size, static painter =>
+                {
+                    var centre = new Vec2(0.5f, 0.5f);
+                    painter.Circle(centre, 0.47f, new Rgba(1f, 1f, 1f, 0.18f));
+                    painter.Ring(centre, 0.455f, 0.05f, Rgba.White);
+                }));
             }
         }
     }
@@ -37,11 +38,12 @@ public static class JoystickPictures
             lock (s_Gate)
             {
                 if (s_Handle is not null) return s_Handle;
-                var painter = new VectorPainter(Size);
-                var centre = new Vec2(0.5f, 0.5f);
-                painter.Circle(centre, 0.48f, new Rgba(0.86f, 0.88f, 0.95f, 1f));
-                painter.Circle(centre, 0.42f, Rgba.White);
-                return s_Handle = new Sprite("JoystickHandle", painter.ToTexture("JoystickHandle"));
+                return s_Handle = new Sprite("JoystickHandle", PictureCache.Shared.Texture("joystick/Handle", "JoystickHandle", Size, static painter =>
+                {
+                    var centre = new Vec2(0.5f, 0.5f);
+                    painter.Circle(centre, 0.48f, new Rgba(0.86f, 0.88f, 0.95f, 1f));
+                    painter.Circle(centre, 0.42f, Rgba.White);
+                }));
             }
         }
     }

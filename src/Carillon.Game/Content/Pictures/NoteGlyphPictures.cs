@@ -48,7 +48,12 @@ public static class NoteGlyphPictures
 
     private static Sprite paint(NoteGlyph glyph)
     {
-        var p = new VectorPainter(Size);
+        string name = "Glyph " + glyph;
+        return new Sprite(name, PictureCache.Shared.Texture("glyph/" + glyph, name, Size, p => paintGlyph(p, glyph)));
+    }
+
+    private static void paintGlyph(VectorPainter p, NoteGlyph glyph)
+    {
         var white = Rgba.White;
         var c = new Vec2(0.5f, 0.5f);
         switch (glyph)
@@ -80,8 +85,6 @@ public static class NoteGlyphPictures
                 p.Fill(q => MathF.Max(Vec2.Distance(q, c) - 0.38f, -(Vec2.Distance(q, V(0.66f, 0.38f)) - 0.3f)), white);
                 break;
         }
-        string name = "Glyph " + glyph;
-        return new Sprite(name, p.ToTexture(name));
     }
 
     private static Vec2[] Hexagon(Vec2 c, float radius)

@@ -79,9 +79,7 @@ public static class StartScreenPictures
 
     private static Sprite Get(string name, Action<VectorPainter> paint, bool sliced = false) => s_Made.Get(name, () =>
     {
-        var painter = new VectorPainter(Size);
-        paint(painter);
-        var made = new Sprite(name, painter.ToTexture(name));
+        var made = new Sprite(name, PictureCache.Shared.Texture("start/" + name, name, Size, paint));
         if (sliced) made.Border = new SpriteBorder(PanelBorder, PanelBorder, PanelBorder, PanelBorder);
         return made;
     });

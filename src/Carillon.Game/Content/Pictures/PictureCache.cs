@@ -1,0 +1,139 @@
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Rendering;
+
+namespace Carillon.Game.Content.Pictures;
+
+/// <summary>
+/// The interface's painted pictures kept in one file of the data folder, so that a start reads them instead of
+/// painting them again: painting them all takes a processor for about a tenth of a second, while the window opens.
+/// The file belongs to one build of the game (the next may paint them differently); one of another build, or one
+/// that does not read back whole, is painted anew and replaced. Any thread may ask for a picture.
+/// </summary>
+public sealed class PictureCache
+{
+    public const string FileName = "pictures.cache";
+
+    private readonly object m_Gate = new();
+    private readonly Dictionary<string, KeptPicture> m_Kept = new(StringComparer.Ordinal);
+    private readonly string? m_Folder;
+    private readonly string m_Build;
+    private bool m_Changed;
+
+    /// <param name="folder">Where the file is kept; null keeps nothing (every picture is painted).</param>
+    /// <param name="build">Which build of the game paints the pictures.</param>
+    public PictureCache(string? folder, string build)
+    {
+        m_Folder = folder;
+        m_Build = build;
+    }
+
+    /// <summary>The game's own; it paints every picture until the program gives it a folder.</summary>
+    public static PictureCache Shared { get; private set; } = new(null, ThisBuild);
+
+    /// <summary>This build of the game's pictures: the module that paints them.</summary>
+    public static string ThisBuild => typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Keeps the game's pictures in <paramref name="folder"/> from now on, starting with what it holds.</summary>
+    public static void UseFolder(string folder)
+    {
+        var cache = new PictureCache(folder, ThisBuild);
+        cache.Load();
+        Shared = cache;
+    }
+
+    /// <summary>The path of the file in that folder.</summary>
+    public static string PathIn(string folder) => Path.Join(folder, FileName);
+
+    /// <summary>How many pictures are kept (read from the file or painted since).</summary>
+    public int Count
+    {
+        get
+        {
+            lock (m_Gate) return m_Kept.Count;
+        }
+    }
+
+    /// <summary>The picture kept under that key at that side, or the one <paramref name="paint"/> makes (then kept).</summary>
+    internal Texture Texture(string key, string name, int side, Action<VectorPainter> paint)
+    {
+        string at = key + "@" + side.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        KeptPicture? kept;
+        lock (m_Gate) m_Kept.TryGetValue(at, out kept);
+        if (kept is not null)
+        {
+            // The interface's pictures are not changed once made, so the kept pixels are the picture's own.
+            var texture = new Texture(name, side, side, kept.Pixels);
+            texture.Apply();
+            return texture;
+        }
+        var painter = new VectorPainter(side);
+        paint(painter);
+        var painted = painter.ToTexture(name);
+        if (m_Folder is null) return painted;
+        lock (m_Gate)
+        {
+            m_Kept[at] = new KeptPicture(at, side, painted.Pixels);
+            m_Changed = true;
+        }
+        return painted;
+    }
+
+    /// <summary>Writes the file when pictures were painted that it does not hold; a folder that cannot be written only means painting again next time.</summary>
+    public void Save()
+    {
+        KeptPicture[] all;
+        lock (m_Gate)
+        {
+            if (m_Folder is null || !m_Changed) return;
+            m_Changed = false;
+            all = new KeptPicture[m_Kept.Count];
+            m_Kept.Values.CopyTo(all, 0);
+        }
+        string path = PathIn(m_Folder);
+        try
+        {
+            PictureFile.Write(path, m_Build, all);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"The painted pictures could not be kept in {path}: {e.Message}");
+            try
+            {
+                File.Delete(path + ".tmp");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to tidy.
+            }
+        }
+    }
+
+    /// <summary>Reads the file; one of another build, or damaged, is not used and is replaced by the next save.</summary>
+    public void Load()
+    {
+        if (m_Folder is null) return;
+        string path = PathIn(m_Folder);
+        List<KeptPicture>? read;
+        string problem;
+        try
+        {
+            if (!File.Exists(path)) return;
+            read = PictureFile.Read(path, m_Build, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            read = null;
+            problem = e.Message;
+        }
+        lock (m_Gate)
+        {
+            if (read is null)
+            {
+                Log.Debug($"The pictures kept in {path} are painted again: {problem}.");
+                m_Changed = true;
+                return;
+            }
+            foreach (var picture in read) m_Kept.TryAdd(picture.Key, picture);
+        }
+    }
+}

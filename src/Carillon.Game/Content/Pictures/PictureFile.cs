@@ -1,0 +1,76 @@
+using System.Security.Cryptography;
+
+namespace Carillon.Game.Content.Pictures;
+
+/// <summary>
+/// The picture cache's file: a header naming the build that painted the pictures, then each picture's key, side and
+/// RGBA pixels, then a SHA-256 of all that, so a file cut short or changed on the disk is known for what it is.
+/// </summary>
+public static class PictureFile
+{
+    private static readonly byte[] s_Magic = "CARILLON-PICTURES-1\n"u8.ToArray();
+    private const int LongestKey = 256;
+    private const int LargestSide = 1024;
+    private const int MostPictures = 4096;
+
+    /// <summary>Writes the pictures to <paramref name="path"/> (through a file beside it, so a crash leaves the old one).</summary>
+    /// <exception cref="IOException">The folder cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
+    public static void Write(string path, string build, IReadOnlyList<KeptPicture> pictures)
+    {
+        string temp = path + ".tmp";
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+        {
+            var writer = new HashedStream(file, hash);
+            writer.Write(s_Magic);
+            writer.WriteText(build);
+            writer.WriteInt(pictures.Count);
+            foreach (var picture in pictures)
+            {
+                writer.WriteText(picture.Key);
+                writer.WriteInt(picture.Side);
+                writer.Write(picture.Pixels);
+            }
+            file.Write(hash.GetHashAndReset());
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>The pictures the file holds, or null with the reason when it is of another build or does not read back whole.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static List<KeptPicture>? Read(string path, string build, out string problem)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var reader = new HashedStream(file, hash);
+        problem = "the file is damaged";
+        var magic = new byte[s_Magic.Length];
+        if (!reader.Read(magic) || !magic.AsSpan().SequenceEqual(s_Magic))
+        {
+            problem = "it is not a picture file";
+            return null;
+        }
+        if (reader.ReadText(LongestKey) is not { } madeBy) return null;
+        if (madeBy != build)
+        {
+            problem = "they were painted by another build of the game";
+            return null;
+        }
+        if (reader.ReadInt() is not int count || count < 0 || count > MostPictures) return null;
+        var pictures = new List<KeptPicture>(count);
+        for (int i = 0; i < count; i++)
+        {
+            if (reader.ReadText(LongestKey) is not { } key || reader.ReadInt() is not int side || side <= 0 || side > LargestSide) return null;
+            var pixels = new byte[side * side * 4];
+            if (!reader.Read(pixels)) return null;
+            pictures.Add(new KeptPicture(key, side, pixels));
+        }
+        Span<byte> stored = stackalloc byte[32];
+        if (file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) != stored.Length) return null;
+        if (!stored.SequenceEqual(hash.GetHashAndReset()) || file.ReadByte() != -1) return null;
+        problem = "";
+        return pictures;
+    }
+}

@@ -1,0 +1,152 @@
+using Carillon.Engine.Values;
+using Carillon.Game.Content.Pictures;
+
+namespace Carillon.Game.Tests.Content;
+
+/// <summary>The painted pictures kept in the data folder between starts, and what happens to a file that cannot be trusted.</summary>
+public sealed class PictureCacheTests : IDisposable
+{
+    private const string Build = "build-one";
+    private readonly TempFolder m_Folder = new();
+    private int m_Paintings;
+
+    public void Dispose() => m_Folder.Dispose();
+
+    private string CachePath => PictureCache.PathIn(m_Folder.Path);
+
+    private void Paint(VectorPainter p)
+    {
+        m_Paintings++;
+        p.Circle(new Vec2(0.5f, 0.5f), 0.4f, Rgba.FromBytes(200, 40, 90));
+        p.Ring(new Vec2(0.5f, 0.5f), 0.3f, 0.05f, Rgba.White);
+    }
+
+    private void PaintSquare(VectorPainter p)
+    {
+        m_Paintings++;
+        p.RoundedRect(new Vec2(0.5f, 0.5f), new Vec2(0.3f, 0.2f), 0.05f, Rgba.FromBytes(20, 160, 220));
+    }
+
+    /// <summary>A cache over the folder, read as a start reads it, with two pictures asked for.</summary>
+    private (byte[] Ring, byte[] Square, PictureCache Cache) Start(string build = Build)
+    {
+        var cache = new PictureCache(m_Folder.Path, build);
+        cache.Load();
+        var ring = cache.Texture("icon/Ring", "Ring", 32, Paint).Pixels;
+        var square = cache.Texture("icon/Square", "Square", 16, PaintSquare).Pixels;
+        return (ring, square, cache);
+    }
+
+    [Fact]
+    public void Pictures_painted_on_one_start_are_read_back_unchanged_on_the_next_without_painting()
+    {
+        var first = Start();
+        first.Cache.Save();
+        Assert.Equal(2, m_Paintings);
+        Assert.True(File.Exists(CachePath));
+
+        var second = Start();
+        Assert.Equal(2, m_Paintings);
+        Assert.Equal(first.Ring, second.Ring);
+        Assert.Equal(first.Square, second.Square);
+        Assert.Equal(2, second.Cache.Count);
+    }
+
+    [Fact]
+    public void The_same_key_at_another_size_is_another_picture()
+    {
+        var first = Start();
+        first.Cache.Save();
+        var cache = new PictureCache(m_Folder.Path, Build);
+        cache.Load();
+        var larger = cache.Texture("icon/Ring", "Ring", 64, Paint);
+        Assert.Equal(3, m_Paintings);
+        Assert.Equal(64 * 64 * 4, larger.Pixels.Length);
+    }
+
+    public enum Damage
+    {
+        CutShort,
+        OnePixelChanged,
+        AByteMoreAtTheEnd,
+        AnotherBuild,
+        NotAPictureFile,
+        Empty,
+    }
+
+    [Theory]
+    [InlineData(Damage.CutShort)]
+    [InlineData(Damage.OnePixelChanged)]
+    [InlineData(Damage.AByteMoreAtTheEnd)]
+    [InlineData(Damage.AnotherBuild)]
+    [InlineData(Damage.NotAPictureFile)]
+    [InlineData(Damage.Empty)]
+    public void A_file_that_cannot_be_trusted_is_painted_anew_and_replaced_by_a_good_one(Damage damage)
+    {
+        var good = Start();
+        good.Cache.Save();
+        var bytes = File.ReadAllBytes(CachePath);
+        string build = Build;
+        switch (damage)
+        {
+            case Damage.CutShort:
+                File.WriteAllBytes(CachePath, bytes[..^40]);
+                break;
+            case Damage.OnePixelChanged:
+                bytes[bytes.Length / 2] ^= 0x10;
+                File.WriteAllBytes(CachePath, bytes);
+                break;
+            case Damage.AByteMoreAtTheEnd:
+                File.WriteAllBytes(CachePath, [.. bytes, 0]);
+                break;
+            case Damage.AnotherBuild:
+                build = "build-two";
+                break;
+            case Damage.NotAPictureFile:
+                File.WriteAllText(CachePath, "{ \"not\": \"pictures\" }");
+                break;
+            case Damage.Empty:
+                File.WriteAllBytes(CachePath, []);
+                break;
+        }
+
+        var again = Start(build);
+        Assert.Equal(4, m_Paintings);
+        Assert.Equal(good.Ring, again.Ring);
+        Assert.Equal(good.Square, again.Square);
+
+        // The next save puts a sound file in its place, read back by the next start without painting.
+        again.Cache.Save();
+        var third = Start(build);
+        Assert.Equal(4, m_Paintings);
+        Assert.Equal(good.Ring, third.Ring);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_only_means_painting_again()
+    {
+        string notAFolder = Path.Join(m_Folder.Path, "a-file");
+        File.WriteAllText(notAFolder, "mine");
+        var cache = new PictureCache(notAFolder, Build);
+        cache.Load();
+        var ring = cache.Texture("icon/Ring", "Ring", 32, Paint);
+        cache.Save();
+
+        Assert.Equal(1, m_Paintings);
+        Assert.Contains(ring.Pixels, b => b != 0);
+        Assert.Equal("mine", File.ReadAllText(notAFolder));
+    }
+
+    [Fact]
+    public void Without_a_folder_every_picture_is_painted_and_nothing_is_written()
+    {
+        var cache = new PictureCache(null, Build);
+        cache.Load();
+        cache.Texture("icon/Ring", "Ring", 32, Paint);
+        cache.Save();
+        cache.Texture("icon/Ring", "Ring", 32, Paint);
+
+        Assert.Equal(2, m_Paintings);
+        Assert.Empty(Directory.GetFiles(m_Folder.Path));
+    }
+}
