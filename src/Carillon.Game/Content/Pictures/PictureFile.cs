@@ -1,10 +1,10 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 
 namespace Carillon.Game.Content.Pictures;
 
 /// <summary>
 /// The picture cache's file: a header naming the build that painted the pictures, then each picture's key, side and
-/// RGBA pixels, then a SHA-256 of all that, so a file cut short or changed on the disk is known for what it is.
+/// RGBA pixels, then a checksum of all that, so a file cut short or changed on the disk is known for what it is.
 /// </summary>
 public static class PictureFile
 {
@@ -20,9 +20,9 @@ public static class PictureFile
     {
         string temp = path + ".tmp";
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-        using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
         {
-            var writer = new HashedStream(file, hash);
+            var sum = new PictureChecksum();
+            var writer = new ChecksummedStream(file, sum);
             writer.Write(s_Magic);
             writer.WriteText(build);
             writer.WriteInt(pictures.Count);
@@ -32,7 +32,9 @@ public static class PictureFile
                 writer.WriteInt(picture.Side);
                 writer.Write(picture.Pixels);
             }
-            file.Write(hash.GetHashAndReset());
+            Span<byte> stored = stackalloc byte[sizeof(ulong)];
+            BinaryPrimitives.WriteUInt64LittleEndian(stored, sum.Value);
+            file.Write(stored);
         }
         File.Move(temp, path, overwrite: true);
     }
@@ -43,8 +45,8 @@ public static class PictureFile
     public static List<KeptPicture>? Read(string path, string build, out string problem)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var reader = new HashedStream(file, hash);
+        var sum = new PictureChecksum();
+        var reader = new ChecksummedStream(file, sum);
         problem = "the file is damaged";
         var magic = new byte[s_Magic.Length];
         if (!reader.Read(magic) || !magic.AsSpan().SequenceEqual(s_Magic))
@@ -67,9 +69,9 @@ public static class PictureFile
             if (!reader.Read(pixels)) return null;
             pictures.Add(new KeptPicture(key, side, pixels));
         }
-        Span<byte> stored = stackalloc byte[32];
+        Span<byte> stored = stackalloc byte[sizeof(ulong)];
         if (file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) != stored.Length) return null;
-        if (!stored.SequenceEqual(hash.GetHashAndReset()) || file.ReadByte() != -1) return null;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != sum.Value || file.ReadByte() != -1) return null;
         problem = "";
         return pictures;
     }

@@ -1,26 +1,25 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Carillon.Game.Content.Pictures;
 
-/// <summary>Reads or writes a stream while every byte passes through a hash; numbers are little-endian.</summary>
-internal sealed class HashedStream
+/// <summary>Reads or writes a stream while every piece passes through the checksum; numbers are little-endian.</summary>
+internal sealed class ChecksummedStream
 {
     private readonly Stream m_Stream;
-    private readonly IncrementalHash m_Hash;
+    private readonly PictureChecksum m_Sum;
     private readonly byte[] m_Four = new byte[4];
 
-    public HashedStream(Stream stream, IncrementalHash hash)
+    public ChecksummedStream(Stream stream, PictureChecksum sum)
     {
         m_Stream = stream;
-        m_Hash = hash;
+        m_Sum = sum;
     }
 
     public void Write(ReadOnlySpan<byte> bytes)
     {
         m_Stream.Write(bytes);
-        m_Hash.AppendData(bytes);
+        m_Sum.Append(bytes);
     }
 
     public void WriteInt(int value)
@@ -40,7 +39,7 @@ internal sealed class HashedStream
     public bool Read(Span<byte> bytes)
     {
         if (m_Stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) != bytes.Length) return false;
-        m_Hash.AppendData(bytes);
+        m_Sum.Append(bytes);
         return true;
     }
 
