@@ -65,7 +65,8 @@ public static class PictureFile
         for (int i = 0; i < count; i++)
         {
             if (reader.ReadText(LongestKey) is not { } key || reader.ReadInt() is not int side || side <= 0 || side > LargestSide) return null;
-            var pixels = new byte[side * side * 4];
+            // Kept for the whole run: straight into the heap of objects that never move, not copied up through the young ones.
+            var pixels = GC.AllocateUninitializedArray<byte>(side * side * 4, pinned: true);
             if (!reader.Read(pixels)) return null;
             pictures.Add(new KeptPicture(key, side, pixels));
         }
