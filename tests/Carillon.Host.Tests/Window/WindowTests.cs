@@ -188,6 +188,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_pictures_painted_on_the_first_start_are_read_back_on_the_next()
+    {
+        string data = Path.Join(m_Folder, "data");
+        var first = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "2");
+        Assert.True(first.exitCode == 0, first.output);
+        string kept = Path.Join(data, Carillon.Game.Content.Pictures.PictureCache.FileName);
+        Assert.True(File.Exists(kept), "no pictures were kept: " + first.output);
+
+        var second = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "2");
+        Assert.True(second.exitCode == 0, second.output);
+        string log = File.ReadAllText(Path.Join(data, "carillon.log"));
+        Assert.Matches(@"\d+ painted pictures read back from ", log);
+    }
+
+    [WindowFact]
     public void The_game_starts_draws_and_quits_by_itself()
     {
         var png = Shoot("game");

@@ -135,5 +135,6 @@ public sealed class PictureCache
             }
             foreach (var picture in read) m_Kept.TryAdd(picture.Key, picture);
         }
+        Log.Debug($"{read.Count} painted pictures read back from {path}.");
     }
 }
