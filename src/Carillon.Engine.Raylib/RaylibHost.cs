@@ -68,11 +68,8 @@ public sealed class RaylibHost : IHost
     public static RaylibHost Open(RaylibHostOptions options, World? world = null, Action<World>? buildWhileOpening = null)
     {
         long started = Stopwatch.GetTimestamp();
-        if (DisplayCheck.Problem() is { } problem) throw new HostStartException(problem);
-
-        // Raylib's own lines and the sound library's go to the log, not the terminal; each failure that matters is
-        // told once in the game's words instead. The sound library is quietened on the worker that opens it.
-        RaylibTraceLog.Install();
+        var ahead = Interlocked.Exchange(ref s_Ahead, null);
+        if ((ahead is null ? GetDisplayReady() : ahead.GetAwaiter().GetResult()) is { } problem) throw new HostStartException(problem);
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
@@ -142,6 +139,24 @@ public sealed class RaylibHost : IHost
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
         return host;
+    }
+
+    private static Task<string?>? s_Ahead;
+
+    /// <summary>
+    /// Starts on a worker what the window needs before it opens (the display's check, Raylib's lines sent to the
+    /// log), so the program's own start goes on meanwhile; <see cref="Open"/> waits for it.
+    /// </summary>
+    public static void GetReadyAhead() => s_Ahead ??= Task.Run(GetDisplayReady);
+
+    /// <summary>Why no window can be opened here, or null once Raylib's lines go to the log.</summary>
+    private static string? GetDisplayReady()
+    {
+        if (DisplayCheck.Problem() is { } problem) return problem;
+        // Raylib's own lines and the sound library's go to the log, not the terminal; each failure that matters is
+        // told once in the game's words instead. The sound library is quietened on the worker that opens it.
+        RaylibTraceLog.Install();
+        return null;
     }
 
     private static IAudioDevice OpenQuietAudio()

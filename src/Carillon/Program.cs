@@ -1,5 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
+using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
 using Carillon.Tooling.LevelCheck;
@@ -27,6 +28,7 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        if (!options.Headless) RaylibHost.GetReadyAhead();
 
         string dataFolder;
         try
