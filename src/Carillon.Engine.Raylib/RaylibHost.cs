@@ -147,7 +147,30 @@ public sealed class RaylibHost : IHost
     /// Starts on a worker what the window needs before it opens (the display's check, Raylib's lines sent to the
     /// log), so the program's own start goes on meanwhile; <see cref="Open"/> waits for it.
     /// </summary>
-    public static void GetReadyAhead() => s_Ahead ??= Task.Run(GetDisplayReady);
+    public static void GetReadyAhead()
+    {
+        if (s_Ahead is not null) return;
+        // A thread of its own: the pool's are still being made while the program queues its first work.
+        var ready = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        s_Ahead = ready.Task;
+        new Thread(() =>
+        {
+            string? problem;
+            try
+            {
+                problem = GetDisplayReady();
+            }
+            catch (Exception e)
+            {
+                ready.SetException(e);
+                return;
+            }
+            ready.SetResult(problem);
+            // After the window may go on opening: its first lines come once the display is connected.
+            if (problem is null) RaylibTraceLog.SendFirstLine();
+        })
+        { IsBackground = true, Name = "Display check" }.Start();
+    }
 
     /// <summary>Why no window can be opened here, or null once Raylib's lines go to the log.</summary>
     private static string? GetDisplayReady()

@@ -19,9 +19,10 @@ public static unsafe class RaylibTraceLog
         if (Interlocked.Exchange(ref s_Installed, 1) == 1) return;
         Raylib_cs.Raylib.SetTraceLogCallback(&OnLine);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.All);
-        // A first line through the whole way here, so the window's own lines find it ready.
-        Raylib_cs.Raylib.TraceLog(TraceLogLevel.Debug, "Raylib's lines go to the game's log.");
     }
+
+    /// <summary>Sends a first line the whole way, so that the window's own lines, on the main thread, find that way made.</summary>
+    public static void SendFirstLine() => Raylib_cs.Raylib.TraceLog(TraceLogLevel.Debug, "Raylib's lines go to the game's log.");
 
     /// <summary>The game's log level for a Raylib level (its info and below are debug lines to us).</summary>
     public static LogLevel LevelFor(int raylibLevel) => raylibLevel switch
