@@ -37,14 +37,20 @@ public static class FixtureScene
         coverRect.AnchorMax = Vec2.One;
         coverRect.SizeDelta = Vec2.Zero;
         cover.AddComponent<Image>().Color = new Rgba(0.1f, 0.6f, 0.6f);
-        var square = new SceneNode("On the cover", canvasNode);
-        var squareRect = RectTransform.Of(square);
-        squareRect.AnchorMin = Vec2.Zero;
-        squareRect.AnchorMax = Vec2.Zero;
-        squareRect.Pivot = Vec2.Zero;
-        squareRect.AnchoredPosition = new Vec2(200f, 200f);
-        squareRect.SizeDelta = new Vec2(100f, 100f);
-        square.AddComponent<Image>().Color = Rgba.White;
+        Square("On the cover", canvasNode, new Vec2(200f, 200f), 100f, Rgba.White);
+    }
+
+    /// <summary>A plain square of that side, its lower left corner that far from the screen's.</summary>
+    private static void Square(string name, SceneNode canvasNode, Vec2 from, float side, Rgba colour)
+    {
+        var square = new SceneNode(name, canvasNode);
+        var rect = RectTransform.Of(square);
+        rect.AnchorMin = Vec2.Zero;
+        rect.AnchorMax = Vec2.Zero;
+        rect.Pivot = Vec2.Zero;
+        rect.AnchoredPosition = from;
+        rect.SizeDelta = new Vec2(side, side);
+        square.AddComponent<Image>().Color = colour;
     }
 
     private static void Build(World world)
@@ -74,14 +80,7 @@ public static class FixtureScene
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vec2(540f, 960f);
 
-        var square = new SceneNode("Square", canvasNode);
-        var squareRect = RectTransform.Of(square);
-        squareRect.AnchorMin = Vec2.Zero;
-        squareRect.AnchorMax = Vec2.Zero;
-        squareRect.Pivot = Vec2.Zero;
-        squareRect.AnchoredPosition = new Vec2(40f, 40f);
-        squareRect.SizeDelta = new Vec2(120f, 120f);
-        square.AddComponent<Image>().Color = new Rgba(0.2f, 0.45f, 0.95f);
+        Square("Square", canvasNode, new Vec2(40f, 40f), 120f, new Rgba(0.2f, 0.45f, 0.95f));
 
         // Every icon in a grid right of the square, for looking at them in the screenshot.
         var icons = GamePictures.All;

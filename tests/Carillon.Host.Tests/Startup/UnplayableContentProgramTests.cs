@@ -106,10 +106,7 @@ public sealed class UnplayableContentProgramTests : IDisposable
         var (exit, stdout, stderr) = m_Copy.Run("--frames", "20", "--screenshot", shot);
         Assert.True(exit == 1, $"exit {exit}: {stdout}{stderr}");
         var png = PngPicture.Load(shot);
-        int dark = 0;
-        for (int y = 0; y < png.Height; y += 2)
-            for (int x = 0; x < png.Width; x += 2)
-                if (png.At(x, y).r < 90 && png.At(x, y).g < 90 && png.At(x, y).b < 120) dark++;
+        int dark = png.DarkTextPixels();
         Assert.True(dark > 400, $"only {dark} dark pixels: no message on the screen");
         Assert.Contains("the start force is 0", m_Copy.LogText);
 

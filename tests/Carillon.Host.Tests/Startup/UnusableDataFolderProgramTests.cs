@@ -40,10 +40,7 @@ public sealed class UnusableDataFolderProgramTests : IDisposable
         Assert.True(exit == 1, $"exit {exit}: {stdout}{stderr}");
         Assert.Single((stdout + stderr).Split('\n', StringSplitOptions.TrimEntries), l => l.Contains("is a file, not a folder", StringComparison.Ordinal));
         var png = PngPicture.Load(shot);
-        int dark = 0;
-        for (int y = 0; y < png.Height; y += 2)
-            for (int x = 0; x < png.Width; x += 2)
-                if (png.At(x, y).r < 90 && png.At(x, y).g < 90 && png.At(x, y).b < 120) dark++;
+        int dark = png.DarkTextPixels();
         Assert.True(dark > 400, $"only {dark} dark pixels: no message on the screen");
         Assert.Equal(Kept, File.ReadAllText(m_Copy.Data));
     }

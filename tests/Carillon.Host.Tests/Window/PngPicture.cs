@@ -26,6 +26,16 @@ public sealed class PngPicture
         return (m_Rgba[i], m_Rgba[i + 1], m_Rgba[i + 2], m_Rgba[i + 3]);
     }
 
+    /// <summary>How many of every second pixel, across and down, are dark as the error screen's words are.</summary>
+    public int DarkTextPixels()
+    {
+        int dark = 0;
+        for (int y = 0; y < Height; y += 2)
+            for (int x = 0; x < Width; x += 2)
+                if (At(x, y).r < 90 && At(x, y).g < 90 && At(x, y).b < 120) dark++;
+        return dark;
+    }
+
     public static PngPicture Load(string path)
     {
         var file = File.ReadAllBytes(path);
