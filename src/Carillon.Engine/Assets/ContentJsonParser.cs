@@ -26,7 +26,7 @@ internal static class ContentJsonParser
         try
         {
             reader.Read();
-            var root = ReadValue(ref reader, file, lines, "");
+            var root = ReadValue(ref reader, file, lines, new ContentPathStack());
             // Anything after the root value is reported by the reader itself.
             while (reader.Read())
             {
@@ -40,7 +40,7 @@ internal static class ContentJsonParser
         }
     }
 
-    private static ContentNode ReadValue(ref Utf8JsonReader reader, string file, LineTable lines, string path)
+    private static ContentNode ReadValue(ref Utf8JsonReader reader, string file, LineTable lines, ContentPathStack path)
     {
         int line = lines.LineOf(reader.TokenStartIndex);
         switch (reader.TokenType)
@@ -50,7 +50,11 @@ internal static class ContentJsonParser
             case JsonTokenType.StartArray:
                 var array = ContentNode.Array(line);
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    array.Items.Add(ReadValue(ref reader, file, lines, $"{path}[{array.Items.Count}]"));
+                {
+                    path.PushIndex(array.Items.Count);
+                    array.Items.Add(ReadValue(ref reader, file, lines, path));
+                    path.Pop();
+                }
                 return array;
             case JsonTokenType.String:
                 return ContentNode.String(reader.GetString() ?? "", line);
@@ -65,18 +69,18 @@ internal static class ContentJsonParser
         }
     }
 
-    private static ContentNode ReadObject(ref Utf8JsonReader reader, string file, LineTable lines, string path, int line)
+    private static ContentNode ReadObject(ref Utf8JsonReader reader, string file, LineTable lines, ContentPathStack path, int line)
     {
         var node = ContentNode.Object(line);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             string key = reader.GetString() ?? "";
-            int keyLine = lines.LineOf(reader.TokenStartIndex);
-            string childPath = path.Length == 0 ? key : $"{path}.{key}";
+            path.PushKey(key);
             if (node.Find(key) is not null)
-                throw new ContentException(file, keyLine, childPath, $"the key \"{key}\" appears twice in this object");
+                throw new ContentException(file, lines.LineOf(reader.TokenStartIndex), path.ToString(), $"the key \"{key}\" appears twice in this object");
             reader.Read();
-            node.Properties.Add(new KeyValuePair<string, ContentNode>(key, ReadValue(ref reader, file, lines, childPath)));
+            node.Properties.Add(new KeyValuePair<string, ContentNode>(key, ReadValue(ref reader, file, lines, path)));
+            path.Pop();
         }
         return node;
     }

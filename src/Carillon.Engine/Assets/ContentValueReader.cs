@@ -112,22 +112,25 @@ internal sealed class ContentValueReader
 
     private object ReadEnum(ContentNode node, Type type, string path)
     {
-        string expected = $"expected one of {string.Join(", ", Enum.GetNames(type))} (or its number)";
-        if (node.Kind == ContentNodeKind.String)
-        {
-            foreach (string name in Enum.GetNames(type))
-            {
-                if (name == node.Text) return Enum.Parse(type, name);
-            }
-            throw Fail(node, path, $"{expected}, found {node.Describe()}");
-        }
+        // Names only, case and all: "North", never "north" or "1, 2".
+        if (node.Kind == ContentNodeKind.String && IsPlainName(node.Text)
+            && Enum.TryParse(type, node.Text, ignoreCase: false, out object? named) && Enum.IsDefined(type, named!))
+            return named!;
         if (node.Kind == ContentNodeKind.Number
             && long.TryParse(node.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number))
         {
             var value = Enum.ToObject(type, number);
             if (Enum.IsDefined(type, value) || type.IsDefined(typeof(FlagsAttribute), false)) return value;
         }
-        throw Fail(node, path, $"{expected}, found {node.Describe()}");
+        throw Fail(node, path, $"expected one of {string.Join(", ", Enum.GetNames(type))} (or its number), found {node.Describe()}");
+    }
+
+    private static bool IsPlainName(string text)
+    {
+        if (text.Length == 0 || !char.IsLetter(text[0]) && text[0] != '_') return false;
+        foreach (char c in text)
+            if (!char.IsLetterOrDigit(c) && c != '_') return false;
+        return true;
     }
 
     private Rgba ReadColour(ContentNode node, string path)
