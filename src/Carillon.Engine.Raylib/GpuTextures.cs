@@ -16,15 +16,12 @@ internal sealed class GpuTextures : IDisposable
 
     private readonly Dictionary<object, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
 
-    public GpuTextures()
-    {
-        White = ImageUpload.FromRgba(new byte[] { 255, 255, 255, 255 }, 1, 1, smooth: false, mipmaps: false);
-        Dot = ImageUpload.SoftDot(64);
-    }
+    private Texture2D? m_White, m_Dot;
 
-    public Texture2D White { get; }
+    // Both uploaded when first drawn: the set is made on a worker while the window opens, before there is a GPU.
+    public Texture2D White => m_White ??= ImageUpload.FromRgba(new byte[] { 255, 255, 255, 255 }, 1, 1, smooth: false, mipmaps: false);
 
-    public Texture2D Dot { get; }
+    public Texture2D Dot => m_Dot ??= ImageUpload.SoftDot(64);
 
     public Texture2D ForMaterial(Rendering.Material material) =>
         material.MainTexture is Rendering.Texture texture ? Get(texture) : White;
@@ -49,7 +46,8 @@ internal sealed class GpuTextures : IDisposable
     {
         foreach (var e in m_Entries.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         m_Entries.Clear();
-        Raylib_cs.Raylib.UnloadTexture(White);
-        Raylib_cs.Raylib.UnloadTexture(Dot);
+        if (m_White is { } white) Raylib_cs.Raylib.UnloadTexture(white);
+        if (m_Dot is { } dot) Raylib_cs.Raylib.UnloadTexture(dot);
+        m_White = m_Dot = null;
     }
 }

@@ -29,11 +29,11 @@ public sealed class RaylibHost : IHost
     private Stopwatch? m_FrameClock;
     private double m_LastFrameAt;
 
-    private RaylibHost(RaylibHostOptions options, World world, FontLibrary fonts)
+    private RaylibHost(RaylibHostOptions options, World world, SceneRenderer renderer)
     {
         m_Options = options;
         World = world;
-        m_Renderer = new SceneRenderer(fonts);
+        m_Renderer = renderer;
     }
 
     public World World { get; }
@@ -73,6 +73,8 @@ public sealed class RaylibHost : IHost
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
+        // The renderer's own objects need no GPU until they first draw, so they are made beside the window too.
+        var drawing = Task.Run(() => new SceneRenderer(fonts));
         var built = Task.Run(() =>
         {
             fonts.StartPreparing(options.CacheFolder);
@@ -134,7 +136,7 @@ public sealed class RaylibHost : IHost
         }
         StartupTimeline.End("waiting for the scene", waited);
         long renderer = StartupTimeline.Begin();
-        var host = new RaylibHost(options, made, fonts) { m_OpenedAt = started };
+        var host = new RaylibHost(options, made, drawing.GetAwaiter().GetResult()) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
