@@ -19,7 +19,7 @@ public sealed class RaylibHost : IHost
 {
     private readonly RaylibHostOptions m_Options;
     private readonly SceneRenderer m_Renderer;
-    private readonly RaylibInput m_Input = new();
+    private readonly RaylibInput m_Input;
     private bool m_Paused;
     private bool m_EverFocused;
     private bool m_Disposed;
@@ -29,11 +29,12 @@ public sealed class RaylibHost : IHost
     private Stopwatch? m_FrameClock;
     private double m_LastFrameAt;
 
-    private RaylibHost(RaylibHostOptions options, World world, SceneRenderer renderer)
+    private RaylibHost(RaylibHostOptions options, World world, SceneRenderer renderer, RaylibInput input)
     {
         m_Options = options;
         World = world;
         m_Renderer = renderer;
+        m_Input = input;
     }
 
     public World World { get; }
@@ -73,8 +74,9 @@ public sealed class RaylibHost : IHost
         int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
-        // The renderer's own objects need no GPU until they first draw, so they are made beside the window too.
-        var drawing = Task.Run(() => new SceneRenderer(fonts));
+        // The renderer's objects need no GPU until they first draw, and the input only its own X connection, so
+        // both are made beside the window too.
+        var drawing = Task.Run(() => (Renderer: new SceneRenderer(fonts), Input: new RaylibInput()));
         var built = Task.Run(() =>
         {
             fonts.StartPreparing(options.CacheFolder);
@@ -136,7 +138,8 @@ public sealed class RaylibHost : IHost
         }
         StartupTimeline.End("waiting for the scene", waited);
         long renderer = StartupTimeline.Begin();
-        var host = new RaylibHost(options, made, drawing.GetAwaiter().GetResult()) { m_OpenedAt = started };
+        var (sceneRenderer, input) = drawing.GetAwaiter().GetResult();
+        var host = new RaylibHost(options, made, sceneRenderer, input) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
