@@ -54,7 +54,7 @@ public sealed class GameLaunch
         var content = m_Content.GetAwaiter().GetResult();
         if (!content.UsableFor(play))
         {
-            ContentFailure.Report(ContentFailure.Message(content.Error), output);
+            StartFailure.Report(StartFailure.ContentMessage(content.Error), output);
             store.Dispose();
             return null;
         }
@@ -108,7 +108,7 @@ public sealed class GameLaunch
                 var content = m_Content.GetAwaiter().GetResult();
                 if (!content.UsableFor(play))
                 {
-                    startError = ContentFailure.Message(content.Error);
+                    startError = StartFailure.ContentMessage(content.Error);
                     unused = prefs;
                     return;
                 }
@@ -132,8 +132,8 @@ public sealed class GameLaunch
         if (startError is not null)
         {
             // Said in the log and on a plain screen that waits for Quit: a player from a launcher has no console.
-            ContentFailure.Report(startError, Console.Error);
-            ContentErrorScreen.Load(host.World, startError);
+            StartFailure.Report(startError, Console.Error);
+            StartErrorScreen.Load(host.World, startError);
             host.Run();
             host.Dispose();
             unused?.Dispose();

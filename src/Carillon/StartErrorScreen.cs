@@ -7,12 +7,13 @@ using Carillon.Engine.Values;
 namespace Carillon;
 
 /// <summary>
-/// The plain screen a start with unusable content ends on: what is wrong, in the words of the log, and a Quit
-/// button. Someone who started the game from a desktop launcher sees why it stopped instead of a window vanishing.
+/// The plain screen a start with unusable content or data folder ends on: what is wrong, in the words of the log,
+/// and a Quit button. Someone who started the game from a desktop launcher sees why it stopped instead of a window
+/// vanishing.
 /// </summary>
-public static class ContentErrorScreen
+public static class StartErrorScreen
 {
-    public const string SceneName = "content-error";
+    public const string SceneName = "start-error";
     public const string Title = "Carillon cannot start";
     public const string QuitCaption = "Quit";
 
