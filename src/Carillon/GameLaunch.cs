@@ -72,9 +72,6 @@ public sealed class GameLaunch
         return host;
     }
 
-    /// <summary>The line that says the data folder cannot be used.</summary>
-    public static string FolderMessage(DataFolderException e) => $"Carillon: {e.Message}";
-
     /// <summary>
     /// The window with the run installed while it opens; null, after saying why on the error output, when no window
     /// could be opened, the data folder (made on a worker, <paramref name="folderReady"/>) cannot be used or the
@@ -102,7 +99,7 @@ public sealed class GameLaunch
                 }
                 catch (DataFolderException e)
                 {
-                    startError = FolderMessage(e);
+                    startError = StartFailure.FolderMessage(e);
                     return;
                 }
                 var content = m_Content.GetAwaiter().GetResult();

@@ -37,7 +37,7 @@ public static class Program
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"Carillon: {e.Message}");
+            Console.Error.WriteLine(StartFailure.FolderMessage(e));
             return 1;
         }
 
@@ -94,7 +94,7 @@ public static class Program
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine(GameLaunch.FolderMessage(e));
+            Console.Error.WriteLine(StartFailure.FolderMessage(e));
             return 1;
         }
         Console.WriteLine($"Carillon, data folder: {dataFolder}");

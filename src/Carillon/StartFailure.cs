@@ -1,4 +1,5 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 
 namespace Carillon;
 
@@ -9,6 +10,8 @@ namespace Carillon;
 public static class StartFailure
 {
     public static string ContentMessage(string error) => $"The game's content cannot be used: {error}";
+
+    public static string FolderMessage(DataFolderException e) => $"Carillon: {e.Message}";
 
     public static void Report(string message, TextWriter console)
     {

@@ -9,11 +9,14 @@ namespace Carillon.Engine.Assets;
 /// </summary>
 internal static class ContentJsonParser
 {
+    /// <summary>How deep values may nest in a file; the reader refuses deeper ones.</summary>
+    public const int MaxDepth = 64;
+
     private static readonly JsonReaderOptions s_Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        MaxDepth = MaxDepth,
     };
 
     public static ContentNode Parse(string file, byte[] bytes)

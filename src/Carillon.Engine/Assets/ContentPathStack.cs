@@ -8,8 +8,9 @@ namespace Carillon.Engine.Assets;
 /// </summary>
 internal sealed class ContentPathStack
 {
-    private string?[] m_Keys = new string?[16];
-    private int[] m_Indices = new int[16];
+    // One place per level of nesting, and the reader stops a file nested deeper than it allows.
+    private readonly string?[] m_Keys = new string?[ContentJsonParser.MaxDepth + 1];
+    private readonly int[] m_Indices = new int[ContentJsonParser.MaxDepth + 1];
     private int m_Depth;
 
     public void PushKey(string key) => Push(key, -1);
@@ -20,11 +21,6 @@ internal sealed class ContentPathStack
 
     private void Push(string? key, int index)
     {
-        if (m_Depth == m_Keys.Length)
-        {
-            Array.Resize(ref m_Keys, m_Depth * 2);
-            Array.Resize(ref m_Indices, m_Depth * 2);
-        }
         m_Keys[m_Depth] = key;
         m_Indices[m_Depth] = index;
         m_Depth++;

@@ -8,14 +8,8 @@ namespace Carillon.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    public Texture(string name, int width, int height)
+    public Texture(string name, int width, int height) : this(name, width, height, Blank(name, width, height))
     {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, not {width} x {height}.");
-        Name = name;
-        Width = width;
-        Height = height;
-        Pixels = new byte[width * height * 4];
     }
 
     /// <summary>A picture over pixels made elsewhere (read back from a file): the array becomes the texture's own.</summary>
@@ -31,6 +25,11 @@ public sealed class Texture
         Height = height;
         Pixels = pixels;
     }
+
+    private static byte[] Blank(string name, int width, int height) =>
+        width > 0 && height > 0
+            ? new byte[width * height * 4]
+            : throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, not {width} x {height}.");
 
     public string Name { get; }
 

@@ -66,6 +66,26 @@ public class ContentErrorTests
         if (line > 0) Assert.Contains($"line {line}", error.Message);
     }
 
+    [Theory]
+    [InlineData(62)]
+    [InlineData(63)]
+    [InlineData(80)]
+    public void Keys_nested_as_deep_as_a_file_may_go_or_deeper_end_in_a_message(int depth)
+    {
+        // Objects within objects, with a key twice in the innermost: the message names the whole way down.
+        string json = "{\"$type\": \"FixtureLevel\", " + string.Concat(Enumerable.Repeat("\"k\": {", depth)) + "\"x\": 1, \"x\": 2" + new string('}', depth) + "}";
+        using var folder = new TempContentFolder()
+            .Write("notes/Red.json", Notes)
+            .Write("levels/Deep.json", json);
+
+        var error = Assert.Throws<ContentException>(folder.Database().LoadAll);
+
+        if (depth < 64)
+            Assert.Equal(string.Join('.', Enumerable.Repeat("k", depth)) + ".x", error.Path);
+        else
+            Assert.Contains("not valid JSON", error.Problem);
+    }
+
     [Fact]
     public void Two_files_of_one_name_are_refused_naming_both()
     {
