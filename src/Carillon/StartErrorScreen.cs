@@ -31,6 +31,7 @@ public static class StartErrorScreen
         RectTransform.Of(canvasNode);
         canvasNode.AddComponent<Canvas>();
         canvasNode.AddComponent<CanvasScaler>().ReferenceResolution = new Vec2(540f, 960f);
+        canvasNode.AddComponent<StartErrorScreenFit>();
 
         Label(canvasNode, "Title", Title, 40f, new Vec2(0f, 300f), new Vec2(480f, 80f)).Bold = true;
         var text = Label(canvasNode, "Message", message, 24f, new Vec2(0f, 40f), new Vec2(480f, 420f));
