@@ -141,17 +141,31 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
             int bi = m_BodyOf[i];
             if (bi < 0) continue; // not carried by a body, or not taking part
             var mover = m_Colliders[i];
+            bool moverIsTrigger = mover.IsTrigger;
             ref readonly var shape = ref m_Shapes[i];
+            var ownMove = m_Moves[bi];
+            // Swept against what no body carries, the mover's own move alone: worked out once for them all.
+            var sweptMin = Vec3.Min(shape.Min, shape.Min + ownMove);
+            var sweptMax = Vec3.Max(shape.Max, shape.Max + ownMove);
             for (int j = 0; j < count; j++)
             {
                 int bj = m_BodyOf[j];
                 if (j == i || bj == int.MinValue || bj == bi) continue;
                 if (bj >= 0 && bj < bi) continue; // two bodies: the pair is looked at once, from the lower one
-                var other = m_Colliders[j];
-                if (!mover.IsTrigger && !other.IsTrigger) continue; // solids do not touch each other here
-                var move = bj >= 0 ? m_Moves[bi] - m_Moves[bj] : m_Moves[bi];
+                // The cheap test on the kept shapes first; most of the board is far from the ball.
                 ref readonly var target = ref m_Shapes[j];
-                if (!target.BoundsOverlap(Vec3.Min(shape.Min, shape.Min + move), Vec3.Max(shape.Max, shape.Max + move))) continue;
+                var move = ownMove;
+                if (bj < 0)
+                {
+                    if (!target.BoundsOverlap(sweptMin, sweptMax)) continue;
+                }
+                else
+                {
+                    move = ownMove - m_Moves[bj];
+                    if (!target.BoundsOverlap(Vec3.Min(shape.Min, shape.Min + move), Vec3.Max(shape.Max, shape.Max + move))) continue;
+                }
+                var other = m_Colliders[j];
+                if (!moverIsTrigger && !other.IsTrigger) continue; // solids do not touch each other here
                 bool touched = shape.Kind == ColliderShape.Sphere
                     ? ShapeQueries.SweepSphere(shape.Center, shape.Radius, move, target, out float t)
                     : ShapeQueries.SweepBox(shape, move, target, out t);

@@ -25,9 +25,12 @@ public abstract class Component
     internal HookMask m_Hooks;
 
     /// <summary>The node this component lives on. Only a destroyed component has none.</summary>
-    public SceneNode Node => m_Node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+    public SceneNode Node => m_Node ?? NotAttached();
 
     internal SceneNode? NodeOrNull => m_Node;
+
+    // Thrown from a method of its own so that reading the node, a few hundred times a frame, stays inlined.
+    private SceneNode NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
 
     internal void Attach(SceneNode node)
     {

@@ -1,9 +1,13 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Carillon.Engine.Scene;
 
 /// <summary>The loaded scene: its root nodes in order. Roots marked persistent stay when another scene loads.</summary>
 public sealed class GameScene
 {
     private readonly List<SceneNode> m_Roots = new();
+    private readonly Dictionary<Type, KeptSearch> m_FirstActive = new();
 
     internal GameScene(string name) => Name = name;
 
@@ -14,9 +18,17 @@ public sealed class GameScene
 
     public IReadOnlyList<SceneNode> Roots => m_Roots;
 
-    internal void AddRoot(SceneNode node) => m_Roots.Add(node);
+    internal void AddRoot(SceneNode node)
+    {
+        m_Roots.Add(node);
+        SceneNode.StructureChanged();
+    }
 
-    internal void RemoveRoot(SceneNode node) => m_Roots.Remove(node);
+    internal void RemoveRoot(SceneNode node)
+    {
+        m_Roots.Remove(node);
+        SceneNode.StructureChanged();
+    }
 
     internal int RootIndex(SceneNode node) => m_Roots.IndexOf(node);
 
@@ -24,6 +36,7 @@ public sealed class GameScene
     {
         m_Roots.Remove(node);
         m_Roots.Insert(Math.Clamp(index, 0, m_Roots.Count), node);
+        SceneNode.StructureChanged();
     }
 
     /// <summary>A root of that name, or a path below it ("Root/child/grandchild").</summary>
@@ -41,15 +54,21 @@ public sealed class GameScene
         return null;
     }
 
-    /// <summary>The first component of type T on a node active in the hierarchy, roots and children in order.</summary>
+    /// <summary>
+    /// The first component of type T on a node active in the hierarchy, roots and children in order. Managers
+    /// look theirs up every frame, so the answer is kept until the hierarchy next changes (a node made, moved,
+    /// switched on or off or destroyed, a component added, enabled or removed).
+    /// </summary>
     public T? FindFirstActive<T>() where T : class
     {
-        for (int i = 0; i < m_Roots.Count; i++)
-        {
-            var found = m_Roots[i].GetComponentInChildren<T>(includeInactive: false);
-            if (found is not null) return found;
-        }
-        return null;
+        int version = SceneNode.s_StructureVersion;
+        ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(m_FirstActive, typeof(T), out _);
+        if (kept.IsFrom(version)) return Unsafe.As<T>(kept.Found);
+        T? found = null;
+        for (int i = 0; i < m_Roots.Count && found is null; i++)
+            found = m_Roots[i].GetComponentInChildren<T>(includeInactive: false);
+        kept = new KeptSearch(version, found);
+        return found;
     }
 
     /// <summary>Every T in the scene, in hierarchy order.</summary>

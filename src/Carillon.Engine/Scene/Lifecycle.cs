@@ -192,6 +192,7 @@ public sealed class Lifecycle
         if (node.m_ActiveInHierarchy != now)
         {
             node.m_ActiveInHierarchy = now;
+            SceneNode.StructureChanged();
             changed?.Add(node);
         }
         for (int i = 0; i < node.ChildCount; i++) SetFlags(node.GetChild(i), now, changed);
@@ -236,7 +237,7 @@ public sealed class Lifecycle
     private void CallEnable(Component c)
     {
         c.m_EnableCalled = true;
-        SceneNode.s_StructureVersion++;
+        SceneNode.StructureChanged();
         if (!c.m_Started && c.m_StartSlot < 0) m_Start.Add(c);
         if ((c.m_Hooks & HookMask.Update) != 0) m_Update.Add(c);
         if ((c.m_Hooks & HookMask.FixedUpdate) != 0) m_Fixed.Add(c);
@@ -247,7 +248,7 @@ public sealed class Lifecycle
     private void CallDisable(Component c)
     {
         c.m_EnableCalled = false;
-        SceneNode.s_StructureVersion++;
+        SceneNode.StructureChanged();
         m_Update.Remove(c);
         m_Fixed.Remove(c);
         m_Late.Remove(c);
@@ -362,7 +363,7 @@ public sealed class Lifecycle
         for (int i = 0; i < components.Count; i++) FinishComponent(components[i]);
         node.m_Destroyed = true;
         node.m_ActiveInHierarchy = false;
-        SceneNode.s_StructureVersion++;
+        SceneNode.StructureChanged();
         m_World.Routines.StopAllOn(node);
     }
 
@@ -383,7 +384,7 @@ public sealed class Lifecycle
         m_World.Routines.StopAll(c);
         if (c.m_Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.m_Destroyed = true;
-        SceneNode.s_StructureVersion++;
+        SceneNode.StructureChanged();
     }
 
     /// <summary>Sends the application-quit or pause news to every live component that has woken up.</summary>

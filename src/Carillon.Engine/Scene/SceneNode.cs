@@ -26,11 +26,15 @@ public sealed class SceneNode
     private int m_WorldVersion;
 
     /// <summary>
-    /// Counts changes of any scene's structure: a parent, a component added or taken off, a component enabled or
-    /// disabled. Engine parts that look up the hierarchy (the body a collider rides on) keep their answer until it
-    /// changes.
+    /// Counts changes of any scene's structure: a parent, a root or a sibling order, a node switched on or off, a
+    /// component added, taken off, enabled or disabled. Engine parts that look up the hierarchy (the body a collider
+    /// rides on, the first manager of a kind) keep their answer until it changes.
     /// </summary>
     internal static int s_StructureVersion;
+
+    // Worlds on other threads (tests run several) count too: an increment may not be lost, or a kept answer
+    // could be taken for current again.
+    internal static void StructureChanged() => Interlocked.Increment(ref s_StructureVersion);
 
     internal bool m_ActiveInHierarchy;
     internal bool m_Destroyed;
@@ -57,7 +61,7 @@ public sealed class SceneNode
         {
             m_Parent = parent;
             parent.m_Children.Add(this);
-            s_StructureVersion++;
+            StructureChanged();
             m_Layer = parent.m_Layer;
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
@@ -139,7 +143,7 @@ public sealed class SceneNode
         }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        s_StructureVersion++;
+        StructureChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -184,7 +188,7 @@ public sealed class SceneNode
             }
         }
         if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
-        s_StructureVersion++;
+        StructureChanged();
         MarkWorldDirty();
         World.Lifecycle.RefreshHierarchy(this);
     }
@@ -355,7 +359,7 @@ public sealed class SceneNode
         if (m_Destroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         m_Components.Add(component);
-        s_StructureVersion++;
+        StructureChanged();
         component.OnAttached(this);
         World.Lifecycle.ComponentAdded(component);
         return component;
@@ -364,7 +368,7 @@ public sealed class SceneNode
     internal void RemoveComponentEntry(Component component)
     {
         m_Components.Remove(component);
-        s_StructureVersion++;
+        StructureChanged();
         component.OnDetached(this);
     }
 

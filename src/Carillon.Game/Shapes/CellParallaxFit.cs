@@ -1,3 +1,4 @@
+using System.Numerics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Content.Meshes;
@@ -16,6 +17,10 @@ public sealed class CellParallaxFit : Component
     /// <summary>How much smaller than a whole cell pitch the picture is drawn, so it stays inside the tile.</summary>
     public const float FitScale = 0.9f;
 
+    private Matrix4x4 m_ParentPlacement;
+    private Vec3 m_Eye;
+    private Vec3 m_Placed = new(float.NaN);
+
     protected override void LateUpdate()
     {
         var parent = Node.Parent;
@@ -25,7 +30,8 @@ public sealed class CellParallaxFit : Component
             Node.LocalPosition = Vec3.Zero;
             return;
         }
-        var anchor = parent.Position;
+        var parentPlacement = parent.LocalToWorld;
+        var anchor = parentPlacement.Translation;
         var eye = camera.Position;
         float toPiece = anchor.Z - eye.Z;
         float behind = BoardMetrics.TileNodeZ - anchor.Z;
@@ -35,9 +41,14 @@ public sealed class CellParallaxFit : Component
             Node.LocalPosition = Vec3.Zero;
             return;
         }
+        // Nothing moved since the last frame (a board at rest under a still view): the picture is where it was.
+        if (eye == m_Eye && Node.LocalPosition == m_Placed && parentPlacement == m_ParentPlacement) return;
         // The point of the piece's plane that lies on the line from the eye to the tile's middle.
         float k = behind / toTile;
         var shift = new Vec3(-(anchor.X - eye.X) * k, -(anchor.Y - eye.Y) * k, 0f);
         Node.Position = anchor + shift;
+        m_ParentPlacement = parentPlacement;
+        m_Eye = eye;
+        m_Placed = Node.LocalPosition;
     }
 }
