@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
     private readonly List<RaycastHit> m_HitScratch = new();
     private WorldShape[] m_Shapes = new WorldShape[64];
     private int[] m_BodyOf = new int[64];
+    private bool[] m_IsTrigger = new bool[64];
     private Vec3[] m_Moves = new Vec3[8];
     private int m_NextId = 1;
     private bool m_Stepping;
@@ -112,6 +113,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
         {
             m_Shapes = new WorldShape[Math.Max(count, m_Shapes.Length * 2)];
             m_BodyOf = new int[m_Shapes.Length];
+            m_IsTrigger = new bool[m_Shapes.Length];
         }
         if (m_Moves.Length < m_Bodies.Count) m_Moves = new Vec3[Math.Max(m_Bodies.Count, m_Moves.Length * 2)];
 
@@ -130,6 +132,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
                 continue;
             }
             m_Shapes[i] = c.CurrentWorldShape();
+            m_IsTrigger[i] = c.IsTrigger;
             var body = c.AttachedRigidbody;
             m_BodyOf[i] = body is not null && body.m_Slot >= 0 ? body.m_Slot : -1;
         }
@@ -141,7 +144,7 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
             int bi = m_BodyOf[i];
             if (bi < 0) continue; // not carried by a body, or not taking part
             var mover = m_Colliders[i];
-            bool moverIsTrigger = mover.IsTrigger;
+            bool moverIsTrigger = m_IsTrigger[i];
             ref readonly var shape = ref m_Shapes[i];
             var ownMove = m_Moves[bi];
             // Swept against what no body carries, the mover's own move alone: worked out once for them all.
@@ -152,7 +155,8 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
                 int bj = m_BodyOf[j];
                 if (j == i || bj == int.MinValue || bj == bi) continue;
                 if (bj >= 0 && bj < bi) continue; // two bodies: the pair is looked at once, from the lower one
-                // The cheap test on the kept shapes first; most of the board is far from the ball.
+                if (!moverIsTrigger && !m_IsTrigger[j]) continue; // solids do not touch each other here
+                // Then the cheap test on the kept bounds; most of the board is far from the ball.
                 ref readonly var target = ref m_Shapes[j];
                 var move = ownMove;
                 if (bj < 0)
@@ -165,7 +169,6 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
                     if (!target.BoundsOverlap(Vec3.Min(shape.Min, shape.Min + move), Vec3.Max(shape.Max, shape.Max + move))) continue;
                 }
                 var other = m_Colliders[j];
-                if (!moverIsTrigger && !other.IsTrigger) continue; // solids do not touch each other here
                 bool touched = shape.Kind == ColliderShape.Sphere
                     ? ShapeQueries.SweepSphere(shape.Center, shape.Radius, move, target, out float t)
                     : ShapeQueries.SweepBox(shape, move, target, out t);
