@@ -38,9 +38,12 @@ public sealed class AssetDatabase
         return this;
     }
 
-    public AssetDatabase RegisterType<T>() where T : ConfigAsset
+    public AssetDatabase RegisterType<T>() where T : ConfigAsset => RegisterType(typeof(T));
+
+    /// <summary>Lets files name this concrete asset class in "$type".</summary>
+    public AssetDatabase RegisterType(Type type)
     {
-        m_Types.Register<T>();
+        m_Types.Register(type);
         return this;
     }
 

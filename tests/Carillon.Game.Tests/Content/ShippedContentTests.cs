@@ -1,6 +1,7 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Config;
+using Carillon.Game.Content;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Levels;
@@ -19,6 +20,16 @@ public class ShippedContentTests
         Assert.True(db.Count > 0);
         foreach (var asset in db.All<ConfigAsset>())
             Assert.Equal(Path.GetFileNameWithoutExtension(db.FileOf(asset)), asset.name);
+    }
+
+    [Fact]
+    public void Every_asset_class_of_the_game_may_be_named_by_a_content_file()
+    {
+        var concrete = typeof(GameContent).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && typeof(ConfigAsset).IsAssignableFrom(t))
+            .Select(t => t.FullName)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(concrete, GameContent.AssetTypes.Select(t => t.FullName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
