@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Carillon.Engine.Scene;
 
@@ -62,12 +61,20 @@ public sealed class GameScene
     public T? FindFirstActive<T>() where T : class
     {
         int version = SceneNode.s_StructureVersion;
-        ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(m_FirstActive, typeof(T), out _);
-        if (kept.IsFrom(version)) return Unsafe.As<T>(kept.Found);
+        if (m_FirstActive.TryGetValue(typeof(T), out var kept))
+        {
+            if (kept.Version == version) return Unsafe.As<T>(kept.Found);
+        }
+        else
+        {
+            kept = new KeptSearch();
+            m_FirstActive.Add(typeof(T), kept);
+        }
         T? found = null;
         for (int i = 0; i < m_Roots.Count && found is null; i++)
             found = m_Roots[i].GetComponentInChildren<T>(includeInactive: false);
-        kept = new KeptSearch(version, found);
+        kept.Version = version;
+        kept.Found = found;
         return found;
     }
 
