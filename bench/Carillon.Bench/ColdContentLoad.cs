@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Carillon.Game.Content;
+using Carillon.Game.Startup;
 
 namespace Carillon.Bench;
 
@@ -13,7 +14,7 @@ public static class ColdContentLoad
     public static int Run()
     {
         var clock = Stopwatch.StartNew();
-        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error))
+        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error, assetTypes: GameAssetTypes.All))
         {
             Console.Error.WriteLine(error);
             return 1;

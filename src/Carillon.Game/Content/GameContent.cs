@@ -1,12 +1,5 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Storage;
-using Carillon.Game.Config;
-using Carillon.Game.Currency;
-using Carillon.Game.Levels;
-using Carillon.Game.Melody;
-using Carillon.Game.Shapes;
-using Carillon.Game.Shop;
-using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Content;
 
@@ -17,33 +10,14 @@ public static class GameContent
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
-    /// Every asset class a content file may name. Listed rather than found by looking through the game's assembly:
-    /// that look loads each of its several hundred types, a few milliseconds of the start.
+    /// A database over <paramref name="contentRoot"/>; nothing is read until it is first used. Without a list of
+    /// the asset classes files may name, every one of the game's assembly is found by looking through it.
     /// </summary>
-    public static readonly Type[] AssetTypes =
-    {
-        typeof(GameConfig),
-        typeof(LevelData),
-        typeof(CollectableAnimationData),
-        typeof(NoteVisualConfig),
-        typeof(CornerShapeConfig),
-        typeof(BlockShapeConfig),
-        typeof(BlockedCornerShapeConfig),
-        typeof(VisualCatalogue),
-        typeof(BallItemConfig),
-        typeof(TrailItemConfig),
-        typeof(BackItemConfig),
-        typeof(BoosterCatalogue),
-        typeof(RocketBooster),
-        typeof(MagnifierBooster),
-        typeof(TutorialData),
-    };
-
-    /// <summary>A database over <paramref name="contentRoot"/>; nothing is read until it is first used.</summary>
-    public static AssetDatabase Open(string contentRoot)
+    public static AssetDatabase Open(string contentRoot, IReadOnlyList<Type>? assetTypes = null)
     {
         var database = new AssetDatabase(contentRoot);
-        foreach (var type in AssetTypes) database.RegisterType(type);
+        if (assetTypes is null) return database.RegisterAssembly(typeof(GameContent).Assembly);
+        foreach (var type in assetTypes) database.RegisterType(type);
         return database;
     }
 
@@ -52,7 +26,8 @@ public static class GameContent
     /// message naming the file, the place in it and what was expected when a file is wrong.
     /// </summary>
     /// <param name="wholeCheck">A check of the content as a whole once every file has loaded (the start's: is it a game?).</param>
-    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error, Func<AssetDatabase, string?>? wholeCheck = null)
+    /// <param name="assetTypes">The asset classes files may name (see <see cref="Open"/>).</param>
+    public static bool TryRead(string contentRoot, out IReadOnlyList<ConfigAsset> assets, out string error, Func<AssetDatabase, string?>? wholeCheck = null, IReadOnlyList<Type>? assetTypes = null)
     {
         assets = Array.Empty<ConfigAsset>();
         error = "";
@@ -61,7 +36,7 @@ public static class GameContent
             error = $"the content folder {contentRoot} is missing";
             return false;
         }
-        var database = Open(contentRoot);
+        var database = Open(contentRoot, assetTypes);
         try
         {
             database.LoadAll();

@@ -2,6 +2,7 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Config;
 using Carillon.Game.Content;
+using Carillon.Game.Startup;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Levels;
@@ -23,13 +24,13 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void Every_asset_class_of_the_game_may_be_named_by_a_content_file()
+    public void The_start_lets_content_files_name_every_asset_class_of_the_game()
     {
         var concrete = typeof(GameContent).Assembly.GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && typeof(ConfigAsset).IsAssignableFrom(t))
             .Select(t => t.FullName)
             .Order(StringComparer.Ordinal);
-        Assert.Equal(concrete, GameContent.AssetTypes.Select(t => t.FullName).Order(StringComparer.Ordinal));
+        Assert.Equal(concrete, GameAssetTypes.All.Select(t => t.FullName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
