@@ -76,7 +76,8 @@ public sealed class RaylibHost : IHost
         var fonts = new FontLibrary();
         // The renderer's objects need no GPU until they first draw, and the input only its own X connection, so
         // both are made beside the window too.
-        var drawing = Task.Run(() => (Renderer: new SceneRenderer(fonts), Input: new RaylibInput()));
+        // A pair of its own rather than a tuple: a task of a tuple is compiled on the main thread before the window.
+        var drawing = Task.Run(() => new DrawingParts(new SceneRenderer(fonts), new RaylibInput()));
         var built = Task.Run(() =>
         {
             fonts.StartPreparing(options.CacheFolder);
@@ -138,8 +139,8 @@ public sealed class RaylibHost : IHost
         }
         StartupTimeline.End("waiting for the scene", waited);
         long renderer = StartupTimeline.Begin();
-        var (sceneRenderer, input) = drawing.GetAwaiter().GetResult();
-        var host = new RaylibHost(options, made, sceneRenderer, input) { m_OpenedAt = started };
+        var parts = drawing.GetAwaiter().GetResult();
+        var host = new RaylibHost(options, made, parts.Renderer, parts.Input) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;

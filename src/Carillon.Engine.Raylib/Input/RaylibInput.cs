@@ -10,7 +10,7 @@ namespace Carillon.Engine.Raylib.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
-    private static readonly (Key key, KeyboardKey raylib)[] s_Keys = BuildKeys();
+    private static readonly KeyBinding[] s_Keys = BuildKeys();
     private static readonly Key?[] s_KeyByRaylib = BuildKeyLookup();
     private static readonly MouseButton[] s_Mouse = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private static readonly PointerButton[] s_Buttons = { PointerButton.Left, PointerButton.Right, PointerButton.Middle };
@@ -68,7 +68,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         }
         for (int i = 0; i < s_Keys.Length; i++)
         {
-            var (key, raylib) = s_Keys[i];
+            var (key, raylib) = (s_Keys[i].Key, s_Keys[i].Raylib);
             if (Raylib_cs.Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
             else if (m_PressedThisFrame[(int)key] && !Raylib_cs.Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
         }
@@ -93,7 +93,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         int count = Math.Clamp(Raylib_cs.Raylib.GetTouchPointCount(), 0, m_Points.Length);
         for (int i = 0; i < count; i++)
             m_Points[i] = new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i));
-        int changes = m_Touches.Update(m_Points.AsSpan(0, count), map, mouse, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), m_Changes);
+        int changes = m_Touches.Update(m_Points, count, map, mouse, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), m_Changes);
         for (int i = 0; i < changes; i++)
         {
             var c = m_Changes[i];
@@ -127,46 +127,48 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         input.ReleaseButton(button);
     }
 
-    private static (Key, KeyboardKey)[] BuildKeys()
+    private static KeyBinding[] BuildKeys()
     {
-        var keys = new List<(Key, KeyboardKey)>();
-        for (int i = 0; i < 26; i++) keys.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) keys.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
-        for (int i = 0; i < 12; i++) keys.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        keys.Add((Key.Escape, KeyboardKey.Escape));
-        keys.Add((Key.Space, KeyboardKey.Space));
-        keys.Add((Key.Enter, KeyboardKey.Enter));
-        keys.Add((Key.Enter, KeyboardKey.KpEnter));
-        keys.Add((Key.Tab, KeyboardKey.Tab));
-        keys.Add((Key.Backspace, KeyboardKey.Backspace));
-        keys.Add((Key.Delete, KeyboardKey.Delete));
-        keys.Add((Key.Up, KeyboardKey.Up));
-        keys.Add((Key.Down, KeyboardKey.Down));
-        keys.Add((Key.Left, KeyboardKey.Left));
-        keys.Add((Key.Right, KeyboardKey.Right));
-        keys.Add((Key.LeftShift, KeyboardKey.LeftShift));
-        keys.Add((Key.RightShift, KeyboardKey.RightShift));
-        keys.Add((Key.LeftControl, KeyboardKey.LeftControl));
-        keys.Add((Key.RightControl, KeyboardKey.RightControl));
-        keys.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
-        keys.Add((Key.RightAlt, KeyboardKey.RightAlt));
-        keys.Add((Key.Home, KeyboardKey.Home));
-        keys.Add((Key.End, KeyboardKey.End));
-        keys.Add((Key.PageUp, KeyboardKey.PageUp));
-        keys.Add((Key.PageDown, KeyboardKey.PageDown));
-        keys.Add((Key.Minus, KeyboardKey.Minus));
-        keys.Add((Key.Equals, KeyboardKey.Equal));
-        keys.Add((Key.Period, KeyboardKey.Period));
-        keys.Add((Key.Slash, KeyboardKey.Slash));
-        keys.Add((Key.Backslash, KeyboardKey.Backslash));
-        return keys.ToArray();
+        // Filled by hand rather than through a list: a list of a struct of ours would be compiled on the first frame.
+        var keys = new KeyBinding[26 + 10 + 12 + 26];
+        int n = 0;
+        for (int i = 0; i < 26; i++) keys[n++] = new KeyBinding(Key.A + i, KeyboardKey.A + i);
+        for (int i = 0; i < 10; i++) keys[n++] = new KeyBinding(Key.Digit0 + i, KeyboardKey.Zero + i);
+        for (int i = 0; i < 12; i++) keys[n++] = new KeyBinding(Key.F1 + i, KeyboardKey.F1 + i);
+        keys[n++] = new KeyBinding(Key.Escape, KeyboardKey.Escape);
+        keys[n++] = new KeyBinding(Key.Space, KeyboardKey.Space);
+        keys[n++] = new KeyBinding(Key.Enter, KeyboardKey.Enter);
+        keys[n++] = new KeyBinding(Key.Enter, KeyboardKey.KpEnter);
+        keys[n++] = new KeyBinding(Key.Tab, KeyboardKey.Tab);
+        keys[n++] = new KeyBinding(Key.Backspace, KeyboardKey.Backspace);
+        keys[n++] = new KeyBinding(Key.Delete, KeyboardKey.Delete);
+        keys[n++] = new KeyBinding(Key.Up, KeyboardKey.Up);
+        keys[n++] = new KeyBinding(Key.Down, KeyboardKey.Down);
+        keys[n++] = new KeyBinding(Key.Left, KeyboardKey.Left);
+        keys[n++] = new KeyBinding(Key.Right, KeyboardKey.Right);
+        keys[n++] = new KeyBinding(Key.LeftShift, KeyboardKey.LeftShift);
+        keys[n++] = new KeyBinding(Key.RightShift, KeyboardKey.RightShift);
+        keys[n++] = new KeyBinding(Key.LeftControl, KeyboardKey.LeftControl);
+        keys[n++] = new KeyBinding(Key.RightControl, KeyboardKey.RightControl);
+        keys[n++] = new KeyBinding(Key.LeftAlt, KeyboardKey.LeftAlt);
+        keys[n++] = new KeyBinding(Key.RightAlt, KeyboardKey.RightAlt);
+        keys[n++] = new KeyBinding(Key.Home, KeyboardKey.Home);
+        keys[n++] = new KeyBinding(Key.End, KeyboardKey.End);
+        keys[n++] = new KeyBinding(Key.PageUp, KeyboardKey.PageUp);
+        keys[n++] = new KeyBinding(Key.PageDown, KeyboardKey.PageDown);
+        keys[n++] = new KeyBinding(Key.Minus, KeyboardKey.Minus);
+        keys[n++] = new KeyBinding(Key.Equals, KeyboardKey.Equal);
+        keys[n++] = new KeyBinding(Key.Period, KeyboardKey.Period);
+        keys[n++] = new KeyBinding(Key.Slash, KeyboardKey.Slash);
+        keys[n++] = new KeyBinding(Key.Backslash, KeyboardKey.Backslash);
+        return keys;
     }
 
     private static Key?[] BuildKeyLookup()
     {
         var lookup = new Key?[400];
-        foreach (var (key, raylib) in s_Keys)
-            if ((int)raylib < lookup.Length) lookup[(int)raylib] = key;
+        foreach (var binding in s_Keys)
+            if ((int)binding.Raylib < lookup.Length) lookup[(int)binding.Raylib] = binding.Key;
         return lookup;
     }
 }

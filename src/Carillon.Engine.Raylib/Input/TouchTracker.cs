@@ -26,14 +26,17 @@ public sealed class TouchTracker
     public static int FingerIdOf(int touchId) => touchId + 1;
 
     /// <summary>
-    /// Compares this frame's touches with the last frame's and writes the changes into <paramref name="changes"/>
-    /// (at least <see cref="MaxChanges"/> long); returns how many were written. Allocates nothing.
+    /// Compares this frame's touches (the first <paramref name="count"/> of <paramref name="points"/>) with the last
+    /// frame's and writes the changes into <paramref name="changes"/> (at least <see cref="MaxChanges"/> long);
+    /// returns how many were written. Allocates nothing. Arrays rather than spans: spans of these structs would be
+    /// compiled on the first frame.
     /// </summary>
-    public int Update(ReadOnlySpan<TouchPoint> points, in WindowToPixels map, Vec2 mouse, bool mouseHeld, Span<FingerChange> changes)
+    public int Update(TouchPoint[] points, int count, in WindowToPixels map, Vec2 mouse, bool mouseHeld, FingerChange[] changes)
     {
         int nowCount = 0;
         bool echoSkipped = false;
-        for (int i = 0; i < points.Length && nowCount < MaxTouches; i++)
+        count = Math.Min(count, points.Length);
+        for (int i = 0; i < count && nowCount < MaxTouches; i++)
         {
             var p = points[i];
             if (p.Id < 0 || float.IsNaN(p.Position.X) || float.IsNaN(p.Position.Y)) continue;

@@ -1,3 +1,4 @@
+using Carillon.Engine.Collections;
 using Carillon.Engine.Hosting;
 
 namespace Carillon.Engine.Input;
@@ -19,9 +20,9 @@ public sealed class InputState : IWorldService
     private readonly bool[] m_KeyHeld = new bool[s_KeyCount];
     private readonly bool[] m_KeyDown = new bool[s_KeyCount];
     private readonly bool[] m_KeyUp = new bool[s_KeyCount];
-    private readonly List<Finger> m_Fingers = new();
+    private readonly StructList<Finger> m_Fingers = new();
     private readonly List<Touch> m_Touches = new();
-    private readonly List<Report> m_Pending = new();
+    private readonly StructList<Report> m_Pending = new();
     private Vec2 m_Pointer;
     private Vec2 m_PointerAtFrameStart;
     private Vec2 m_Scroll;

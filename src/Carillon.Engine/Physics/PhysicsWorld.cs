@@ -1,3 +1,4 @@
+using Carillon.Engine.Collections;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
@@ -15,9 +16,9 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
 {
     private readonly List<Collider> m_Colliders = new();
     private readonly List<Rigidbody> m_Bodies = new();
-    private List<TriggerContact> m_Contacts = new();
+    private StructList<TriggerContact> m_Contacts = new();
     private HashSet<long> m_ContactKeys = new();
-    private List<TriggerContact> m_Found = new();
+    private StructList<TriggerContact> m_Found = new();
     private HashSet<long> m_FoundKeys = new();
     private readonly List<int> m_Entering = new();
     private readonly List<Component> m_Listeners = new();
@@ -257,7 +258,10 @@ public sealed class PhysicsWorld : IWorldService, IFrameSystem
         (m_ContactKeys, m_FoundKeys) = (m_FoundKeys, m_ContactKeys);
         m_Found.Clear();
         m_FoundKeys.Clear();
-        m_Contacts.RemoveAll(static c => c.Dropped);
+        int kept = 0;
+        for (int i = 0; i < m_Contacts.Count; i++)
+            if (!m_Contacts[i].Dropped) m_Contacts[kept++] = m_Contacts[i];
+        m_Contacts.Truncate(kept);
     }
 
     private void Notify(Collider self, Rigidbody? body, Collider other, bool enter)

@@ -14,15 +14,17 @@ internal enum HookMask
 
 internal static class HookMaskCache
 {
-    private static readonly Dictionary<Type, HookMask> s_Cache = new();
+    // Boxed masks: a dictionary of objects is the base library's shared compiled one, one of an enum of ours would
+    // be compiled at run time while the first scene is built.
+    private static readonly Dictionary<Type, object> s_Cache = new();
     private static readonly object s_Gate = new();
 
     public static HookMask Get(Type type)
     {
         lock (s_Gate)
         {
-            if (s_Cache.TryGetValue(type, out var mask)) return mask;
-            mask = HookMask.None;
+            if (s_Cache.TryGetValue(type, out var known)) return (HookMask)known;
+            var mask = HookMask.None;
             if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
             if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
             if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Carillon.Engine.Collections;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Scene;
 
@@ -15,7 +15,7 @@ public sealed class CanvasSystem : IWorldService
 {
     private readonly List<Canvas> m_Canvases = new();
     private readonly List<Canvas> m_Sorted = new();
-    private readonly List<UiDrawItem> m_DrawItems = new();
+    private readonly StructList<UiDrawItem> m_DrawItems = new(64);
     private readonly List<HorizontalLayoutGroup> m_Layouts = new();
     private readonly List<Selectable> m_Selectables = new();
     private readonly List<SceneNode> m_Path = new();
@@ -29,7 +29,7 @@ public sealed class CanvasSystem : IWorldService
         get
         {
             EnsureDrawList();
-            return CollectionsMarshal.AsSpan(m_DrawItems);
+            return m_DrawItems.AsSpan();
         }
     }
 

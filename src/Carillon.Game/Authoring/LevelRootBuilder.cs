@@ -39,13 +39,13 @@ public static class LevelRootBuilder
     {
         var all = new List<LevelData>();
         assets.Collect(all);
-        var numbered = new List<(int Number, LevelData Level)>(all.Count);
+        var numbered = new List<NumberedLevel>(all.Count);
         foreach (var level in all)
         {
-            if (TryGetNumber(level.name, out int number)) numbered.Add((number, level));
+            if (TryGetNumber(level.name, out int number)) numbered.Add(new NumberedLevel(number, level));
             else Log.Warning($"Level asset '{level.name}' is not named {LevelNamePrefix}<number>; it is not in the level catalogue.");
         }
-        numbered.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        numbered.Sort(NumberedLevel.ByNumber);
         for (int i = 1; i < numbered.Count; i++)
         {
             if (numbered[i].Number == numbered[i - 1].Number)

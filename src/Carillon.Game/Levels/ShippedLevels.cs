@@ -10,14 +10,14 @@ public static class ShippedLevels
     /// <summary>Every level asset named Level_N, ordered by N; other level assets are not part of the catalogue.</summary>
     public static IReadOnlyList<LevelData> InPlayOrder(AssetDatabase content)
     {
-        var numbered = new List<(int Number, LevelData Level)>();
+        var numbered = new List<NumberedLevel>();
         foreach (var level in content.All<LevelData>())
         {
-            if (NumberOf(level.name) is int n) numbered.Add((n, level));
+            if (NumberOf(level.name) is int n) numbered.Add(new NumberedLevel(n, level));
         }
-        numbered.Sort((a, b) => a.Number.CompareTo(b.Number));
+        numbered.Sort(NumberedLevel.ByNumber);
         var levels = new List<LevelData>(numbered.Count);
-        foreach (var entry in numbered) levels.Add(entry.Level);
+        for (int i = 0; i < numbered.Count; i++) levels.Add(numbered[i].Level);
         return levels;
     }
 

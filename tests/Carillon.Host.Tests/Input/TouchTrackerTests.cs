@@ -15,7 +15,7 @@ public class TouchTrackerTests
 
     private FingerChange[] Frame(WindowToPixels map, Vec2 mouse, bool mouseHeld, params TouchPoint[] points)
     {
-        int n = m_Tracker.Update(points, map, mouse, mouseHeld, m_Buffer);
+        int n = m_Tracker.Update(points, points.Length, map, mouse, mouseHeld, m_Buffer);
         return m_Buffer[..n];
     }
 

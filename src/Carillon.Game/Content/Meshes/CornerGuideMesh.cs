@@ -21,7 +21,7 @@ internal static class CornerGuideMesh
         float half = pitch * 0.5f - 0.02f;
         float bend = radius * BendRadii;
         float wall = radius * 0.22f;
-        var frames = new List<(Vec2 at, Vec2 side)>();
+        var frames = new List<GuideFrame>();
         // In from the right edge, round the bend near the centre, out through the top edge. A straight run needs no
         // steps between its ends; the bend and the half round have as many as a cell a few dozen pixels across
         // shows (each triangle costs, and nine pipes are drawn every frame).
@@ -31,7 +31,7 @@ internal static class CornerGuideMesh
         {
             float a = MathF.PI * 1.5f - i / (float)arcSteps * (MathF.PI / 2f);
             var centre = new Vec2(bend, bend);
-            frames.Add((centre + new Vec2(MathF.Cos(a), MathF.Sin(a)) * bend, new Vec2(-MathF.Cos(a), -MathF.Sin(a))));
+            frames.Add(new GuideFrame(centre + new Vec2(MathF.Cos(a), MathF.Sin(a)) * bend, new Vec2(-MathF.Cos(a), -MathF.Sin(a))));
         }
         AddLine(frames, new Vec2(0f, bend), new Vec2(0f, half), 1, first: 1, last: 1);
 
@@ -42,7 +42,7 @@ internal static class CornerGuideMesh
         float length = 0f;
         for (int f = 0; f < frames.Count; f++)
         {
-            if (f > 0) length += Vec2.Distance(frames[f - 1].at, frames[f].at);
+            if (f > 0) length += Vec2.Distance(frames[f - 1].At, frames[f].At);
             var (at, side) = frames[f];
             inner[f] = new int[around + 1];
             outer[f] = new int[around + 1];
@@ -76,16 +76,16 @@ internal static class CornerGuideMesh
             }
             b.Strip(rimInner, rimOuter, closed: false);
         }
-        AddEnd(b, frames[0].at, frames[0].side, frames[0].at - frames[1].at, radius, wall, around);
-        AddEnd(b, frames[^1].at, frames[^1].side, frames[^1].at - frames[^2].at, radius, wall, around);
+        AddEnd(b, frames[0].At, frames[0].Side, frames[0].At - frames[1].At, radius, wall, around);
+        AddEnd(b, frames[^1].At, frames[^1].Side, frames[^1].At - frames[^2].At, radius, wall, around);
         return b.Build("CornerGuide");
     }
 
-    private static void AddLine(List<(Vec2, Vec2)> frames, Vec2 from, Vec2 to, int steps, int first, int last)
+    private static void AddLine(List<GuideFrame> frames, Vec2 from, Vec2 to, int steps, int first, int last)
     {
         Vec2 tangent = Vec2.Normalize(to - from);
         var side = new Vec2(tangent.Y, -tangent.X);
-        for (int i = first; i <= last; i++) frames.Add((Vec2.Lerp(from, to, i / (float)steps), side));
+        for (int i = first; i <= last; i++) frames.Add(new GuideFrame(Vec2.Lerp(from, to, i / (float)steps), side));
     }
 
     private static void AddEnd(MeshBuilder b, Vec2 at, Vec2 side, Vec2 outward, float radius, float wall, int around)

@@ -6,22 +6,32 @@ namespace Carillon.Game.Content.Meshes;
 /// <summary>
 /// Collects vertices and triangles for a mesh made by code. Triangles are turned to face the way their vertex
 /// normals point, so shapes can be written without minding the winding rule of <see cref="Mesh"/>.
+/// Plain arrays that grow: lists of vectors would be compiled at run time while the first scene is built.
 /// </summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vec3> m_Positions = new();
-    private readonly List<Vec3> m_Normals = new();
-    private readonly List<Vec2> m_Uvs = new();
-    private readonly List<int> m_Indices = new();
+    private Vec3[] m_Positions = new Vec3[64];
+    private Vec3[] m_Normals = new Vec3[64];
+    private Vec2[] m_Uvs = new Vec2[64];
+    private int[] m_Indices = new int[192];
+    private int m_VertexCount;
+    private int m_IndexCount;
 
-    public int VertexCount => m_Positions.Count;
+    public int VertexCount => m_VertexCount;
 
     public int Vertex(Vec3 position, Vec3 normal, Vec2 uv)
     {
-        m_Positions.Add(position);
-        m_Normals.Add(normal.LengthSquared() > 0f ? Vec3.Normalize(normal) : Vec3.UnitZ * -1f);
-        m_Uvs.Add(uv);
-        return m_Positions.Count - 1;
+        if (m_VertexCount == m_Positions.Length)
+        {
+            int size = m_Positions.Length * 2;
+            m_Positions = Grown(m_Positions, size, m_VertexCount);
+            m_Normals = Grown(m_Normals, size, m_VertexCount);
+            m_Uvs = Grown(m_Uvs, size, m_VertexCount);
+        }
+        m_Positions[m_VertexCount] = position;
+        m_Normals[m_VertexCount] = normal.LengthSquared() > 0f ? Vec3.Normalize(normal) : Vec3.UnitZ * -1f;
+        m_Uvs[m_VertexCount] = uv;
+        return m_VertexCount++;
     }
 
     /// <summary>A vertex whose uv is its x-y position mapped from a square of <paramref name="size"/> around the origin.</summary>
@@ -31,14 +41,17 @@ internal sealed class MeshBuilder
     /// <summary>Adds a triangle, wound so its front is on the side of its vertices' normals.</summary>
     public void Triangle(int a, int b, int c)
     {
+        if ((uint)a >= (uint)m_VertexCount || (uint)b >= (uint)m_VertexCount || (uint)c >= (uint)m_VertexCount)
+            throw new ArgumentOutOfRangeException(nameof(a), $"a triangle of vertices {a}, {b}, {c} among {m_VertexCount}");
         Vec3 pa = m_Positions[a], pb = m_Positions[b], pc = m_Positions[c];
         Vec3 face = Vec3.Cross(pb - pa, pc - pa);
         Vec3 normal = m_Normals[a] + m_Normals[b] + m_Normals[c];
         // Front faces wind so that cross(b - a, c - a) points away from the viewer (see Mesh).
         if (Vec3.Dot(face, normal) > 0f) (b, c) = (c, b);
-        m_Indices.Add(a);
-        m_Indices.Add(b);
-        m_Indices.Add(c);
+        if (m_IndexCount + 3 > m_Indices.Length) m_Indices = Grown(m_Indices, m_Indices.Length * 2, m_IndexCount);
+        m_Indices[m_IndexCount++] = a;
+        m_Indices[m_IndexCount++] = b;
+        m_Indices[m_IndexCount++] = c;
     }
 
     /// <summary>Two triangles over the corners a, b, c, d taken in order around the quad.</summary>
@@ -69,16 +82,47 @@ internal sealed class MeshBuilder
     /// <summary>Appends another builder's geometry moved by <paramref name="offset"/>.</summary>
     public void Append(MeshBuilder other, Vec3 offset)
     {
-        int start = m_Positions.Count;
-        for (int i = 0; i < other.m_Positions.Count; i++)
+        int start = m_VertexCount;
+        for (int i = 0; i < other.m_VertexCount; i++)
         {
-            m_Positions.Add(other.m_Positions[i] + offset);
-            m_Normals.Add(other.m_Normals[i]);
-            m_Uvs.Add(other.m_Uvs[i]);
+            // The other's normals are already of unit length.
+            int at = Vertex(other.m_Positions[i] + offset, other.m_Normals[i], other.m_Uvs[i]);
+            m_Normals[at] = other.m_Normals[i];
         }
-        for (int i = 0; i < other.m_Indices.Count; i++) m_Indices.Add(other.m_Indices[i] + start);
+        if (m_IndexCount + other.m_IndexCount > m_Indices.Length)
+            m_Indices = Grown(m_Indices, Math.Max(m_Indices.Length * 2, m_IndexCount + other.m_IndexCount), m_IndexCount);
+        for (int i = 0; i < other.m_IndexCount; i++) m_Indices[m_IndexCount++] = other.m_Indices[i] + start;
     }
 
     public Mesh Build(string name, Rgba[]? colours = null) =>
-        new(name, m_Positions.ToArray(), m_Normals.ToArray(), m_Uvs.ToArray(), m_Indices.ToArray(), colours);
+        new(name, Exact(m_Positions, m_VertexCount), Exact(m_Normals, m_VertexCount), Exact(m_Uvs, m_VertexCount), Exact(m_Indices, m_IndexCount), colours);
+
+    // One of each for the three kinds of array: a generic helper over the base library's vectors would be
+    // compiled at run time too.
+    private static Vec3[] Grown(Vec3[] items, int size, int count)
+    {
+        var grown = new Vec3[size];
+        Array.Copy(items, grown, count);
+        return grown;
+    }
+
+    private static Vec2[] Grown(Vec2[] items, int size, int count)
+    {
+        var grown = new Vec2[size];
+        Array.Copy(items, grown, count);
+        return grown;
+    }
+
+    private static int[] Grown(int[] items, int size, int count)
+    {
+        var grown = new int[size];
+        Array.Copy(items, grown, count);
+        return grown;
+    }
+
+    private static Vec3[] Exact(Vec3[] items, int count) => Grown(items, count, count);
+
+    private static Vec2[] Exact(Vec2[] items, int count) => Grown(items, count, count);
+
+    private static int[] Exact(int[] items, int count) => Grown(items, count, count);
 }
