@@ -70,7 +70,7 @@ public static class VisualShopBuilder
 
         var spawnerNode = new SceneNode(SpawnerNode, manager.Node);
         var pictures = spawnerNode.AddComponent<TilePictureQueue>();
-        pictures.warmUp(catalogue.BallConfigs.Concat<ItemConfig>(catalogue.TrailConfigs).Concat(catalogue.BackConfigs).ToArray());
+        pictures.warmUp(catalogue.AllItems());
         var spawner = spawnerNode.AddComponent<VisualItemSpawner>();
         spawner.setData(balls, trails, backs);
 

@@ -32,7 +32,9 @@ public sealed class TilePictureQueue : Component
     internal void warmUp(IReadOnlyList<ItemConfig> configs)
     {
         // Ahead of anything asked for, the last painted first: so the list runs backwards.
-        m_Waiting.InsertRange(0, configs.Reverse());
+        var backwards = new ItemConfig[configs.Count];
+        for (int i = 0; i < backwards.Length; i++) backwards[i] = configs[configs.Count - 1 - i];
+        m_Waiting.InsertRange(0, backwards);
         m_AheadCount += configs.Count;
     }
 

@@ -14,6 +14,19 @@ public sealed class VisualCatalogue : ConfigAsset, IValidatedContent
 
     [ContentField] public BackItemConfig[] BackConfigs { get; private set; } = Array.Empty<BackItemConfig>();
 
+    /// <summary>
+    /// Every item of the three tabs: the balls, then the trails, then the backgrounds. Copied by hand: the scene is
+    /// built without loading the query library.
+    /// </summary>
+    public ItemConfig[] AllItems()
+    {
+        var all = new ItemConfig[BallConfigs.Length + TrailConfigs.Length + BackConfigs.Length];
+        BallConfigs.CopyTo(all, 0);
+        TrailConfigs.CopyTo(all, BallConfigs.Length);
+        BackConfigs.CopyTo(all, BallConfigs.Length + TrailConfigs.Length);
+        return all;
+    }
+
     public string? FindContentProblem() =>
         check(nameof(BallConfigs), BallConfigs) ?? check(nameof(TrailConfigs), TrailConfigs) ?? check(nameof(BackConfigs), BackConfigs);
 
