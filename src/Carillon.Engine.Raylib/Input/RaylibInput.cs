@@ -68,7 +68,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         }
         for (int i = 0; i < s_Keys.Length; i++)
         {
-            var (key, raylib) = (s_Keys[i].Key, s_Keys[i].Raylib);
+            Key key = s_Keys[i].Key;
+            KeyboardKey raylib = s_Keys[i].Raylib;
             if (Raylib_cs.Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
             else if (m_PressedThisFrame[(int)key] && !Raylib_cs.Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
         }

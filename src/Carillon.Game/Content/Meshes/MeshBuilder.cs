@@ -21,13 +21,7 @@ internal sealed class MeshBuilder
 
     public int Vertex(Vec3 position, Vec3 normal, Vec2 uv)
     {
-        if (m_VertexCount == m_Positions.Length)
-        {
-            int size = m_Positions.Length * 2;
-            m_Positions = Grown(m_Positions, size, m_VertexCount);
-            m_Normals = Grown(m_Normals, size, m_VertexCount);
-            m_Uvs = Grown(m_Uvs, size, m_VertexCount);
-        }
+        MakeVertexRoom(1);
         m_Positions[m_VertexCount] = position;
         m_Normals[m_VertexCount] = normal.LengthSquared() > 0f ? Vec3.Normalize(normal) : Vec3.UnitZ * -1f;
         m_Uvs[m_VertexCount] = uv;
@@ -48,7 +42,7 @@ internal sealed class MeshBuilder
         Vec3 normal = m_Normals[a] + m_Normals[b] + m_Normals[c];
         // Front faces wind so that cross(b - a, c - a) points away from the viewer (see Mesh).
         if (Vec3.Dot(face, normal) > 0f) (b, c) = (c, b);
-        if (m_IndexCount + 3 > m_Indices.Length) m_Indices = Grown(m_Indices, m_Indices.Length * 2, m_IndexCount);
+        MakeIndexRoom(3);
         m_Indices[m_IndexCount++] = a;
         m_Indices[m_IndexCount++] = b;
         m_Indices[m_IndexCount++] = c;
@@ -82,20 +76,36 @@ internal sealed class MeshBuilder
     /// <summary>Appends another builder's geometry moved by <paramref name="offset"/>.</summary>
     public void Append(MeshBuilder other, Vec3 offset)
     {
-        int start = m_VertexCount;
-        for (int i = 0; i < other.m_VertexCount; i++)
+        int start = m_VertexCount, vertices = other.m_VertexCount, indices = other.m_IndexCount;
+        MakeVertexRoom(vertices);
+        for (int i = 0; i < vertices; i++)
         {
-            // The other's normals are already of unit length.
-            int at = Vertex(other.m_Positions[i] + offset, other.m_Normals[i], other.m_Uvs[i]);
-            m_Normals[at] = other.m_Normals[i];
+            m_Positions[m_VertexCount] = other.m_Positions[i] + offset;
+            m_Normals[m_VertexCount] = other.m_Normals[i];
+            m_Uvs[m_VertexCount] = other.m_Uvs[i];
+            m_VertexCount++;
         }
-        if (m_IndexCount + other.m_IndexCount > m_Indices.Length)
-            m_Indices = Grown(m_Indices, Math.Max(m_Indices.Length * 2, m_IndexCount + other.m_IndexCount), m_IndexCount);
-        for (int i = 0; i < other.m_IndexCount; i++) m_Indices[m_IndexCount++] = other.m_Indices[i] + start;
+        MakeIndexRoom(indices);
+        for (int i = 0; i < indices; i++) m_Indices[m_IndexCount++] = other.m_Indices[i] + start;
     }
 
     public Mesh Build(string name, Rgba[]? colours = null) =>
         new(name, Exact(m_Positions, m_VertexCount), Exact(m_Normals, m_VertexCount), Exact(m_Uvs, m_VertexCount), Exact(m_Indices, m_IndexCount), colours);
+
+    private void MakeVertexRoom(int more)
+    {
+        if (m_VertexCount + more <= m_Positions.Length) return;
+        int size = Math.Max(m_Positions.Length * 2, m_VertexCount + more);
+        m_Positions = Grown(m_Positions, size, m_VertexCount);
+        m_Normals = Grown(m_Normals, size, m_VertexCount);
+        m_Uvs = Grown(m_Uvs, size, m_VertexCount);
+    }
+
+    private void MakeIndexRoom(int more)
+    {
+        if (m_IndexCount + more > m_Indices.Length)
+            m_Indices = Grown(m_Indices, Math.Max(m_Indices.Length * 2, m_IndexCount + more), m_IndexCount);
+    }
 
     // One of each for the three kinds of array: a generic helper over the base library's vectors would be
     // compiled at run time too.
