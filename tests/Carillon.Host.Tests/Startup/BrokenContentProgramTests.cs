@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Carillon.Host.Tests.Startup;
@@ -14,8 +15,10 @@ public class BrokenContentProgramTests : IDisposable
 
     public static TheoryData<string, string, string, string> Breakages => new()
     {
-        // file, what is done to it (a regex and its replacement, or "cut" to end it half-way), the place, what was expected
+        // file, what is done to it (a regex and its replacement, or "cut" to end it half-way; "latin1:" saves it in that
+        // older encoding), the place, what was expected
         { "levels/Level_3.json", "cut", "line ", "not valid JSON" },
+        { "levels/Level_4.json", "latin1:\"Note_Orange\"=>\"Note_Orangé\"", "line ", "not valid UTF-8" },
         { "levels/Level_2.json", "\"EarningAmount\": \\d+=>\"EarningAmount\": \"many\"", "EarningAmount", "expected a whole number, found the text \"many\"" },
         { "levels/Level_1.json", "\"Note_Orange\"=>\"Note_Nowhere\"", "NoteMainData.m_CorrectOrder[0].NoteVisualConfig", "no asset named 'Note_Nowhere' of type NoteVisualConfig" },
         { "config/GameConfig.json", "^\\{=>{\"NoSuchSection\": 1,", "NoSuchSection", "no field \"NoSuchSection\"" },
@@ -27,6 +30,12 @@ public class BrokenContentProgramTests : IDisposable
     {
         string path = Path.Join(m_Copy.Content, file);
         string text = File.ReadAllText(path);
+        Encoding encoding = new UTF8Encoding(false);
+        if (change.StartsWith("latin1:", StringComparison.Ordinal))
+        {
+            encoding = Encoding.Latin1;
+            change = change["latin1:".Length..];
+        }
         if (change == "cut")
         {
             text = text[..(text.Length / 2)];
@@ -38,7 +47,7 @@ public class BrokenContentProgramTests : IDisposable
             Assert.NotEqual(text, changed);
             text = changed;
         }
-        File.WriteAllText(path, text);
+        File.WriteAllText(path, text, encoding);
 
         var (exit, stdout, stderr) = m_Copy.Run("--headless");
 
