@@ -1,4 +1,5 @@
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Content.Looks;
 using Carillon.Game.Content.Pictures;
 
 namespace Carillon;
@@ -21,6 +22,7 @@ public static class PictureWarmUp
         _ = JoystickPictures.Handle;
         var icons = GamePictures.All;
         for (int i = 0; i < icons.Count; i++) icons[i].make();
+        ItemPictures.MakeAll();
         StartupTimeline.End("pictures (worker)", began);
         try
         {

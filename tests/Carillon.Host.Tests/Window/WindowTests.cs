@@ -195,6 +195,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(first.exitCode == 0, first.output);
         string kept = Path.Join(data, Carillon.Game.Content.Pictures.PictureCache.FileName);
         Assert.True(File.Exists(kept), "no pictures were kept: " + first.output);
+        // The shops' faces too: the first scene builds both shops.
+        var keys = Carillon.Game.Content.Pictures.PictureFile.Read(kept, Carillon.Game.Content.Pictures.PictureCache.ThisBuild, out string problem)?.ConvertAll(p => p.Key);
+        Assert.True(keys is not null, problem);
+        Assert.Contains("shop/shop.tab@128", keys);
+        Assert.Contains("shop/shop.button.passive@128", keys);
 
         var second = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "2");
         Assert.True(second.exitCode == 0, second.output);

@@ -7,7 +7,7 @@ namespace Carillon.Game.Content.Looks;
 
 /// <summary>
 /// The shop's pictures by the names the configuration and the item files use: the price button's two
-/// backgrounds, the booster icons, and the tab and tile faces of the shop screens. Each is painted on first use.
+/// backgrounds, the booster icons, and the tab and tile faces of the shop screens. Each is made on first use.
 /// </summary>
 public static class ItemPictures
 {
@@ -62,14 +62,27 @@ public static class ItemPictures
         p.RoundedRect(new Vec2(0.5f, 0.24f), new Vec2(0.37f, 0.1f), 0.1f, Rgba.White.WithAlpha(0.3f));
     }, sliced: true);
 
+    /// <summary>
+    /// Gets every picture of the shops ready, for the start's picture worker: the first scene builds both shops,
+    /// and painting their faces there would hold up its build.
+    /// </summary>
+    public static void MakeAll()
+    {
+        _ = TabFace;
+        _ = TabFocus;
+        _ = TileFace;
+        _ = SelectedFrame;
+        _ = Named(ButtonActive);
+        _ = Named(ButtonPassive);
+    }
+
+    // Kept in the picture cache with the interface's other pictures, so a start reads them back instead of painting.
     private static Sprite Get(string name, Action<VectorPainter> paint, bool sliced)
     {
         lock (s_Gate)
         {
             if (s_Made.TryGetValue(name, out var made)) return made;
-            var painter = new VectorPainter(Size);
-            paint(painter);
-            made = new Sprite(name, painter.ToTexture(name));
+            made = new Sprite(name, PictureCache.Shared.Texture("shop/" + name, name, Size, paint));
             if (sliced) made.Border = new SpriteBorder(Border, Border, Border, Border);
             s_Made.Add(name, made);
             return made;
