@@ -51,7 +51,8 @@ public sealed class LevelSolvingBenchmark : IBenchmark
         {
             foreach (var level in levels) solver.Solve(level);
         });
-        report.Figure("solve all levels", solveNs / 1e6, "ms");
+        // One thread, as `levels check` proves them.
+        report.Figure("solve all levels", solveNs / 1e6, "ms", "<= 1000 (one core)");
     }
 
     private static string? FindContentRoot()

@@ -27,6 +27,7 @@ public sealed class FinalArrangementSearch
     private readonly List<byte> m_Pool = new();
     private readonly List<(int Cell, byte Old)> m_Undo = new();
     private readonly int m_StepLimit;
+    private readonly int m_Forces;
     private int m_Changed;
     private int m_FromOutside;
     private int m_CornersGivenUp;
@@ -48,6 +49,7 @@ public sealed class FinalArrangementSearch
         m_Need = new int[board.Types.Count];
         m_Arcs = new int[board.Types.Count * board.Types.Count];
         m_StepLimit = board.StateCount + 1;
+        m_Forces = board.Forces.Count;
     }
 
     /// <summary>Ball steps and choices tried so far; the search gives up past its budget.</summary>
@@ -139,7 +141,7 @@ public sealed class FinalArrangementSearch
             if (++steps > m_StepLimit) return false; // circling for ever
             byte content = m_Cells[cell];
             if (content == Undecided) return Choose(cell, force, judge, hitThisBall, steps);
-            var piece = board.Types[content];
+            var piece = board.PieceTypes[content];
             if (piece.Kind == PieceKind.Corner)
             {
                 int exit = board.CornerExit[content * forces + force];
@@ -196,9 +198,9 @@ public sealed class FinalArrangementSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pass(byte type, int force, NoteJudge judge)
     {
-        var piece = m_Board.Types[type];
+        var piece = m_Board.PieceTypes[type];
         if (piece.Kind != PieceKind.Corner) return 1;
-        bool takes = m_Board.CornerExit[type * m_Board.Forces.Count + force] >= 0;
+        bool takes = m_Board.CornerExit[type * m_Forces + force] >= 0;
         return takes && judge.IsRight(piece.Note, m_Board.Melody) ? 0 : 2;
     }
 
@@ -206,9 +208,9 @@ public sealed class FinalArrangementSearch
     private bool Try(int cell, byte type, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         if (m_Remaining[type] == 0) return false;
-        var piece = m_Board.Types[type];
+        var piece = m_Board.PieceTypes[type];
         // A closed side pops the ball; that only helps when this ball has already hit a block.
-        if (!hitThisBall && piece.Kind == PieceKind.Corner && m_Board.CornerExit[type * m_Board.Forces.Count + force] < 0)
+        if (!hitThisBall && piece.Kind == PieceKind.Corner && m_Board.CornerExit[type * m_Forces + force] < 0)
             return false;
         byte start = m_Start[cell];
         bool changed = type != start;
@@ -229,8 +231,8 @@ public sealed class FinalArrangementSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Change(byte from, byte to, int delta)
     {
-        var types = m_Board.Types;
-        int n = types.Count;
+        var types = m_Board.PieceTypes;
+        int n = types.Length;
         m_Pairs -= Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);
         m_Arcs[from * n + to] += delta;
         m_Pairs += Math.Min(m_Arcs[from * n + to], m_Arcs[to * n + from]);

@@ -51,7 +51,7 @@ public sealed class LevelSimulator
             m_Seen[seen] = m_Epoch;
             trace?.Add(BallEventKind.Entered, cell);
             byte type = cells[cell];
-            var piece = board.Types[type];
+            var piece = board.PieceTypes[type];
             switch (piece.Kind)
             {
                 case PieceKind.Corner:
@@ -75,7 +75,7 @@ public sealed class LevelSimulator
                     cells[cell] = after;
                     hitBlocks = true;
                     trace?.Add(BallEventKind.Bounced, cell);
-                    if (!board.Types[after].IsFixed) trace?.Add(BallEventKind.Broke, cell);
+                    if (!board.PieceTypes[after].IsFixed) trace?.Add(BallEventKind.Broke, cell);
                     force = board.Reversed[force];
                     // The ball never entered the block's cell: it runs back into the cell it came from.
                     NextEpoch();

@@ -58,6 +58,12 @@ public sealed class SolverBoard
     public int[] Melody { get; private set; } = [];
 
     public IReadOnlyList<PieceType> Types => m_Types;
+
+    /// <summary>
+    /// The same types in an array, for the simulation's and the search's inner loops: a list read through its
+    /// interface is a call that is never inlined, a quarter of a search's time.
+    /// </summary>
+    public PieceType[] PieceTypes { get; private set; } = [];
     public IReadOnlyList<CornerOpenings> Corners => m_Corners;
     public IReadOnlyList<Vec2> Forces => m_Forces;
     /// <summary>
@@ -326,6 +332,7 @@ public sealed class SolverBoard
         // The types a hit can lead to must exist before the tables are sized.
         for (int t = 0; t < m_Types.Count; t++) NextAfterHit(m_Types[t]);
         int types = m_Types.Count;
+        PieceTypes = m_Types.ToArray();
         AfterHit = new byte[types];
         CornerExit = new int[types * forces];
         for (int t = 0; t < types; t++)
