@@ -6,7 +6,7 @@ namespace Carillon.Bench;
 
 /// <summary>
 /// The level model: one simulated ball over the hardest shipped board (the cost a solver step pays), against
-/// copying that board's cells as the baseline; and the time to solve every shipped level.
+/// copying that board's cells as the baseline; the time to solve every shipped level, and the longest single level.
 /// </summary>
 public sealed class LevelSolvingBenchmark : IBenchmark
 {
@@ -53,6 +53,23 @@ public sealed class LevelSolvingBenchmark : IBenchmark
         });
         // One thread, as `levels check` proves them.
         report.Figure("solve all levels", solveNs / 1e6, "ms", "<= 1000 (one core)");
+
+        // The longest single proof, warm: the levels with the most drags are the ones the search grows on.
+        double slowestMs = 0;
+        int slowestLevel = 0, slowestDrags = 0, mostDrags = 0;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            var solution = solver.Solve(levels[i]);
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            mostDrags = Math.Max(mostDrags, solution.MoveCount);
+            if (ms <= slowestMs) continue;
+            slowestMs = ms;
+            slowestLevel = i + 1;
+            slowestDrags = solution.MoveCount;
+        }
+        report.Note($"the slowest level to prove is level {slowestLevel} ({slowestDrags} drags); the most drags any level needs is {mostDrags}");
+        report.Figure("slowest single level", slowestMs, "ms", "<= 1000 (any level, 7 drags included)");
     }
 
     private static string? FindContentRoot()
