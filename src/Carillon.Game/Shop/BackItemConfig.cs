@@ -13,7 +13,10 @@ public sealed class BackItemConfig : ItemConfig
 
     [ContentField] public LookMaterial Material { get; private set; } = new();
 
-    protected override Sprite? makeIcon() => ItemIcons.Back(name, Material.Material, CellColor);
+    protected override Sprite? makeIcon() => ItemIcons.Kept(name, Look, shown => ItemIcons.Back(shown, Material.Material, CellColor));
+
+    /// <summary>What the background's picture is made from: the wall's look and the rims' colour.</summary>
+    public string Look => "back " + Material.Look + " rim " + LookMaterial.Describe(CellColor);
 
     public override string? FindContentProblem()
     {

@@ -34,7 +34,18 @@ public sealed class BallItemConfig : ItemConfig
         }
     }
 
-    protected override Sprite? makeIcon() => ItemIcons.Ball(name, BallMesh, RendererMaterials);
+    protected override Sprite? makeIcon() => ItemIcons.Kept(name, Look, shown => ItemIcons.Ball(shown, BallMesh, RendererMaterials));
+
+    /// <summary>What the skin's picture is made from: its mesh and each material's look.</summary>
+    public string Look
+    {
+        get
+        {
+            var look = new System.Text.StringBuilder("ball ").Append(Mesh);
+            foreach (var material in Materials) look.Append(" | ").Append(material?.Look);
+            return look.ToString();
+        }
+    }
 
     public override string? FindContentProblem()
     {

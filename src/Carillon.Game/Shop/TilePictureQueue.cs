@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Flow;
 
 namespace Carillon.Game.Shop;
@@ -90,11 +91,13 @@ public sealed class TilePictureQueue : Component
     {
         if (dueCount == 0) return;
         long began = Stopwatch.GetTimestamp();
+        bool made = false;
         do
         {
             if (m_Waiting.Count == m_AheadCount) m_AheadCount--;
             var config = m_Waiting[^1];
             m_Waiting.RemoveAt(m_Waiting.Count - 1);
+            made |= !config.IsIconReady;
             var picture = config.IconPicture;
             for (int i = m_ForConfigs.Count - 1; i >= 0; i--)
             {
@@ -105,5 +108,7 @@ public sealed class TilePictureQueue : Component
             }
         }
         while (dueCount > 0 && Stopwatch.GetElapsedTime(began).TotalSeconds < FrameBudgetSeconds);
+        // Every tile painted: kept for the next start, written off the frame.
+        if (made && m_Waiting.Count == 0) PictureCache.Shared.SaveInBackground();
     }
 }

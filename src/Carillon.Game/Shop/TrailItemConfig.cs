@@ -9,7 +9,9 @@ public sealed class TrailItemConfig : ItemConfig
 {
     [ContentField] public BallTrailType TrailType { get; private set; }
 
-    protected override Sprite? makeIcon() => ItemIcons.Trail(name, TrailLooks.Of((int)TrailType));
+    // The trail's looks are the code's, by type.
+    protected override Sprite? makeIcon() =>
+        ItemIcons.Kept(name, "trail " + (int)TrailType, shown => ItemIcons.Trail(shown, TrailLooks.Of((int)TrailType)));
 
     internal static TrailItemConfig Make(string id, int price, BallTrailType type)
     {

@@ -123,6 +123,28 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_made_by_any_painter_is_kept_too_and_one_of_the_wrong_size_is_refused()
+    {
+        Carillon.Engine.Rendering.Texture Dot()
+        {
+            m_Paintings++;
+            var texture = new Carillon.Engine.Rendering.Texture("Dot", 8, 8);
+            texture.SetPixel(3, 5, Rgba.FromBytes(10, 200, 30));
+            return texture;
+        }
+
+        var first = new PictureCache(m_Folder.Path, Build);
+        var painted = first.Texture("tile/Dot", "Dot", 8, Dot).Pixels;
+        first.Save();
+        var second = new PictureCache(m_Folder.Path, Build);
+        second.Load();
+
+        Assert.Equal(painted, second.Texture("tile/Dot", "Dot", 8, Dot).Pixels);
+        Assert.Equal(1, m_Paintings);
+        Assert.Throws<InvalidOperationException>(() => second.Texture("tile/Wide", "Wide", 8, () => new Carillon.Engine.Rendering.Texture("Wide", 8, 4)));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_only_means_painting_again()
     {
         string notAFolder = Path.Join(m_Folder.Path, "a-file");

@@ -191,15 +191,19 @@ public sealed class WindowTests : IDisposable
     public void The_pictures_painted_on_the_first_start_are_read_back_on_the_next()
     {
         string data = Path.Join(m_Folder, "data");
-        var first = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "2");
+        // Long enough for the shop's tile pictures, painted a few a frame once the start screen shows.
+        var first = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "180");
         Assert.True(first.exitCode == 0, first.output);
         string kept = Path.Join(data, Carillon.Game.Content.Pictures.PictureCache.FileName);
         Assert.True(File.Exists(kept), "no pictures were kept: " + first.output);
-        // The shops' faces too: the first scene builds both shops.
+        // The shops' faces and tiles too: the first scene builds both shops.
         var keys = Carillon.Game.Content.Pictures.PictureFile.Read(kept, Carillon.Game.Content.Pictures.PictureCache.ThisBuild, out string problem)?.ConvertAll(p => p.Key);
         Assert.True(keys is not null, problem);
         Assert.Contains("shop/shop.tab@128", keys);
         Assert.Contains("shop/shop.button.passive@128", keys);
+        Assert.Contains(keys, k => k.StartsWith("tile/Ball_Violet/", StringComparison.Ordinal));
+        Assert.Contains(keys, k => k.StartsWith("tile/Back_Blush/", StringComparison.Ordinal));
+        Assert.Contains(keys, k => k.StartsWith("tile/Trail_", StringComparison.Ordinal));
 
         var second = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "2");
         Assert.True(second.exitCode == 0, second.output);

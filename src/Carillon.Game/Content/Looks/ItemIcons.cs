@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
+using Carillon.Game.Content.Pictures;
 
 namespace Carillon.Game.Content.Looks;
 
@@ -17,17 +19,40 @@ public static class ItemIcons
 
     private static readonly Rgba s_TileColour = new(0.96f, 0.94f, 0.99f);
 
+    /// <summary>
+    /// An item's tile picture, kept in the picture cache under the item's name and its look, so that a start reads
+    /// it back instead of painting it: <paramref name="look"/> must name everything the picture is made from that
+    /// the content decides (what the code decides belongs to the build, which the cache already tells apart).
+    /// </summary>
+    public static Sprite Kept(string name, string look, Func<string, Texture> paint)
+    {
+        string shown = name + " Icon";
+        return new Sprite(shown, PictureCache.Shared.Texture("tile/" + name + "/" + LookHash(look), shown, Size, () => paint(shown)));
+    }
+
+    /// <summary>A short, stable name for a look's description (the same on every run, unlike a string's hash code).</summary>
+    public static string LookHash(string look)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (char c in look)
+        {
+            hash ^= c;
+            hash *= 1099511628211UL;
+        }
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The ball of a skin, turned a little so that its shape and shine show.</summary>
-    public static Sprite Ball(string name, Mesh mesh, IReadOnlyList<Material> materials)
+    public static Texture Ball(string name, Mesh mesh, IReadOnlyList<Material> materials)
     {
         var painter = MeshIconPainter.Start(Size);
         var turn = Quat.CreateFromYawPitchRoll(0.5f, -0.35f, 0f);
         painter.Draw(mesh, materials, turn, Vec3.Zero, 1.45f);
-        return new Sprite(name + " Icon", painter.ToTexture(name + " Icon"));
+        return painter.ToTexture(name);
     }
 
     /// <summary>One cell of a board in that background: the tile, its rim in the cell colour, inside a corner of the wall.</summary>
-    public static Sprite Back(string name, Material wall, Rgba cellColour)
+    public static Texture Back(string name, Material wall, Rgba cellColour)
     {
         var painter = MeshIconPainter.Start(Size);
         var turn = Quat.CreateFromYawPitchRoll(0.35f, -0.45f, 0f);
@@ -40,13 +65,13 @@ public static class ItemIcons
         painter.Draw(GameMeshes.BoardWall(1, 1), new[] { wall }, turn, Vec3.Transform(new Vec3(0f, 0f, z), turn), 7f);
         painter.Draw(GameMeshes.CellTile, new[] { tile }, turn, Vec3.Transform(new Vec3(0f, 0f, z), turn), 7f);
         painter.Draw(GameMeshes.CellOutline, new[] { rim }, turn, Vec3.Transform(new Vec3(0f, 0f, z), turn), 7f);
-        return new Sprite(name + " Icon", painter.ToTexture(name + " Icon"));
+        return painter.ToTexture(name);
     }
 
     /// <summary>A trail's ribbon sweeping up to a plain ball, with its sparkles.</summary>
-    public static Sprite Trail(string name, TrailLook look)
+    public static Texture Trail(string name, TrailLook look)
     {
-        var texture = new Texture(name + " Icon", Size, Size);
+        var texture = new Texture(name, Size, Size);
         var pixels = new Rgba[Size * Size];
         // The ribbon follows a curve from the lower left (its tail) to the ball at the upper right.
         const int steps = 90;
@@ -78,7 +103,7 @@ public static class ItemIcons
             for (int x = 0; x < Size; x++)
                 texture.SetPixel(x, y, pixels[y * Size + x]);
         texture.Apply();
-        return new Sprite(name + " Icon", texture);
+        return texture;
     }
 
     private static Vec2 curve(float t)

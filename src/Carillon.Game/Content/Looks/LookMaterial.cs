@@ -1,3 +1,4 @@
+using System.Globalization;
 using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
@@ -40,6 +41,16 @@ public sealed class LookMaterial : IValidatedContent
             return Interlocked.CompareExchange(ref m_Material, made, null) ?? made;
         }
     }
+
+    /// <summary>
+    /// Everything the look's pixels are made from, as text, for the pictures kept of it (its name only labels it).
+    /// </summary>
+    public string Look => string.Create(CultureInfo.InvariantCulture,
+        $"{Describe(Color)} gloss {Gloss:R} glow {Glow:R} {Pattern} {Describe(PatternColor)} x{PatternRepeat}");
+
+    /// <summary>A colour's exact channels as text.</summary>
+    public static string Describe(Rgba colour) =>
+        string.Create(CultureInfo.InvariantCulture, $"({colour.r:R} {colour.g:R} {colour.b:R} {colour.a:R})");
 
     private Material make()
     {

@@ -14,6 +14,7 @@ public sealed class PictureCache
     public const string FileName = "pictures.cache";
 
     private readonly object m_Gate = new();
+    private readonly object m_SaveGate = new();
     private readonly Dictionary<string, KeptPicture> m_Kept = new(StringComparer.Ordinal);
     private readonly string? m_Folder;
     private readonly string m_Build;
@@ -54,7 +55,19 @@ public sealed class PictureCache
     }
 
     /// <summary>The picture kept under that key at that side, or the one <paramref name="paint"/> makes (then kept).</summary>
-    internal Texture Texture(string key, string name, int side, Action<VectorPainter> paint)
+    internal Texture Texture(string key, string name, int side, Action<VectorPainter> paint) =>
+        Texture(key, name, side, () =>
+        {
+            var painter = new VectorPainter(side);
+            paint(painter);
+            return painter.ToTexture(name);
+        });
+
+    /// <summary>
+    /// The picture kept under that key at that side, or the one <paramref name="paint"/> makes (then kept). The key
+    /// must name everything the picture depends on besides this build's code.
+    /// </summary>
+    internal Texture Texture(string key, string name, int side, Func<Texture> paint)
     {
         string at = key + "@" + side.ToString(System.Globalization.CultureInfo.InvariantCulture);
         KeptPicture? kept;
@@ -66,9 +79,9 @@ public sealed class PictureCache
             texture.Apply();
             return texture;
         }
-        var painter = new VectorPainter(side);
-        paint(painter);
-        var painted = painter.ToTexture(name);
+        var painted = paint();
+        if (painted.Width != side || painted.Height != side)
+            throw new InvalidOperationException($"'{name}' was painted {painted.Width} x {painted.Height}, not {side} x {side}");
         if (m_Folder is null) return painted;
         lock (m_Gate)
         {
@@ -78,8 +91,17 @@ public sealed class PictureCache
         return painted;
     }
 
+    /// <summary>Writes the file on a worker (see <see cref="Save"/>), for pictures painted once the game is running.</summary>
+    public Task SaveInBackground() => Task.Run(Save);
+
     /// <summary>Writes the file when pictures were painted that it does not hold; a folder that cannot be written only means painting again next time.</summary>
     public void Save()
+    {
+        // One writer at a time: both go through the same temporary file.
+        lock (m_SaveGate) SaveNow();
+    }
+
+    private void SaveNow()
     {
         KeptPicture[] all;
         lock (m_Gate)
