@@ -145,6 +145,24 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_painted_for_a_new_look_replaces_the_old_looks_of_the_same_thing()
+    {
+        var first = new PictureCache(m_Folder.Path, Build);
+        first.Texture("tile/Ball/old", "Ball", 16, Paint);
+        first.Texture("tile/Ball2/old", "Ball2", 16, Paint);
+        first.Texture("tile/Ball/new", "Ball", 16, PaintSquare, family: "tile/Ball/");
+        first.Save();
+
+        var second = new PictureCache(m_Folder.Path, Build);
+        second.Load();
+
+        Assert.Equal(2, second.Count);
+        second.Texture("tile/Ball/new", "Ball", 16, PaintSquare);
+        second.Texture("tile/Ball2/old", "Ball2", 16, Paint);
+        Assert.Equal(3, m_Paintings);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_only_means_painting_again()
     {
         string notAFolder = Path.Join(m_Folder.Path, "a-file");

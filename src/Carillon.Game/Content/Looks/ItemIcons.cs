@@ -27,7 +27,8 @@ public static class ItemIcons
     public static Sprite Kept(string name, string look, Func<string, Texture> paint)
     {
         string shown = name + " Icon";
-        return new Sprite(shown, PictureCache.Shared.Texture("tile/" + name + "/" + LookHash(look), shown, Size, () => paint(shown)));
+        string family = "tile/" + name + "/";
+        return new Sprite(shown, PictureCache.Shared.Texture(family + LookHash(look), shown, Size, () => paint(shown), family));
     }
 
     /// <summary>A short, stable name for a look's description (the same on every run, unlike a string's hash code).</summary>

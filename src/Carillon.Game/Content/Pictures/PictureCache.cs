@@ -55,19 +55,21 @@ public sealed class PictureCache
     }
 
     /// <summary>The picture kept under that key at that side, or the one <paramref name="paint"/> makes (then kept).</summary>
-    internal Texture Texture(string key, string name, int side, Action<VectorPainter> paint) =>
+    internal Texture Texture(string key, string name, int side, Action<VectorPainter> paint, string? family = null) =>
         Texture(key, name, side, () =>
         {
             var painter = new VectorPainter(side);
             paint(painter);
             return painter.ToTexture(name);
-        });
+        }, family);
 
     /// <summary>
     /// The picture kept under that key at that side, or the one <paramref name="paint"/> makes (then kept). The key
-    /// must name everything the picture depends on besides this build's code.
+    /// must name everything the picture depends on besides this build's code. A picture painted anew replaces the
+    /// kept ones whose keys start with <paramref name="family"/> (other looks of the same thing), so the file does
+    /// not grow with every change an author makes.
     /// </summary>
-    internal Texture Texture(string key, string name, int side, Func<Texture> paint)
+    internal Texture Texture(string key, string name, int side, Func<Texture> paint, string? family = null)
     {
         string at = key + "@" + side.ToString(System.Globalization.CultureInfo.InvariantCulture);
         KeptPicture? kept;
@@ -85,10 +87,22 @@ public sealed class PictureCache
         if (m_Folder is null) return painted;
         lock (m_Gate)
         {
+            if (family is not null) ForgetFamily(family);
             m_Kept[at] = new KeptPicture(at, side, painted.Pixels);
             m_Changed = true;
         }
         return painted;
+    }
+
+    private void ForgetFamily(string family)
+    {
+        List<string>? stale = null;
+        foreach (string kept in m_Kept.Keys)
+        {
+            if (kept.StartsWith(family, StringComparison.Ordinal)) (stale ??= new List<string>()).Add(kept);
+        }
+        if (stale is null) return;
+        foreach (string kept in stale) m_Kept.Remove(kept);
     }
 
     /// <summary>Writes the file on a worker (see <see cref="Save"/>), for pictures painted once the game is running.</summary>
