@@ -129,7 +129,7 @@ public sealed class FinalArrangementSearch
     private bool Roll(int cell, int force, NoteJudge judge, bool hitThisBall, int steps)
     {
         var board = m_Board;
-        int forces = board.Forces.Count;
+        int forces = m_Forces;
         int[] melody = board.Melody;
         while (true)
         {

@@ -57,11 +57,11 @@ public sealed class SolverBoard
     /// <summary>The melody as note indices.</summary>
     public int[] Melody { get; private set; } = [];
 
-    public IReadOnlyList<PieceType> Types => m_Types;
+    public IReadOnlyList<PieceType> Types => PieceTypes;
 
     /// <summary>
-    /// The same types in an array, for the simulation's and the search's inner loops: a list read through its
-    /// interface is a call that is never inlined, a quarter of a search's time.
+    /// The same types as an array, for the simulation's and the search's inner loops: a list read through its
+    /// interface is a call that is never inlined, a quarter of a search's time. Made once the board is whole.
     /// </summary>
     public PieceType[] PieceTypes { get; private set; } = [];
     public IReadOnlyList<CornerOpenings> Corners => m_Corners;
