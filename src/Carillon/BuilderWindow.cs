@@ -1,7 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
-using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Startup;
@@ -10,7 +9,7 @@ using Carillon.Tooling.Solving;
 namespace Carillon;
 
 /// <summary>
-/// The level builder in a wide window, or a level file played on its own and then opened in the builder. The
+/// The level builder in the game's window, or a level file played on its own and then opened in the builder. The
 /// player's save is never opened; the solver's proofs come from the tooling.
 /// </summary>
 public sealed class BuilderWindow : IGamePlay
@@ -24,16 +23,24 @@ public sealed class BuilderWindow : IGamePlay
 
     public bool OpensSave => false;
 
-    public RaylibHostOptions HostOptions(string dataFolder) => new()
+    /// <summary>The same window as the game's (the builder lays itself out for any shape); --size still sets it.</summary>
+    public RaylibHostOptions HostOptions(string dataFolder)
     {
-        Title = "Carillon level builder",
-        Width = BuilderSceneBuilder.WindowWidth,
-        Height = BuilderSceneBuilder.WindowHeight,
-        Fullscreen = m_Options.Fullscreen,
-        FrameLimit = m_Options.Frames,
-        ScreenshotPath = m_Options.ScreenshotPath,
-        CacheFolder = dataFolder,
-    };
+        var options = new RaylibHostOptions
+        {
+            Title = "Carillon level builder",
+            Fullscreen = m_Options.Fullscreen,
+            FrameLimit = m_Options.Frames,
+            ScreenshotPath = m_Options.ScreenshotPath,
+            CacheFolder = dataFolder,
+        };
+        if (m_Options.Width > 0)
+        {
+            options.Width = m_Options.Width;
+            options.Height = m_Options.Height;
+        }
+        return options;
+    }
 
     /// <summary>The solver and the game's level files, which any run of the game hands to the builder.</summary>
     public static GameInstall WithBuilderTools(GameInstall install, LoadedContent content) => install with

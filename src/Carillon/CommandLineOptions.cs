@@ -31,7 +31,7 @@ public sealed class CommandLineOptions
 
         Carillon builder [FILE] [--data-dir PATH]
                              open the level builder (on FILE when given); levels are saved in the data
-                             folder's levels/ folder
+                             folder's levels/ folder (builder and levels check may stand among the options)
         Carillon --level-file PATH
                              play one level file, then go on to the builder with it (the save is not touched)
         Carillon levels check [--moves] [FILE...]
@@ -87,6 +87,7 @@ public sealed class CommandLineOptions
     {
         options = new CommandLineOptions();
         error = "";
+        args = SubCommandOrder.SubCommandFirst(args);
         for (int i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -94,7 +95,7 @@ public sealed class CommandLineOptions
             {
                 options.ShowHelp = true;
             }
-            else if (arg == "builder" && i == 0)
+            else if (arg == SubCommandOrder.Builder && i == 0)
             {
                 options.Builder = true;
                 if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options.BuilderFile = args[++i];

@@ -15,6 +15,7 @@ public static class Program
     public static int Run(string[] args, SceneSetup scene)
     {
         long started = StartupTimeline.Begin();
+        args = SubCommandOrder.SubCommandFirst(args);
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))

@@ -32,10 +32,6 @@ public static class BuilderSceneBuilder
     public static readonly Vec3 CameraPosition = new(0f, -0.5f, -46f);
     public const float CameraFieldOfView = 68f;
 
-    /// <summary>The window the builder asks for: a desktop editor is wide.</summary>
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 800;
-
     public static void Load(World world) => world.LoadScene(SceneName, Build);
 
     public static void Build(World world)

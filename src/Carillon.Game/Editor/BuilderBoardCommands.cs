@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Levels;
@@ -58,7 +59,7 @@ public sealed class BuilderBoardCommands
         int before = countShapes(builder);
         builder.addGroup();
         int added = countShapes(builder) - before;
-        m_Screen.Say(added > 0 ? $"Added {added} corners, one of each turn." : "Every cell of the board holds a shape already.");
+        m_Screen.Say(added > 0 ? $"Added {CountedWord.Of(added, "corner")}, one of each turn." : "Every cell of the board holds a shape already.");
     }
 
     public void PickShape(int entry)

@@ -1,3 +1,5 @@
+using Carillon.Game.Core;
+
 namespace Carillon.Game.Editor;
 
 /// <summary>
@@ -94,7 +96,7 @@ public sealed class BuilderMelodyCommands
             }
         }
         if (work.TryTakeTried(out int tried))
-            m_Screen.Say($"Scrambling into a puzzle of at least {m_Screen.ScrambleDrags} drags... {tried} arrangements tried (Esc stops)");
+            m_Screen.Say($"Scrambling into a puzzle of at least {CountedWord.Of(m_Screen.ScrambleDrags, "drag")}... {CountedWord.Of(tried, "arrangement")} tried (Esc stops)");
         if (!work.TryTakeScramble(out var result, out failure)) return;
         if (result is null)
         {

@@ -22,6 +22,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     private Level? m_Level;
     private BoosterTutorial[] m_BoosterTutorials = Array.Empty<BoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
+    private bool m_OneBoard;
 
     private readonly Action m_OnGameReset;
     private readonly Action<int> m_OnLevelLoaded;
@@ -50,6 +51,13 @@ public sealed class LevelManager : Singleton<LevelManager>
         setRefs();
     }
 
+    /// <summary>Editor step: a catalogue of one board played on its own (the builder's Play), which repeats by design.</summary>
+    internal void setOneBoard(LevelData level)
+    {
+        m_OneBoard = true;
+        setRefs(new[] { level });
+    }
+
     /// <summary>Editor step: the first level object among the descendants, inactive ones included.</summary>
     internal void setRefs()
     {
@@ -60,7 +68,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        m_LoopedLevels = buildLoopedLevels(m_LevelData);
+        m_LoopedLevels = buildLoopedLevels(m_LevelData, warn: !m_OneBoard);
     }
 
     protected override void OnEnable()
@@ -117,7 +125,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// Levels 18 to the last. A catalogue that does not reach past level 17 has no such part; then the whole
     /// catalogue loops, so that a player past the last level still gets levels.
     /// </summary>
-    private static LevelData[] buildLoopedLevels(LevelData[] levels)
+    private static LevelData[] buildLoopedLevels(LevelData[] levels, bool warn)
     {
         int count = levels.Length;
         int first = FirstLoopedLevel - 1;
@@ -127,8 +135,9 @@ public sealed class LevelManager : Singleton<LevelManager>
             Array.Copy(levels, first, looped, 0, looped.Length);
             return looped;
         }
-        if (count > 0)
-            Log.Warning($"The level catalogue holds {count} levels, none from level {FirstLoopedLevel} on; after the last level the whole catalogue repeats.");
+        if (count > 0 && warn)
+            Log.Warning($"The level catalogue holds only {CountedWord.Of(count, "level")}, so a player past the last one plays the whole catalogue again. "
+                + $"Add levels up to level {FirstLoopedLevel} or more to have only the later ones repeat.");
         return (LevelData[])levels.Clone();
     }
 }

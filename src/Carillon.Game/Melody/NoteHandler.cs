@@ -88,7 +88,7 @@ public class NoteHandler : Component
         int sounds = m_MelodyData?.Amount ?? 0;
         m_IndexStep = sounds - amount;
         if (m_IndexStep < 0)
-            Log.Warning($"The melody has {sounds} notes but level '{levelData.name}' asks for {amount}; its first notes will be silent.");
+            Log.Warning($"The melody has {CountedWord.Of(sounds, "note")} but level '{levelData.name}' asks for {amount}; its first notes will be silent.");
 
         Node.SetActive(true);
         // A level set up while the strip is still on (a restart or a skip mid-attempt) starts at its first tile:

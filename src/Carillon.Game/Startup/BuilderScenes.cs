@@ -22,10 +22,6 @@ public sealed class BuilderScenes : ILevelBuilderScenes
 {
     public const string BackButtonNode = "BackToBuilder";
 
-    /// <summary>The game's own window.</summary>
-    public const int GameWindowWidth = 540;
-    public const int GameWindowHeight = 960;
-
     /// <summary>The switches a played board keeps from the player's store.</summary>
     private static readonly string[] s_Switches = { SavedKeys.Music, SavedKeys.Sound, SavedKeys.Vibration };
 
@@ -76,7 +72,6 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         store.SetInt(SavedKeys.LevelSaving, 1);
         m_World.SetService(store);
         m_World.SetService(new PublisherSdk());
-        m_World.Service<ScreenInfo>().RequestSize(GameWindowWidth, GameWindowHeight);
         m_World.LoadScene(GameSceneBuilder.SceneName, world => buildPlay(world, level));
     }
 
@@ -92,15 +87,10 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         services.PlayerSdk = null;
         services.Board = null;
         m_FromGame = false;
-        m_World.Service<ScreenInfo>().RequestSize(GameWindowWidth, GameWindowHeight);
         GameSceneBuilder.Load(m_World);
     }
 
-    private static void openBuilder(World world)
-    {
-        world.Service<ScreenInfo>().RequestSize(BuilderSceneBuilder.WindowWidth, BuilderSceneBuilder.WindowHeight);
-        BuilderSceneBuilder.Load(world);
-    }
+    private static void openBuilder(World world) => BuilderSceneBuilder.Load(world);
 
     // The game's own scene with a catalogue of one level, and the way back on its canvas.
     private static void buildPlay(World world, LevelData level)
@@ -112,7 +102,7 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         {
             // An author's board is no tutorial level, whatever number it plays as.
             FindingChildExtension.FindDeepChild(manager.Node, TutorialNodes.TutorialsNode)?.SetActive(false);
-            manager.setRefs(new[] { level });
+            manager.setOneBoard(level);
         }
         var returner = new SceneNode(BuilderPlayReturn.NodeName).AddComponent<BuilderPlayReturn>();
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);

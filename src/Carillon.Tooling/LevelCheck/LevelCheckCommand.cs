@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using System.Diagnostics;
 using System.Globalization;
 using Carillon.Engine.Assets;
@@ -128,7 +129,7 @@ public static class LevelCheckCommand
 
         output.WriteLine(failures == 0
             ? $"All {checkedCount} levels can be solved, none is solved as shipped, and every rule holds."
-            : $"{failures} of {checkedCount} levels need attention.");
+            : $"{failures} of {checkedCount} levels {(failures == 1 ? "needs" : "need")} attention: the lines above say what to change.");
         return failures == 0 ? 0 : 1;
     }
 
@@ -205,7 +206,7 @@ public static class LevelCheckCommand
         }
         if (endings is null) return $"{ending.Title}: {ending.Notes}";
         if (number >= FirstLongEnding && notes.NoteAmount < LongEnding)
-            problems.Add($"an ending of {notes.NoteAmount} notes; from level {FirstLongEnding} on an ending has at least {LongEnding}");
+            problems.Add($"an ending of {CountedWord.Of(notes.NoteAmount, "note")}; from level {FirstLongEnding} on an ending has at least {LongEnding}");
         var colours = new List<string>();
         for (int i = 0; i < notes.NoteAmount; i++)
         {
@@ -251,7 +252,7 @@ public static class LevelCheckCommand
         {
             foreach (var move in phase.Moves)
                 output.WriteLine($"         drag {move.From} [{move.From.AuthoredIndex}] to {move.To} [{move.To.AuthoredIndex}]");
-            if (phase.BallsToLetRun > 0) output.WriteLine($"         let {phase.BallsToLetRun} ball(s) run");
+            if (phase.BallsToLetRun > 0) output.WriteLine($"         let {CountedWord.Of(phase.BallsToLetRun, "ball")} run");
         }
     }
 }

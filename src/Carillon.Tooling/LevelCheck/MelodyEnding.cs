@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Melody;
 
@@ -16,7 +17,7 @@ public sealed record MelodyEnding(string Title, IReadOnlyList<int> Midi)
         problem = "";
         if (notes > melody.Amount)
         {
-            problem = $"{notes} notes, but the melody has only {melody.Amount} clips";
+            problem = $"{CountedWord.Of(notes, "note")}, but the melody has only {CountedWord.Of(melody.Amount, "clip")}: record a shorter melody or give the melody more clips";
             return false;
         }
         var midi = new int[notes];

@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using System.Runtime.CompilerServices;
 
 using Carillon.Game.Levels;
@@ -123,7 +124,7 @@ public sealed class LevelSolver
         {
             return gaveUp
                 ? LevelSolution.Failed(LevelVerdict.GaveUp, "the search ran out of its budget", nodes)
-                : LevelSolution.Failed(LevelVerdict.Unsolvable, $"no plan of at most {m_Limits.MaxMoves} drags plays the melody", nodes);
+                : LevelSolution.Failed(LevelVerdict.Unsolvable, $"no plan of at most {CountedWord.Of(m_Limits.MaxMoves, "drag")} plays the melody", nodes);
         }
         var phases = BuildPhases(board, steps, bestStep, bestTarget);
         Verify(board, phases);

@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
@@ -78,7 +79,7 @@ public sealed class SolverLevelProver : ILevelProver
         string closest = best > 0 ? $" The most found was {best}." : "";
         string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";
         return new LevelScramble(null, null,
-            $"No arrangement of these corners that needs {minimumDrags} drags or more was found{looked}.{closest} Add corners or ask for fewer drags.");
+            $"No arrangement of these corners that needs {CountedWord.Of(minimumDrags, "drag")} or more was found{looked}.{closest} Add corners or ask for fewer drags.");
     }
 
     private static bool IsMovable(ShapeConfig shape) => shape is CornerShapeConfig and not BlockedCornerShapeConfig;

@@ -9,6 +9,11 @@ public class BuilderCommandLineTests
     [InlineData(new[] { "builder" }, true, null, null)]
     [InlineData(new[] { "builder", "levels/mine.json", "--data-dir", "/tmp/x" }, true, "levels/mine.json", null)]
     [InlineData(new[] { "--level-file", "/tmp/level.json" }, false, null, "/tmp/level.json")]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "builder" }, true, null, null)]
+    [InlineData(new[] { "--frames", "3", "builder" }, true, null, null)]
+    [InlineData(new[] { "--size", "405x720", "builder", "mine.json", "--frames", "60" }, true, "mine.json", null)]
+    [InlineData(new[] { "--data-dir", "builder" }, false, null, null)]
+    [InlineData(new[] { "--level-file", "builder" }, false, null, "builder")]
     public void The_builder_and_a_level_file_are_read(string[] args, bool builder, string? file, string? levelFile)
     {
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
@@ -21,11 +26,27 @@ public class BuilderCommandLineTests
     [InlineData("--level-file")]
     [InlineData("builder --level-file x.json")]
     [InlineData("builder --headless")]
-    [InlineData("--frames 3 builder")]
+    [InlineData("--headless builder")]
+    [InlineData("--level-file x.json builder")]
     public void Builder_arguments_that_do_not_fit_are_refused(string line)
     {
         Assert.False(CommandLineOptions.TryParse(line.Split(' '), out _, out var error));
         Assert.NotEmpty(error);
+    }
+
+    [Theory]
+    [InlineData("levels check --moves", "levels check --moves")]
+    [InlineData("--data-dir D levels check", "levels check --data-dir D")]
+    [InlineData("--data-dir D levels check --moves a.json", "levels check --data-dir D --moves a.json")]
+    [InlineData("--data-dir D builder", "builder --data-dir D")]
+    [InlineData("--size 405x720 builder mine.json --frames 60", "builder mine.json --size 405x720 --frames 60")]
+    [InlineData("--data-dir levels --frames 3", "--data-dir levels --frames 3")]
+    [InlineData("--data-dir builder --level-file levels", "--data-dir builder --level-file levels")]
+    [InlineData("--shop BALLS --frames 5", "--shop BALLS --frames 5")]
+    public void A_sub_command_is_found_wherever_it_stands_among_the_options(string line, string ordered)
+    {
+        Assert.Equal(ordered.Split(' '), SubCommandOrder.SubCommandFirst(line.Split(' ')));
+        Assert.Equal(ordered.StartsWith("levels", StringComparison.Ordinal), LevelCheckCommand.Matches(SubCommandOrder.SubCommandFirst(line.Split(' '))));
     }
 
     [Fact]
@@ -50,7 +71,7 @@ public class BuilderCommandLineTests
             Assert.Contains("saved  ", report);
             Assert.Contains("Level_2 3x3", report);
             Assert.Contains("damaged.json: Could not open damaged.json (line 1, Cells)", report);
-            Assert.Contains("1 of 43 levels need attention.", report);
+            Assert.Contains("1 of 43 levels needs attention", report);
             Assert.Equal("", errors.ToString());
         }
         finally

@@ -1,6 +1,6 @@
 namespace Carillon.Host.Tests.Window;
 
-/// <summary>The level builder in the real window: a wide editor around the board; a damaged level file is refused.</summary>
+/// <summary>The level builder in the real window: an editor around the board in the window it is given; a damaged level file is refused.</summary>
 public sealed class BuilderWindowTests : IDisposable
 {
     private readonly string m_Folder = Path.Join(Path.GetTempPath(), "carillon-builder-" + Guid.NewGuid().ToString("N"));
@@ -22,12 +22,12 @@ public sealed class BuilderWindowTests : IDisposable
         Math.Abs(pixel.r - r) <= tolerance && Math.Abs(pixel.g - g) <= tolerance && Math.Abs(pixel.b - b) <= tolerance;
 
     [WindowFact]
-    public void The_builder_opens_wide_with_its_toolbar_panels_and_the_board_between_them()
+    public void In_a_wide_window_the_builder_has_its_toolbar_panels_and_the_board_between_them()
     {
         string shot = Path.Join(m_Folder, "builder.png");
         string level = Path.Join(AppContext.BaseDirectory, "content", "levels", "Level_3.json");
         var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60),
-            "builder", level, "--data-dir", Path.Join(m_Folder, "data"), "--frames", "8", "--screenshot", shot);
+            "--size", "1280x800", "builder", level, "--data-dir", Path.Join(m_Folder, "data"), "--frames", "8", "--screenshot", shot);
         Assert.True(code == 0, $"exit code {code}: {output}");
         var png = PngPicture.Load(shot);
         Assert.Equal((1280, 800), (png.Width, png.Height));
