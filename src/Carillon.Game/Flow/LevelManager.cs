@@ -23,6 +23,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     private BoosterTutorial[] m_BoosterTutorials = Array.Empty<BoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
     private bool m_OneBoard;
+    private LevelInPlay? m_Resumed;
 
     private readonly Action m_OnGameReset;
     private readonly Action<int> m_OnLevelLoaded;
@@ -65,6 +66,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         m_BoosterTutorials = Node.GetComponentsInChildren<BoosterTutorial>(includeInactive: true).ToArray();
     }
 
+    /// <summary>The next load of that level's number lays out the board as the player left it, once.</summary>
+    public void ResumeNext(LevelInPlay level) => m_Resumed = level;
+
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
@@ -94,6 +98,11 @@ public sealed class LevelManager : Singleton<LevelManager>
             return;
         }
         var data = getLevelData(level);
+        if (m_Resumed is { } resumed)
+        {
+            m_Resumed = null;
+            if (resumed.Level == level) data = resumed.Board;
+        }
         if (data is null) return;
         m_Level.Setup(data);
         onLevelAdded.Invoke(m_Level);

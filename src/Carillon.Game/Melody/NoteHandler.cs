@@ -109,6 +109,14 @@ public class NoteHandler : Component
         for (int i = 0; i < shown; i++) m_Notes[i].Init(order[i]);
     }
 
+    /// <summary>The notes the ball in play had struck when the level was left, marked again (the strip is set up).</summary>
+    internal void restoreStruck(IReadOnlyList<bool> struck)
+    {
+        int count = Math.Min(struck.Count, m_Notes.Count);
+        for (int i = 0; i < count; i++) m_Notes[i].UpdateState(struck[i]);
+        m_Index = count;
+    }
+
     private void show()
     {
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 1f;

@@ -27,6 +27,8 @@ public sealed class BuilderScenes : ILevelBuilderScenes
 
     private readonly World m_World;
     private bool m_FromGame;
+    // The level the player paused to open the builder, brought back on the way out.
+    private LevelInPlay? m_PausedLevel;
 
     public BuilderScenes(World world) => m_World = world;
 
@@ -53,6 +55,7 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         var services = m_World.Service<LevelBuilderServices>();
         services.PlayerStore ??= m_World.Service<PrefsStore>();
         services.PlayerSdk ??= m_World.Service<PublisherSdk>();
+        m_PausedLevel = LevelInPlay.Capture(m_World);
         m_World.SetService(new PrefsStore());
         m_FromGame = true;
         openBuilder(m_World);
@@ -87,10 +90,22 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         services.PlayerSdk = null;
         services.Board = null;
         m_FromGame = false;
-        GameSceneBuilder.Load(m_World);
+        var paused = m_PausedLevel;
+        m_PausedLevel = null;
+        m_World.LoadScene(GameSceneBuilder.SceneName, world => buildGame(world, paused));
     }
 
     private static void openBuilder(World world) => BuilderSceneBuilder.Load(world);
+
+    // The game's own scene, and the level left paused brought back in it.
+    private static void buildGame(World world, LevelInPlay? paused)
+    {
+        GameSceneBuilder.Build(world);
+        if (paused is null) return;
+        var managers = new List<LevelManager>();
+        world.Scene.FindAll(includeInactive: true, managers);
+        if (managers.Count > 0) PausedLevelReturn.Build(managers[0], paused);
+    }
 
     // The game's own scene with a catalogue of one level, and the way back on its canvas.
     private static void buildPlay(World world, LevelData level)

@@ -24,9 +24,9 @@ internal sealed class DesktopPlay : IDisposable
     public readonly GameRunFixture Game;
     public readonly ScriptedInput Input;
 
-    public DesktopPlay(int level = Level)
+    public DesktopPlay(int level = Level, Carillon.Game.Editor.ILevelProver? prover = null)
     {
-        Game = new GameRunFixture(m_Folder.Path, storedLevel: level);
+        Game = new GameRunFixture(m_Folder.Path, storedLevel: level, prover: prover);
         Game.Prefs.SetInt("Coin", StartCoins);
         Input = ScriptedInput.Attach(Game.World);
         Game.Host.RunSeconds(0.6f);

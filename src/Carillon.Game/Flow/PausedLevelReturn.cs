@@ -1,0 +1,53 @@
+using System.Collections;
+using Carillon.Engine.Scene;
+using Carillon.Game.UI;
+using Carillon.Game.UI.Pause;
+using Carillon.Game.UI.StartScreen;
+
+namespace Carillon.Game.Flow;
+
+/// <summary>
+/// Brings a level left from its pause screen back as it was, once the rebuilt game has loaded it: the level is
+/// started past its map, its play (hits, struck notes, the ball) is put back, and the pause screen shows over it.
+/// </summary>
+public sealed class PausedLevelReturn : Component
+{
+    public const string NodeName = "PausedLevelReturn";
+
+    private readonly Action<int> m_OnLevelLoaded;
+    private LevelInPlay? m_Level;
+
+    public PausedLevelReturn() => m_OnLevelLoaded = onLevelLoaded;
+
+    /// <summary>A node in the scene being built that brings <paramref name="level"/> back; the catalogue lays its board out.</summary>
+    public static PausedLevelReturn Build(LevelManager catalogue, LevelInPlay level)
+    {
+        catalogue.ResumeNext(level);
+        var returner = new SceneNode(NodeName).AddComponent<PausedLevelReturn>();
+        returner.m_Level = level;
+        return returner;
+    }
+
+    protected override void OnEnable() => GameManager.onLevelLoaded.Add(m_OnLevelLoaded);
+
+    protected override void OnDisable() => GameManager.onLevelLoaded.Remove(m_OnLevelLoaded);
+
+    private void onLevelLoaded(int level)
+    {
+        GameManager.onLevelLoaded.Remove(m_OnLevelLoaded);
+        if (m_Level is null || level != m_Level.Level) return;
+        StartRoutine(resume(m_Level));
+    }
+
+    private IEnumerator resume(LevelInPlay level)
+    {
+        // The level map opens for the load; the level goes on past it, as the pause screen's restart does.
+        yield return null;
+        PopupManager.Instance?.Close(typeof(Popup_LevelStart));
+        GameManager.Instance?.StartLevel();
+        level.ApplyPlay(World);
+        PopupManager.Instance?.Open(typeof(Popup_Pause));
+        m_Level = null;
+        Destroy(Node);
+    }
+}
