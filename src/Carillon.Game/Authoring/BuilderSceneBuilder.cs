@@ -14,9 +14,9 @@ using Carillon.Game.Shapes;
 namespace Carillon.Game.Authoring;
 
 /// <summary>
-/// The level builder's scene: its own managers (pools, input with the author's hand), a camera that sees the
-/// tallest board with a spawner on any side, the builder's board with wall, exits and spawner, and the author's
-/// screen around it.
+/// The level builder's scene: its own managers (pools, input with the author's hand), a camera that frames the
+/// board and its spawner in the room the screen leaves, the builder's board with wall, exits and spawner, and the
+/// author's screen around it.
 /// </summary>
 public static class BuilderSceneBuilder
 {
@@ -28,7 +28,7 @@ public static class BuilderSceneBuilder
     public const string SpawnerNode = "BallSpawner";
     public const string MarkerNode = "Marker";
 
-    /// <summary>Close enough that the editing press's 50-unit ray reaches every cell, wide enough for a 5 × 7 board with a spawner.</summary>
+    /// <summary>Where the camera starts; the framing then follows the window and the board.</summary>
     public static readonly Vec3 CameraPosition = new(0f, -0.5f, -46f);
     public const float CameraFieldOfView = 68f;
 
@@ -38,10 +38,14 @@ public static class BuilderSceneBuilder
     {
         world.Service<EventSystem>();
         var managers = BuildManagers();
-        BuildCamera();
+        var camera = BuildCamera();
         var builder = BuildBoard(world);
         managers.GetComponentInChildren<LevelBuilderInput>(includeInactive: true)!.setRefs(builder);
-        BuilderUiBuilder.Build(world, builder);
+        var screen = BuilderUiBuilder.Build(world, builder);
+        // The board fills the room the screen leaves it, in any window.
+        var framing = camera.Node.AddComponent<BuilderBoardFraming>();
+        framing.m_Builder = builder;
+        framing.m_Layout = screen.Node.GetComponent<BuilderScreenLayout>();
     }
 
     /// <summary>The pools of balls and shape holders, sound, and the input manager with the author's hand.</summary>

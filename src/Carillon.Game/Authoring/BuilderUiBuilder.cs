@@ -9,9 +9,10 @@ using Carillon.Game.Shapes;
 namespace Carillon.Game.Authoring;
 
 /// <summary>
-/// The builder's screen, laid out for a wide 1280 × 800 window: a top bar with the file commands and the level's
-/// name, a tools panel on the left, the palettes and the melody on the right, a status line at the foot, and the
-/// open and replace dialogs. The board shows in the middle; presses that no element takes reach it.
+/// The builder's screen: a top bar with the file commands and the level's name, the tools, the palettes with the
+/// melody, a status line at the foot, and the open and replace dialogs. The board shows in the room they leave;
+/// presses that no element takes reach it. Where each part goes is the <see cref="BuilderScreenLayout"/>'s to say,
+/// for the window's shape; the parts inside the tools and the palettes keep their places.
 /// </summary>
 public static class BuilderUiBuilder
 {
@@ -20,23 +21,25 @@ public static class BuilderUiBuilder
     public const string TopBarNode = "TopBar";
     public const string ToolsNode = "Tools";
     public const string PalettesNode = "Palettes";
+    public const string ContentNode = "Content";
+    public const string TabsNode = "Tabs";
     public const string StatusBarNode = "StatusBar";
     public const string OpenPopupNode = "OpenPopup";
     public const string ConfirmPopupNode = "ConfirmPopup";
     public const string LabelNode = "Label";
 
-    public static readonly Vec2 ReferenceResolution = new(1280f, 800f);
-    public const float TopBarHeight = 64f;
-    public const float StatusBarHeight = 40f;
-    public const float SidePanelWidth = 290f;
+    public const float SidePanelWidth = BuilderScreenLayout.PanelWidth;
     public const int MelodyTileCount = 18;
     public const int OpenEntryCount = 21;
+
+    /// <summary>The smallest letters of the screen, in interface units: 9 pixels of capital height at its smallest scale.</summary>
+    public const float SmallestFont = 16f;
 
     public static readonly Rgba PanelColor = new(1f, 1f, 1f, 0.94f);
     public static readonly Rgba BarColor = Rgba.FromBytes(250, 249, 255);
     public static readonly Rgba HeaderColor = Rgba.FromBytes(124, 104, 238);
     public static readonly Rgba InkColor = Rgba.FromBytes(60, 52, 100);
-    public static readonly Rgba HintColor = Rgba.FromBytes(130, 124, 160);
+    public static readonly Rgba HintColor = Rgba.FromBytes(120, 114, 152);
     public static readonly Rgba DimColor = new(0.12f, 0.08f, 0.24f, 0.45f);
 
     public static LevelBuilderScreen Build(World world, LevelBuilder builder)
@@ -45,31 +48,37 @@ public static class BuilderUiBuilder
         RectTransform.Of(canvasNode);
         canvasNode.AddComponent<Canvas>();
         var scaler = canvasNode.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
+        // The layout sets the scale for the window's shape.
+        scaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        scaler.ConstantScaleFactor = 1f;
         // Board presses: under every element, so a button or panel takes its own.
         InputNodes.BuildInputElement(canvasNode);
 
         var refs = new BuilderScreenRefs();
-        buildTopBar(canvasNode, refs);
-        buildTools(canvasNode, refs);
-        buildPalettes(canvasNode, refs, builder);
-        buildStatusBar(canvasNode, refs);
-        buildOpenPopup(canvasNode, refs);
-        buildConfirmPopup(canvasNode, refs);
+        var layout = new BuilderLayoutRefs { Scaler = scaler };
+        buildTopBar(canvasNode, refs, layout);
+        buildTools(canvasNode, refs, layout);
+        buildPalettes(canvasNode, refs, layout, builder);
+        buildTabs(canvasNode, layout);
+        buildStatusBar(canvasNode, refs, layout);
+        buildOpenPopup(canvasNode, refs, layout);
+        buildConfirmPopup(canvasNode, refs, layout);
 
-        var screen = new SceneNode(ScreenNode, canvasNode).AddComponent<LevelBuilderScreen>();
+        var screenNode = new SceneNode(ScreenNode, canvasNode);
+        var arranger = screenNode.AddComponent<BuilderScreenLayout>();
+        arranger.Refs = layout;
+        var screen = screenNode.AddComponent<LevelBuilderScreen>();
         screen.setRefs(builder, refs);
         return screen;
     }
 
-    private static void buildTopBar(SceneNode canvas, BuilderScreenRefs refs)
+    private static void buildTopBar(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout)
     {
-        var bar = bandNode(TopBarNode, canvas, top: true, TopBarHeight);
+        var bar = area(TopBarNode, canvas);
         bar.AddComponent<Image>().Color = BarColor;
-        label(bar, "Title", 16f, 12f, 220f, 40f, "LEVEL BUILDER", 22f, bold: true, HeaderColor);
-        label(bar, "NameCaption", 236f, 12f, 56f, 40f, "Name", 17f, bold: false, InkColor, TextAnchor.MiddleRight);
+        layout.TopBar = RectTransform.Of(bar);
+        layout.Title = BuilderLayoutRefs.Of(label(bar, "Title", 16f, 12f, 220f, 40f, "LEVEL BUILDER", 22f, bold: true, HeaderColor));
+        layout.NameCaption = BuilderLayoutRefs.Of(label(bar, "NameCaption", 236f, 12f, 56f, 40f, "Name", 17f, bold: false, InkColor, TextAnchor.MiddleRight));
         refs.NameField = button(bar, "NameField", 300f, 12f, 300f, 40f, "", Rgba.FromBytes(246, 244, 252));
         refs.NameText = refs.NameField.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         refs.NameText!.Alignment = TextAnchor.MiddleLeft;
@@ -79,57 +88,70 @@ public static class BuilderUiBuilder
         outline.Type = ImageType.Sliced;
         outline.Color = Rgba.FromBytes(200, 192, 236);
         outline.RaycastTarget = false;
+        layout.NameField = BuilderLayoutRefs.Of(refs.NameField);
         refs.New = toolButton(bar, "New", 616f, 12f, 104f, "New  N");
         refs.Open = toolButton(bar, "Open", 728f, 12f, 104f, "Open  O");
         refs.Save = toolButton(bar, "Save", 840f, 12f, 104f, "Save  S");
         refs.Play = toolButton(bar, "Play", 952f, 12f, 104f, "Play  P");
         tint(refs.Play, LevelBuilderScreen.ToolOn, LevelBuilderScreen.TextOn);
-        var backNode = UiNodes.Anchored("Back", bar, new Vec2(1f, 1f), new Vec2(-16f, -12f), new Vec2(190f, 40f));
+        layout.New = BuilderLayoutRefs.Of(refs.New);
+        layout.Open = BuilderLayoutRefs.Of(refs.Open);
+        layout.Save = BuilderLayoutRefs.Of(refs.Save);
+        layout.Play = BuilderLayoutRefs.Of(refs.Play);
+        var backNode = UiNodes.Anchored("Back", bar, new Vec2(0f, 1f), Vec2.Zero, new Vec2(190f, 40f));
         refs.Back = face(backNode, "Back to game  Esc", LevelBuilderScreen.ToolOff, 16f);
+        layout.Back = RectTransform.Of(backNode);
     }
 
-    private static void buildTools(SceneNode canvas, BuilderScreenRefs refs)
+    private static void buildTools(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout)
     {
-        var panel = sidePanel(ToolsNode, canvas, left: true);
-        header(panel, 12f, "BOARD");
-        stepper(panel, 40f, "Width", out refs.WidthLess, out refs.WidthValue, out refs.WidthMore);
-        stepper(panel, 86f, "Height", out refs.HeightLess, out refs.HeightValue, out refs.HeightMore);
-        hint(panel, 130f, "Arrow keys: Left/Right width, Down/Up height");
+        var panel = scrolledPanel(ToolsNode, canvas, out layout.Tools, out layout.ToolsScroll);
+        float y = 8f;
+        header(panel, ref y, "BOARD");
+        stepper(panel, ref y, "Width", out refs.WidthLess, out refs.WidthValue, out refs.WidthMore);
+        stepper(panel, ref y, "Height", out refs.HeightLess, out refs.HeightValue, out refs.HeightMore);
+        hint(panel, ref y, "Arrow keys: Left/Right width, Down/Up height", lines: 2);
 
-        header(panel, 162f, "PIECES");
-        refs.AddItem = toolButton(panel, "AddItem", 14f, 190f, 126f, "Add item  A");
-        refs.AddGroup = toolButton(panel, "AddGroup", 150f, 190f, 126f, "Add group  G");
+        header(panel, ref y, "PIECES");
+        refs.AddItem = toolButton(panel, "AddItem", 14f, y, 126f, "Add item  A");
+        refs.AddGroup = toolButton(panel, "AddGroup", 150f, y, 126f, "Add group  G");
+        y += 48f;
 
-        header(panel, 244f, "TOOLS");
-        refs.MoveTool = toolButton(panel, "MoveTool", 14f, 272f, 82f, "Move  M");
-        refs.EditTool = toolButton(panel, "EditTool", 102f, 272f, 82f, "Edit  E");
-        refs.SpawnerTool = toolButton(panel, "SpawnerTool", 190f, 272f, 86f, "Spawner  T");
-        hint(panel, 316f, "Esc goes back to Move");
+        header(panel, ref y, "TOOLS");
+        refs.MoveTool = toolButton(panel, "MoveTool", 14f, y, 78f, "Move  M");
+        refs.EditTool = toolButton(panel, "EditTool", 98f, y, 72f, "Edit  E");
+        refs.SpawnerTool = toolButton(panel, "SpawnerTool", 176f, y, 100f, "Spawner  T");
+        y += 42f;
+        hint(panel, ref y, "Esc goes back to Move", lines: 1);
 
-        header(panel, 344f, "MELODY");
-        refs.Record = toolButton(panel, "Record", 14f, 372f, 262f, "Record  R");
+        header(panel, ref y, "MELODY");
+        refs.Record = toolButton(panel, "Record", 14f, y, 262f, "Record  R");
+        y += 48f;
 
-        header(panel, 426f, "PUZZLE");
-        stepper(panel, 454f, "Drags", out refs.DragsLess, out refs.DragsValue, out refs.DragsMore);
-        hint(panel, 498f, "Keys - and = change the drags");
-        refs.Scramble = toolButton(panel, "Scramble", 14f, 524f, 262f, "Scramble  X");
+        header(panel, ref y, "PUZZLE");
+        stepper(panel, ref y, "Drags", out refs.DragsLess, out refs.DragsValue, out refs.DragsMore);
+        hint(panel, ref y, "Keys - and = change the drags", lines: 1);
+        refs.Scramble = toolButton(panel, "Scramble", 14f, y, 262f, "Scramble  X");
+        y += 48f;
 
-        header(panel, 578f, "EARNING");
-        stepper(panel, 606f, "Coins", out refs.EarningLess, out refs.EarningValue, out refs.EarningMore);
-        hint(panel, 650f, "Page Down / Page Up: 10 coins less / more");
+        header(panel, ref y, "EARNING");
+        stepper(panel, ref y, "Coins", out refs.EarningLess, out refs.EarningValue, out refs.EarningMore);
+        hint(panel, ref y, "Page Down / Page Up: 10 coins less / more", lines: 2);
+        contentHeight(panel, y + 4f);
     }
 
-    private static void buildPalettes(SceneNode canvas, BuilderScreenRefs refs, LevelBuilder builder)
+    private static void buildPalettes(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout, LevelBuilder builder)
     {
-        var panel = sidePanel(PalettesNode, canvas, left: false);
-        header(panel, 12f, "SHAPES  (keys 1-9)");
+        var panel = scrolledPanel(PalettesNode, canvas, out layout.Palettes, out layout.PalettesScroll);
+        float y = 8f;
+        header(panel, ref y, "SHAPES  (keys 1-9)");
         int shapes = Math.Min(9, builder.CornerShapeData.Length);
         refs.ShapeTiles = new Button[shapes];
         for (int i = 0; i < shapes; i++)
         {
             var config = builder.CornerShapeData[i].Config;
-            var tile = paletteTile(panel, $"Shape {i + 1}", 14f + 88f * (i % 3), 40f + 88f * (i / 3), 80f, LevelBuilderScreen.ToolOff);
-            var icon = UiNodes.Anchored("Icon", tile.Node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(56f, 56f)).AddComponent<Image>();
+            var tile = paletteTile(panel, $"Shape {i + 1}", 14f + 88f * (i % 3), y + 84f * (i / 3), 80f, 78f, LevelBuilderScreen.ToolOff);
+            var icon = UiNodes.Anchored("Icon", tile.Node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(54f, 54f)).AddComponent<Image>();
             icon.Sprite = iconOf(config);
             icon.Color = config is BlockShapeConfig ? Rgba.FromBytes(150, 180, 235) : HeaderColor;
             icon.RaycastTarget = false;
@@ -140,18 +162,19 @@ public static class BuilderUiBuilder
                 lockBadge.Color = InkColor;
                 lockBadge.RaycastTarget = false;
             }
-            var number = label(tile.Node, "Key", 4f, 2f, 20f, 18f, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 13f, bold: true, HintColor);
+            var number = label(tile.Node, "Key", 4f, 2f, 22f, 20f, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), SmallestFont, bold: true, HintColor);
             number.Alignment = TextAnchor.UpperLeft;
             refs.ShapeTiles[i] = tile;
         }
+        y += 84f * ((shapes + 2) / 3) + 2f;
 
-        header(panel, 306f, "NOTE COLOURS  (Shift + 1-8)");
+        header(panel, ref y, "NOTE COLOURS  (Shift + 1-8)");
         int notes = Math.Min(8, builder.NoteVisualData.Length);
         refs.NoteTiles = new Button[notes];
         for (int i = 0; i < notes; i++)
         {
             var config = builder.NoteVisualData[i].Config;
-            var tile = paletteTile(panel, $"Note {i + 1}", 14f + 66f * (i % 4), 334f + 66f * (i / 4), 58f, config.Color);
+            var tile = paletteTile(panel, $"Note {i + 1}", 14f + 66f * (i % 4), y + 62f * (i / 4), 58f, 56f, config.Color);
             if (NoteGlyphPictures.For(config.Glyph) is { } glyph)
             {
                 var mark = UiNodes.Anchored("Glyph", tile.Node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(30f, 30f)).AddComponent<Image>();
@@ -161,13 +184,16 @@ public static class BuilderUiBuilder
             }
             refs.NoteTiles[i] = tile;
         }
+        y += 62f * ((notes + 3) / 4) + 2f;
 
-        header(panel, 470f, "MELODY");
-        refs.MelodyCaption = label(panel, "MelodyCaption", 14f, 494f, 262f, 20f, "", 13f, bold: false, HintColor, TextAnchor.MiddleLeft);
+        header(panel, ref y, "MELODY");
+        refs.MelodyCaption = label(panel, "MelodyCaption", 14f, y, 262f, 40f, "", SmallestFont, bold: false, HintColor, TextAnchor.MiddleLeft);
+        refs.MelodyCaption.WordWrap = true;
+        y += 42f;
         refs.MelodyTiles = new Button[MelodyTileCount];
         for (int i = 0; i < MelodyTileCount; i++)
         {
-            var tile = button(panel, $"Melody {i + 1}", 14f + 44f * (i % 6), 518f + 42f * (i / 6), 38f, 38f, "", Rgba.White);
+            var tile = button(panel, $"Melody {i + 1}", 14f + 44f * (i % 6), y + 42f * (i / 6), 38f, 38f, "", Rgba.White);
             var glyph = UiNodes.Anchored(BuilderScreenRefs.GlyphNode, tile.Node, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(20f, 20f)).AddComponent<Image>();
             glyph.RaycastTarget = false;
             var cover = UiNodes.Stretched(BuilderScreenRefs.HiddenCoverNode, tile.Node);
@@ -183,61 +209,89 @@ public static class BuilderUiBuilder
             tile.Node.SetActive(false);
             refs.MelodyTiles[i] = tile;
         }
-        refs.Proof = label(panel, "Proof", 14f, 648f, 262f, 30f, "", 13f, bold: false, InkColor, TextAnchor.UpperLeft);
+        y += 42f * ((MelodyTileCount + 5) / 6) + 2f;
+        refs.Proof = label(panel, "Proof", 14f, y, 262f, 40f, "", SmallestFont, bold: false, InkColor, TextAnchor.UpperLeft);
+        refs.Proof.WordWrap = true;
+        contentHeight(panel, y + 44f);
     }
 
-    private static void buildStatusBar(SceneNode canvas, BuilderScreenRefs refs)
+    /// <summary>The two tabs that pick the tools or the palettes in a window too narrow for both.</summary>
+    private static void buildTabs(SceneNode canvas, BuilderLayoutRefs layout)
     {
-        var bar = bandNode(StatusBarNode, canvas, top: false, StatusBarHeight);
+        var strip = area(TabsNode, canvas);
+        layout.TabStrip = RectTransform.Of(strip);
+        layout.ToolsTab = toolButton(strip, "ToolsTab", 0f, 0f, 100f, "Tools");
+        layout.PalettesTab = toolButton(strip, "PalettesTab", 110f, 0f, 100f, "Shapes, notes, melody");
+        strip.SetActive(false);
+    }
+
+    private static void buildStatusBar(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout)
+    {
+        var bar = area(StatusBarNode, canvas);
         bar.AddComponent<Image>().Color = BarColor;
-        var status = UiNodes.Stretched("Status", bar);
-        var rect = RectTransform.Of(status);
-        rect.OffsetMin = new Vec2(16f, 0f);
-        rect.OffsetMax = new Vec2(-200f, 0f);
+        layout.StatusBar = RectTransform.Of(bar);
+        var status = UiNodes.Anchored("Status", bar, new Vec2(0f, 1f), Vec2.Zero, new Vec2(100f, 40f));
+        layout.StatusText = RectTransform.Of(status);
         refs.Status = status.AddComponent<TextLabel>();
-        refs.Status.FontSize = 16f;
+        refs.Status.FontSize = 17f;
         refs.Status.Alignment = TextAnchor.MiddleLeft;
-        refs.Status.WordWrap = false;
+        refs.Status.WordWrap = true;
         refs.Status.AutoSize = true;
-        refs.Status.MinFontSize = 11f;
+        refs.Status.MinFontSize = SmallestFont;
         refs.Status.Color = InkColor;
-        var mode = UiNodes.Anchored("Mode", bar, new Vec2(1f, 0.5f), new Vec2(-16f, 0f), new Vec2(170f, 30f));
+        layout.StatusLabel = refs.Status;
+        var mode = UiNodes.Anchored("Mode", bar, new Vec2(0f, 1f), Vec2.Zero, new Vec2(170f, 30f));
+        layout.Mode = RectTransform.Of(mode);
         var modeFace = mode.AddComponent<Image>();
         modeFace.Sprite = BuilderPictures.Flat;
         modeFace.Type = ImageType.Sliced;
         modeFace.Color = Rgba.FromBytes(232, 228, 250);
         refs.Mode = UiNodes.Stretched(LabelNode, mode).AddComponent<TextLabel>();
-        refs.Mode.FontSize = 15f;
+        refs.Mode.FontSize = SmallestFont;
         refs.Mode.Bold = true;
         refs.Mode.Color = HeaderColor;
     }
 
-    private static void buildOpenPopup(SceneNode canvas, BuilderScreenRefs refs)
+    private static void buildOpenPopup(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout)
     {
         var popup = dimmed(OpenPopupNode, canvas);
-        var panel = UiNodes.Anchored("Panel", popup, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(900f, 560f));
+        var panel = UiNodes.Anchored("Panel", popup, new Vec2(0f, 1f), Vec2.Zero, new Vec2(900f, 560f));
         flat(panel, PanelColor);
-        label(panel, "Title", 24f, 16f, 600f, 40f, "Open a level", 22f, bold: true, HeaderColor, TextAnchor.MiddleLeft);
+        layout.OpenPanel = RectTransform.Of(panel);
+        layout.OpenTitle = BuilderLayoutRefs.Of(label(panel, "Title", 24f, 16f, 600f, 40f, "Open a level", 22f, bold: true, HeaderColor, TextAnchor.MiddleLeft));
         refs.OpenEntries = new Button[OpenEntryCount];
+        layout.OpenEntries = new RectTransform[OpenEntryCount];
         for (int i = 0; i < OpenEntryCount; i++)
+        {
             refs.OpenEntries[i] = toolButton(panel, $"Entry {i + 1}", 24f + 288f * (i % 3), 72f + 56f * (i / 3), 276f, "");
+            layout.OpenEntries[i] = RectTransform.Of(refs.OpenEntries[i].Node);
+        }
         refs.OpenPrevious = toolButton(panel, "Previous", 24f, 500f, 120f, "< Previous");
         refs.OpenNext = toolButton(panel, "Next", 152f, 500f, 120f, "Next >");
-        refs.OpenPage = label(panel, "Page", 290f, 500f, 300f, 40f, "", 15f, bold: false, HintColor);
+        refs.OpenPage = label(panel, "Page", 290f, 500f, 300f, 40f, "", SmallestFont, bold: false, HintColor);
         refs.OpenCancel = toolButton(panel, "Cancel", 736f, 500f, 140f, "Cancel  Esc");
+        layout.OpenPrevious = BuilderLayoutRefs.Of(refs.OpenPrevious);
+        layout.OpenNext = BuilderLayoutRefs.Of(refs.OpenNext);
+        layout.OpenPage = BuilderLayoutRefs.Of(refs.OpenPage);
+        layout.OpenCancel = BuilderLayoutRefs.Of(refs.OpenCancel);
         popup.SetActive(false);
         refs.OpenPopup = popup;
     }
 
-    private static void buildConfirmPopup(SceneNode canvas, BuilderScreenRefs refs)
+    private static void buildConfirmPopup(SceneNode canvas, BuilderScreenRefs refs, BuilderLayoutRefs layout)
     {
         var popup = dimmed(ConfirmPopupNode, canvas);
-        var panel = UiNodes.Anchored("Panel", popup, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560f, 200f));
+        var panel = UiNodes.Anchored("Panel", popup, new Vec2(0f, 1f), Vec2.Zero, new Vec2(560f, 200f));
         flat(panel, PanelColor);
+        layout.ConfirmPanel = RectTransform.Of(panel);
         refs.ConfirmText = label(panel, "Message", 24f, 24f, 512f, 80f, "", 18f, bold: false, InkColor);
+        refs.ConfirmText.WordWrap = true;
         refs.ConfirmReplace = toolButton(panel, "Replace", 120f, 130f, 150f, "Replace  Enter");
         tint(refs.ConfirmReplace, LevelBuilderScreen.ToolOn, LevelBuilderScreen.TextOn);
         refs.ConfirmCancel = toolButton(panel, "Cancel", 290f, 130f, 150f, "Cancel  Esc");
+        layout.ConfirmText = BuilderLayoutRefs.Of(refs.ConfirmText);
+        layout.ConfirmReplace = BuilderLayoutRefs.Of(refs.ConfirmReplace);
+        layout.ConfirmCancel = BuilderLayoutRefs.Of(refs.ConfirmCancel);
         popup.SetActive(false);
         refs.ConfirmPopup = popup;
     }
@@ -250,29 +304,29 @@ public static class BuilderUiBuilder
         _ => BuilderPictures.Block,
     };
 
-    private static SceneNode bandNode(string name, SceneNode parent, bool top, float height)
+    /// <summary>A part of the screen the layout places, from the canvas's top left.</summary>
+    private static SceneNode area(string name, SceneNode parent) =>
+        UiNodes.Anchored(name, parent, new Vec2(0f, 1f), Vec2.Zero, new Vec2(100f, 100f));
+
+    /// <summary>A panel that clips its content and scrolls it when the panel is shorter; the content is returned.</summary>
+    private static SceneNode scrolledPanel(string name, SceneNode parent, out RectTransform frame, out ScrollRect scroll)
     {
-        var node = new SceneNode(name, parent);
-        var rect = RectTransform.Of(node);
-        rect.AnchorMin = new Vec2(0f, top ? 1f : 0f);
-        rect.AnchorMax = new Vec2(1f, top ? 1f : 0f);
-        rect.Pivot = new Vec2(0.5f, top ? 1f : 0f);
-        rect.AnchoredPosition = Vec2.Zero;
-        rect.SizeDelta = new Vec2(0f, height);
-        return node;
+        var node = area(name, parent);
+        flat(node, PanelColor);
+        node.AddComponent<RectMask>();
+        scroll = node.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = false;
+        frame = RectTransform.Of(node);
+        var content = UiNodes.Anchored(ContentNode, node, new Vec2(0f, 1f), Vec2.Zero, new Vec2(SidePanelWidth, 100f));
+        scroll.Content = RectTransform.Of(content);
+        return content;
     }
 
-    private static SceneNode sidePanel(string name, SceneNode parent, bool left)
+    private static void contentHeight(SceneNode content, float height)
     {
-        var node = new SceneNode(name, parent);
-        var rect = RectTransform.Of(node);
-        rect.AnchorMin = new Vec2(left ? 0f : 1f, 0f);
-        rect.AnchorMax = new Vec2(left ? 0f : 1f, 1f);
-        rect.Pivot = new Vec2(left ? 0f : 1f, 0.5f);
-        rect.OffsetMin = new Vec2(left ? 8f : -8f - SidePanelWidth, StatusBarHeight + 8f);
-        rect.OffsetMax = new Vec2(left ? 8f + SidePanelWidth : -8f, -TopBarHeight - 8f);
-        flat(node, PanelColor);
-        return node;
+        var rect = RectTransform.Of(content);
+        rect.SizeDelta = new Vec2(SidePanelWidth, height);
     }
 
     private static SceneNode dimmed(string name, SceneNode parent)
@@ -293,15 +347,22 @@ public static class BuilderUiBuilder
         return image;
     }
 
-    private static void header(SceneNode panel, float y, string text) =>
-        label(panel, "Header " + text, 14f, y, 262f, 24f, text, 15f, bold: true, HeaderColor, TextAnchor.MiddleLeft);
-
-    private static void hint(SceneNode panel, float y, string text) =>
-        label(panel, "Hint " + text, 14f, y, 262f, 20f, text, 12f, bold: false, HintColor, TextAnchor.MiddleLeft);
-
-    private static void stepper(SceneNode panel, float y, string caption, out Button? less, out TextLabel? value, out Button? more)
+    private static void header(SceneNode panel, ref float y, string text)
     {
-        label(panel, caption, 14f, y, 90f, 40f, caption, 16f, bold: false, InkColor, TextAnchor.MiddleLeft);
+        label(panel, "Header " + text, 14f, y, 262f, 24f, text, 17f, bold: true, HeaderColor, TextAnchor.MiddleLeft);
+        y += 28f;
+    }
+
+    private static void hint(SceneNode panel, ref float y, string text, int lines)
+    {
+        var made = label(panel, "Hint " + text, 14f, y, 262f, 20f * lines, text, SmallestFont, bold: false, HintColor, TextAnchor.MiddleLeft);
+        made.WordWrap = lines > 1;
+        y += 20f * lines + 6f;
+    }
+
+    private static void stepper(SceneNode panel, ref float y, string caption, out Button? less, out TextLabel? value, out Button? more)
+    {
+        label(panel, caption, 14f, y, 90f, 40f, caption, 17f, bold: false, InkColor, TextAnchor.MiddleLeft);
         less = toolButton(panel, caption + " Less", 110f, y, 44f, "-");
         var box = UiNodes.Anchored(caption + " Value", panel, new Vec2(0f, 1f), new Vec2(160f, -y), new Vec2(60f, 40f));
         flat(box, Rgba.FromBytes(246, 244, 252)).RaycastTarget = false;
@@ -310,6 +371,7 @@ public static class BuilderUiBuilder
         value.Bold = true;
         value.Color = InkColor;
         more = toolButton(panel, caption + " More", 226f, y, 44f, "+");
+        y += 46f;
     }
 
     private static Button toolButton(SceneNode parent, string name, float x, float y, float width, string text)
@@ -319,9 +381,9 @@ public static class BuilderUiBuilder
         return made;
     }
 
-    private static Button paletteTile(SceneNode parent, string name, float x, float y, float side, Rgba colour)
+    private static Button paletteTile(SceneNode parent, string name, float x, float y, float width, float height, Rgba colour)
     {
-        var tile = button(parent, name, x, y, side, side, "", colour);
+        var tile = button(parent, name, x, y, width, height, "", colour);
         var frame = UiNodes.Stretched(BuilderScreenRefs.PickedFrameNode, tile.Node);
         var ring = frame.AddComponent<Image>();
         ring.Sprite = BuilderPictures.Ring;
@@ -338,8 +400,14 @@ public static class BuilderUiBuilder
         return face(node, text, colour, 16f);
     }
 
-    private static Button face(SceneNode node, string text, Rgba colour, float fontSize) =>
-        PanelButton.Build(node, BuilderPictures.Flat, colour, text, fontSize, LevelBuilderScreen.TextOff);
+    private static Button face(SceneNode node, string text, Rgba colour, float fontSize)
+    {
+        var made = PanelButton.Build(node, BuilderPictures.Flat, colour, text, fontSize, LevelBuilderScreen.TextOff);
+        // A caption shrinks to fit its button, but never below the smallest legible size.
+        var caption = made.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (caption is not null) caption.MinFontSize = SmallestFont;
+        return made;
+    }
 
     private static void tint(Button? button, Rgba face, Rgba text)
     {
