@@ -8,9 +8,10 @@ using Carillon.Game.Flow;
 namespace Carillon.Game.Editor;
 
 /// <summary>
-/// Points the builder's camera so that the board, its wall and the spawner fill the room the screen's panels leave
-/// (<see cref="BuilderScreenLayout.BoardArea"/>), as large as fits, whatever the window's shape. The camera comes
-/// close enough that the editing press's ray reaches every cell, and widens its view instead of backing off.
+/// Points the builder's camera so that the board, its wall and the spawner on any of its sides fill the room the
+/// screen's panels leave (<see cref="BuilderScreenLayout.BoardArea"/>), as large as fits, whatever the window's
+/// shape; the view moves only when the window or the board's size changes, never while the spawner is placed. The
+/// camera comes close enough that the editing press's ray reaches every cell, and widens its view instead.
 /// </summary>
 public sealed class BuilderBoardFraming : Component
 {
@@ -20,23 +21,35 @@ public sealed class BuilderBoardFraming : Component
     /// <summary>The camera comes no farther than this.</summary>
     public const float FarthestDistance = 46f;
 
-    /// <summary>Room around the spawner's ball, in world units.</summary>
-    public const float SpawnerMargin = 2f;
+    /// <summary>Room beyond the edge cells' centres for the spawner (11 units out) and its ball, in world units.</summary>
+    public const float SpawnerRoom = 13f;
 
     public LevelBuilder? m_Builder;
     public BuilderScreenLayout? m_Layout;
 
+    private readonly Action m_Reframe;
     private UiRect m_Area;
     private Vec2 m_Min, m_Max;
     private int m_Width = -1, m_Height = -1;
 
-    protected override void LateUpdate()
+    public BuilderBoardFraming() => m_Reframe = reframe;
+
+    protected override void OnEnable() => m_Builder?.onBoardSized.Add(m_Reframe);
+
+    protected override void OnDisable() => m_Builder?.onBoardSized.Remove(m_Reframe);
+
+    protected override void LateUpdate() => frame(force: false);
+
+    // A new board size is framed at once, so a press in the same frame lands where the board shows.
+    private void reframe() => frame(force: true);
+
+    private void frame(bool force)
     {
         m_Layout?.Refresh();
         var screen = World.Service<ScreenInfo>();
         var area = m_Layout?.BoardArea ?? new UiRect(0f, 0f, screen.Width, screen.Height);
         if (m_Builder is null || !bounds(m_Builder, out var min, out var max)) return;
-        if (area == m_Area && min == m_Min && max == m_Max && screen.Width == m_Width && screen.Height == m_Height) return;
+        if (!force && area == m_Area && min == m_Min && max == m_Max && screen.Width == m_Width && screen.Height == m_Height) return;
         m_Area = area;
         m_Min = min;
         m_Max = max;
@@ -85,7 +98,7 @@ public sealed class BuilderBoardFraming : Component
     }
 
     // The board's cells at its size (removed ones too, so the view stays put while the author removes cells) with
-    // their wall, and the spawner's ball.
+    // their wall, and room for the spawner on every side.
     private static bool bounds(LevelBuilder builder, out Vec2 min, out Vec2 max, bool withSpawner = true)
     {
         min = new Vec2(float.MaxValue);
@@ -96,11 +109,10 @@ public sealed class BuilderBoardFraming : Component
         var last = builder.cellAt(size.x - 1, size.y - 1).Node.Position;
         min = Vec2.Min(new Vec2(first.X, first.Y), new Vec2(last.X, last.Y)) - new Vec2(BoardFraming.BoardMargin);
         max = Vec2.Max(new Vec2(first.X, first.Y), new Vec2(last.X, last.Y)) + new Vec2(BoardFraming.BoardMargin);
-        if (withSpawner && builder.Spawner is { } spawner && spawner.Node.ActiveInHierarchy)
+        if (withSpawner)
         {
-            var s = spawner.Node.Position;
-            min = Vec2.Min(min, new Vec2(s.X, s.Y) - new Vec2(SpawnerMargin));
-            max = Vec2.Max(max, new Vec2(s.X, s.Y) + new Vec2(SpawnerMargin));
+            min -= new Vec2(SpawnerRoom - BoardFraming.BoardMargin);
+            max += new Vec2(SpawnerRoom - BoardFraming.BoardMargin);
         }
         return true;
     }

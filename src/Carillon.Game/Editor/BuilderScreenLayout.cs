@@ -93,6 +93,34 @@ public sealed class BuilderScreenLayout : Component
         apply();
     }
 
+    /// <summary>
+    /// Brings a part of the tools or the palettes into view: its tab, when behind one, and its panel scrolled so
+    /// that it shows whole.
+    /// </summary>
+    public void Reveal(RectTransform item)
+    {
+        var r = Refs;
+        var scroll = within(item, r.Palettes) ? r.PalettesScroll : within(item, r.Tools) ? r.ToolsScroll : null;
+        if (scroll?.Content is not { } content) return;
+        if (r.TabStrip is not null && r.TabStrip.Node.ActiveSelf) showTab(scroll == r.PalettesScroll);
+        // The item's place in the content, from its top.
+        var part = item;
+        while (part.Node.Parent is { } parent && parent != content.Node) part = RectTransform.Of(parent);
+        float top = -part.AnchoredPosition.Y, bottom = top + part.SizeDelta.Y;
+        float view = RectTransform.Of(scroll.Node).SizeDelta.Y, offset = content.AnchoredPosition.Y;
+        if (top < offset + Gap) offset = top - Gap;
+        else if (bottom > offset + view - Gap) offset = bottom - view + Gap;
+        offset = Math.Clamp(offset, 0f, MathF.Max(0f, content.SizeDelta.Y - view));
+        content.AnchoredPosition = new Vec2(content.AnchoredPosition.X, offset);
+    }
+
+    private static bool within(RectTransform item, RectTransform? frame)
+    {
+        for (var n = item.Node; n is not null; n = n.Parent)
+            if (frame is not null && n == frame.Node) return true;
+        return false;
+    }
+
     private void showTools() => showTab(palettes: false);
 
     private void showPalettes() => showTab(palettes: true);

@@ -57,6 +57,9 @@ public class LevelBuilder : Grid
     /// <summary>Raised when the recording ball is lost.</summary>
     public readonly CallbackList onRecordingStopped = new();
 
+    /// <summary>Raised when the board took a new size (the view frames it at once).</summary>
+    public readonly CallbackList onBoardSized = new();
+
     private readonly Action<ShapeConfig> m_SetCornedConfig;
     private readonly Action<NoteVisualConfig> m_SetVisualConfig;
     private readonly Action<Vec2> m_OnInputDown;
@@ -135,6 +138,7 @@ public class LevelBuilder : Grid
         if (m_Grid is not null) m_Grid.Position = getUpdatedPosition(size);
         fitSurroundings();
         ResetSpawnerPosition();
+        onBoardSized.Invoke();
     }
 
     /// <summary>The spawner above the top-left cell, shooting down.</summary>

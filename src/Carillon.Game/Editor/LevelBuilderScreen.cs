@@ -1,6 +1,7 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
@@ -64,7 +65,14 @@ public sealed class LevelBuilderScreen : Component
         m_BoardCommands = new BuilderBoardCommands(this);
         m_MelodyCommands = new BuilderMelodyCommands(this);
         m_FileCommands = new BuilderFileCommands(this);
-        m_OnRecordingStopped = m_MelodyCommands.RecordingStopped;
+        m_OnRecordingStopped = recordingStopped;
+    }
+
+    // The melody just recorded is brought into view, wherever the window's shape put it.
+    private void recordingStopped()
+    {
+        m_MelodyCommands.RecordingStopped();
+        if (m_Refs.MelodyTiles.Length > 0) Node.GetComponent<BuilderScreenLayout>()?.Reveal(RectTransform.Of(m_Refs.MelodyTiles[0].Node));
     }
 
     public BuilderTool Tool => m_Tool;
