@@ -51,7 +51,9 @@ public static class ScreenLayout
                 if (title is not null && visible(title)) items.Add(new LayoutItem(LayoutItem.Title, "LevelDisplay", title.RectTransform.ScreenRect));
                 break;
             case Button button when visible(button):
-                items.Add(new LayoutItem(LayoutItem.Button, button.Node.Name, button.RectTransform.ScreenRect));
+                // A button in a scrolling panel shows only as far as the panel's clip lets it.
+                if (clipped(button.Node, button.RectTransform.ScreenRect) is { } shown)
+                    items.Add(new LayoutItem(LayoutItem.Button, button.Node.Name, shown));
                 break;
             case CollectableWallet wallet when visible(wallet):
                 items.Add(new LayoutItem(LayoutItem.Panel, wallet.Node.Name, RectTransform.Of(wallet.Node).ScreenRect));
@@ -64,6 +66,18 @@ public static class ScreenLayout
                 items.Add(new LayoutItem(LayoutItem.MapView, scroll.Node.Name, viewport.ScreenRect));
                 break;
         }
+    }
+
+    /// <summary>The part of <paramref name="rect"/> that the clipping panels above <paramref name="node"/> let show; none when nothing does.</summary>
+    private static UiRect? clipped(SceneNode node, UiRect rect)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<RectMask>() is null) continue;
+            rect = rect.Intersect(RectTransform.Of(n).ScreenRect);
+            if (rect.Width <= 0f || rect.Height <= 0f) return null;
+        }
+        return rect;
     }
 
     private static int currentLevel() => Carillon.Engine.World.Current?.Scene.FindFirstActive<GameManager>()?.CurrentLevel ?? 0;

@@ -48,6 +48,33 @@ public sealed class BuilderWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void In_a_portrait_window_the_builder_keeps_its_window_and_shows_the_board_over_the_tools()
+    {
+        string shot = Path.Join(m_Folder, "portrait.png");
+        string level = Path.Join(AppContext.BaseDirectory, "content", "levels", "Level_3.json");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60),
+            "--data-dir", Path.Join(m_Folder, "data"), "--size", "405x720", "builder", level, "--frames", "8", "--screenshot", shot);
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var png = PngPicture.Load(shot);
+        Assert.Equal((405, 720), (png.Width, png.Height));
+
+        // The top bar with Play in violet at its right, the tools' tab in violet over the white tools panel, and
+        // the status bar at the foot.
+        Assert.True(Near(png.At(400, 4), 250, 249, 255, 8), $"top bar {png.At(400, 4)}");
+        Assert.True(Near(png.At(318, 58), 124, 104, 238), $"play button {png.At(318, 58)}");
+        Assert.True(Near(png.At(30, 398), 124, 104, 238), $"tools tab {png.At(30, 398)}");
+        Assert.True(Near(png.At(320, 450), 255, 255, 255, 12), $"tools panel {png.At(320, 450)}");
+        Assert.True(Near(png.At(200, 716), 250, 249, 255, 8), $"status bar {png.At(200, 716)}");
+        // Between the top bar and the tabs, the board: pale tiles, not the backdrop.
+        int pale = 0;
+        for (int y = 150; y < 380; y += 3)
+            for (int x = 100; x < 305; x += 3)
+                if (png.At(x, y).r > 225 && png.At(x, y).b > 235 && png.At(x, y).g > 215) pale++;
+        Assert.True(pale > 300, $"only {pale} pale tile pixels above the tools");
+        Assert.Contains("Level builder: Opened Level_3.json.", output);
+    }
+
+    [WindowFact]
     public void A_damaged_level_file_to_play_is_named_and_the_program_ends_with_an_error()
     {
         string damaged = Path.Join(m_Folder, "damaged.json");
