@@ -145,7 +145,7 @@ public sealed class LevelManager : Singleton<LevelManager>
             return looped;
         }
         if (count > 0 && warn)
-            Log.Warning($"The level catalogue holds only {CountedWord.Of(count, "level")}, so a player past the last one plays the whole catalogue again. "
+            Log.Warning($"The level catalogue holds only {CountedWord.Of(count, "level")}, none from level {FirstLoopedLevel} on, so after the last level the whole catalogue repeats. "
                 + $"Add levels up to level {FirstLoopedLevel} or more to have only the later ones repeat.");
         return (LevelData[])levels.Clone();
     }

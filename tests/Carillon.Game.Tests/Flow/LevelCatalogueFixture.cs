@@ -16,7 +16,7 @@ internal sealed class LevelCatalogueFixture : IDisposable
     public LevelManager Manager = null!;
     public Level Level = null!;
 
-    public LevelCatalogueFixture(int levelCount, Action<SceneNode>? fillLevel = null)
+    public LevelCatalogueFixture(int levelCount, Action<SceneNode>? fillLevel = null, bool oneBoard = false)
     {
         Levels = new LevelData[levelCount];
         for (int i = 0; i < levelCount; i++) Levels[i] = new LevelData { name = $"Level_{i + 1}" };
@@ -28,7 +28,8 @@ internal sealed class LevelCatalogueFixture : IDisposable
             Level = levelNode.AddComponent<Level>();
             fillLevel?.Invoke(levelNode);
             levelNode.SetActive(false);
-            Manager.setRefs(Levels);
+            if (oneBoard) Manager.setOneBoard(Levels[0]);
+            else Manager.setRefs(Levels);
         });
     }
 

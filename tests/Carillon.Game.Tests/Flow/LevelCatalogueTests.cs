@@ -34,6 +34,27 @@ public class LevelCatalogueTests
         Assert.True(f.Level.Node.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1, "The level catalogue holds only 1 level, none from level 18 on")]
+    [InlineData(3, "The level catalogue holds only 3 levels, none from level 18 on")]
+    public void A_short_catalogue_tells_the_author_in_plain_words_what_to_do(int count, string told)
+    {
+        Log.ClearHistory();
+        using var f = new LevelCatalogueFixture(count);
+        Assert.True(Log.Contains(LogLevel.Warning, told), "the short catalogue was not told as it should be");
+        Assert.True(Log.Contains(LogLevel.Warning, "Add levels up to level 18 or more"), "the warning does not say what to do");
+    }
+
+    [Fact]
+    public void A_board_played_on_its_own_repeats_without_a_warning()
+    {
+        Log.ClearHistory();
+        using var f = new LevelCatalogueFixture(1, oneBoard: true);
+        GameManager.onLevelLoaded.Invoke(2);
+        Assert.Equal(1, f.ShownLevel);
+        Assert.False(Log.Contains(LogLevel.Warning, "catalogue"), "a board played from the builder warned about its catalogue");
+    }
+
     [Fact]
     public void The_looping_part_is_levels_18_to_the_last_in_order()
     {
