@@ -17,6 +17,7 @@ namespace Carillon.Game.Startup;
 /// The scene changes around the level builder: into the builder from the game's settings or on its own, from the
 /// builder into the game's own scene to play a board, and back. While the author builds or plays, the player's
 /// store and SDK are kept aside and throwaway ones take their place, so the player's progress is never touched.
+/// The window is never changed; a level paused to open the builder comes back as it was left.
 /// </summary>
 public sealed class BuilderScenes : ILevelBuilderScenes
 {
