@@ -100,7 +100,7 @@ public static class LevelCheckCommand
         }
         total.Stop();
         int checkedCount = levels.Count;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} shipped levels in {1:0.000} s.", levels.Count, total.Elapsed.TotalSeconds));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} in {1:0.000} s.", CountedWord.Of(levels.Count, "shipped level"), total.Elapsed.TotalSeconds));
 
         // The author's own levels: saved by the builder, or named on the command line.
         var extra = new List<string>();
@@ -128,7 +128,7 @@ public static class LevelCheckCommand
         }
 
         output.WriteLine(failures == 0
-            ? $"All {checkedCount} levels can be solved, none is solved as shipped, and every rule holds."
+            ? (checkedCount == 1 ? "The level can be solved, is not solved as shipped, and keeps every rule." : $"All {checkedCount} levels can be solved, none is solved as shipped, and every rule holds.")
             : $"{failures} of {checkedCount} levels {(failures == 1 ? "needs" : "need")} attention: the lines above say what to change.");
         return failures == 0 ? 0 : 1;
     }

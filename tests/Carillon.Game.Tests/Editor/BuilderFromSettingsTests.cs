@@ -12,7 +12,7 @@ using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.Editor;
 
-/// <summary>The builder opened from the game's settings: a board played there leaves the player's progress alone.</summary>
+/// <summary>The builder opened from the game's settings: a board played there leaves the player's progress and window alone.</summary>
 public class BuilderFromSettingsTests
 {
     [Fact]
@@ -35,6 +35,8 @@ public class BuilderFromSettingsTests
                 f.Host.RunFrames(40);
             }
             var player = f.Prefs;
+            var display = f.World.Service<ScreenInfo>();
+            var window = (display.Width, display.Height);
             f.Host.RunFrames(60);
             tap(f.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.FindDeepChild("Icon")!.GetComponent<Button>()!);
             var open = f.World.Scene.FindFirstActive<OpenBuilderButton>();
@@ -76,6 +78,8 @@ public class BuilderFromSettingsTests
             Assert.Same(player, f.World.Service<PrefsStore>());
             Assert.Equal(3, player.GetInt("LevelSaving"));
             Assert.Equal(250, player.GetInt("Coin"));
+            // The builder, its play and the way back all kept the player's window.
+            Assert.Equal(window, (display.Width, display.Height));
         }
         Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(folder.Path, PrefsStore.FileName)));
     }
