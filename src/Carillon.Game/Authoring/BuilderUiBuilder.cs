@@ -99,7 +99,7 @@ public static class BuilderUiBuilder
         layout.Save = BuilderLayoutRefs.Of(refs.Save);
         layout.Play = BuilderLayoutRefs.Of(refs.Play);
         var backNode = UiNodes.Anchored("Back", bar, new Vec2(0f, 1f), Vec2.Zero, new Vec2(190f, 40f));
-        refs.Back = face(backNode, "Back to game  Esc", LevelBuilderScreen.ToolOff, 16f);
+        refs.Back = face(backNode, BuilderScreenLayout.WideBackCaption, LevelBuilderScreen.ToolOff, 16f);
         layout.Back = RectTransform.Of(backNode);
     }
 

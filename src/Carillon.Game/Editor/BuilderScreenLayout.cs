@@ -31,6 +31,9 @@ public sealed class BuilderScreenLayout : Component
     public const float TabHeight = 40f;
     public const float Gap = 8f;
 
+    public const string WideBackCaption = "Back to game  Esc";
+    public const string TallBackCaption = "Back  Esc";
+
     public BuilderLayoutRefs Refs = new();
 
     private readonly Action m_ShowTools;
@@ -159,6 +162,7 @@ public sealed class BuilderScreenLayout : Component
         place(r.Save, 840f, 12f, 104f, 40f);
         place(r.Play, 952f, 12f, 104f, 40f);
         place(r.Back, u - 16f - 190f, 12f, 190f, 40f);
+        caption(r.Back, WideBackCaption);
 
         place(r.StatusBar, 0f, v - WideStatusBar, u, WideStatusBar);
         place(r.StatusText, 16f, 0f, u - 16f - 200f, WideStatusBar);
@@ -178,7 +182,8 @@ public sealed class BuilderScreenLayout : Component
         place(r.TopBar, 0f, 0f, u, TallTopBar);
         show(r.Title, false);
         show(r.NameCaption, false);
-        float backWidth = m_Back ? 150f : 0f;
+        float backWidth = m_Back ? 120f : 0f;
+        caption(r.Back, TallBackCaption);
         place(r.NameField, Gap, Gap, u - 2f * Gap - (m_Back ? backWidth + Gap : 0f), 40f);
         place(r.Back, u - Gap - backWidth, Gap, backWidth, 40f);
         float button = (u - 2f * Gap - 3f * 6f) / 4f;
@@ -278,6 +283,12 @@ public sealed class BuilderScreenLayout : Component
         if (tab?.TargetGraphic is { } face) face.Color = on ? LevelBuilderScreen.ToolOn : LevelBuilderScreen.ToolOff;
         var label = tab?.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label is not null) label.Color = on ? LevelBuilderScreen.TextOn : LevelBuilderScreen.TextOff;
+    }
+
+    private static void caption(RectTransform? button, string text)
+    {
+        var label = button?.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (label is not null && label.Text != text) label.Text = text;
     }
 
     private static void show(RectTransform? rect, bool shown)

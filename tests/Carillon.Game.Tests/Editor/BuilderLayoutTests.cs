@@ -51,6 +51,19 @@ public class BuilderLayoutTests
             for (int j = i + 1; j < parts.Count; j++)
                 Assert.False(shrink(parts[i].Item2).Overlaps(shrink(parts[j].Item2)), $"{parts[i].Item1} {parts[i].Item2} overlaps {parts[j].Item1} {parts[j].Item2}");
 
+        // The open dialog fits the window too, its names apart.
+        f.Key(Key.O);
+        foreach (var (name, rect) in shown(f))
+            Assert.True(inside(rect, window), $"{name} {rect} of the open dialog reaches outside the {width} x {height} window");
+        var entries = new List<Button>();
+        f.Screen.m_Refs.OpenPopup!.GetComponentsInChildren(false, entries);
+        Assert.True(entries.Count > 20, $"only {entries.Count} buttons in the open dialog");
+        for (int i = 0; i < entries.Count; i++)
+            for (int j = i + 1; j < entries.Count; j++)
+                Assert.False(shrink(entries[i].RectTransform.ScreenRect).Overlaps(entries[j].RectTransform.ScreenRect), $"{entries[i].Node.Name} overlaps {entries[j].Node.Name} in the open dialog");
+        f.Key(Key.Escape);
+        Assert.False(f.Screen.m_Refs.OpenPopup.ActiveInHierarchy);
+
         // The board at its largest, with the spawner beside any edge, shows in the room left for it.
         f.Builder.setupGrid(new Carillon.Engine.Values.Vec2i(5, 7));
         f.Host.RunFrame();
@@ -156,8 +169,10 @@ public class BuilderLayoutTests
         Assert.Equal(wide, layout.BoardArea);
     }
 
+    // The screen as opened from the game, with its way back.
     private static BuilderScreenLayout resize(BuilderFixture f, int width, int height)
     {
+        f.Refs.Back!.Node.SetActive(true);
         f.World.Service<ScreenInfo>().Resize(width, height);
         f.Host.RunFrames(2);
         return f.Screen.Node.GetComponent<BuilderScreenLayout>()!;
