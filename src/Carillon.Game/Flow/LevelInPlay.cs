@@ -11,7 +11,7 @@ namespace Carillon.Game.Flow;
 /// <summary>
 /// A level as the player left it mid-play, kept while the scene is rebuilt: its number, the board as it stands
 /// (each shape where the player dragged it, broken glass gone, freed corners free, notes the magnifier showed
-/// uncovered), the blocks' remaining hits, the notes struck so far and the ball in flight.
+/// uncovered), the blocks' remaining hits, the notes struck so far, the ball in flight and the chosen speed.
 /// </summary>
 public sealed class LevelInPlay
 {
@@ -32,6 +32,9 @@ public sealed class LevelInPlay
     /// <summary>The marks of the notes struck by the ball in play, in order.</summary>
     internal List<bool> Struck { get; } = new();
 
+    /// <summary>The speed the player chose (1, 2 or 4).</summary>
+    internal int Speed { get; private set; } = 1;
+
     internal bool HasBall { get; private set; }
 
     internal Vec3 BallPosition { get; private set; }
@@ -50,7 +53,7 @@ public sealed class LevelInPlay
         var board = new LevelData { name = data.name };
         board.SetEarningAmount(data.EarningAmount);
         if (data.SpawnerData is { } spawn) board.SetSpawnData(spawn.Position, spawn.Force);
-        var snapshot = new LevelInPlay(game.CurrentLevel, board);
+        var snapshot = new LevelInPlay(game.CurrentLevel, board) { Speed = PlayClock.Instance.ChosenSpeed };
 
         var laid = new MultiDimensionalItemArray<CellData>(cells.Width, cells.Height);
         for (int x = 0; x < cells.Width; x++)
@@ -110,6 +113,8 @@ public sealed class LevelInPlay
             }
         }
         world.Scene.FindFirstActive<NoteHandler>()?.restoreStruck(Struck);
+        if (PlayClock.Instance is { } clock)
+            for (int i = 0; i < PlayClock.Speeds.Length && clock.ChosenSpeed != Speed; i++) clock.CycleSpeed();
         if (!HasBall || level?.Node.GetComponentInChildren<BallSpawner>(includeInactive: true)?.CurrentBall is not { } ball) return;
         ball.Node.Position = BallPosition;
         ball.Force = BallForce;

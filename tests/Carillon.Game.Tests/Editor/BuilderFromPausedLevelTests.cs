@@ -13,9 +13,9 @@ namespace Carillon.Game.Tests.Editor;
 public class BuilderFromPausedLevelTests
 {
     [Theory]
-    [InlineData(9)]
-    [InlineData(21)]
-    public void From_a_paused_level_into_the_builder_and_back_finds_the_same_level_board_ball_and_window(int level)
+    [InlineData(9, false)]
+    [InlineData(21, true)]
+    public void From_a_paused_level_into_the_builder_and_back_finds_the_same_level_board_ball_and_window(int level, bool strikesFirst)
     {
         using var play = new DesktopPlay(level, new SolverLevelProver());
         var screen = play.Game.World.Service<ScreenInfo>();
@@ -25,13 +25,16 @@ public class BuilderFromPausedLevelTests
         play.StartLevel();
         var (movable, empty) = play.Cells();
         if (movable.Count > 0 && empty.Count > 0) play.Drag(movable[0], empty[0]);
-        play.Wait(0.4f);
+        play.Clock.CycleSpeed();
+        play.Wait(1.2f);
         play.Tap(play.Controls.PauseButton!);
         var board = play.Board();
         var ball = play.Game.Spawner.CurrentBall!;
         var ballAt = ball.Node.Position;
         var ballVelocity = ball.MovingVelocity;
         int struck = play.Game.Notes.Index;
+        if (strikesFirst) Assert.True(struck > 0, $"no note struck yet at level {level}");
+        var hits = blockHits(play);
         if (movable.Count > 0 && empty.Count > 0) Assert.NotEqual(shipped, board);
 
         play.Tap(play.Game.Popup<Popup_Pause>(), Popup_Pause.ButtonSettingsNode);
@@ -51,6 +54,8 @@ public class BuilderFromPausedLevelTests
         Assert.Equal(ballAt, back.Node.Position);
         Assert.Equal(ballVelocity, back.MovingVelocity);
         Assert.Equal(struck, play.Game.Notes.Index);
+        Assert.Equal(hits, blockHits(play));
+        Assert.Equal(2, play.Clock.ChosenSpeed);
         Assert.Equal(window, (screen.Width, screen.Height));
         Assert.Equal(stored, play.Stored);
 
@@ -59,6 +64,19 @@ public class BuilderFromPausedLevelTests
         play.Wait(0.3f);
         Assert.False(play.Clock.IsPaused);
         Assert.NotEqual(ballAt, play.Game.Spawner.CurrentBall!.Node.Position);
+    }
+
+    // The hits each block still takes, cell by cell ("-" where there is none).
+    private static string[] blockHits(DesktopPlay play)
+    {
+        var cells = play.Grid.Cells;
+        var hits = new string[cells.Count];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var glass = cells[i].CurrentEntity?.Node.GetComponentInChildren<Carillon.Game.Shapes.BlockCollider>();
+            hits[i] = glass is { Node.ActiveInHierarchy: true } ? glass.HitsToBreak.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
+        }
+        return hits;
     }
 
     [Fact]
