@@ -1,5 +1,6 @@
 using System.Collections;
 using Carillon.Engine.Scene;
+using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 using Carillon.Game.UI.Pause;
 using Carillon.Game.UI.StartScreen;
@@ -8,7 +9,8 @@ namespace Carillon.Game.Flow;
 
 /// <summary>
 /// Brings a level left from its pause screen back as it was, once the rebuilt game has loaded it: the level is
-/// started past its map, its play (hits, struck notes, the ball) is put back, and the pause screen shows over it.
+/// started past its map (its tutorial, which ran at its first start, does not run again), its play (hits, struck
+/// notes, the ball, the speed) is put back, and the pause screen shows over it.
 /// </summary>
 public sealed class PausedLevelReturn : Component
 {
@@ -23,6 +25,11 @@ public sealed class PausedLevelReturn : Component
     public static PausedLevelReturn Build(LevelManager catalogue, LevelInPlay level)
     {
         catalogue.ResumeNext(level);
+        // The level's tutorial ran when the player started it (its gift is in the wallet); it does not run again.
+        var tutorials = new List<TutorialHandlerBase>();
+        catalogue.Node.GetComponentsInChildren(true, tutorials);
+        foreach (var tutorial in tutorials)
+            if (tutorial.LevelOfTutorial == level.Level) tutorial.Node.SetActive(false);
         var returner = new SceneNode(NodeName).AddComponent<PausedLevelReturn>();
         returner.m_Level = level;
         return returner;

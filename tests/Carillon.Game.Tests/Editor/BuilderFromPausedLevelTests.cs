@@ -2,6 +2,8 @@ using Carillon.Engine.Input;
 using Carillon.Game.Authoring;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
+using Carillon.Game.Shop;
+using Carillon.Game.UI;
 using Carillon.Game.Tests.Desktop;
 using Carillon.Game.UI.Pause;
 using Carillon.Game.UI.StartScreen;
@@ -64,6 +66,37 @@ public class BuilderFromPausedLevelTests
         play.Wait(0.3f);
         Assert.False(play.Clock.IsPaused);
         Assert.NotEqual(ballAt, play.Game.Spawner.CurrentBall!.Node.Position);
+    }
+
+    [Fact]
+    public void A_booster_tutorials_level_comes_back_without_its_gift_given_again()
+    {
+        using var play = new DesktopPlay(20, new SolverLevelProver());
+        play.StartLevel();
+        var gift = PopupManager.Instance!.BoosterGiftPopup!;
+        Assert.True(gift.Node.ActiveInHierarchy, "the rocket's gift is not offered");
+        play.Tap(gift.m_Button!);
+        play.Wait(1f);
+        int rockets = play.Game.Prefs.GetInt(ItemType.BOMBS.ToString(), 0);
+        Assert.True(rockets > 0);
+        var board = play.Board();
+
+        play.Tap(play.Controls.PauseButton!);
+        play.Tap(play.Game.Popup<Popup_Pause>(), Popup_Pause.ButtonSettingsNode);
+        play.Wait(0.6f);
+        play.Tap(play.Game.World.Scene.FindFirstActive<OpenBuilderButton>()!.m_Button!);
+        play.Key(Key.Escape);
+        play.Wait(1.5f);
+
+        Assert.Equal(20, GameManager.Instance!.CurrentLevel);
+        Assert.Equal(board, play.Board());
+        Assert.True(play.Game.Popup<Popup_Pause>().Node.ActiveInHierarchy, "the pause screen is not up");
+        Assert.False(PopupManager.Instance!.BoosterGiftPopup!.Node.ActiveInHierarchy, "the gift is offered again");
+        Assert.Equal(rockets, play.Game.Prefs.GetInt(ItemType.BOMBS.ToString(), 0));
+        // Resumed, the level plays on with its ball.
+        play.Tap(play.Game.Popup<Popup_Pause>(), Popup_Pause.ButtonResumeNode);
+        play.Wait(0.3f);
+        Assert.True(play.Game.Spawner.CurrentBall is { Node.ActiveInHierarchy: true }, "no ball plays after the pause");
     }
 
     // The hits each block still takes, cell by cell ("-" where there is none).
