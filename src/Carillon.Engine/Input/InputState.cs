@@ -39,6 +39,9 @@ public sealed class InputState : IWorldService
     /// <summary>The pointer's position in pixels, origin bottom left, y up.</summary>
     public Vec2 PointerPosition => m_Pointer;
 
+    /// <summary>True once a pointer position has been reported: before that, nothing lies under a pointer.</summary>
+    public bool HasPointer { get; private set; }
+
     /// <summary>How far the pointer moved in this frame.</summary>
     public Vec2 PointerDelta { get; private set; }
 
@@ -108,6 +111,7 @@ public sealed class InputState : IWorldService
         {
             case ReportKind.Move:
                 m_Pointer = r.Position;
+                HasPointer = true;
                 if (MouseActsAsTouch && m_ButtonHeld[(int)PointerButton.Left]) ApplyFingerMove(0, r.Position);
                 break;
             case ReportKind.ButtonDown:
