@@ -33,6 +33,7 @@ public sealed class BoardCursor : Component
     private bool m_Holding;
     private int m_PressedFrame = -1;
     private bool m_TapDown;
+    private int m_ArmedFrame = -1;
     private readonly Action<ItemType> m_OnBoosterArmed;
 
     public BoardCursor() => m_OnBoosterArmed = onBoosterArmed;
@@ -108,7 +109,8 @@ public sealed class BoardCursor : Component
         else if (input.GetKeyDown(Key.Right)) dx = 1;
         else if (input.GetKeyDown(Key.Up)) dy = 1;
         else if (input.GetKeyDown(Key.Down)) dy = -1;
-        bool act = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && m_PopupKeys?.Focused is null);
+        // The Enter that armed the rocket on its button does not fire it as well.
+        bool act = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && m_PopupKeys?.Focused is null && World.Clock.FrameCount != m_ArmedFrame);
         if (dx == 0 && dy == 0 && !act)
         {
             placeMarker();
@@ -162,14 +164,20 @@ public sealed class BoardCursor : Component
         if (rocketTargets && m_Cells.Count == 0) collectCells(grid, false);
     }
 
-    /// <summary>The first collected cell in the grid's order: the rocket's tutorial points at the first lock too.</summary>
-    private Cell? firstCell() => m_Cells.Count > 0 ? m_Cells[0] : null;
+    /// <summary>The first locked corner in the grid's order, where the rocket's tutorial points, else the first collected cell.</summary>
+    private Cell? firstCell()
+    {
+        for (int i = 0; i < m_Cells.Count; i++)
+            if (m_Cells[i].CurrentEntity is Shapes.BlockedCornerShape) return m_Cells[i];
+        return m_Cells.Count > 0 ? m_Cells[0] : null;
+    }
 
     // The rocket armed (by a key, Tab and Enter, or a click): the marker goes to the first block, and Enter now
     // belongs to the board rather than to the button the ring was on.
     private void onBoosterArmed(ItemType itemType)
     {
         if (itemType != ItemType.BOMBS) return;
+        m_ArmedFrame = World.Clock.FrameCount;
         m_PopupKeys?.Focus(null);
         var grid = World.Scene.FindFirstActive<Grid>();
         if (grid is null) return;
