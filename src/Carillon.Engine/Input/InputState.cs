@@ -39,7 +39,7 @@ public sealed class InputState : IWorldService
     /// <summary>The pointer's position in pixels, origin bottom left, y up.</summary>
     public Vec2 PointerPosition => m_Pointer;
 
-    /// <summary>True once a pointer position has been reported: before that, nothing lies under a pointer.</summary>
+    /// <summary>True once a pointer position has been reported, until the mouse leaves the window: nothing lies under a pointer otherwise.</summary>
     public bool HasPointer { get; private set; }
 
     /// <summary>How far the pointer moved in this frame.</summary>
@@ -78,6 +78,9 @@ public sealed class InputState : IWorldService
         if (float.IsNaN(position.X) || float.IsNaN(position.Y)) return;
         m_Pending.Add(new Report(ReportKind.Move, position, 0));
     }
+
+    /// <summary>The mouse left the window: nothing lies under it until it moves again.</summary>
+    public void PointerLeft() => m_Pending.Add(new Report(ReportKind.PointerGone, default, 0));
 
     public void PressButton(PointerButton button) => m_Pending.Add(new Report(ReportKind.ButtonDown, default, (int)button));
 
@@ -131,6 +134,9 @@ public sealed class InputState : IWorldService
                 break;
             case ReportKind.KeyUp:
                 ApplyKeyUp(r.Code);
+                break;
+            case ReportKind.PointerGone:
+                HasPointer = false;
                 break;
             case ReportKind.Scroll:
                 m_Scroll += r.Position;
@@ -297,6 +303,7 @@ public sealed class InputState : IWorldService
         FingerMove,
         FingerUp,
         ReleaseAll,
+        PointerGone,
     }
 
     private readonly record struct Report(ReportKind Kind, Vec2 Position, int Code);

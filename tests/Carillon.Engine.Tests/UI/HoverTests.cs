@@ -39,6 +39,14 @@ public class HoverTests
         PointAt(f, 20f, 20f);
         Assert.Equal(shop.Colors.Normal, shop.TargetGraphic.TintColor);
 
+        // The mouse leaving the window over a button leaves nothing lit.
+        PointAt(f, 200f, 600f);
+        Assert.True(shop.IsHovered);
+        f.World.Service<InputState>().PointerLeft();
+        f.Host.RunFrame();
+        Assert.False(shop.IsHovered);
+        Assert.Equal(shop.Colors.Normal, shop.TargetGraphic.TintColor);
+
         // Pressed wins over hovered, and a button that cannot be pressed looks disabled under the mouse too.
         f.Input.Press(200f, 400f);
         f.Host.RunFrame();

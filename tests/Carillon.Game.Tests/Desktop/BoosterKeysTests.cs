@@ -194,4 +194,25 @@ public class BoosterKeysTests
         Assert.False(RocketTargets.Holds(cursor.Current!), "the rocket did not blow up the marked block");
         Assert.Equal(1, play.Game.Prefs.GetInt("BOMBS", 0));
     }
+
+    [Fact]
+    public void After_a_click_arms_the_magnifier_the_first_arrow_brings_the_ring_to_the_first_hidden_note()
+    {
+        using var play = new DesktopPlay(25);
+        play.Game.Prefs.SetInt("MAGNIFIERS", 2);
+        play.Key(Key.Enter);
+        play.Wait(0.6f);
+        var magnifier = Booster(ItemType.MAGNIFIERS);
+        play.Tap(magnifier.m_Button!);
+        Assert.True(magnifier.IsArmed);
+        Assert.Null(Keys(play).Focused);
+        var hidden = play.Game.Notes.Notes.First(n => n.IsHidden);
+        play.Key(Key.Left);
+        Assert.Same(hidden.m_BlockedDisplay!.m_Button, Keys(play).Focused);
+        play.Key(Key.Space);
+        play.Wait(0.2f);
+        Assert.False(hidden.IsHidden, "Space did not uncover the note the ring was on");
+        Assert.False(magnifier.IsArmed);
+        Assert.Equal(1, play.Game.Prefs.GetInt("MAGNIFIERS", 0));
+    }
 }

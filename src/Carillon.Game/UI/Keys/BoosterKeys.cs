@@ -12,7 +12,8 @@ namespace Carillon.Game.UI.Keys;
 /// The booster keys of a level: 1 for the rocket and 2 for the magnifier press the booster's button as a click
 /// does (arming it, or opening the booster shop when none are owned), and the same key again puts the armed
 /// booster away. While the magnifier is armed, the ring stands on a hidden note of the melody (the first, where
-/// the tutorial points), Left and Right walk it over the hidden notes and Enter or Space uncovers the one it is on.
+/// the tutorial points; after a click on the button, from the first arrow on), Left and Right walk it over the
+/// hidden notes and Enter or Space uncovers the one it is on.
 /// </summary>
 public sealed class BoosterKeys : Component
 {
@@ -61,6 +62,8 @@ public sealed class BoosterKeys : Component
     private void onArmed(ItemType itemType)
     {
         if (itemType != ItemType.MAGNIFIERS || m_PopupKeys is null) return;
+        // Armed with a click: the mouse picks the note, and the ring waits for the first arrow.
+        if (World.Service<InputState>().GetButtonUp(PointerButton.Left)) return;
         collectNotes();
         m_PopupKeys.Focus(m_Notes.Count > 0 ? m_Notes[0] : null);
     }
@@ -70,7 +73,8 @@ public sealed class BoosterKeys : Component
         collectNotes();
         if (m_Notes.Count == 0 || m_PopupKeys is null) return;
         int at = m_PopupKeys.Focused is { } focused ? m_Notes.IndexOf(focused) : -1;
-        int next = at < 0 ? (step > 0 ? 0 : m_Notes.Count - 1) : Math.Clamp(at + step, 0, m_Notes.Count - 1);
+        // The first arrow puts the ring on the first hidden note, where the tutorial points.
+        int next = at < 0 ? 0 : Math.Clamp(at + step, 0, m_Notes.Count - 1);
         m_PopupKeys.Focus(m_Notes[next]);
     }
 
