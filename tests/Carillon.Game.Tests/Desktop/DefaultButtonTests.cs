@@ -80,4 +80,20 @@ public class DefaultButtonTests
         Assert.False(pause.Node.ActiveInHierarchy);
         Assert.False(play.Clock.IsPaused, "Enter on the pause screen did not resume");
     }
+
+    [Fact]
+    public void On_the_fail_screen_the_ring_comes_to_the_restart_button_and_Enter_plays_the_level_again()
+    {
+        using var play = new DesktopPlay();
+        play.StartLevel();
+        GameManager.Instance!.LevelFailed();
+        var failed = play.Game.Popup<Popup_LevelFailed>();
+        play.Wait(1f);
+        Assert.Same(failed.TapToRestart, Keys(play).Focused);
+        int loaded = 0;
+        GameManager.onLevelLoaded.Add(level => loaded = level);
+        play.Key(Key.Enter);
+        Assert.True(play.Game.RunUntil(() => loaded > 0, 5f), "Enter on the fail screen did not restart");
+        Assert.Equal(DesktopPlay.Level, loaded);
+    }
 }
