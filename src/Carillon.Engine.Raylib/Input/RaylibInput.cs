@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private Vec2 m_LastMouse = new(float.NaN, float.NaN);
     private WindowToPixels m_LastMap;
     private bool m_EverEntered;
+    private bool m_WasOnWindow;
     private readonly TouchTracker m_Touches = new();
     private readonly TouchPoint[] m_Points = new TouchPoint[TouchTracker.MaxTouches];
     private readonly FingerChange[] m_Changes = new FingerChange[TouchTracker.MaxChanges];
@@ -46,6 +47,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         m_LastMap = map;
         var raw = m_RawButtons?.Drain() ?? default;
         bool onWindow = PointerOnWindow(mouse);
+        // A mouse that left the window hovers over nothing; its next move there brings it back.
+        if (m_WasOnWindow && !onWindow) input.PointerLeft();
+        m_WasOnWindow = onWindow;
         for (int i = 0; i < s_Mouse.Length; i++) Button(input, i, raw, onWindow);
         var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) input.AddScroll(new Vec2(wheel.X, wheel.Y));

@@ -39,6 +39,9 @@ public sealed class InputState : IWorldService
     /// <summary>The pointer's position in pixels, origin bottom left, y up.</summary>
     public Vec2 PointerPosition => m_Pointer;
 
+    /// <summary>True once a pointer position has been reported, until the mouse leaves the window: nothing lies under a pointer otherwise.</summary>
+    public bool HasPointer { get; private set; }
+
     /// <summary>How far the pointer moved in this frame.</summary>
     public Vec2 PointerDelta { get; private set; }
 
@@ -76,6 +79,9 @@ public sealed class InputState : IWorldService
         m_Pending.Add(new Report(ReportKind.Move, position, 0));
     }
 
+    /// <summary>The mouse left the window: nothing lies under it until it moves again.</summary>
+    public void PointerLeft() => m_Pending.Add(new Report(ReportKind.PointerGone, default, 0));
+
     public void PressButton(PointerButton button) => m_Pending.Add(new Report(ReportKind.ButtonDown, default, (int)button));
 
     public void ReleaseButton(PointerButton button) => m_Pending.Add(new Report(ReportKind.ButtonUp, default, (int)button));
@@ -108,6 +114,7 @@ public sealed class InputState : IWorldService
         {
             case ReportKind.Move:
                 m_Pointer = r.Position;
+                HasPointer = true;
                 if (MouseActsAsTouch && m_ButtonHeld[(int)PointerButton.Left]) ApplyFingerMove(0, r.Position);
                 break;
             case ReportKind.ButtonDown:
@@ -127,6 +134,9 @@ public sealed class InputState : IWorldService
                 break;
             case ReportKind.KeyUp:
                 ApplyKeyUp(r.Code);
+                break;
+            case ReportKind.PointerGone:
+                HasPointer = false;
                 break;
             case ReportKind.Scroll:
                 m_Scroll += r.Position;
@@ -293,6 +303,7 @@ public sealed class InputState : IWorldService
         FingerMove,
         FingerUp,
         ReleaseAll,
+        PointerGone,
     }
 
     private readonly record struct Report(ReportKind Kind, Vec2 Position, int Code);

@@ -1,5 +1,6 @@
 using Carillon.Engine.Collections;
 using Carillon.Engine.Hosting;
+using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 
 namespace Carillon.Engine.UI;
@@ -19,6 +20,7 @@ public sealed class CanvasSystem : IWorldService
     private readonly List<HorizontalLayoutGroup> m_Layouts = new();
     private readonly List<Selectable> m_Selectables = new();
     private readonly List<SceneNode> m_Path = new();
+    private Selectable? m_Hovered;
     private int m_Registrations;
     private bool m_SortDirty = true;
     private bool m_DrawListFresh;
@@ -41,6 +43,9 @@ public sealed class CanvasSystem : IWorldService
             return m_DrawItems.Count;
         }
     }
+
+    /// <summary>The selectable under the mouse as of the last look before drawing, or none.</summary>
+    public Selectable? Hovered => m_Hovered is { IsAlive: true } ? m_Hovered : null;
 
     /// <summary>The active root canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -66,6 +71,7 @@ public sealed class CanvasSystem : IWorldService
         m_DrawItems.Clear();
         m_DrawListFresh = false;
         m_SortDirty = true;
+        m_Hovered = null;
     }
 
     internal void Register(Canvas canvas)
@@ -141,6 +147,32 @@ public sealed class CanvasSystem : IWorldService
             var layout = m_Layouts[i];
             if (layout.IsAlive && layout.IsActiveAndEnabled) layout.Apply();
         }
+    }
+
+    /// <summary>
+    /// Marks the selectable under the pointer as hovered (the nearest one on the element hit or above it) and
+    /// unmarks the one before; nothing is hovered before the pointer was first seen.
+    /// </summary>
+    public void RefreshHover(World world)
+    {
+        Selectable? found = null;
+        if (world.Service<InputState>().HasPointer && world.ExistingService<EventSystem>() is { } events)
+        {
+            for (var n = events.Hovered?.NodeOrNull; n is not null && found is null; n = n.Parent)
+            {
+                var components = n.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Selectable { IsActiveAndEnabled: true } s)
+                    {
+                        found = s;
+                        break;
+                    }
+            }
+        }
+        if (found == m_Hovered) return;
+        if (m_Hovered is { IsAlive: true }) m_Hovered.IsHovered = false;
+        m_Hovered = found;
+        if (found is not null) found.IsHovered = true;
     }
 
     // ---- Drawing ----
@@ -348,6 +380,7 @@ public sealed class CanvasSystem : IWorldService
         public void Run(World world)
         {
             owner.ApplyLayouts();
+            owner.RefreshHover(world);
             owner.RefreshSelectables();
             owner.m_DrawListFresh = false;
         }

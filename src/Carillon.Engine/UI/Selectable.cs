@@ -45,6 +45,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>True between a press on it and its release.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the mouse is over it, as of the last look before drawing.</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>Interactable, active, and allowed by every canvas group above it.</summary>
     public bool IsInteractable()
     {
@@ -69,7 +72,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         var target = TargetGraphic;
         if (target is null) return;
         var colors = Colors;
-        target.TintColor = !Interactable || !groupsAllow ? colors.Disabled : IsPressed ? colors.Pressed : colors.Normal;
+        target.TintColor = !Interactable || !groupsAllow ? colors.Disabled
+            : IsPressed ? colors.Pressed
+            : IsHovered ? colors.Highlighted
+            : colors.Normal;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -90,6 +96,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         World.Service<CanvasSystem>().UnregisterSelectable(this);
     }
 }

@@ -21,6 +21,7 @@ public static class BoosterNodes
     public const string RocketNode = "RocketButton";
     public const string MagnifierNode = "MagnifierButton";
     public const string BadgeNode = "AmountDisplay";
+    public const string KeyCapNode = "KeyCap";
     public const string HandNode = "TutorialHandUi";
     public const string GiftNode = "BoosterGiftPopup";
     public const string GiftPanelNode = "Panel";
@@ -39,6 +40,8 @@ public static class BoosterNodes
     public static readonly Rgba RocketColor = Rgba.FromBytes(255, 138, 92);
     public static readonly Rgba MagnifierColor = Rgba.FromBytes(92, 170, 255);
     public static readonly Rgba BadgeColor = Rgba.FromBytes(74, 62, 122);
+    public static readonly Rgba KeyCapColor = Rgba.FromBytes(255, 252, 244);
+    public static readonly Vec2 KeyCapSize = new(80f, 80f);
     public static readonly Rgba CloseColor = Rgba.FromBytes(236, 84, 84);
     public static readonly Rgba GiftBackdrop = Rgba.FromBytes(30, 24, 60, 170);
     public static readonly Rgba GiftPanelColor = Rgba.FromBytes(255, 250, 240);
@@ -57,8 +60,8 @@ public static class BoosterNodes
         layout.Spacing = ButtonSpread * 2f - ButtonSize.X;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket);
-        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier);
+        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket, "1");
+        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier, "2");
         buildHand(node);
         holder.setRefs();
         return holder;
@@ -73,7 +76,7 @@ public static class BoosterNodes
         return null;
     }
 
-    private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon) where T : BoosterButton, new()
+    private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon, string key) where T : BoosterButton, new()
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), Vec2.Zero, ButtonSize);
         UiNodes.PanelFace(node, colour);
@@ -93,6 +96,8 @@ public static class BoosterNodes
         UiCaptions.Outlined(disc, "0", 52f, Vec2.Zero, new Vec2(90f, 80f));
         display.setRefs();
 
+        keyCap(node, key);
+
         var close = UiNodes.Anchored(BoosterButton.CloseButtonNode, node, new Vec2(1f, 1f), new Vec2(18f, 18f), new Vec2(96f, 96f));
         var closeFace = close.AddComponent<Image>();
         closeFace.Sprite = StartScreenPictures.Disc;
@@ -107,6 +112,21 @@ public static class BoosterNodes
         // Hidden until a level offers the booster a use.
         node.SetActive(false);
         return component;
+    }
+
+    /// <summary>The key that presses the button, as a small light key in its bottom-left corner.</summary>
+    private static void keyCap(SceneNode button, string key)
+    {
+        var cap = UiNodes.Anchored(KeyCapNode, button, Vec2.Zero, new Vec2(-14f, -14f), KeyCapSize);
+        var face = UiNodes.PanelFace(cap, KeyCapColor);
+        face.RaycastTarget = false;
+        var label = UiNodes.Stretched(UiCaptions.LabelNode, cap).AddComponent<TextLabel>();
+        label.Text = key;
+        label.FontSize = 56f;
+        label.Bold = true;
+        label.Color = BadgeColor;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
     }
 
     private static void buildHand(SceneNode parent)

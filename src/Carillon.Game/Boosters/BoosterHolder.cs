@@ -63,6 +63,25 @@ public sealed class BoosterHolder : Component
         foreach (var button in m_BoosterButtons) button.Check(m_LevelData);
     }
 
+    /// <summary>The shown button of that booster, or none.</summary>
+    public BoosterButton? ShownButton(ItemType itemType)
+    {
+        for (int i = 0; i < m_BoosterButtons.Length; i++)
+            if (m_BoosterButtons[i] is { IsAlive: true } button && button.ItemType == itemType && button.Node.ActiveInHierarchy) return button;
+        return null;
+    }
+
+    /// <summary>True while that booster is armed.</summary>
+    public bool IsArmed(ItemType itemType) => ShownButton(itemType) is { IsArmed: true };
+
+    /// <summary>The first armed booster's button, or none.</summary>
+    public BoosterButton? ArmedButton()
+    {
+        for (int i = 0; i < m_BoosterButtons.Length; i++)
+            if (m_BoosterButtons[i] is { IsAlive: true, IsArmed: true } button && button.Node.ActiveInHierarchy) return button;
+        return null;
+    }
+
     /// <summary>Points the hand at the button of <paramref name="itemType"/>; the hand is handed out either way.</summary>
     public void ShowHand(ItemType itemType, out TutorialHandUi? hand)
     {

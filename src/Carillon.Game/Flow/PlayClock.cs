@@ -40,8 +40,11 @@ public sealed class PlayClock : Singleton<PlayClock>
     /// <summary>The chosen speed (1, 2 or 4), whatever the fast-forward key does.</summary>
     public int ChosenSpeed => Speeds[m_SpeedIndex];
 
+    /// <summary>The speed the level runs at when not paused: the chosen one, or 4× while the fast-forward key is held.</summary>
+    public int RunningSpeed => m_IsHeld ? Math.Max(HeldSpeed, ChosenSpeed) : ChosenSpeed;
+
     /// <summary>The speed the level runs at now (0 while paused).</summary>
-    public float CurrentScale => !m_IsPlaying ? 1f : m_IsPaused ? 0f : m_IsHeld ? Math.Max(HeldSpeed, ChosenSpeed) : ChosenSpeed;
+    public float CurrentScale => !m_IsPlaying ? 1f : m_IsPaused ? 0f : RunningSpeed;
 
     protected override void OnEnable()
     {

@@ -1,8 +1,11 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Game.Boosters;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
+using Carillon.Game.Shop;
+using Carillon.Game.UI;
 using Carillon.Game.UI.Keys;
 
 namespace Carillon.Game.Input;
@@ -12,6 +15,8 @@ namespace Carillon.Game.Input;
 /// pressed again, drops it on the marked cell. It does so with the pointer itself: the pointer is put on the marked
 /// cell and its button pressed and released there, so a piece is picked, carried and dropped by the very code a
 /// mouse drag goes through. The marker shows from the first key and hides when the mouse is used.
+/// While the rocket is armed the marker walks the blocks only, starting on the first, and Space or Enter taps the
+/// marked one, as a click fires the rocket; while the magnifier is armed the keys belong to the melody's notes.
 /// </summary>
 public sealed class BoardCursor : Component
 {
@@ -27,6 +32,11 @@ public sealed class BoardCursor : Component
     private bool m_Shown;
     private bool m_Holding;
     private int m_PressedFrame = -1;
+    private bool m_TapDown;
+    private int m_ArmedFrame = -1;
+    private readonly Action<ItemType> m_OnBoosterArmed;
+
+    public BoardCursor() => m_OnBoosterArmed = onBoosterArmed;
 
     /// <summary>The marked cell, or none before the first key.</summary>
     public Cell? Current => m_Current is { IsAlive: true } ? m_Current : null;
@@ -41,14 +51,27 @@ public sealed class BoardCursor : Component
         m_PopupKeys = popupKeys;
     }
 
-    protected override void OnEnable() => showMarker(false);
+    protected override void OnEnable()
+    {
+        showMarker(false);
+        BoosterButton.onActivated.Add(m_OnBoosterArmed);
+    }
+
+    protected override void OnDisable() => BoosterButton.onActivated.Remove(m_OnBoosterArmed);
 
     protected override void Update()
     {
         var input = World.Service<InputState>();
         var clock = PlayClock.IsInstanceNull ? World.Scene.FindFirstActive<PlayClock>() : PlayClock.Instance;
-        bool playing = clock is { IsPlaying: true, IsPaused: false } && PopupKeys.topPopup() is null;
+        bool playing = clock is { IsPlaying: true, IsPaused: false } && !PopupKeys.ScreenCovered();
         var grid = World.Scene.FindFirstActive<Grid>();
+        // A keyboard tap lets go the frame after it pressed.
+        bool tapped = m_TapDown;
+        if (m_TapDown)
+        {
+            m_TapDown = false;
+            input.ReleaseButton(PointerButton.Left);
+        }
         if (!playing || grid is null)
         {
             // A popup came up over a piece in the keyboard's hand: it is let go off the board, so it flies home.
@@ -72,22 +95,31 @@ public sealed class BoardCursor : Component
             m_PressedFrame = -1;
             if (holder()?.CurrentTarget is null) letGo(input);
         }
-        if (input.GetButtonDown(PointerButton.Left) && !m_Holding) showMarker(false);
+        if (input.GetButtonDown(PointerButton.Left) && !m_Holding && !tapped) showMarker(false);
+        var boosters = holderOfBoosters();
+        if (boosters is not null && boosters.IsArmed(ItemType.MAGNIFIERS) && !m_Holding)
+        {
+            showMarker(false);
+            return;
+        }
+        bool rocket = boosters is not null && boosters.IsArmed(ItemType.BOMBS) && !m_Holding;
 
         int dx = 0, dy = 0;
         if (input.GetKeyDown(Key.Left)) dx = -1;
         else if (input.GetKeyDown(Key.Right)) dx = 1;
         else if (input.GetKeyDown(Key.Up)) dy = 1;
         else if (input.GetKeyDown(Key.Down)) dy = -1;
-        bool act = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && m_PopupKeys?.Focused is null);
+        // The Enter that armed the rocket on its button does not fire it as well.
+        bool act = input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && m_PopupKeys?.Focused is null && World.Clock.FrameCount != m_ArmedFrame);
         if (dx == 0 && dy == 0 && !act)
         {
             placeMarker();
             return;
         }
 
-        collectCells(grid);
-        if (m_Current is not { IsAlive: true } || !m_Current.Node.ActiveInHierarchy) m_Current = middleCell();
+        collectCells(grid, rocket);
+        if (m_Current is not { IsAlive: true } || !m_Current.Node.ActiveInHierarchy || (rocket && !m_Cells.Contains(m_Current)))
+            m_Current = rocket ? firstCell() : middleCell();
         else if (m_Shown && (dx != 0 || dy != 0)) m_Current = neighbour(m_Current, dx, dy) ?? m_Current;
         showMarker(m_Current is not null);
         placeMarker();
@@ -97,7 +129,12 @@ public sealed class BoardCursor : Component
         if (at is null) return;
         input.MovePointer(at.Value);
         if (!act) return;
-        if (m_Holding) letGo(input);
+        if (rocket)
+        {
+            input.PressButton(PointerButton.Left);
+            m_TapDown = true;
+        }
+        else if (m_Holding) letGo(input);
         else
         {
             input.PressButton(PointerButton.Left);
@@ -115,12 +152,42 @@ public sealed class BoardCursor : Component
 
     private PlayerInputHandler? holder() => World.Scene.FindFirstActive<PlayerInputHandler>();
 
-    private void collectCells(Grid grid)
+    private static BoosterHolder? holderOfBoosters() => PopupManager.IsInstanceNull ? null : PopupManager.Instance?.BoosterHolder;
+
+    /// <summary>The shown cells, or with <paramref name="rocketTargets"/> those the rocket can blow up (all shown ones when none can).</summary>
+    private void collectCells(Grid grid, bool rocketTargets)
     {
         m_Cells.Clear();
         var cells = grid.Cells;
         for (int i = 0; i < cells.Count; i++)
-            if (cells[i] is { IsAlive: true } cell && cell.Node.ActiveInHierarchy) m_Cells.Add(cell);
+            if (cells[i] is { IsAlive: true } cell && cell.Node.ActiveInHierarchy && (!rocketTargets || RocketTargets.Holds(cell))) m_Cells.Add(cell);
+        if (rocketTargets && m_Cells.Count == 0) collectCells(grid, false);
+    }
+
+    /// <summary>The first locked corner in the grid's order, where the rocket's tutorial points, else the first collected cell.</summary>
+    private Cell? firstCell()
+    {
+        for (int i = 0; i < m_Cells.Count; i++)
+            if (m_Cells[i].CurrentEntity is Shapes.BlockedCornerShape) return m_Cells[i];
+        return m_Cells.Count > 0 ? m_Cells[0] : null;
+    }
+
+    // The rocket armed (by a key, Tab and Enter, or a click): the marker goes to the first block, and Enter now
+    // belongs to the board rather than to the button the ring was on.
+    private void onBoosterArmed(ItemType itemType)
+    {
+        if (itemType != ItemType.BOMBS) return;
+        m_ArmedFrame = World.Clock.FrameCount;
+        m_PopupKeys?.Focus(null);
+        var grid = World.Scene.FindFirstActive<Grid>();
+        if (grid is null) return;
+        collectCells(grid, true);
+        m_Current = firstCell();
+        // Shown at once when the keyboard armed it; a click leaves the marker for the first key.
+        var input = World.Service<InputState>();
+        bool byMouse = input.GetButtonUp(PointerButton.Left) && !m_TapDown;
+        showMarker(m_Current is not null && !byMouse);
+        placeMarker();
     }
 
     /// <summary>The shown cell nearest the board's middle.</summary>

@@ -36,6 +36,9 @@ public abstract class ShopBase : PopupBase
 
     internal RectTransform? Block => m_Block;
     public Button? CloseButton => m_CloseButton;
+
+    /// <summary>Enter leaves the shop: nothing is bought without choosing it.</summary>
+    public override Button? DefaultButton => m_CloseButton;
     internal IReadOnlyList<BaseItem> BaseItems => m_BaseItems;
     internal IReadOnlyList<BranchBase> Branches => m_Branches;
     internal float OffsetY => m_OffsetY;

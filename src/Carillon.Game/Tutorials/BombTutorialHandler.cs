@@ -29,6 +29,17 @@ public sealed class BombTutorialHandler : BoosterTutorial
         }
     }
 
+    protected override void suspendTargetHand() => m_WorldHand?.Suspend();
+
+    protected override void resumeTargetHand() => m_WorldHand?.Resume();
+
+    protected override void hideTargetHand()
+    {
+        m_WorldHand?.Hide();
+        if (m_BlockCollider is not null) m_BlockCollider.onBreak.Remove(FinishTutorialHandler);
+        m_BlockCollider = null;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

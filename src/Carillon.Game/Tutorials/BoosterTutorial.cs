@@ -1,5 +1,7 @@
 using Carillon.Engine.Events;
 using Carillon.Game.Boosters;
+using Carillon.Game.Flow;
+using Carillon.Game.Input;
 using Carillon.Game.Shop;
 using Carillon.Game.UI;
 
@@ -24,6 +26,9 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     private readonly Action<ItemType> m_OnActivated;
     private readonly Action<ItemType> m_OnStopped;
     private readonly Action m_FinishTutorial;
+    private readonly Action<Vec2> m_OnInputDown;
+    private readonly Action<Vec2> m_OnInputUp;
+    private readonly Action m_OnGameReset;
     private bool m_Finished;
 
     protected BoosterTutorial()
@@ -32,6 +37,9 @@ public abstract class BoosterTutorial : TutorialHandlerBase
         m_OnActivated = onActivated;
         m_OnStopped = onStopped;
         m_FinishTutorial = finishTutorial;
+        m_OnInputDown = onInputDown;
+        m_OnInputUp = onInputUp;
+        m_OnGameReset = onGameReset;
     }
 
     public bool IsBoosterTutorial { get; private set; }
@@ -42,6 +50,12 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     protected Action FinishTutorialHandler => m_FinishTutorial;
 
     private ItemType BoosterType => m_BoosterConfig?.ItemType ?? default;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameManager.onGameReset.Add(m_OnGameReset);
+    }
 
     protected override void Awake()
     {
@@ -69,6 +83,10 @@ public abstract class BoosterTutorial : TutorialHandlerBase
         BoosterButton.onActivated.Add(m_OnActivated);
         BoosterButton.onStoped.Remove(m_OnStopped);
         BoosterButton.onStoped.Add(m_OnStopped);
+        InputManager.OnInputDown.Remove(m_OnInputDown);
+        InputManager.OnInputDown.Add(m_OnInputDown);
+        InputManager.OnInputUp.Remove(m_OnInputUp);
+        InputManager.OnInputUp.Add(m_OnInputUp);
         if (m_Popup is not null) m_Popup.Show(m_BoosterConfig, m_AddingAmount);
         else onClosePopup();
     }
@@ -99,6 +117,8 @@ public abstract class BoosterTutorial : TutorialHandlerBase
         if (m_Finished) return;
         m_Finished = true;
         m_Hand?.Hide();
+        InputManager.OnInputDown.Remove(m_OnInputDown);
+        InputManager.OnInputUp.Remove(m_OnInputUp);
         IsBoosterTutorial = false;
         onTutorialFinished.Invoke();
         Node.SetActive(false);
@@ -110,7 +130,39 @@ public abstract class BoosterTutorial : TutorialHandlerBase
         BoosterButton.onActivated.Remove(m_OnActivated);
         BoosterButton.onStoped.Remove(m_OnStopped);
         m_Popup?.onClosePopup.Remove(m_OnClosePopup);
+        InputManager.OnInputDown.Remove(m_OnInputDown);
+        InputManager.OnInputUp.Remove(m_OnInputUp);
+        GameManager.onGameReset.Remove(m_OnGameReset);
     }
+
+    // The hands step aside while the player drags on the board, and come back after while the tutorial is still due.
+    private void onInputDown(Vec2 _)
+    {
+        m_Hand?.Suspend();
+        suspendTargetHand();
+    }
+
+    private void onInputUp(Vec2 _)
+    {
+        if (m_Finished) return;
+        m_Hand?.Resume();
+        resumeTargetHand();
+    }
+
+    // Leaving the level (to the map, a restart) takes the hands away; the next start of this level shows them again.
+    private void onGameReset()
+    {
+        m_Hand?.Hide();
+        hideTargetHand();
+    }
+
+    /// <summary>A hand of the tutorial's own, beside the screen hand, steps aside for a drag.</summary>
+    protected virtual void suspendTargetHand() { }
+
+    protected virtual void resumeTargetHand() { }
+
+    /// <summary>The level is left: the tutorial's own hand goes.</summary>
+    protected virtual void hideTargetHand() { }
 
     /// <summary>The booster is armed: show the player where to use it.</summary>
     protected abstract void tutorPlayer();

@@ -18,10 +18,12 @@ public sealed class ControlTutorialHandler : TutorialHandlerBase
     public Vec3 m_Offset = new(1f, 0f, 6f);
 
     private readonly Action<Vec2> m_OnInputUp;
+    private readonly Action<Vec2> m_OnInputDown;
 
     public ControlTutorialHandler()
     {
         m_OnInputUp = onInputUp;
+        m_OnInputDown = onInputDown;
     }
 
     /// <summary>Editor step: the first hand among the descendants, inactive ones included.</summary>
@@ -31,6 +33,7 @@ public sealed class ControlTutorialHandler : TutorialHandlerBase
     {
         base.OnDisable();
         InputManager.OnInputUp.Remove(m_OnInputUp);
+        InputManager.OnInputDown.Remove(m_OnInputDown);
     }
 
     protected override void onLevelStarted()
@@ -39,11 +42,21 @@ public sealed class ControlTutorialHandler : TutorialHandlerBase
             m_Hand.PlayMovingAnimation(m_StartCell.Node.Position - m_Offset, m_EndCell.Node.Position - EndOffset);
         InputManager.OnInputUp.Remove(m_OnInputUp);
         InputManager.OnInputUp.Add(m_OnInputUp);
+        InputManager.OnInputDown.Remove(m_OnInputDown);
+        InputManager.OnInputDown.Add(m_OnInputDown);
+    }
+
+    // The hand would cover the piece the player is dragging: it goes with the press, and for good with the release.
+    private void onInputDown(Vec2 _)
+    {
+        InputManager.OnInputDown.Remove(m_OnInputDown);
+        m_Hand?.Hide();
     }
 
     private void onInputUp(Vec2 _)
     {
         InputManager.OnInputUp.Remove(m_OnInputUp);
+        InputManager.OnInputDown.Remove(m_OnInputDown);
         m_Hand?.Hide();
     }
 }

@@ -12,10 +12,31 @@ public sealed class TutorialHand : Component
     public const float DragRestTime = 0.5f;
 
     private TweenHandle? m_Tween;
+    private Vec3 m_PulseAt;
+    private bool m_Suspended;
 
     public bool IsDragLooping => m_Tween is { IsActive: true };
 
-    public void PlayAnimation(Vec3 startPosition) => HandPulse.Play(Node, startPosition);
+    public void PlayAnimation(Vec3 startPosition)
+    {
+        m_PulseAt = startPosition;
+        m_Suspended = false;
+        HandPulse.Play(Node, startPosition);
+    }
+
+    /// <summary>Out of the way while the player drags: a pulsing hand hides and remembers where it pointed.</summary>
+    public void Suspend()
+    {
+        if (!Node.ActiveSelf || IsDragLooping) return;
+        Hide();
+        m_Suspended = true;
+    }
+
+    /// <summary>The drag is over: a hand put aside for it pulses again where it did.</summary>
+    public void Resume()
+    {
+        if (m_Suspended) PlayAnimation(m_PulseAt);
+    }
 
     public void PlayMovingAnimation(Vec3 startPosition, Vec3 endPosition)
     {
@@ -36,6 +57,7 @@ public sealed class TutorialHand : Component
 
     public void Hide()
     {
+        m_Suspended = false;
         var node = Node;
         node.SetActive(false);
         m_Tween?.Kill();

@@ -75,6 +75,12 @@ public abstract class PopupBase : Component
         return true;
     }
 
+    /// <summary>
+    /// The button Enter presses while the keyboard is on no other, and where the keyboard's focus starts when the
+    /// popup comes up; none when the popup has no obvious choice.
+    /// </summary>
+    public virtual Button? DefaultButton => null;
+
     /// <summary>The fade-in ended; popups enable their buttons and start their animations here.</summary>
     protected virtual void onEndOpeningAnimation() { }
 

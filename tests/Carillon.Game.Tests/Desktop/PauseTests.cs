@@ -107,15 +107,15 @@ public class PauseTests
     }
 
     [Fact]
-    public void Tab_walks_the_pause_buttons_in_order_and_Enter_presses_the_one_it_is_on()
+    public void Tab_walks_the_pause_buttons_in_order_from_resume_and_Enter_presses_the_one_it_is_on()
     {
         using var play = new DesktopPlay();
         play.StartLevel();
         play.Key(Key.Escape);
         play.Wait(0.6f);
         var keys = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.PopupKeys>()!;
-        var seen = new List<string>();
-        for (int i = 0; i < 5; i++)
+        var seen = new List<string> { keys.Focused!.Node.Name };
+        for (int i = 0; i < 4; i++)
         {
             play.Key(Key.Tab);
             seen.Add(keys.Focused!.Node.Name);
@@ -149,6 +149,7 @@ public class PauseTests
         using var play = new DesktopPlay(Carillon.Game.Tests.Shop.ShopFixture.BoosterShopLevel);
         var keys = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.PopupKeys>()!;
         var ring = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.FocusRing>()!;
+        Assert.Equal(Popup_LevelStart.ButtonPlayNode, keys.Focused!.Node.Name);
         var seen = new List<string>();
         for (int i = 0; i < 4; i++)
         {
@@ -159,11 +160,13 @@ public class PauseTests
             var button = focused.RectTransform.ScreenRect;
             Assert.True(around.X < button.X && around.Y < button.Y && around.XMax > button.XMax && around.YMax > button.YMax, $"the ring {around} is not around {focused.Node.Name} {button}");
         }
-        // Top to bottom, left to right: the gear in the top corner, then the bottom row.
-        Assert.Equal(new[] { "Icon", Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode, Popup_LevelStart.ButtonBoosterShopNode }, seen);
+        // Top to bottom, left to right, from PLAY where the ring starts: the bottom row, then the gear in the top corner.
+        Assert.Equal(new[] { Popup_LevelStart.ButtonBoosterShopNode, "Icon", Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode }, seen);
 
         play.Input.KeyDown(Key.LeftShift).NextFrame().KeyDown(Key.Tab).NextFrame().KeyUp(Key.Tab).KeyUp(Key.LeftShift).NextFrame();
         play.Finish();
+        Assert.Equal(Popup_LevelStart.ButtonVisualShopNode, keys.Focused!.Node.Name);
+        play.Key(Key.Tab);
         Assert.Equal(Popup_LevelStart.ButtonPlayNode, keys.Focused!.Node.Name);
         play.Key(Key.Enter);
         play.Wait(0.6f);

@@ -1,3 +1,4 @@
+using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 
@@ -43,8 +44,15 @@ public sealed class FocusRing : Component
         }
         if (!visible) return;
         var rect = target!.RectTransform.ScreenRect;
-        // The ring's canvas has no scaler: its units are the screen's pixels, from the bottom left.
-        m_Frame.AnchoredPosition = new Vec2(rect.X - Margin, rect.Y - Margin);
-        m_Frame.SizeDelta = new Vec2(rect.Width + Margin * 2f, rect.Height + Margin * 2f);
+        // The ring's canvas has no scaler: its units are the screen's pixels, from the bottom left. Around a
+        // button at the window's edge the ring is drawn inside the window, over the button's rim there.
+        var screen = World.Service<ScreenInfo>();
+        float half = Thickness * 0.5f;
+        float left = Math.Max(rect.X - Margin, half);
+        float bottom = Math.Max(rect.Y - Margin, half);
+        float right = Math.Max(Math.Min(rect.XMax + Margin, screen.Width - half), left);
+        float top = Math.Max(Math.Min(rect.YMax + Margin, screen.Height - half), bottom);
+        m_Frame.AnchoredPosition = new Vec2(left, bottom);
+        m_Frame.SizeDelta = new Vec2(right - left, top - bottom);
     }
 }

@@ -1,6 +1,7 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
+using Carillon.Game.Boosters;
 using Carillon.Game.Flow;
 using Carillon.Game.UI.Pause;
 
@@ -9,10 +10,11 @@ namespace Carillon.Game.UI.Keys;
 /// <summary>
 /// The keys of the interface. Esc is the back key: it goes to the top popup (which closes, resumes or stays, as
 /// that popup decides), or, with no popup up during a level, opens the pause screen. Tab and Shift+Tab walk the
-/// buttons of the top popup (or the level's own buttons when no popup is up) and the buttons drawn above every
-/// popup, such as the settings gear, top to bottom and left to right;
-/// Enter presses the button the ring is on, as a click would. Any popup of the popup manager takes part,
-/// whichever part of the game adds it.
+/// buttons of the top popup (or the booster gift, or the level's own buttons and the booster buttons when no popup
+/// is up) and the buttons drawn above every popup, such as the settings gear, top to bottom and left to right.
+/// A screen that comes up puts the ring on its default button (PLAY, NEXT, GET, RESUME, ...); Enter presses the
+/// button the ring is on, or the default one when the mouse took the ring away, as a click would. Any popup of the
+/// popup manager takes part, whichever part of the game adds it.
 /// </summary>
 public sealed class PopupKeys : Component
 {
@@ -22,6 +24,7 @@ public sealed class PopupKeys : Component
     private LevelControls? m_LevelControls;
     private Button? m_Focused;
     private SceneNode? m_FocusLayer;
+    private bool m_WantsDefault;
 
     /// <summary>The button the keyboard is on, or none.</summary>
     public Button? Focused => m_Focused is { IsAlive: true } ? m_Focused : null;
@@ -36,16 +39,22 @@ public sealed class PopupKeys : Component
     protected override void Update()
     {
         var input = World.Service<InputState>();
-        var layer = topLayer(out var popup);
-        // A new screen on top starts without a focus: the ring appears with the first Tab.
+        var layer = topLayer(out var popup, out var preferred);
+        // A new screen on top starts on its default button, as soon as that can be pressed.
         if (layer != m_FocusLayer)
         {
             m_FocusLayer = layer;
+            m_WantsDefault = true;
             setFocus(null);
         }
         if (m_Focused is not null && !usable(m_Focused)) setFocus(null);
         // The pointer takes over from the keyboard.
-        if (input.GetButtonDown(PointerButton.Left)) setFocus(null);
+        if (input.GetButtonDown(PointerButton.Left))
+        {
+            m_WantsDefault = false;
+            setFocus(null);
+        }
+        if (m_WantsDefault && m_Focused is null && preferred is not null && usable(preferred)) setFocus(preferred);
 
         if (input.GetKeyDown(Key.Escape)) back(popup);
         if (input.GetKeyDown(Key.Tab) && layer is not null)
@@ -53,18 +62,45 @@ public sealed class PopupKeys : Component
             bool backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             step(layer, backwards ? -1 : 1);
         }
-        if (input.GetKeyDown(Key.Enter) && Focused is { } focused && usable(focused))
-            focused.OnPointerClick(World.Service<EventSystem>().Pointer);
+        if (input.GetKeyDown(Key.Enter))
+        {
+            var pressed = Focused ?? preferred;
+            if (pressed is not null && usable(pressed)) pressed.OnPointerClick(World.Service<EventSystem>().Pointer);
+        }
     }
 
-    /// <summary>The top popup that is up, or the level's buttons while a level is played with none up.</summary>
-    private SceneNode? topLayer(out PopupBase? popup)
+    /// <summary>Puts the ring on a button (a hidden note to uncover, say), or takes it away with none.</summary>
+    public void Focus(Button? button) => setFocus(button);
+
+    /// <summary>
+    /// The top popup that is up, the booster gift, or the level's buttons while a level is played with neither up;
+    /// with the button Enter presses there when the keyboard is on no other.
+    /// </summary>
+    private SceneNode? topLayer(out PopupBase? popup, out Button? preferred)
     {
         popup = topPopup();
+        preferred = popup?.DefaultButton;
         if (popup is not null) return popup.Node;
+        var gift = shownGift();
+        if (gift is not null)
+        {
+            preferred = gift.m_Button;
+            return gift.Node;
+        }
         if (m_LevelControls is { IsAlive: true, IsShown: true }) return m_LevelControls.Node;
         return null;
     }
+
+    /// <summary>The booster gift while it is up and can be taken.</summary>
+    private static BoosterGiftPopup? shownGift()
+    {
+        var gift = PopupManager.IsInstanceNull ? null : PopupManager.Instance?.BoosterGiftPopup;
+        if (gift is not { IsAlive: true } || !gift.Node.ActiveInHierarchy) return null;
+        return gift.m_Group is { Alpha: <= 0f } ? null : gift;
+    }
+
+    /// <summary>True while a popup or the booster gift covers the level, so keys meant for the board wait.</summary>
+    public static bool ScreenCovered() => topPopup() is not null || shownGift() is not null;
 
     /// <summary>The last popup in drawing order that is up and takes input.</summary>
     public static PopupBase? topPopup()
@@ -90,9 +126,18 @@ public sealed class PopupKeys : Component
             popup.OnBackKey();
             return;
         }
+        // An armed booster is put away first, as its close button would.
+        if (shownGift() is null && armedBooster() is { m_CloseButton: { } close } && usable(close))
+        {
+            close.OnPointerClick(World.Service<EventSystem>().Pointer);
+            return;
+        }
         var clock = PlayClock.IsInstanceNull ? null : PlayClock.Instance;
         if (clock is { IsPlaying: true, IsPaused: false }) PopupManager.Instance?.Open(typeof(Popup_Pause));
     }
+
+    private static BoosterButton? armedBooster() =>
+        (PopupManager.IsInstanceNull ? null : PopupManager.Instance?.BoosterHolder)?.ArmedButton();
 
     private void step(SceneNode layer, int direction)
     {
@@ -116,6 +161,8 @@ public sealed class PopupKeys : Component
         m_Buttons.Clear();
         add(layer);
         var manager = PopupManager.IsInstanceNull ? null : PopupManager.Instance;
+        // The booster buttons under the board belong with the level's own.
+        if (m_LevelControls is not null && layer == m_LevelControls.Node && manager?.BoosterHolder is { IsAlive: true } holder) add(holder.Node);
         var above = manager?.Node.Parent;
         if (above is not null)
             for (int i = manager!.Node.SiblingIndex + 1; i < above.ChildCount; i++) add(above.GetChild(i));

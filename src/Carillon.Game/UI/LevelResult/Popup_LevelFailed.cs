@@ -25,6 +25,9 @@ public sealed class Popup_LevelFailed : Popup_LevelFailedBase
     }
 
     internal Button? TapToRestart => m_TapToRestart;
+
+    /// <summary>Enter plays the level again.</summary>
+    public override Button? DefaultButton => m_TapToRestart;
     internal RectTransform? ButtonRect => m_ButtonRect;
 
     protected internal override void setRefs()

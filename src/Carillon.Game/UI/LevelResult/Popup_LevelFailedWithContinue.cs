@@ -32,6 +32,9 @@ public sealed class Popup_LevelFailedWithContinue : Popup_LevelFailedBase
     }
 
     internal Button? ButtonContinue => m_ButtonContinue;
+
+    /// <summary>Enter continues the level.</summary>
+    public override Button? DefaultButton => m_ButtonContinue;
     internal Button? ButtonNoThanks => m_ButtonNoThanks;
     internal LevelFailedTimer? LevelFailedTimer => m_LevelFailedTimer;
 

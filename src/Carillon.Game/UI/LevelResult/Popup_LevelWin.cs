@@ -54,6 +54,9 @@ public sealed class Popup_LevelWin : PopupBase
     }
 
     internal Button? ButtonNextLevel => m_ButtonNextLevel;
+
+    /// <summary>Enter goes on to the next level.</summary>
+    public override Button? DefaultButton => m_ButtonNextLevel;
     internal IReadOnlyList<TextLabel> LevelTitles => m_LevelTitles;
     internal Animator? WinIconAnimator => m_WinIconAnimator;
     internal TextLabel? EarningDisplay => m_EarningDisplay;

@@ -126,8 +126,9 @@ public sealed class LevelControls : Component
         if (m_ButtonSpeed is not null) m_ButtonSpeed.Interactable = shown;
         if (m_ButtonUndo is not null) m_ButtonUndo.Interactable = shown && (m_History?.Count ?? 0) > 0;
         if (m_SpeedLabel is null) return;
-        int chosen = m_Clock?.ChosenSpeed ?? 1;
-        int index = Array.IndexOf(PlayClock.Speeds, chosen);
+        // The speed actually running: 4x while F is held, whatever was chosen.
+        int running = m_Clock?.RunningSpeed ?? 1;
+        int index = Array.IndexOf(PlayClock.Speeds, running);
         m_SpeedLabel.Text = index >= 0 ? s_SpeedTexts[index] : s_SpeedTexts[0];
     }
 

@@ -32,7 +32,9 @@ public sealed class Popup_Pause : PopupBase
     private readonly Action m_OpenSettings;
     private readonly Action<int> m_OnLevelLoaded;
     private readonly Action m_CloseAtOnce;
+    private readonly Action m_OnSettingsClosed;
     private bool m_StartAfterLoad;
+    private bool m_UnderSettings;
 
     public Popup_Pause()
     {
@@ -42,7 +44,11 @@ public sealed class Popup_Pause : PopupBase
         m_OpenSettings = openSettings;
         m_OnLevelLoaded = onLevelLoaded;
         m_CloseAtOnce = closeAtOnce;
+        m_OnSettingsClosed = onSettingsClosed;
     }
+
+    /// <summary>Enter resumes the level.</summary>
+    public override Button? DefaultButton => m_ButtonResume;
 
     protected internal override void setRefs()
     {
@@ -106,7 +112,37 @@ public sealed class Popup_Pause : PopupBase
         GameManager?.LoadLevel();
     }
 
-    private void openSettings() => PopupManager.Instance?.Open(typeof(Popup_Settings));
+    // The settings take the pause panel's place while they are up, and give it back when they close.
+    private void openSettings()
+    {
+        var manager = PopupManager.Instance;
+        if (manager is null) return;
+        Popup_Settings.onClose.Remove(m_OnSettingsClosed);
+        Popup_Settings.onClose.Add(m_OnSettingsClosed);
+        setUnderSettings(true);
+        manager.Open(typeof(Popup_Settings));
+    }
+
+    private void onSettingsClosed()
+    {
+        Popup_Settings.onClose.Remove(m_OnSettingsClosed);
+        setUnderSettings(false);
+    }
+
+    private void setUnderSettings(bool under)
+    {
+        m_UnderSettings = under;
+        if (m_CanvasGroup is null || !Node.ActiveInHierarchy) return;
+        // A fade still running ends first, so it cannot bring the panel back under the settings.
+        Carillon.Engine.Tweening.Tween.Complete(m_CanvasGroup);
+        if (!Node.ActiveInHierarchy) return;
+        m_CanvasGroup.Alpha = under ? 0f : 1f;
+        m_CanvasGroup.Interactable = true;
+        m_CanvasGroup.BlocksRaycasts = !under;
+    }
+
+    /// <summary>True while the settings opened from here stand in the pause panel's place.</summary>
+    internal bool IsUnderSettings => m_UnderSettings;
 
     private void onLevelLoaded(int _)
     {
@@ -132,6 +168,12 @@ public sealed class Popup_Pause : PopupBase
 
     protected override void OnDisable()
     {
+        Popup_Settings.onClose.Remove(m_OnSettingsClosed);
+        if (m_UnderSettings)
+        {
+            m_UnderSettings = false;
+            if (m_CanvasGroup is not null) m_CanvasGroup.BlocksRaycasts = true;
+        }
         GameManager.onLevelCompleted.Remove(m_CloseAtOnce);
         GameManager.onLevelFailed.Remove(m_CloseAtOnce);
     }

@@ -27,6 +27,7 @@ public sealed class Popup_Settings : PopupBase
 
     private RectTransform? m_Popup;
     private SceneNode? m_ButtonBlock;
+    private Button? m_CloseButton;
     private SequenceHandle m_Animation;
 
     private readonly Action m_EndOpening;
@@ -41,6 +42,16 @@ public sealed class Popup_Settings : PopupBase
     internal RectTransform? Panel => m_Popup;
 
     internal SceneNode? ButtonBlock => m_ButtonBlock;
+
+    /// <summary>Enter closes the panel; its switches are one Tab away.</summary>
+    public override Button? DefaultButton
+    {
+        get
+        {
+            if (m_CloseButton is not { IsAlive: true }) m_CloseButton = Node.GetComponentInChildren<PopupCloseButton>(includeInactive: true)?.Node.GetComponent<Button>();
+            return m_CloseButton;
+        }
+    }
 
     protected internal override void setRefs()
     {

@@ -71,6 +71,9 @@ public sealed class Popup_LevelStart : PopupBase
     }
 
     internal Button? ButtonPlay => m_ButtonPlay;
+
+    /// <summary>Enter plays.</summary>
+    public override Button? DefaultButton => m_ButtonPlay;
     internal Button? ButtonVisualShop => m_ButtonVisualShop;
     internal Button? ButtonBoosterShop => m_ButtonBoosterShop;
     internal TextLabel? StageDisplay => m_StageDisplay;
