@@ -85,6 +85,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // Opening a pipe to write waits for a reader, for ever; a device would swallow the lines.
+                if (Storage.RegularFile.KindOf(path) is not (Storage.RegularFile.Kind.Missing or Storage.RegularFile.Kind.Regular))
+                    throw new IOException("it is not a plain file");
                 s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 {
                     AutoFlush = true,

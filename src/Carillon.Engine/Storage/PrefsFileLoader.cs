@@ -16,7 +16,7 @@ internal static class PrefsFileLoader
     public const string DamagedMarker = ".damaged-";
 
     /// <summary>A save is a few kilobytes; a file far bigger is not one.</summary>
-    public const long MaxFileBytes = 64 * 1024 * 1024;
+    public const long MaxFileBytes = FileCaps.Save;
 
     public static PrefsLoadResult Load(string path, string backupPath)
     {
