@@ -130,6 +130,29 @@ public sealed class NotPlainFileReadersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Levels_check_refuses_a_pipe_and_a_device_given_and_a_pipe_among_the_saved_levels_and_checks_the_rest()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string content = Path.Join(AppContext.BaseDirectory, "content");
+        string pipe = Path.Join(m_Folder, "given-pipe.json");
+        string device = Path.Join(m_Folder, "given-device.json");
+        Put(Stand.Pipe, pipe);
+        Put(Stand.Device, device);
+        Put(Stand.Pipe, Path.Join(m_Folder, "levels", "saved-pipe.json"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int exit = Watched(() => LevelCheckCommand.Run(new[] { "levels", "check", pipe, device }, content, output, errors, m_Folder));
+
+        string report = output.ToString();
+        Assert.Equal(1, exit);
+        Assert.Contains("given-pipe.json: Could not open given-pipe.json: cannot be read: it is not a plain file", report);
+        Assert.Contains("given-device.json: Could not open given-device.json: cannot be read: it is not a plain file", report);
+        Assert.Contains("saved-pipe.json: Could not open saved-pipe.json: cannot be read: it is not a plain file", report);
+        Assert.Contains("3 of 43 levels need attention.", report);
+    }
+
     private static string Warnings() => string.Join("\n", Log.History.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
 
     public static TheoryData<Reader, Stand> Cases()
