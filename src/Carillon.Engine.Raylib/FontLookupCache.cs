@@ -62,6 +62,8 @@ public static class FontLookupCache
         try
         {
             long ticks = File.GetLastWriteTimeUtc(fontPath).Ticks;
+            // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+            File.Delete(temp);
             File.WriteAllText(temp, fontPath + "\n" + ticks.ToString(CultureInfo.InvariantCulture) + "\n");
             File.Move(temp, target, overwrite: true);
             return true;

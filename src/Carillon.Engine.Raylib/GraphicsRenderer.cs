@@ -57,6 +57,8 @@ public static class GraphicsRenderer
         string temp = target + ".tmp";
         try
         {
+            // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+            File.Delete(temp);
             File.WriteAllText(temp, renderer.ReplaceLineEndings(" ") + "\n");
             File.Move(temp, target, overwrite: true);
         }

@@ -106,6 +106,8 @@ public static class DataFolder
         string probe = Path.Combine(full, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
+            // A leftover of a killed start, whatever it is, goes first: a pipe of that name would hold the open.
+            File.Delete(probe);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -26,6 +26,8 @@ public static class PictureFile
     public static void Write(string path, string build, IReadOnlyList<KeptPicture> pictures)
     {
         string temp = path + ".tmp";
+        // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+        File.Delete(temp);
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
             var sum = new PictureChecksum();
