@@ -75,7 +75,7 @@ internal sealed class FontLibrary : IDisposable
         return bytes;
     }
 
-    private byte[]? TryFont(string path)
+    internal byte[]? TryFont(string path)
     {
         var bytes = RegularFile.TryReadAll(path, FontFileCheck.MaxBytes, out _, out string problem);
         if (bytes is not null) problem = FontFileCheck.FindProblem(bytes) ?? "";

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Raylib;
 
@@ -14,9 +16,18 @@ public static class FontLookupCache
     /// <summary>The remembered font path, or null when there is none or the font file changed or went away.</summary>
     public static string? Read(string folder)
     {
+        string file = Path.Join(folder, FileName);
+        // Plain and small only: a pipe in its place would hold the first text for ever.
+        string? text = RegularFile.TryReadText(file, FileCaps.SideNote, out var kind, out string problem);
+        if (text is null)
+        {
+            if (kind != RegularFile.Kind.Missing) Log.Warning($"{file} was not read ({problem}); the game looks for its font again.");
+            return null;
+        }
         try
         {
-            var lines = File.ReadAllLines(Path.Join(folder, FileName));
+            var lines = text.Split('\n');
+            for (int i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
             if (lines.Length < 2 || lines[0].Length == 0) return null;
             if (!long.TryParse(lines[1], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)) return null;
             string path = lines[0];
@@ -51,6 +62,8 @@ public static class FontLookupCache
         try
         {
             long ticks = File.GetLastWriteTimeUtc(fontPath).Ticks;
+            // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+            File.Delete(temp);
             File.WriteAllText(temp, fontPath + "\n" + ticks.ToString(CultureInfo.InvariantCulture) + "\n");
             File.Move(temp, target, overwrite: true);
             return true;

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Raylib;
 
@@ -35,17 +37,16 @@ public static class GraphicsRenderer
     public static string? Read(string? folder)
     {
         if (folder is null) return null;
-        try
+        string path = Path.Join(folder, FileName);
+        // A pipe, a device or a huge file in its place would hold the window back; it is only a hint, so it is left out.
+        string? text = RegularFile.TryReadText(path, FileCaps.SideNote, out var kind, out string problem);
+        if (text is null)
         {
-            string path = Path.Join(folder, FileName);
-            if (!File.Exists(path)) return null;
-            string text = File.ReadAllText(path).Trim();
-            return text.Length == 0 ? null : text;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
+            if (kind != RegularFile.Kind.Missing) Log.Warning($"{path} was not read ({problem}); the window opens without smoothed edges this time.");
             return null;
         }
+        text = text.Trim();
+        return text.Length == 0 ? null : text;
     }
 
     /// <summary>Remembers the renderer; a folder that cannot be written only means the next run decides as this one did.</summary>
@@ -56,6 +57,8 @@ public static class GraphicsRenderer
         string temp = target + ".tmp";
         try
         {
+            // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+            File.Delete(temp);
             File.WriteAllText(temp, renderer.ReplaceLineEndings(" ") + "\n");
             File.Move(temp, target, overwrite: true);
         }

@@ -27,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "save-level") return SaveLevelUntilKilled(args[1], args[2]);
         if (args.Length is < 2 or > 3)
         {
             Console.Error.WriteLine("usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [in-flight]");
@@ -85,6 +86,32 @@ public static class Program
         host.Dispose();
         Console.Out.WriteLine("quit");
         return 0;
+    }
+
+    /// <summary>
+    /// "save-level DATA_FOLDER CONTENT_FOLDER": saves the shipped first level in the builder's way under the name
+    /// "killed", over and over, printing "saved N" after each, until it is killed.
+    /// </summary>
+    private static int SaveLevelUntilKilled(string dataFolder, string contentFolder)
+    {
+        if (!GameContent.TryRead(contentFolder, out var assets, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        var level = assets.OfType<Carillon.Game.Levels.LevelData>().First(l => l.name == "Level_1");
+        var files = new Carillon.Game.Editor.LevelFiles(dataFolder, null, assets);
+        for (long n = 1; ; n++)
+        {
+            var saved = files.Save(level, "killed", overwrite: true);
+            if (saved.Outcome != Carillon.Game.Editor.LevelSaveOutcome.Saved)
+            {
+                Console.Error.WriteLine(saved.Message);
+                return 1;
+            }
+            level.name = "Level_1";
+            Console.Out.WriteLine("saved " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     private static Button? NextButton(Carillon.Engine.Scene.GameScene scene) =>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Assets;
 
@@ -23,15 +24,9 @@ public sealed class ContentFileReader : IAssetLookup
     public T Read<T>(string filePath) where T : ConfigAsset
     {
         string shown = Path.GetFileName(filePath);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ContentException(shown, 0, null, "cannot be read: " + e.Message, e);
-        }
+        // Plain files only, and no bigger than content can be: a pipe or /dev/zero given as a level is refused at once.
+        byte[] bytes = RegularFile.TryReadAll(filePath, FileCaps.Content, out _, out string refusal)
+            ?? throw new ContentException(shown, 0, null, "cannot be read: " + refusal);
 
         var root = ContentJsonParser.Parse(shown, bytes);
         if (root.Kind != ContentNodeKind.Object)

@@ -58,7 +58,7 @@ internal sealed class ContentFolderLoader : IAssetLookup
     }
 
     /// <summary>No authored asset comes near this; a bigger file is a mistake, not content.</summary>
-    public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const long MaxFileBytes = FileCaps.Content;
 
     private LoadedAsset Create(string file)
     {

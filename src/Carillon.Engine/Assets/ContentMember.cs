@@ -13,6 +13,7 @@ internal sealed class ContentMember
         m_Field = field;
         Name = field.Name;
         Type = field.FieldType;
+        NeedsText = Type == typeof(string) && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.NotNull;
     }
 
     public ContentMember(PropertyInfo property)
@@ -20,7 +21,11 @@ internal sealed class ContentMember
         m_Property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        NeedsText = Type == typeof(string) && new NullabilityInfoContext().Create(property).WriteState == NullabilityState.NotNull;
     }
+
+    /// <summary>A text the code counts on (a name, an id), so null cannot stand for it; a text that may be absent is declared nullable.</summary>
+    public bool NeedsText { get; }
 
     public string Name { get; }
 

@@ -34,6 +34,8 @@ internal sealed class ContentValueReader
             string memberPath = Join(path, key);
             if (!shape.TryGet(key, out var member))
                 throw Fail(value, memberPath, $"{target.GetType().Name} has no field \"{key}\"{KnownFields(shape)}");
+            if (member.NeedsText && value.Kind == ContentNodeKind.Null)
+                throw Fail(value, memberPath, "expected a name in quotes, found null; this field cannot be left empty");
             member.Set(target, Read(value, member.Type, memberPath));
         }
         if (target is IValidatedContent validated)

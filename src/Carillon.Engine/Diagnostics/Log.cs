@@ -13,6 +13,15 @@ public static class Log
     private static readonly List<LogEntry> s_History = new();
     private static StreamWriter? s_File;
     private static List<string>? s_Held;
+    private static string? s_Path;
+    private static string? s_PreviousPath;
+    private static long s_RotateAtBytes;
+    private static long s_FileBytes;
+    private static long s_RetryAtTicks;
+    private static int s_Dropped;
+
+    /// <summary>After a line could not be written (a full disk), how long until the file is opened again.</summary>
+    public const int RetryMilliseconds = 2000;
 
     /// <summary>Lines held for a file that is still being opened; more than this are dropped from the file.</summary>
     public const int HeldCapacity = 1024;
@@ -64,38 +73,124 @@ public static class Log
                 else Console.Out.WriteLine(line);
             }
             if (s_File is null && s_Held is not null && s_Held.Count < HeldCapacity) s_Held.Add(line);
-            try
-            {
-                s_File?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not take the game down with it; the console still has the line.
-                s_File = null;
-            }
+            WriteToFileLocked(line);
         }
     }
 
-    /// <summary>Opens (appending) the log file; a failure is reported on the console and the game goes on.</summary>
-    public static void OpenFile(string path)
+    private static void WriteToFileLocked(string line)
+    {
+        if (s_Path is null) return;
+        if (s_File is null)
+        {
+            // The file broke (a full disk): tried again now and then, so the log comes back once there is room.
+            if (Environment.TickCount64 < s_RetryAtTicks || !TryOpenLocked())
+            {
+                s_Dropped++;
+                return;
+            }
+            if (s_Dropped > 0)
+            {
+                int dropped = s_Dropped;
+                s_Dropped = 0;
+                if (!TryWriteLocked($"[{DateTime.Now:HH:mm:ss.fff}] [warning] {dropped} lines could not be written to this log (the disk was full or the file could not be written).")) return;
+            }
+        }
+        if (!TryWriteLocked(line)) return;
+        if (s_RotateAtBytes > 0 && s_FileBytes > s_RotateAtBytes) RotateLocked();
+    }
+
+    private static bool TryWriteLocked(string line)
+    {
+        try
+        {
+            s_File!.WriteLine(line);
+            s_FileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            return true;
+        }
+        catch (IOException)
+        {
+            // A full disk must not take the game down with it; the console still has the line.
+            s_Dropped++;
+            DropFileLocked();
+            s_RetryAtTicks = Environment.TickCount64 + RetryMilliseconds;
+            return false;
+        }
+    }
+
+    // A long run keeps its newest lines: the full log becomes the previous one and a fresh one begins.
+    private static void RotateLocked()
+    {
+        DropFileLocked();
+        try
+        {
+            if (s_PreviousPath is not null) File.Move(s_Path!, s_PreviousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Appending to the long one goes on; a big log is better than none.
+        }
+        TryOpenLocked();
+    }
+
+    private static bool TryOpenLocked()
+    {
+        try
+        {
+            // Opening a pipe to write waits for a reader, for ever; a device would swallow the lines.
+            if (Storage.RegularFile.KindOf(s_Path!) is not (Storage.RegularFile.Kind.Missing or Storage.RegularFile.Kind.Regular))
+                throw new IOException("it is not a plain file");
+            var stream = new FileStream(s_Path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            s_FileBytes = stream.Length;
+            s_File = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_RetryAtTicks = Environment.TickCount64 + RetryMilliseconds;
+            return false;
+        }
+    }
+
+    private static void DropFileLocked()
+    {
+        var file = s_File;
+        s_File = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What it still held could not be written either; it was counted as dropped.
+        }
+    }
+
+    /// <summary>
+    /// Opens (appending) the log file; a failure is reported on the console and the game goes on. With
+    /// <paramref name="rotateAtBytes"/> above 0, a file grown past it becomes <paramref name="previousPath"/> (the
+    /// one before is dropped) and a fresh file begins, while the game runs.
+    /// </summary>
+    public static void OpenFile(string path, long rotateAtBytes = 0, string? previousPath = null)
     {
         lock (s_Gate)
         {
             CloseFileLocked();
+            s_RotateAtBytes = rotateAtBytes;
+            s_PreviousPath = previousPath;
+            s_Dropped = 0;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-                {
-                    AutoFlush = true,
-                };
-                if (s_Held is not null)
-                    foreach (var held in s_Held) s_File.WriteLine(held);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Carillon: cannot write the log file {path}: {e.Message}");
             }
+            s_Path = path;
+            s_RetryAtTicks = 0;
+            if (!TryOpenLocked()) Console.Error.WriteLine($"Carillon: cannot write the log file {path}; the game tries again later.");
+            if (s_Held is not null)
+                foreach (var held in s_Held) WriteToFileLocked(held);
             s_Held = null;
         }
     }
@@ -107,8 +202,8 @@ public static class Log
 
     private static void CloseFileLocked()
     {
-        s_File?.Dispose();
-        s_File = null;
+        DropFileLocked();
+        s_Path = null;
     }
 
     /// <summary>A copy of the recent lines, oldest first.</summary>

@@ -106,6 +106,8 @@ public static class DataFolder
         string probe = Path.Combine(full, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
+            // A leftover of a killed start, whatever it is, goes first: a pipe of that name would hold the open.
+            File.Delete(probe);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,8 +121,9 @@ public static class DataFolder
     public static string LogFilePath(string folder) => Path.Combine(folder, LogFileName);
 
     /// <summary>
-    /// Sends the log to the data folder's log file, appending. A log grown past <see cref="LogFileLimitBytes"/> is
-    /// kept as the previous log and a fresh one begins, so the folder never grows without end.
+    /// Sends the log to the data folder's log file, appending. A log grown past <see cref="LogFileLimitBytes"/>, at
+    /// the start or while the game runs, is kept as the previous log and a fresh one begins, so the folder never
+    /// grows without end.
     /// </summary>
     public static void OpenLog(string folder)
     {
@@ -134,7 +137,7 @@ public static class DataFolder
         {
             // Keep appending to the long one; a big log is better than none.
         }
-        Log.OpenFile(path);
+        Log.OpenFile(path, LogFileLimitBytes, Path.Combine(folder, PreviousLogFileName));
     }
 
     private const string Advice = "Choose another with --data-dir PATH or the CARILLON_DATA_DIR environment variable.";

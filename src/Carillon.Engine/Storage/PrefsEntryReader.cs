@@ -32,6 +32,8 @@ internal static class PrefsEntryReader
             into.Lost.Add(Show(key));
             return;
         }
+        // One flat set of keys: a key given twice, in one part or two, is named; the last one given is kept.
+        if (into.Values.ContainsKey(key)) into.Problems.Add($"the key {Show(key)} is given more than once (the last one was kept)");
         into.Values[key] = value;
         if (repaired) into.Repaired.Add(Show(key));
     }

@@ -16,7 +16,7 @@ internal static class PrefsFileLoader
     public const string DamagedMarker = ".damaged-";
 
     /// <summary>A save is a few kilobytes; a file far bigger is not one.</summary>
-    public const long MaxFileBytes = 64 * 1024 * 1024;
+    public const long MaxFileBytes = FileCaps.Save;
 
     public static PrefsLoadResult Load(string path, string backupPath)
     {
@@ -24,18 +24,35 @@ internal static class PrefsFileLoader
         if (mainMissing)
         {
             var restored = ReadFile(backupPath, out bool backupMissing);
-            if (backupMissing || restored is null || restored.IsEmpty) return new PrefsLoadResult(NewValues(), canSave: true);
-            Log.Warning($"The saved progress {path} is missing; it was restored from the backup {Path.GetFileName(backupPath)}" +
-                (restored.IsClean ? "." : $", which was damaged itself ({restored.Describe()}).") +
-                " Delete both files to start the game from the beginning.");
-            return new PrefsLoadResult(restored.Values, canSave: true, needsWrite: true);
+            if (backupMissing || restored is null || (restored.IsClean && restored.IsEmpty)) return new PrefsLoadResult(NewValues(), canSave: true);
+            if (restored.IsClean)
+            {
+                Log.Warning($"The saved progress {path} is missing; it was restored from the backup {Path.GetFileName(backupPath)}." +
+                    " Delete both files to start the game from the beginning.");
+                return new PrefsLoadResult(restored.Values, canSave: true, needsWrite: true);
+            }
+            return LostWithDamagedBackup(path, backupPath, restored);
         }
 
         if (main is { IsClean: true }) return new PrefsLoadResult(main.Values, canSave: true, needsWrite: !File.Exists(backupPath));
 
         string reason = main!.Describe();
-        var backup = ReadFile(backupPath, out _);
-        var values = Recover(main, backup, out string recovery);
+        var backup = ReadFile(backupPath, out bool noBackup);
+        var values = Recover(main, backup, out string recovery, out bool lost);
+        // A damaged backup is evidence too: kept aside, not overwritten by the next write.
+        if (!noBackup && backup is { IsClean: false })
+        {
+            try
+            {
+                recovery += $" The backup was damaged too ({backup.Describe()}) and was kept as {MoveAside(backupPath)}.";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The saved progress {path} cannot be read as it stands ({reason}), and its damaged backup {backupPath} cannot be moved aside ({e.Message}). " +
+                    $"{recovery} The game does not save this run, so both files stay as they are.");
+                return new PrefsLoadResult(values, canSave: false, loss: recovery);
+            }
+        }
 
         string aside;
         try
@@ -49,12 +66,37 @@ internal static class PrefsFileLoader
             return new PrefsLoadResult(values, canSave: false);
         }
         Log.Warning($"The saved progress {path} cannot be read as it stands ({reason}). It was kept as {aside}. {recovery}");
-        return new PrefsLoadResult(values, canSave: true, needsWrite: true);
+        return new PrefsLoadResult(values, canSave: true, needsWrite: true, loss: lost ? recovery : null);
+    }
+
+    /// <summary>
+    /// The save is gone and its backup does not read as written: what the backup still holds is kept, the backup
+    /// itself is moved aside (never written over), and the loss is said.
+    /// </summary>
+    private static PrefsLoadResult LostWithDamagedBackup(string path, string backupPath, PrefsReading backup)
+    {
+        var values = backup.Values;
+        string kept = values.Count == 0
+            ? "Nothing in it could be read, so the game starts from the beginning."
+            : $"Every value that could be read from it was kept: {Keys(values)}" + (backup.Lost.Count > 0 ? $"; lost: {string.Join(", ", backup.Lost)}." : ".");
+        string said = $"The saved progress {path} is missing and its backup is damaged ({backup.Describe()}). {kept}";
+        try
+        {
+            said += $" The backup was kept as {MoveAside(backupPath)}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{said} The backup cannot be moved aside ({e.Message}), so the game does not save this run and it stays as it is.");
+            return new PrefsLoadResult(values, canSave: false, loss: said);
+        }
+        Log.Warning(said);
+        return new PrefsLoadResult(values, canSave: true, needsWrite: true, loss: said);
     }
 
     /// <summary>The values to go on with, and one sentence of where they came from and what was lost.</summary>
-    private static Dictionary<string, PrefValue> Recover(PrefsReading main, PrefsReading? backup, out string recovery)
+    private static Dictionary<string, PrefValue> Recover(PrefsReading main, PrefsReading? backup, out string recovery, out bool mayHaveLost)
     {
+        mayHaveLost = false;
         string backupName = Path.GetFileName(PrefsStore.BackupFileName);
         // Values its own check confirms are the newest there are, newer than a backup a kill may have left behind.
         if (main is { Check: PrefsCheckState.Matches, Lost.Count: 0, Repaired.Count: 0 })
@@ -76,6 +118,8 @@ internal static class PrefsFileLoader
             return backup.Values;
         }
 
+        // Neither the file's check nor a sound backup vouches for these values: something may be lost.
+        mayHaveLost = true;
         var values = NewValues();
         foreach (var pair in main.Values) values[pair.Key] = pair.Value;
         var restored = new List<string>();

@@ -1,3 +1,4 @@
+using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 
 namespace Carillon.Engine.Storage;
@@ -42,7 +43,25 @@ public sealed class PrefsStore : IWorldService, IDisposable
         if (loaded.CanSave) m_Writer = new PrefsFileWriter(filePath, backupPath, m_Pool);
         // Repaired or restored values go back to disk with the first frame.
         m_Changed = loaded.NeedsWrite;
+        LoadLoss = loaded.Loss;
+        WarnOfOddNumbers(filePath, m_Values);
     }
+
+    // No setting is NaN or infinite; the value is kept as read, and said, so a hand edit gone wrong is found.
+    private static void WarnOfOddNumbers(string filePath, Dictionary<string, PrefValue> values)
+    {
+        foreach (var pair in values)
+        {
+            if (pair.Value.Kind == PrefKind.Float && !float.IsFinite(pair.Value.FloatValue))
+                Log.Warning($"The saved progress {filePath} holds {pair.Value.FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)} under {PrefsEntryReader.Show(pair.Key)}, which is no number a setting can be.");
+        }
+    }
+
+    /// <summary>
+    /// What of the last run's progress could not be read back at start (a damaged save with no sound backup, a lost
+    /// save with a damaged backup), as the log said it; null when everything came back.
+    /// </summary>
+    public string? LoadLoss { get; }
 
     /// <summary>
     /// Opens the store of the data folder (creating the folder if needed) and reads what the last run saved.

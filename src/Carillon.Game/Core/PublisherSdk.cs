@@ -26,7 +26,7 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
     private readonly object m_WriteGate = new();
     private Task m_Writes = Task.CompletedTask;
     private bool m_WriteFailureLogged;
-    private bool m_Rotated;
+    private long m_Bytes = -1;
     private World? m_World;
     private int m_InitialisedFrame = -1;
 
@@ -139,14 +139,29 @@ public sealed class PublisherSdk : IWorldService, IFrameSystem, IDisposable
         {
             string folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
-            if (!m_Rotated)
+            // A pipe in its place would hold the writer for ever.
+            if (RegularFile.KindOf(path) is not (RegularFile.Kind.Missing or RegularFile.Kind.Regular)) throw new IOException("it is not a plain file");
+            if (m_Bytes < 0)
             {
-                // Once a run, as the game's own log: a long history goes aside instead of growing for ever.
-                m_Rotated = true;
                 var info = new FileInfo(path);
-                if (info.Exists && info.Length > DataFolder.LogFileLimitBytes) File.Move(path, Path.Join(folder, PreviousEventLogFileName), overwrite: true);
+                m_Bytes = info.Exists ? info.Length : 0;
             }
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            // As the game's own log, at the start and while it runs: a long history goes aside instead of growing for ever.
+            if (m_Bytes > DataFolder.LogFileLimitBytes)
+            {
+                try
+                {
+                    File.Move(path, Path.Join(folder, PreviousEventLogFileName), overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Appending to the long one goes on.
+                }
+                m_Bytes = 0;
+            }
+            string text = line + "\n";
+            File.AppendAllText(path, text, new UTF8Encoding(false));
+            m_Bytes += Encoding.UTF8.GetByteCount(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -60,10 +60,22 @@ public sealed class BuilderOpenList
         m_Refs.OpenNext?.Node.SetActive(m_Page < pages - 1);
     }
 
+    /// <summary>The most characters an entry shows; a longer name is shortened in its middle, so both ends stay.</summary>
+    public const int LongestEntry = 28;
+
     private string entryText(string path)
     {
-        string name = Path.GetFileNameWithoutExtension(path);
         bool saved = string.Equals(Path.GetDirectoryName(path), m_SavedFolder, StringComparison.Ordinal);
-        return saved ? name : name + "  (game)";
+        string suffix = saved ? "" : "  (game)";
+        return Shortened(LevelBuilderScreen.Printable(Path.GetFileNameWithoutExtension(path)), LongestEntry - suffix.Length) + suffix;
+    }
+
+    /// <summary>The name whole when it fits in <paramref name="most"/> characters, else its start and end around "...".</summary>
+    public static string Shortened(string name, int most)
+    {
+        if (name.Length <= most) return name;
+        int kept = most - 3;
+        int end = kept / 3;
+        return name[..(kept - end)] + "..." + name[^end..];
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Storage;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
@@ -13,6 +14,9 @@ namespace Carillon.Game.Editor;
 public sealed class LevelFiles
 {
     public const string FolderName = "levels";
+
+    /// <summary>Between a level file's name and the rest of the name of the file a save is written to first.</summary>
+    public const string TempMarker = ".saving-";
 
     private readonly IReadOnlyList<ConfigAsset> m_Known;
 
@@ -59,10 +63,11 @@ public sealed class LevelFiles
             return new LevelSaveResult(LevelSaveOutcome.AlreadyExists, path, $"{fileName} exists already. Save again to replace it.");
 
         string text = LevelDataWriter.Write(level);
-        string temp = path + ".saving-" + Guid.NewGuid().ToString("N");
+        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
             Directory.CreateDirectory(Folder);
+            removeUnfinished(Path.GetFileName(path));
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var bytes = Encoding.UTF8.GetBytes(text);
@@ -70,6 +75,8 @@ public sealed class LevelFiles
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // The new name on disk too: a power cut after the save was said must not bring the old file back.
+            FolderSync.Sync(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -151,6 +158,12 @@ public sealed class LevelFiles
             j++;
         }
         return (a.Length - i).CompareTo(b.Length - j);
+    }
+
+    // What a save killed half-way left behind: never listed, never read; it goes with the next save of that name.
+    private void removeUnfinished(string fileName)
+    {
+        foreach (string left in Directory.EnumerateFiles(Folder, fileName + TempMarker + "*")) tryDelete(left);
     }
 
     private static void tryDelete(string path)

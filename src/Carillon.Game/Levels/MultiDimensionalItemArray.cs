@@ -42,8 +42,10 @@ public class MultiDimensionalItemArray<T> : IValidatedContent where T : class
     {
         if (width < 0 || height < 0) return $"width and height cannot be negative (got {width} × {height})";
         if (values is null) return "values: expected a list of width × height entries";
-        if (values.Length != width * height)
-            return $"values: expected width × height = {width} × {height} = {width * height} entries, found {values.Length}";
+        // In 64 bits: two large sides must not wrap round into a wrong count, or a match.
+        long expected = (long)width * height;
+        if (values.Length != expected)
+            return $"values: expected width × height = {width} × {height} = {expected} entries, found {values.Length}";
         return null;
     }
 }

@@ -20,9 +20,12 @@ public abstract class BoosterConfig : ItemConfig, ICountable
         set => StorageManager.Instance?.SetInt(Id, value);
     }
 
-    public void Add(int amount) => Amount += amount;
+    protected override bool IdIsOwnKey => true;
 
-    public void Remove(int amount) => Amount -= amount;
+    // Stopped at the ends of the count rather than wrapped round to the other end.
+    public void Add(int amount) => Amount = (int)Math.Clamp((long)Amount + amount, int.MinValue, int.MaxValue);
+
+    public void Remove(int amount) => Amount = (int)Math.Clamp((long)Amount - amount, int.MinValue, int.MaxValue);
 
     public override string? FindContentProblem()
     {

@@ -1,6 +1,7 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Looks;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Shop;
 
@@ -32,10 +33,27 @@ public abstract class ItemConfig : ConfigAsset, IPurchasable, IValidatedContent
     /// <summary>The tile picture of an item whose file names none.</summary>
     protected virtual Sprite? makeIcon() => null;
 
+    /// <summary>
+    /// The highest price an item may have: ten times the dearest shipped item's, and low enough that a pack of the
+    /// most boosters a pack may hold still costs a number of coins that fits.
+    /// </summary>
+    public const int MaxPrice = 1_000_000;
+
+    /// <summary>Whether the id is one of the save's own keys by design (a booster's count is kept under its type's name).</summary>
+    protected virtual bool IdIsOwnKey => false;
+
     public virtual string? FindContentProblem()
     {
         if (string.IsNullOrWhiteSpace(Id)) return "Id: expected the item's id (its asset name)";
+        if (!IdIsOwnKey)
+        {
+            // Buying the item sets its id to 1 in the save: an id that is one of the save's keys would overwrite that value.
+            foreach (string key in SavedKeys.All)
+                if (string.Equals(Id, key, StringComparison.Ordinal))
+                    return $"Id: \"{Id}\" is a key the save keeps for itself; an item's id is the key of its bought flag, so it must differ from {string.Join(", ", SavedKeys.All)}";
+        }
         if (PurchasablePrice < 0) return $"PurchasablePrice: expected a price of 0 or more, found {PurchasablePrice}";
+        if (PurchasablePrice > MaxPrice) return $"PurchasablePrice: expected a price of at most {MaxPrice}, found {PurchasablePrice}";
         if (Icon is not null && !ItemPictures.Has(Icon))
             return $"Icon: no picture named '{Icon}' (pictures: {string.Join(", ", ItemPictures.Names)})";
         return null;

@@ -28,7 +28,26 @@ public sealed class VisualCatalogue : ConfigAsset, IValidatedContent
     }
 
     public string? FindContentProblem() =>
-        check(nameof(BallConfigs), BallConfigs) ?? check(nameof(TrailConfigs), TrailConfigs) ?? check(nameof(BackConfigs), BackConfigs);
+        check(nameof(BallConfigs), BallConfigs) ?? check(nameof(TrailConfigs), TrailConfigs) ?? check(nameof(BackConfigs), BackConfigs)
+        ?? acrossTabs();
+
+    // Every bought flag is kept under the item's id, whatever its tab: two items of one id would be bought together.
+    private string? acrossTabs()
+    {
+        var tabs = new[] { (nameof(BallConfigs), BallConfigs), (nameof(TrailConfigs), (ItemConfig[])TrailConfigs), (nameof(BackConfigs), (ItemConfig[])BackConfigs) };
+        for (int t = 1; t < tabs.Length; t++)
+        {
+            var (field, configs) = tabs[t];
+            for (int i = 0; i < configs.Length; i++)
+                for (int u = 0; u < t; u++)
+                {
+                    var (otherField, others) = tabs[u];
+                    for (int j = 0; j < others.Length; j++)
+                        if (others[j].Id == configs[i].Id) return $"{field}[{i}]: the id \"{configs[i].Id}\" is already used by {otherField}[{j}]";
+                }
+        }
+        return null;
+    }
 
     private static string? check(string field, ItemConfig[] configs)
     {

@@ -48,7 +48,11 @@ public static class GameInstaller
     /// <summary>The save and the data folder alone: what every scene needs, the game's or a check scene.</summary>
     public static void InstallSave(World world, GameInstall install)
     {
-        if (install.Store is not null) world.SetService(install.Store);
+        if (install.Store is not null)
+        {
+            world.SetService(install.Store);
+            SavedValueCheck.Run(install.Store);
+        }
         if (install.DataFolder is not null) world.Service<GameDataFolder>().Path = install.DataFolder;
     }
 }

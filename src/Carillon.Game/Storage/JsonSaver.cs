@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Game.Storage;
 
@@ -29,8 +30,10 @@ public sealed class JsonSaver : Component
     public bool HasSave<T>(out T? saveData, string id) where T : SavingData
     {
         saveData = null;
-        if (!tryGetFile(id, out var path) || !File.Exists(path)) return false;
-        var text = File.ReadAllText(path, Encoding.UTF8);
+        if (!tryGetFile(id, out var path)) return false;
+        var text = RegularFile.TryReadText(path, FileCaps.Save, out var kind, out string problem);
+        if (kind == RegularFile.Kind.Missing) return false;
+        if (text is null) throw new InvalidDataException($"The save file {path} was not read: {problem}.");
         try
         {
             saveData = JsonSerializer.Deserialize<T>(text, s_Json);

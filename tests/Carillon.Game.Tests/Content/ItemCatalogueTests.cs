@@ -136,6 +136,13 @@ public class ItemCatalogueTests
     [InlineData("{\"$type\": \"RocketBooster\", \"Id\": \"ROCKETS\", \"ItemType\": \"BOMBS\"}", "a booster's id is the name of its item type")]
     [InlineData("{\"$type\": \"MagnifierBooster\", \"Id\": \"MAGNIFIERS\", \"ItemType\": \"MAGNIFIERS\", \"Icon\": \"Lens\"}", "Icon: no picture named 'Lens'")]
     [InlineData("{\"$type\": \"BallItemConfig\", \"Id\": \"Ball_X\", \"Materials\": [{\"Pattern\": \"Paisley\"}]}", "Paisley")]
+    [InlineData("{\"$type\": \"BallItemConfig\", \"Id\": \"Ball_X\", \"Mesh\": null, \"Materials\": [{}]}", "(line 1, Mesh): expected a name in quotes, found null")]
+    [InlineData("{\"$type\": \"BallItemConfig\", \"Id\": null, \"Materials\": [{}]}", "(line 1, Id): expected a name in quotes, found null")]
+    [InlineData("{\"$type\": \"BallItemConfig\", \"Id\": \"Coin\", \"Materials\": [{}]}", "Id: \"Coin\" is a key the save keeps for itself")]
+    [InlineData("{\"$type\": \"TrailItemConfig\", \"Id\": \"LevelSaving\"}", "Id: \"LevelSaving\" is a key the save keeps for itself")]
+    [InlineData("{\"$type\": \"BackItemConfig\", \"Id\": \"BOMBS\"}", "Id: \"BOMBS\" is a key the save keeps for itself")]
+    [InlineData("{\"$type\": \"TrailItemConfig\", \"Id\": \"Ball_X\", \"PurchasablePrice\": 2147483647}", "PurchasablePrice: expected a price of at most 1000000, found 2147483647")]
+    [InlineData("{\"$type\": \"RocketBooster\", \"Id\": \"BOMBS\", \"ItemType\": \"BOMBS\", \"PurchasablePrice\": 1000001}", "PurchasablePrice: expected a price of at most 1000000")]
     public void A_broken_item_is_refused_with_the_place_and_the_reason(string json, string expected)
     {
         using var folder = new GameContentFolder().Write("items/Ball_X.json", json);
@@ -144,6 +151,39 @@ public class ItemCatalogueTests
 
         Assert.Equal("items/Ball_X.json", error.File);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"AddingAmount\": 2147483647}", "Packs[0]", "AddingAmount: a pack holds at most 1000 boosters, not 2147483647")]
+    [InlineData("{\"AddingAmount\": 0}", "Packs[0]", "AddingAmount: a pack holds at least one booster, not 0")]
+    [InlineData("{\"AddingAmount\": 3, \"DiscountMultiplier\": 2}", "Packs[0]", "DiscountMultiplier: expected more than 0 and at most 1, found 2")]
+    public void A_pack_outside_sane_bounds_is_refused_with_the_place(string pack, string path, string expected)
+    {
+        using var folder = new GameContentFolder()
+            .Write("items/Rocket.json", "{\"$type\": \"RocketBooster\", \"Id\": \"BOMBS\", \"ItemType\": \"BOMBS\", \"PurchasablePrice\": 30}")
+            .Write("items/BoosterCatalogue.json", "{\"$type\": \"BoosterCatalogue\", \"Boosters\": [\"Rocket\"],\n \"Packs\": [" + pack + "]}");
+
+        var error = Assert.Throws<ContentException>(folder.Database().LoadAll);
+
+        Assert.Equal("items/BoosterCatalogue.json", error.File);
+        Assert.Equal(path, error.Path);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void Two_items_of_one_id_in_different_tabs_are_refused()
+    {
+        using var folder = new GameContentFolder()
+            .Write("items/Ball_A.json", "{\"$type\": \"BallItemConfig\", \"Id\": \"Ball_A\", \"Materials\": [{}]}")
+            .Write("items/Trail_A.json", "{\"$type\": \"TrailItemConfig\", \"Id\": \"Trail_A\"}")
+            .Write("items/Trail_B.json", "{\"$type\": \"TrailItemConfig\", \"Id\": \"Ball_A\", \"PurchasablePrice\": 40}")
+            .Write("items/Back_A.json", "{\"$type\": \"BackItemConfig\", \"Id\": \"Back_A\"}")
+            .Write("items/VisualCatalogue.json", "{\"$type\": \"VisualCatalogue\", \"BallConfigs\": [\"Ball_A\"], \"TrailConfigs\": [\"Trail_A\", \"Trail_B\"], \"BackConfigs\": [\"Back_A\"]}");
+
+        var error = Assert.Throws<ContentException>(folder.Database().LoadAll);
+
+        Assert.Equal("items/VisualCatalogue.json", error.File);
+        Assert.Contains("TrailConfigs[1]: the id \"Ball_A\" is already used by BallConfigs[0]", error.Message);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class LevelContentErrorTests
     [Theory]
     [InlineData(Melody + "," + Spawn + ", \"Cells\": {\"width\": 2, \"height\": 1, \"values\": [{\"IsShown\": true}]}",
         "Cells", "values: expected width × height = 2 × 1 = 2 entries, found 1")]
+    [InlineData(Melody + "," + Spawn + ", \"Cells\": {\"width\": 2000000000, \"height\": 2, \"values\": [{}]}",
+        "Cells", "values: expected width × height = 2000000000 × 2 = 4000000000 entries, found 1")]
     [InlineData(Melody + "," + Spawn + ", \"Cells\": {\"width\": 2, \"height\": 1, \"values\": [{\"IsShown\": true}, null]}",
         null, "Cells.values[1]: cell (1, 0) is missing")]
     [InlineData(Melody + "," + Spawn + ", \"Cells\": {\"width\": 6, \"height\": 1, \"values\": [{}, {}, {}, {}, {}, {}]}",

@@ -162,6 +162,48 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(3, m_Paintings);
     }
 
+    /// <summary>A file that begins as a picture file of this build and promises <paramref name="count"/> pictures of the largest side.</summary>
+    private void WriteHeader(int count, long totalLength)
+    {
+        using var file = new FileStream(CachePath, FileMode.Create);
+        void Int(int value)
+        {
+            Span<byte> four = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(four, value);
+            file.Write(four);
+        }
+        file.Write("CARILLON-PICTURES-1\n"u8);
+        var build = System.Text.Encoding.UTF8.GetBytes(Build);
+        Int(build.Length);
+        file.Write(build);
+        Int(count);
+        var key = "icon/Huge@1024"u8;
+        Int(key.Length);
+        file.Write(key);
+        Int(1024);
+        file.SetLength(totalLength);
+    }
+
+    [Theory]
+    [InlineData(1L * 1024 * 1024)]
+    [InlineData(48L * 1024 * 1024)]
+    [InlineData(2L * 1024 * 1024 * 1024)]
+    public void A_file_with_a_header_promising_more_than_it_holds_takes_no_more_memory_than_its_size(long length)
+    {
+        // 4096 pictures of 1024 x 1024 would be 16 GB; the file is smaller than one, or 48 MB (under the cap), or 2 GB (over it).
+        WriteHeader(4096, length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var read = PictureFile.Read(CachePath, Build, out string problem, out bool missing);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(read);
+        Assert.False(missing);
+        Assert.NotEmpty(problem);
+        Assert.True(allocated <= Math.Min(length, PictureFile.MaxFileBytes) + 1024 * 1024, $"{allocated} bytes were taken for a file of {length}");
+        if (length > PictureFile.MaxFileBytes) Assert.Contains("more than", problem);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_only_means_painting_again()
     {

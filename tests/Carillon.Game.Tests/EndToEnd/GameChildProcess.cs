@@ -12,6 +12,12 @@ internal sealed class GameChildProcess : IDisposable
     private readonly List<string> m_Output = new();
 
     public GameChildProcess(string dataFolder, string contentFolder, bool inFlight)
+        : this(inFlight ? new[] { dataFolder, contentFolder, "in-flight" } : new[] { dataFolder, contentFolder })
+    {
+    }
+
+    /// <summary>The child with other arguments (its usage lists them).</summary>
+    public GameChildProcess(string[] arguments)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -21,9 +27,7 @@ internal sealed class GameChildProcess : IDisposable
         };
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(ChildDll());
-        info.ArgumentList.Add(dataFolder);
-        info.ArgumentList.Add(contentFolder);
-        if (inFlight) info.ArgumentList.Add("in-flight");
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
         m_Process = new Process { StartInfo = info };
         m_Process.OutputDataReceived += (_, e) => OnLine(e.Data);
         m_Process.ErrorDataReceived += (_, e) => OnLine(e.Data);
@@ -59,6 +63,11 @@ internal sealed class GameChildProcess : IDisposable
 
     public int ExitCode => m_Process.ExitCode;
 
+    private int m_Saves;
+
+    /// <summary>How many "saved N" lines the child has printed.</summary>
+    public int Saves => Volatile.Read(ref m_Saves);
+
     public void Dispose()
     {
         if (!m_Process.HasExited) Kill();
@@ -70,6 +79,7 @@ internal sealed class GameChildProcess : IDisposable
         if (line is null) return;
         lock (m_Output) m_Output.Add(line);
         if (line.StartsWith("ready ", StringComparison.Ordinal)) m_Ready.TrySetResult(line);
+        if (line.StartsWith("saved ", StringComparison.Ordinal)) Interlocked.Increment(ref m_Saves);
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -148,6 +148,18 @@ public class BoosterShopTests
     }
 
     [Fact]
+    public void A_count_at_the_top_stays_there_instead_of_wrapping_round()
+    {
+        using var f = new ShopFixture(coins: 100_000, storedLevel: ShopFixture.BoosterShopLevel, prefs: p => p.SetInt("BOMBS", int.MaxValue - 2));
+        f.BoosterShop.SetBranch(ItemType.BOMBS);
+        f.RunSeconds(1.3f);
+
+        f.Tap(f.Packs.First().PurchasingButton!.Button);
+
+        Assert.Equal(int.MaxValue, f.Prefs.GetInt("BOMBS", 0));
+    }
+
+    [Fact]
     public void Buying_a_pack_of_another_booster_leaves_the_counter_alone()
     {
         using var f = new ShopFixture(coins: 1000, storedLevel: ShopFixture.BoosterShopLevel, prefs: p => p.SetInt("MAGNIFIERS", 1));

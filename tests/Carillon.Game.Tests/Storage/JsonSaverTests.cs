@@ -56,6 +56,31 @@ public class JsonSaverTests
         Assert.DoesNotContain("\n", File.ReadAllText(Path.Join(f.Folder.Path, "progress.json")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pipe_or_a_device_in_a_records_place_is_refused_with_its_name(bool device)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var f = new SaverFixture();
+        string path = Path.Join(f.Folder.Path, "progress.json");
+        if (device) File.CreateSymbolicLink(path, "/dev/zero");
+        else System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+
+        var refused = Watched(() => Assert.Throws<InvalidDataException>(() => f.Saver.HasSave<ProgressRecord>(out _, "progress.json")));
+
+        Assert.Contains(path, refused.Message);
+        Assert.Contains("not a plain file", refused.Message);
+    }
+
+    /// <summary>Runs the work, failing rather than hanging the run when it never returns.</summary>
+    private static T Watched<T>(Func<T> work)
+    {
+        var task = Task.Run(work);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "the saver waited on the pipe or read the device");
+        return task.Result;
+    }
+
     [Fact]
     public void Saving_again_replaces_the_record_and_clearing_removes_it()
     {

@@ -72,4 +72,25 @@ public class SaveProblemNoticeTests
         Assert.Equal(2, shown);
         File.Delete(data);
     }
+
+    [Fact]
+    public void A_lost_save_with_a_damaged_backup_is_told_on_the_start_and_a_negative_balance_is_named()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Join(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        // What a worn disk leaves: no save, and a backup cut short (it still holds a balance below nothing).
+        File.WriteAllText(Path.Join(data, Carillon.Engine.Storage.PrefsStore.BackupFileName), "{\"version\": 1, \"ints\": {\"Coin\": -40, \"LevelSaving\": 3},\n\"strings\": {\"BALLS\": \"Ba");
+
+        using var game = new GameRunFixture(data);
+        game.Host.RunFrames(3);
+
+        var notice = game.World.Scene.FindFirstActive<SaveProblemNotice>()!;
+        Assert.True(notice.Visual!.ActiveSelf);
+        Assert.Equal(SaveProblemNotice.LostMessage, notice.Visual.GetComponentInChildren<Carillon.Engine.UI.TextLabel>()!.Text);
+        Assert.True(Log.Contains(LogLevel.Warning, "is missing and its backup is damaged"));
+        Assert.True(Log.Contains(LogLevel.Warning, "The saved \"Coin\" is -40"));
+        Assert.Equal(0, game.Wallet.Amount);
+        Assert.Single(Directory.GetFiles(data, Carillon.Engine.Storage.PrefsStore.BackupFileName + ".damaged-*"));
+    }
 }

@@ -84,4 +84,35 @@ public sealed class BuilderWindowTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("Could not open damaged.json (line 1, EarningAmount)", output);
     }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pipe_or_a_device_as_the_level_file_to_play_is_refused_by_name(bool device)
+    {
+        string file = Path.Join(m_Folder, device ? "zeros.json" : "pipe.json");
+        if (device) File.CreateSymbolicLink(file, "/dev/zero");
+        else System.Diagnostics.Process.Start("mkfifo", file).WaitForExit();
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60),
+            "--level-file", file, "--data-dir", Path.Join(m_Folder, "data"), "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains($"Could not open {Path.GetFileName(file)}: cannot be read: it is not a plain file", output);
+    }
+
+    [WindowTheory]
+    [InlineData("renderer.txt", false)]
+    [InlineData("renderer.txt", true)]
+    [InlineData("font-lookup.txt", false)]
+    [InlineData("font-lookup.txt", true)]
+    public void A_pipe_or_a_device_as_a_note_beside_the_save_is_passed_over_and_the_window_opens(string note, bool device)
+    {
+        string data = Path.Join(m_Folder, "data");
+        Directory.CreateDirectory(data);
+        string file = Path.Join(data, note);
+        if (device) File.CreateSymbolicLink(file, "/dev/zero");
+        else System.Diagnostics.Process.Start("mkfifo", file).WaitForExit();
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "--data-dir", data, "--frames", "5");
+        Assert.Equal(0, code);
+        Assert.Contains($"{file} was not read (it is not a plain file", output);
+    }
 }

@@ -153,8 +153,8 @@ public sealed class PictureCache
         string problem;
         try
         {
-            if (!File.Exists(path)) return;
-            read = PictureFile.Read(path, m_Build, out problem);
+            read = PictureFile.Read(path, m_Build, out problem, out bool missing);
+            if (missing) return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Carillon.Engine.Storage;
 
 namespace Carillon.Game.Content.Pictures;
 
@@ -13,12 +14,20 @@ public static class PictureFile
     private const int LargestSide = 1024;
     private const int MostPictures = 4096;
 
+    /// <summary>
+    /// The biggest file read back: this build's pictures take about 5 MB, so a file of many times that is not one of
+    /// ours, and everything read from it is held in memory for the run.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Writes the pictures to <paramref name="path"/> (through a file beside it, so a crash leaves the old one).</summary>
     /// <exception cref="IOException">The folder cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     public static void Write(string path, string build, IReadOnlyList<KeptPicture> pictures)
     {
         string temp = path + ".tmp";
+        // Whatever stands in the way goes first: opening a pipe of that name to write would wait for a reader.
+        File.Delete(temp);
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
             var sum = new PictureChecksum();
@@ -39,12 +48,22 @@ public static class PictureFile
         File.Move(temp, path, overwrite: true);
     }
 
-    /// <summary>The pictures the file holds, or null with the reason when it is of another build or does not read back whole.</summary>
+    /// <summary>The pictures the file holds, or null with the reason (see the overload that says whether it is missing).</summary>
+    public static List<KeptPicture>? Read(string path, string build, out string problem) => Read(path, build, out problem, out _);
+
+    /// <summary>
+    /// The pictures the file holds, or null with the reason when it is missing (<paramref name="missing"/>), not a
+    /// plain file, too big, of another build or does not read back whole. What is held never passes the file's size.
+    /// </summary>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
-    public static List<KeptPicture>? Read(string path, string build, out string problem)
+    public static List<KeptPicture>? Read(string path, string build, out string problem, out bool missing)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        using var file = RegularFile.TryOpenRead(path, MaxFileBytes, out var kind, out problem);
+        missing = kind == RegularFile.Kind.Missing;
+        if (file is null) return null;
+        // Pictures are taken only as far as the file goes: a header that promises more is damage, not a reason to wait or allocate.
+        long left = Math.Min(file.Length, MaxFileBytes);
         var sum = new PictureChecksum();
         var reader = new ChecksummedStream(file, sum);
         problem = "the file is damaged";
@@ -66,7 +85,10 @@ public static class PictureFile
         {
             if (reader.ReadText(LongestKey) is not { } key || reader.ReadInt() is not int side || side <= 0 || side > LargestSide) return null;
             // Kept for the whole run: straight into the heap of objects that never move, not copied up through the young ones.
-            var pixels = GC.AllocateUninitializedArray<byte>(side * side * 4, pinned: true);
+            int bytes = side * side * 4;
+            left -= bytes;
+            if (left < 0) return null;
+            var pixels = GC.AllocateUninitializedArray<byte>(bytes, pinned: true);
             if (!reader.Read(pixels)) return null;
             pictures.Add(new KeptPicture(key, side, pixels));
         }
