@@ -150,7 +150,7 @@ public sealed class NotPlainFileReadersTests : IDisposable
         Assert.Contains("given-pipe.json: Could not open given-pipe.json: cannot be read: it is not a plain file", report);
         Assert.Contains("given-device.json: Could not open given-device.json: cannot be read: it is not a plain file", report);
         Assert.Contains("saved-pipe.json: Could not open saved-pipe.json: cannot be read: it is not a plain file", report);
-        Assert.Contains("3 of 43 levels need attention.", report);
+        Assert.Contains("3 of 43 levels need attention:", report);
     }
 
     private static string Warnings() => string.Join("\n", Log.History.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
