@@ -30,6 +30,7 @@ public sealed class BuilderWindow : IGamePlay
         Width = BuilderSceneBuilder.WindowWidth,
         Height = BuilderSceneBuilder.WindowHeight,
         Fullscreen = m_Options.Fullscreen,
+        PlacementFile = "builder-window.txt",
         FrameLimit = m_Options.Frames,
         ScreenshotPath = m_Options.ScreenshotPath,
         CacheFolder = dataFolder,
