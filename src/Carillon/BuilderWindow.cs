@@ -16,25 +16,36 @@ namespace Carillon;
 public sealed class BuilderWindow : IGamePlay
 {
     private readonly CommandLineOptions m_Options;
+    private readonly SceneSetup? m_Scene;
     private string? m_Problem;
 
-    public BuilderWindow(CommandLineOptions options) => m_Options = options;
+    /// <param name="scene">What the window checks add to the window (the layout beside a picture); the builder's scene is its own.</param>
+    public BuilderWindow(CommandLineOptions options, SceneSetup? scene = null)
+    {
+        m_Options = options;
+        m_Scene = scene;
+    }
 
     public bool NeedsContentFolder => true;
 
     public bool OpensSave => false;
 
-    public RaylibHostOptions HostOptions(string dataFolder) => new()
+    public RaylibHostOptions HostOptions(string dataFolder)
     {
-        Title = "Carillon level builder",
-        Width = BuilderSceneBuilder.WindowWidth,
-        Height = BuilderSceneBuilder.WindowHeight,
-        Fullscreen = m_Options.Fullscreen,
-        PlacementFile = "builder-window.txt",
-        FrameLimit = m_Options.Frames,
-        ScreenshotPath = m_Options.ScreenshotPath,
-        CacheFolder = dataFolder,
-    };
+        var options = new RaylibHostOptions
+        {
+            Title = "Carillon level builder",
+            Width = BuilderSceneBuilder.WindowWidth,
+            Height = BuilderSceneBuilder.WindowHeight,
+            Fullscreen = m_Options.Fullscreen,
+            PlacementFile = "builder-window.txt",
+            FrameLimit = m_Options.Frames,
+            ScreenshotPath = m_Options.ScreenshotPath,
+            CacheFolder = dataFolder,
+        };
+        m_Scene?.ConfigureWindow(options);
+        return options;
+    }
 
     /// <summary>The solver and the game's level files, which any run of the game hands to the builder.</summary>
     public static GameInstall WithBuilderTools(GameInstall install, LoadedContent content) => install with

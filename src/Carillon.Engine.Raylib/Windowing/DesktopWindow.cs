@@ -56,11 +56,11 @@ public sealed class DesktopWindow
         if (Wanted is { } wanted)
         {
             (width, height) = ((int)MathF.Round(wanted.Width * scale), (int)MathF.Round(wanted.Height * scale));
-            (int Width, int Height) fitted = monitor.IsEmpty ? (width, height) : WindowFit.FitMonitor(width, height, monitor);
+            (int Width, int Height) fitted = monitor.IsEmpty ? (width, height) : FitOn(width, height, monitor);
             if (fitted != (width, height))
             {
                 string what = m_Asked is not null ? "The window size asked for" : "The window's last size";
-                Log.Info($"{what} ({wanted.Width} x {wanted.Height}) is larger than the screen ({monitor.Width} x {monitor.Height}); the window opens at {fitted.Width} x {fitted.Height}.");
+                Log.Info($"{what} ({wanted.Width} x {wanted.Height}) does not fit the screen ({monitor.Width} x {monitor.Height}); the window opens at {fitted.Width} x {fitted.Height}.");
             }
             (width, height) = fitted;
         }
@@ -101,8 +101,18 @@ public sealed class DesktopWindow
         var monitors = Monitors();
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
-        var (fitW, fitH) = monitor >= 0 && monitor < monitors.Length ? WindowFit.FitMonitor(w, h, monitors[monitor]) : (w, h);
+        var (fitW, fitH) = monitor >= 0 && monitor < monitors.Length ? FitOn(w, h, monitors[monitor]) : (w, h);
         Raylib_cs.Raylib.SetWindowSize(fitW, fitH);
+    }
+
+    /// <summary>
+    /// A size asked for or remembered, made to fit: in the work area with a title bar where a window manager says
+    /// what is free, else on the monitor itself (a display without one gives a window what it asks for).
+    /// </summary>
+    private (int Width, int Height) FitOn(int width, int height, ScreenRect monitor)
+    {
+        var shared = m_WorkArea is { } work ? work.Intersect(monitor) : default;
+        return shared.IsEmpty ? WindowFit.FitMonitor(width, height, monitor) : WindowFit.Fit(width, height, shared.Width, shared.Height - WindowFit.TitleBar);
     }
 
     /// <summary>Remembers the window as it is now (its windowed size and place while fullscreen) for the next start.</summary>

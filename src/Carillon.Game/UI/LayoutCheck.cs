@@ -5,7 +5,8 @@ namespace Carillon.Game.UI;
 
 /// <summary>
 /// The rules a screen's layout keeps at every window shape: everything shown lies inside the window; the note
-/// strip, the title, the board, the buttons and the wallet never overlap one another; the level map shows the
+/// strip, the title, the board, the buttons and the wallet never overlap one another (a button drawn on another is
+/// part of it); the level map shows the
 /// current level's slot whole, and the slots it shows stay clear of the buttons and the wallet.
 /// </summary>
 public static class LayoutCheck
@@ -70,6 +71,8 @@ public static class LayoutCheck
         }
         int ka = Array.IndexOf(s_Apart, a.Kind), kb = Array.IndexOf(s_Apart, b.Kind);
         if (ka < 0 || kb < 0) return false;
+        // A button drawn wholly on another (a shop tile's price) is part of it.
+        if (a.Kind == LayoutItem.Button && b.Kind == LayoutItem.Button && (inside(ra, grow(rb)) || inside(rb, grow(ra)))) return false;
         // Tiles of one strip touch their neighbours by design; every other pair stays apart.
         return ka != kb || a.Kind is LayoutItem.Button or LayoutItem.Panel;
     }

@@ -7,19 +7,51 @@ namespace Carillon.Host.Tests.Window;
 /// window whose _NET_WM_PID is that process, asks it to close as the close button does (WM_DELETE_WINDOW), or
 /// moves the real pointer over it and clicks (XTest).
 /// </summary>
-public sealed class X11Session : IDisposable
+public sealed unsafe class X11Session : IDisposable
 {
     private const string Lib = "libX11.so.6";
     private const string TestLib = "libXtst.so.6";
     private const int ClientMessage = 33;
     private const nuint XaCardinal = 6;
+    private const nuint XaWindow = 33;
 
     private readonly IntPtr m_Display;
 
-    public X11Session()
+    public X11Session(string? display = null)
     {
-        m_Display = XOpenDisplay(null);
-        if (m_Display == IntPtr.Zero) throw new InvalidOperationException("The X display cannot be opened.");
+        // A window that closes while it is being looked at is an error to ignore, not the end of the test run.
+        if (Interlocked.Exchange(ref s_HandlerSet, 1) == 0) XSetErrorHandler(&IgnoreError);
+        m_Display = XOpenDisplay(display);
+        if (m_Display == IntPtr.Zero) throw new InvalidOperationException($"The X display {display} cannot be opened.");
+    }
+
+    /// <summary>Whether a window manager runs on the display (it says so on the root window).</summary>
+    public bool HasWindowManager()
+    {
+        var atom = XInternAtom(m_Display, "_NET_SUPPORTING_WM_CHECK", 0);
+        if (XGetWindowProperty(m_Display, XDefaultRootWindow(m_Display), atom, 0, 1, 0, XaWindow, out _, out int format, out nuint items, out _, out var data) != 0) return false;
+        if (data != IntPtr.Zero) XFree(data);
+        return format == 32 && items == 1;
+    }
+
+    private static int s_HandlerSet;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    /// <summary>The window's inside (without the window manager's frame): its place on the screen and its size; none once it is gone.</summary>
+    public (int x, int y, int width, int height)? Geometry(nuint window)
+    {
+        if (XGetGeometry(m_Display, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0) return null;
+        if (XTranslateCoordinates(m_Display, window, XDefaultRootWindow(m_Display), 0, 0, out int x, out int y, out _) == 0) return null;
+        return (x, y, (int)width, (int)height);
+    }
+
+    /// <summary>Asks for the window to be of that size, as dragging its corner does.</summary>
+    public void Resize(nuint window, int width, int height)
+    {
+        XResizeWindow(m_Display, window, (uint)width, (uint)height);
+        XFlush(m_Display);
     }
 
     public void Dispose() => XCloseDisplay(m_Display);
@@ -149,6 +181,9 @@ public sealed class X11Session : IDisposable
     [DllImport(Lib)] private static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, IntPtr e);
     [DllImport(Lib)] private static extern int XTranslateCoordinates(IntPtr display, nuint from, nuint to, int x, int y, out int toX, out int toY, out nuint child);
     [DllImport(Lib)] private static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
+    [DllImport(Lib)] private static extern int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport(Lib)] private static extern int XResizeWindow(IntPtr display, nuint window, uint width, uint height);
     [DllImport(Lib)] private static extern int XFree(IntPtr data);
     [DllImport(TestLib)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
     [DllImport(Lib)] private static extern nuint XStringToKeysym(string name);
