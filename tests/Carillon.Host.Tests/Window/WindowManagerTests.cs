@@ -103,6 +103,34 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
         }
     }
 
+    [DesktopFact]
+    public void The_window_comes_back_as_it_was_left_and_a_remembered_size_too_large_is_fitted()
+    {
+        var desktop = m_Screens.Desktops[0];
+        string data = Path.Join(m_Folder, "data-remembered");
+        var left = RunOn(desktop, "left", new[] { "--frames", "240" }, (session, window, _) => session.Resize(window, 360, 640), data);
+        Assert.Equal((360, 640), (left.Window.width, left.Window.height));
+        var again = RunOn(desktop, "again", new[] { "--frames", "20" }, null, data);
+        Assert.Equal(left.Window, again.Window);
+
+        RunOn(desktop, "into-fullscreen", new[] { "--frames", "240" }, (session, _, _) =>
+        {
+            session.Key("F11", true);
+            Thread.Sleep(50);
+            session.Key("F11", false);
+        }, data);
+        var full = RunOn(desktop, "fullscreen-again", new[] { "--frames", "20" }, null, data);
+        Assert.Equal((desktop.Width, desktop.Height), (full.Window.width, full.Window.height));
+        Assert.Contains("fullscreen yes", File.ReadAllText(Path.Join(data, "window.txt")), StringComparison.Ordinal);
+
+        // A window left on a taller screen than this one comes back smaller, its shape kept, wholly on the screen.
+        File.WriteAllText(Path.Join(data, "window.txt"), "size 1000 2000\nposition 10 10\nfullscreen no\n");
+        var fitted = RunOn(desktop, "fitted", new[] { "--frames", "20" }, null, data);
+        var w = fitted.Window;
+        Assert.True(w.y + w.height <= desktop.Height && w.height >= desktop.Height - 100, $"the window {w} does not fit the {desktop.Height} rows, or is far smaller");
+        Assert.InRange(w.width * 2.0 / w.height, 0.97, 1.03);
+    }
+
     private string Shot(VirtualDesktop desktop, string what) => Path.Join(m_Folder, $"{desktop.Width}x{desktop.Height}-{what}.png");
 
     /// <summary>
@@ -116,11 +144,11 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
         return tasks.Select(t => t.Result).ToList();
     }
 
-    private Run RunOn(VirtualDesktop desktop, string what, string[] extra, Action<X11Session, nuint, VirtualDesktop>? during)
+    private Run RunOn(VirtualDesktop desktop, string what, string[] extra, Action<X11Session, nuint, VirtualDesktop>? during, string? data = null)
     {
         string name = $"{what} on {desktop.Width} x {desktop.Height}";
         string shot = Shot(desktop, what);
-        var args = new List<string>(extra) { "--data-dir", Path.Join(m_Folder, $"data-{what}-{desktop.Width}"), "--screenshot", shot, "--layout-report", Path.ChangeExtension(shot, ".txt") };
+        var args = new List<string>(extra) { "--data-dir", data ?? Path.Join(m_Folder, $"data-{what}-{desktop.Width}"), "--screenshot", shot, "--layout-report", Path.ChangeExtension(shot, ".txt") };
         using var program = RunningProgram.OnDisplay(desktop.Display, args.ToArray());
         using var session = new X11Session(desktop.Display);
         var window = session.WaitForWindow(program.Id, Patience);
