@@ -43,6 +43,7 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
         foreach (var run in runs)
         {
             string map = Shot(run.Desktop, "level-map");
+            Keep(map);
             AssertFills(run with { Name = run.Name + " start screen", Picture = PngPicture.Load(map), Layout = LayoutFile.Load(Path.ChangeExtension(map, ".txt")) });
             AssertFills(run);
             Assert.True(run.Layout.Count("cell") >= 9, $"{run.Name}: the level's board is not shown");
