@@ -7,7 +7,7 @@ namespace Carillon.Engine.Raylib.Windowing;
 /// The window's size and place on the desktop. It is made hidden, sized and placed on the monitor it opens on (the
 /// last run's window when that still fits there, else a portrait window as tall as the free area lets it be,
 /// centred) and only then shown, so a window manager never has to shrink a window taller than the screen; its
-/// size and place, and whether it is fullscreen, are remembered for the next start when the run ends.
+/// size and place, and whether it is fullscreen or maximised, are remembered for the next start when the run ends.
 /// </summary>
 public sealed class DesktopWindow
 {
@@ -56,7 +56,7 @@ public sealed class DesktopWindow
         if (Wanted is { } wanted)
         {
             (width, height) = ((int)MathF.Round(wanted.Width * scale), (int)MathF.Round(wanted.Height * scale));
-            (int Width, int Height) fitted = monitor.IsEmpty ? (width, height) : FitOn(width, height, monitor);
+            (int Width, int Height) fitted = monitor.IsEmpty ? (width, height) : FitOn(width, height, monitor, remembered: m_Asked is null);
             if (fitted != (width, height))
             {
                 string what = m_Asked is not null ? "The window size asked for" : "The window's last size";
@@ -80,14 +80,15 @@ public sealed class DesktopWindow
             Raylib_cs.Raylib.SetWindowPosition(x, y);
         }
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        m_Windowed = Current(false);
+        m_Windowed = Current();
         if (StartsFullscreen) ToggleFullscreen();
+        else if (m_Asked is null && m_Remembered is { Maximised: true }) Raylib_cs.Raylib.MaximizeWindow();
     }
 
     /// <summary>Into fullscreen (on the window's monitor, without a frame) or back to the window it was.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen) m_Windowed = Current(false);
+        if (!IsFullscreen) m_Windowed = Current();
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
@@ -101,33 +102,38 @@ public sealed class DesktopWindow
         var monitors = Monitors();
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
-        var (fitW, fitH) = monitor >= 0 && monitor < monitors.Length ? FitOn(w, h, monitors[monitor]) : (w, h);
+        var (fitW, fitH) = monitor >= 0 && monitor < monitors.Length ? FitOn(w, h, monitors[monitor], remembered: false) : (w, h);
         Raylib_cs.Raylib.SetWindowSize(fitW, fitH);
     }
 
     /// <summary>
     /// A size asked for or remembered, made to fit: in the work area with a title bar where a window manager says
-    /// what is free, else on the monitor itself (a display without one gives a window what it asks for).
+    /// what is free, else on the monitor itself (a display without one gives a window what it asks for). The last
+    /// run's size was granted by the window manager under its title bar, so it is kept while the free area holds it
+    /// (a maximised window comes back as large).
     /// </summary>
-    private (int Width, int Height) FitOn(int width, int height, ScreenRect monitor)
+    private (int Width, int Height) FitOn(int width, int height, ScreenRect monitor, bool remembered)
     {
         var shared = m_WorkArea is { } work ? work.Intersect(monitor) : default;
-        return shared.IsEmpty ? WindowFit.FitMonitor(width, height, monitor) : WindowFit.Fit(width, height, shared.Width, shared.Height - WindowFit.TitleBar);
+        if (shared.IsEmpty) return WindowFit.FitMonitor(width, height, monitor);
+        if (remembered && width <= shared.Width && height <= shared.Height) return (width, height);
+        return WindowFit.Fit(width, height, shared.Width, shared.Height - WindowFit.TitleBar);
     }
 
     /// <summary>Remembers the window as it is now (its windowed size and place while fullscreen) for the next start.</summary>
     public void Remember()
     {
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
-        var placement = IsFullscreen ? m_Windowed with { Fullscreen = true } : Current(false);
+        var placement = IsFullscreen ? m_Windowed with { Fullscreen = true } : Current();
         if (placement.Width <= 0 || placement.Height <= 0) return;
         WindowPlacementFile.Write(m_Folder, placement, m_FileName);
     }
 
-    private static WindowPlacement Current(bool fullscreen)
+    /// <summary>The window as it is, not fullscreen (its size is the maximised one while it is maximised).</summary>
+    private static WindowPlacement Current()
     {
         var at = Raylib_cs.Raylib.GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), fullscreen);
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false, Raylib_cs.Raylib.IsWindowMaximized());
     }
 
     /// <summary>Screen units per window unit: the window library sizes windows in pixels except on macOS.</summary>

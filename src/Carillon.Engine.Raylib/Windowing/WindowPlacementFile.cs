@@ -7,7 +7,7 @@ namespace Carillon.Engine.Raylib.Windowing;
 
 /// <summary>
 /// The window as the last run left it, in a small text file of the data folder:
-/// "size W H", "position X Y" and "fullscreen yes|no", one a line. Only a plain file of a few hundred bytes is
+/// "size W H", "position X Y", "fullscreen yes|no" and "maximised yes|no" (which may be left out), one a line. Only a plain file of a few hundred bytes is
 /// read; anything else in it is ignored with a line in the log, and the window then opens as on a first start.
 /// </summary>
 public static class WindowPlacementFile
@@ -39,6 +39,7 @@ public static class WindowPlacementFile
         placement = default;
         int? width = null, height = null, x = null, y = null;
         bool? fullscreen = null;
+        bool maximised = false;
         foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
@@ -55,6 +56,9 @@ public static class WindowPlacementFile
                 case "fullscreen" when words.Length == 2 && words[1] is "yes" or "no":
                     fullscreen = words[1] == "yes";
                     break;
+                case "maximised" when words.Length == 2 && words[1] is "yes" or "no":
+                    maximised = words[1] == "yes";
+                    break;
                 default:
                     problem = $"the line \"{(line.Length > 40 ? line[..40] + "..." : line)}\" is not understood";
                     return false;
@@ -65,13 +69,15 @@ public static class WindowPlacementFile
             problem = "it does not say the size, the position and whether it was fullscreen";
             return false;
         }
-        placement = new WindowPlacement(x.Value, y!.Value, width.Value, height!.Value, fullscreen.Value);
+        placement = new WindowPlacement(x.Value, y!.Value, width.Value, height!.Value, fullscreen.Value, maximised);
         problem = "";
         return true;
     }
 
     public static string Format(WindowPlacement placement) => string.Create(CultureInfo.InvariantCulture,
-        $"size {placement.Width} {placement.Height}\nposition {placement.X} {placement.Y}\nfullscreen {(placement.Fullscreen ? "yes" : "no")}\n");
+        $"size {placement.Width} {placement.Height}\nposition {placement.X} {placement.Y}\nfullscreen {yesNo(placement.Fullscreen)}\nmaximised {yesNo(placement.Maximised)}\n");
+
+    private static string yesNo(bool value) => value ? "yes" : "no";
 
     /// <summary>Remembers the window for the next start; a folder that cannot be written only costs that.</summary>
     public static void Write(string? folder, WindowPlacement placement, string fileName = FileName)

@@ -89,6 +89,19 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
     }
 
     [DesktopFact]
+    public void A_maximised_level_fills_the_work_area_and_comes_back_as_large()
+    {
+        var desktop = m_Screens.Desktops[1];
+        string data = Path.Join(m_Folder, "data-maximised");
+        var run = RunOn(desktop, "maximised", new[] { "--level", "10", "--press-play", "--frames", "300" }, (session, window, _) => session.Maximise(window), data);
+        AssertFills(run);
+        // Nearly the whole screen: only the window manager's frame and title bar are left around it.
+        Assert.True(run.Window.width >= desktop.Width - 10 && run.Window.height >= desktop.Height - 60, $"the maximised window is {run.Window}");
+        var again = RunOn(desktop, "maximised-again", new[] { "--frames", "20" }, null, data);
+        Assert.Equal((run.Window.width, run.Window.height), (again.Window.width, again.Window.height));
+    }
+
+    [DesktopFact]
     public void F11_switches_a_level_to_fullscreen_and_it_fills_the_screen()
     {
         var runs = OnEveryScreen("fullscreen", _ => new[] { "--level", "10", "--press-play", "--frames", "300" }, (session, _, _) =>

@@ -14,18 +14,27 @@ public sealed class WindowPlacementFileTests : IDisposable
     private string FilePath => Path.Join(m_Folder, WindowPlacementFile.FileName);
 
     [Theory]
-    [InlineData(476, 27, 414, 736, false)]
-    [InlineData(-1200, 40, 540, 960, true)]
-    public void A_written_window_reads_back_as_it_was(int x, int y, int width, int height, bool fullscreen)
+    [InlineData(476, 27, 414, 736, false, false)]
+    [InlineData(-1200, 40, 540, 960, true, false)]
+    [InlineData(1, 20, 1364, 743, false, true)]
+    public void A_written_window_reads_back_as_it_was(int x, int y, int width, int height, bool fullscreen, bool maximised)
     {
-        var placement = new WindowPlacement(x, y, width, height, fullscreen);
+        var placement = new WindowPlacement(x, y, width, height, fullscreen, maximised);
         WindowPlacementFile.Write(m_Folder, placement);
         Assert.Equal(placement, WindowPlacementFile.Read(m_Folder));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    [Fact]
+    public void A_file_without_the_maximised_line_reads_as_a_window_not_maximised()
+    {
+        File.WriteAllText(FilePath, "size 414 736\nposition 476 27\nfullscreen no\n");
+        Assert.Equal(new WindowPlacement(476, 27, 414, 736, false, false), WindowPlacementFile.Read(m_Folder));
+    }
+
     [Theory]
     [InlineData("")]
+    [InlineData("size 414 736\nposition 476 27\nfullscreen no\nmaximised 1\n")]
     [InlineData("size 414 736\nposition 476 27\n")]
     [InlineData("size 414 736\nposition 476 27\nfullscreen maybe\n")]
     [InlineData("size 0 736\nposition 476 27\nfullscreen no\n")]

@@ -98,6 +98,37 @@ public sealed unsafe class X11Session : IDisposable
         }
     }
 
+    /// <summary>Asks the window manager to maximise the window, as its title bar's button does.</summary>
+    public void Maximise(nuint window)
+    {
+        var state = XInternAtom(m_Display, "_NET_WM_STATE", 0);
+        var high = XInternAtom(m_Display, "_NET_WM_STATE_MAXIMIZED_VERT", 0);
+        var wide = XInternAtom(m_Display, "_NET_WM_STATE_MAXIMIZED_HORZ", 0);
+        var e = Marshal.AllocHGlobal(192);
+        try
+        {
+            for (int i = 0; i < 192; i += 8) Marshal.WriteInt64(e, i, 0);
+            Marshal.WriteInt32(e, 0, ClientMessage);
+            Marshal.WriteInt32(e, 16, 1);
+            Marshal.WriteIntPtr(e, 24, m_Display);
+            Marshal.WriteInt64(e, 32, (long)window);
+            Marshal.WriteInt64(e, 40, (long)state);
+            Marshal.WriteInt32(e, 48, 32);
+            // Add (1) both states, asked by an ordinary application (1).
+            Marshal.WriteInt64(e, 56, 1);
+            Marshal.WriteInt64(e, 64, (long)high);
+            Marshal.WriteInt64(e, 72, (long)wide);
+            Marshal.WriteInt64(e, 80, 1);
+            const nint substructure = (1 << 19) | (1 << 20);
+            if (XSendEvent(m_Display, XDefaultRootWindow(m_Display), 0, substructure, e) == 0) throw new InvalidOperationException("The maximise request could not be sent.");
+            XFlush(m_Display);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(e);
+        }
+    }
+
     /// <summary>Moves the pointer to a point of the window (units from its top left corner).</summary>
     public void MovePointer(nuint window, int x, int y)
     {
