@@ -122,7 +122,9 @@ public sealed class RaylibHost : IHost
             fonts.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
         }
+        long placed = StartupTimeline.Begin();
         desktop.PlaceAndShow();
+        StartupTimeline.End("window sized and shown", placed);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         string? gl = GraphicsRenderer.Current();
         if (gl is not null && gl != remembered) GraphicsRenderer.Write(options.CacheFolder, gl);
