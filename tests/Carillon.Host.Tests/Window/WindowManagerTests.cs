@@ -210,6 +210,15 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
         var lowest = buttons.MinBy(b => b.y);
         Assert.True(!buttonsAtTheBottom || lowest.y <= run.Window.height * 0.12f, $"{run.Name}: the lowest button '{lowest.name}' starts {lowest.y:0} px above the bottom of a {run.Window.height} px window");
         Assert.True(Drawn(run.Picture, lowest), $"{run.Name}: the picture shows no button where the layout puts '{lowest.name}' ({lowest.x:0}, {lowest.y:0})");
+        // The board is drawn through the camera for the window's shape: an empty tile shows pale where the layout puts it.
+        int pale = 0, cells = 0;
+        foreach (var cell in run.Layout.Items.Where(i => i.kind == "cell"))
+        {
+            cells++;
+            var p = run.Picture.At((int)(cell.x + cell.w * 0.5f), run.Picture.Height - 1 - (int)(cell.y + cell.h * 0.15f));
+            if (p.r > 200 && p.g > 200 && p.b > 210) pale++;
+        }
+        Assert.True(pale * 2 >= cells, $"{run.Name}: only {pale} of {cells} cells show a pale tile where the layout puts them");
     }
 
     /// <summary>Whether the picture shows something with edges inside that rectangle (from the bottom left), not a flat backdrop.</summary>
