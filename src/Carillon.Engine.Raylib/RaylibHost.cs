@@ -7,12 +7,14 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Input;
 using Carillon.Engine.Raylib.NativeLogs;
 using Carillon.Engine.Raylib.Input;
+using Carillon.Engine.Raylib.Windowing;
 
 namespace Carillon.Engine.Raylib;
 
 /// <summary>
-/// Runs a world in a desktop window: resizable, vsync, high-DPI aware, F11 for fullscreen. The screen size the game
-/// sees is the real framebuffer size. Minimising or leaving the window pauses the application, coming back resumes
+/// Runs a world in a desktop window: resizable, vsync, high-DPI aware, F11 for fullscreen, sized for the monitor
+/// and remembered between runs (<see cref="DesktopWindow"/>). The screen size the game sees is the real framebuffer
+/// size, at the first frame and after every resize. Minimising or leaving the window pauses the application, coming back resumes
 /// it; closing the window ends the world cleanly (application-quit hook, the store's last write).
 /// </summary>
 public sealed class RaylibHost : IHost
@@ -20,6 +22,7 @@ public sealed class RaylibHost : IHost
     private readonly RaylibHostOptions m_Options;
     private readonly SceneRenderer m_Renderer;
     private readonly RaylibInput m_Input;
+    private readonly DesktopWindow m_Window;
     private bool m_Paused;
     private bool m_EverFocused;
     private bool m_Disposed;
@@ -29,8 +32,9 @@ public sealed class RaylibHost : IHost
     private Stopwatch? m_FrameClock;
     private double m_LastFrameAt;
 
-    private RaylibHost(RaylibHostOptions options, World world, SceneRenderer renderer, RaylibInput input)
+    private RaylibHost(RaylibHostOptions options, World world, SceneRenderer renderer, RaylibInput input, DesktopWindow window)
     {
+        m_Window = window;
         m_Options = options;
         World = world;
         m_Renderer = renderer;
@@ -71,7 +75,8 @@ public sealed class RaylibHost : IHost
         long started = Stopwatch.GetTimestamp();
         var ahead = Interlocked.Exchange(ref s_Ahead, null);
         if ((ahead is null ? GetDisplayReady() : ahead.GetAwaiter().GetResult()) is { } problem) throw new HostStartException(problem);
-        int width = Math.Max(64, options.Width), height = Math.Max(64, options.Height);
+        var desktop = DesktopWindow.Prepare(options, s_WorkArea);
+        var (width, height) = desktop.OpeningSize;
         // Everything but the window is started from a worker, so the main thread goes straight to the window.
         var fonts = new FontLibrary();
         // The renderer's objects need no GPU until they first draw, and the input only its own X connection, so
@@ -96,7 +101,9 @@ public sealed class RaylibHost : IHost
         // Multisampling is asked for before the window exists, so it follows the renderer the last run saw.
         string? remembered = GraphicsRenderer.Read(options.CacheFolder);
         bool multisampling = GraphicsRenderer.UseMultisampling(options.Antialiasing, remembered);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        // Made hidden: a window manager that shrinks a window it is shown at would leave Raylib's drawing scaled to the
+        // size asked for. Sized and placed for its monitor first, it is shown as it will stay.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         StartupTimeline.End("window", window);
@@ -115,6 +122,9 @@ public sealed class RaylibHost : IHost
             fonts.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
         }
+        long placed = StartupTimeline.Begin();
+        desktop.PlaceAndShow();
+        StartupTimeline.End("window sized and shown", placed);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         string? gl = GraphicsRenderer.Current();
         if (gl is not null && gl != remembered) GraphicsRenderer.Write(options.CacheFolder, gl);
@@ -123,7 +133,6 @@ public sealed class RaylibHost : IHost
         int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
         // Vsync paces the frames; the target rate keeps a display without vsync from spinning.
         Raylib_cs.Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        if (options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
 
         long waited = StartupTimeline.Begin();
         World made;
@@ -140,7 +149,7 @@ public sealed class RaylibHost : IHost
         StartupTimeline.End("waiting for the scene", waited);
         long renderer = StartupTimeline.Begin();
         var parts = drawing.GetAwaiter().GetResult();
-        var host = new RaylibHost(options, made, parts.Renderer, parts.Input) { m_OpenedAt = started };
+        var host = new RaylibHost(options, made, parts.Renderer, parts.Input, desktop) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
@@ -148,6 +157,9 @@ public sealed class RaylibHost : IHost
     }
 
     private static Task<string?>? s_Ahead;
+
+    /// <summary>The desktop's free area, when the window system says it (read with the display's check).</summary>
+    private static ScreenRect? s_WorkArea;
 
     /// <summary>
     /// Starts on a worker what the window needs before it opens (the display's check, Raylib's lines sent to the
@@ -182,6 +194,7 @@ public sealed class RaylibHost : IHost
     private static string? GetDisplayReady()
     {
         if (DisplayCheck.Problem() is { } problem) return problem;
+        s_WorkArea = X11WorkArea.Read();
         // Raylib's own lines and the sound library's go to the log, not the terminal; each failure that matters is
         // told once in the game's words instead. The sound library is quietened on the worker that opens it.
         RaylibTraceLog.Install();
@@ -219,7 +232,7 @@ public sealed class RaylibHost : IHost
     public void RunFrame(float delta)
     {
         long frameStarted = FramesRun == 0 ? StartupTimeline.Begin() : 0;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) m_Window.ToggleFullscreen();
         UpdateScreen();
         UpdatePause();
         Raylib_cs.Raylib.BeginDrawing();
@@ -294,7 +307,7 @@ public sealed class RaylibHost : IHost
         if (requested is { } size)
         {
             World.Service<ScreenInfo>().ClearRequestedSize();
-            if (!Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+            m_Window.Resize(size.Width, size.Height);
         }
         int width = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
@@ -365,6 +378,7 @@ public sealed class RaylibHost : IHost
         double ended = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_Renderer.Dispose();
         m_Input.Dispose();
+        m_Window.Remember();
         double freed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib_cs.Raylib.CloseWindow();
         Log.Debug($"Quit: the world ended in {ended:0.0} ms, the drawing was freed in {freed - ended:0.0} ms, the window closed in {Stopwatch.GetElapsedTime(began).TotalMilliseconds - freed:0.0} ms.");

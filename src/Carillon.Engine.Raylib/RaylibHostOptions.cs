@@ -5,12 +5,22 @@ public sealed class RaylibHostOptions
 {
     public string Title { get; set; } = "Carillon";
 
-    /// <summary>Window size in window units (portrait by default).</summary>
-    public int Width { get; set; } = 540;
+    /// <summary>
+    /// Window size in window units, made smaller to fit the screen when it is larger; 0 for the last run's window,
+    /// or on a first start a portrait window as tall as the screen's free area lets it be.
+    /// </summary>
+    public int Width { get; set; }
 
-    public int Height { get; set; } = 960;
+    public int Height { get; set; }
 
-    public bool Fullscreen { get; set; }
+    /// <summary>Start fullscreen or in a window; null starts as the last run ended.</summary>
+    public bool? Fullscreen { get; set; }
+
+    /// <summary>Whether the window's size, place and fullscreen state are kept in <see cref="CacheFolder"/> for the next start.</summary>
+    public bool RememberPlacement { get; set; } = true;
+
+    /// <summary>The file of the data folder the window is remembered in.</summary>
+    public string PlacementFile { get; set; } = Windowing.WindowPlacementFile.FileName;
 
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int FrameLimit { get; set; }

@@ -12,9 +12,10 @@ internal sealed class TextDrawer
 
     public TextDrawer(FontLibrary fonts) => m_Fonts = fonts;
 
-    public void Draw(object owner, string text, float size, Rectangle box, TextAnchor anchor, bool wrap, bool shrinkToFit, float minSize, Color color, Color outline, float outlineWidth)
+    /// <summary>Draws the text; the size it was drawn at (smaller than asked when it was shrunk to fit), 0 when nothing was drawn.</summary>
+    public float Draw(object owner, string text, float size, Rectangle box, TextAnchor anchor, bool wrap, bool shrinkToFit, float minSize, Color color, Color outline, float outlineWidth)
     {
-        if (text.Length == 0 || size <= 0.5f) return;
+        if (text.Length == 0 || size <= 0.5f) return 0f;
         if (!m_Layouts.TryGetValue(owner, out var layout))
         {
             layout = new TextLayout();
@@ -54,6 +55,7 @@ internal sealed class TextDrawer
             }
             Raylib_cs.Raylib.DrawTextEx(font, layout.Lines[i], at, size, spacing, color);
         }
+        return size;
     }
 
     private static float Widest(TextLayout layout)

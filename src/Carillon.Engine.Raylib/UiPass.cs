@@ -30,6 +30,7 @@ internal sealed class UiPass
         m_Height = screenHeight;
         m_Scale = toWindow;
         DrawnLastFrame = 0;
+        DrawnTextSizes.BeginFrame();
         bool scissor = false;
         UiRect current = default;
         foreach (ref readonly var item in items)
@@ -213,6 +214,7 @@ internal sealed class UiPass
         float min = label.MinFontSize * item.Scale * m_Scale;
         float outline = label.OutlineWidth * item.Scale * m_Scale;
         var outlineColour = ColorConvert.ToColor(label.OutlineColor, item.Color.a);
-        m_Text.Draw(label, label.Text, pixels, box, label.Alignment, label.WordWrap, label.AutoSize, min, ColorConvert.ToColor(item.Color), outlineColour, outline);
+        float drawn = m_Text.Draw(label, label.Text, pixels, box, label.Alignment, label.WordWrap, label.AutoSize, min, ColorConvert.ToColor(item.Color), outlineColour, outline);
+        if (drawn > 0f && item.Color.a > 0.05f) DrawnTextSizes.Drawn(label, drawn / m_Scale);
     }
 }

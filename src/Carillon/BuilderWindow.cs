@@ -15,30 +15,41 @@ namespace Carillon;
 public sealed class BuilderWindow : IGamePlay
 {
     private readonly CommandLineOptions m_Options;
+    private readonly SceneSetup? m_Scene;
     private string? m_Problem;
 
-    public BuilderWindow(CommandLineOptions options) => m_Options = options;
+    /// <param name="scene">What the window checks add to the window (the layout beside a picture); the builder's scene is its own.</param>
+    public BuilderWindow(CommandLineOptions options, SceneSetup? scene = null)
+    {
+        m_Options = options;
+        m_Scene = scene;
+    }
+
+    private const int WideWidth = 1280;
+    private const int WideHeight = 800;
 
     public bool NeedsContentFolder => true;
 
     public bool OpensSave => false;
 
-    /// <summary>The same window as the game's (the builder lays itself out for any shape); --size still sets it.</summary>
+    /// <summary>
+    /// The builder started by itself opens wide (the builder lays itself out for any shape, and an author's tools
+    /// read best side by side), fitted to the screen; --size sets it; its place is remembered apart from the game's.
+    /// </summary>
     public RaylibHostOptions HostOptions(string dataFolder)
     {
         var options = new RaylibHostOptions
         {
             Title = "Carillon level builder",
+            Width = m_Options.Width > 0 ? m_Options.Width : WideWidth,
+            Height = m_Options.Width > 0 ? m_Options.Height : WideHeight,
             Fullscreen = m_Options.Fullscreen,
+            PlacementFile = "builder-window.txt",
             FrameLimit = m_Options.Frames,
             ScreenshotPath = m_Options.ScreenshotPath,
             CacheFolder = dataFolder,
         };
-        if (m_Options.Width > 0)
-        {
-            options.Width = m_Options.Width;
-            options.Height = m_Options.Height;
-        }
+        m_Scene?.ConfigureWindow(options);
         return options;
     }
 

@@ -12,9 +12,11 @@ public sealed class CommandLineOptions
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
-          --windowed         start in a window (the default; F11 switches to fullscreen and back)
-          --fullscreen       start fullscreen
-          --size WxH         open the window W × H units large (540x960 unless given; 200 to 8000 each)
+          --windowed         start in a window (F11 switches to fullscreen and back)
+          --fullscreen       start fullscreen (without either, the game starts as it was left)
+          --size WxH         open the window W × H units large (200 to 8000 each; made smaller to fit
+                             the screen); without it the window opens as it was left, or on a first start
+                             as tall as the screen lets it be, up to 540x960
           --level N          start at level N: it is written into the save as the next level to play, so
                              the progress you had is replaced (use --data-dir to keep it apart)
           --frames N         run N frames, then quit
@@ -44,7 +46,8 @@ public sealed class CommandLineOptions
 
     public bool ShowHelp { get; private set; }
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>Fullscreen or a window as asked; null starts as the last run ended.</summary>
+    public bool? Fullscreen { get; private set; }
 
     public bool Headless { get; private set; }
 

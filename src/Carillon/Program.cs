@@ -80,7 +80,7 @@ public static class Program
     {
         if (options.Builder || options.LevelFile is not null)
         {
-            var builder = new BuilderWindow(options);
+            var builder = new BuilderWindow(options, scene);
             return RunOn(launch.OpenWindow(builder.HostOptions(dataFolder), dataFolder, folderReady, builder), builder);
         }
         var play = new WindowedGame(options, scene);

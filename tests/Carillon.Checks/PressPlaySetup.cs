@@ -31,6 +31,7 @@ public sealed class PressPlaySetup : SceneSetup
     {
         if (m_MapShot is not null) options.EarlierShot = (MapShotFrame, m_MapShot);
         if (m_Layout is null) return;
+        DrawnTextSizes.Recording = true;
         string last = options.ScreenshotPath ?? "";
         string layout = m_Layout;
         options.AfterShot = path => LayoutReport.Write(World.Current!, path == last ? layout : Path.ChangeExtension(path, ".txt"));

@@ -54,12 +54,14 @@ public static class BoosterShopBuilder
         ShopNodes.CloseButton(group, new Vec2(1f, 1f), new Vec2(30f, 30f));
 
         var tabs = UiNodes.Anchored(ShopNodes.TabsNode, group, new Vec2(0.5f, 1f), new Vec2(0f, -210f), new Vec2(PanelSize.X, 130f));
-        float tabWidth = ShopNodes.TabSize.X + 40f;
+        // Wide enough for a booster's name beside its icon at a size that can be read (MAGNIFIERS is the longest).
+        const float tabFace = 420f;
+        float tabWidth = tabFace + 20f;
         for (int i = 0; i < catalogue.Boosters.Length; i++)
         {
             var booster = catalogue.Boosters[i];
             float x = (i - (catalogue.Boosters.Length - 1) * 0.5f) * tabWidth;
-            var tab = ShopNodes.Tab<BoosterBranch>(tabs, booster.ItemType, new Vec2(x, 0f), booster.IconPicture);
+            var tab = ShopNodes.Tab<BoosterBranch>(tabs, booster.ItemType, new Vec2(x, 0f), booster.IconPicture, tabFace);
             tab.m_Config = booster;
         }
 

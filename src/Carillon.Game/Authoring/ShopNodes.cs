@@ -86,9 +86,11 @@ public static class ShopNodes
     /// A tab: its face, the "Focus" highlight behind the caption, an optional icon and the "Text" caption. The
     /// branch binds it and leaves the tab inactive until its shop is created.
     /// </summary>
-    public static T Tab<T>(SceneNode parent, ItemType type, Vec2 position, Sprite? icon) where T : BranchBase, new()
+    /// <param name="width">The tab's width; 0 for <see cref="TabSize"/>'s.</param>
+    public static T Tab<T>(SceneNode parent, ItemType type, Vec2 position, Sprite? icon, float width = 0f) where T : BranchBase, new()
     {
-        var node = UiNodes.Anchored(type.ToString(), parent, new Vec2(0.5f, 0.5f), position, TabSize);
+        var size = new Vec2(width > 0f ? width : TabSize.X, TabSize.Y);
+        var node = UiNodes.Anchored(type.ToString(), parent, new Vec2(0.5f, 0.5f), position, size);
         RectTransform.Of(node).Pivot = new Vec2(0.5f, 0.5f);
         var face = node.AddComponent<Image>();
         face.Sprite = ItemPictures.TabFace;
@@ -108,7 +110,7 @@ public static class ShopNodes
             image.RaycastTarget = false;
             textX = 46f;
         }
-        var text = Caption(node, BranchBase.TextNode, type.ToString(), 44f, new Vec2(0.5f, 0.5f), new Vec2(textX, 0f), new Vec2(TabSize.X - 30f - textX * 2f, 90f), TabTextColor);
+        var text = Caption(node, BranchBase.TextNode, type.ToString(), 44f, new Vec2(0.5f, 0.5f), new Vec2(textX, 0f), new Vec2(size.X - 30f - textX * 2f, 90f), TabTextColor);
         text.OutlineColor = Rgba.White.WithAlpha(0.6f);
         text.OutlineWidth = 2f;
         node.AddComponent<Button>();

@@ -56,7 +56,8 @@ public static class VisualShopBuilder
         title.OutlineWidth = 5f;
 
         var panel = ShopNodes.Panel(group, new Vec2(0f, PanelTop), PanelSize, new Vec2(0.5f, 1f)).Node;
-        var tabs = UiNodes.Anchored(ShopNodes.TabsNode, panel, new Vec2(0.5f, 1f), new Vec2(0f, -90f), new Vec2(PanelSize.X, 130f));
+        // The tabs sit above the first row of tiles, clear of it.
+        var tabs = UiNodes.Anchored(ShopNodes.TabsNode, panel, new Vec2(0.5f, 1f), new Vec2(0f, -75f), new Vec2(PanelSize.X, 130f));
         ShopNodes.Tab<OneTimePurchasedItemBranch>(tabs, ItemType.BALLS, new Vec2(-330f, 0f), null);
         ShopNodes.Tab<OneTimePurchasedItemBranch>(tabs, ItemType.TRAILS, new Vec2(0f, 0f), null);
         ShopNodes.Tab<OneTimePurchasedItemBranch>(tabs, ItemType.BACKS, new Vec2(330f, 0f), null);
@@ -79,7 +80,7 @@ public static class VisualShopBuilder
 
     /// <summary>Where a tab's tiles sit: the panel below the tabs.</summary>
     private static SceneNode tileArea(SceneNode panel, string name) =>
-        UiNodes.Anchored(name, panel, new Vec2(0.5f, 1f), new Vec2(0f, -190f), new Vec2(Columns * TileStep.X, 3f * TileStep.Y));
+        UiNodes.Anchored(name, panel, new Vec2(0.5f, 1f), new Vec2(0f, -205f), new Vec2(Columns * TileStep.X, 3f * TileStep.Y));
 
     /// <summary>One tile per config from the type's template, in catalogue order, row by row; each holds its config.</summary>
     private static void spawnTiles<T>(VisualItemSpawner.VisualData<T> data) where T : ItemConfig

@@ -5,13 +5,26 @@ namespace Carillon.Game.UI;
 
 /// <summary>
 /// The rules a screen's layout keeps at every window shape: everything shown lies inside the window; the note
-/// strip, the title, the board, the buttons and the wallet never overlap one another; the level map shows the
-/// current level's slot whole, and the slots it shows stay clear of the buttons and the wallet.
+/// strip, the title, the board, the buttons and the wallet never overlap one another (a button drawn on another is
+/// part of it); the level map shows the
+/// current level's slot whole, and the slots it shows stay clear of the buttons and the wallet. In a window at least
+/// as large as the one a 1280 x 800 screen opens, every word's capital letters are at least 9 pixels high.
 /// </summary>
 public static class LayoutCheck
 {
     /// <summary>Pixels of slack for rounding at the edges.</summary>
     public const float Slack = 1f;
+
+    /// <summary>The smallest height of a capital letter that can be read at a desktop's distance, in pixels.</summary>
+    public const float SmallestCapHeight = 9f;
+
+    /// <summary>A capital letter's height for each pixel of font size (the line from the tallest to the lowest letter).</summary>
+    public const float CapHeightPerFontSize = 0.63f;
+
+    /// <summary>The first window on a 1280 x 800 screen (portrait, as tall as fits under a title bar).</summary>
+    public const int LegibleFromWidth = 432;
+
+    public const int LegibleFromHeight = 768;
 
     private static readonly string[] s_Apart = { LayoutItem.Strip, LayoutItem.Title, LayoutItem.Board, LayoutItem.Button, LayoutItem.Panel };
 
@@ -28,6 +41,12 @@ public static class LayoutCheck
         {
             var item = items[i];
             bool slot = item.Kind is LayoutItem.Slot or LayoutItem.CurrentSlot;
+            if (item.Kind == LayoutItem.Text)
+            {
+                if (width >= LegibleFromWidth && height >= LegibleFromHeight && item.CapHeight < SmallestCapHeight)
+                    problems.Add(string.Create(CultureInfo.InvariantCulture, $"{describe(item)} has capital letters {item.CapHeight:0.#} px high, under {SmallestCapHeight:0} px"));
+                continue;
+            }
             if (!slot && !inside(item.Rect, window)) problems.Add($"{describe(item)} reaches outside the {width} x {height} window");
             if (item.Kind == LayoutItem.CurrentSlot)
             {
@@ -70,6 +89,8 @@ public static class LayoutCheck
         }
         int ka = Array.IndexOf(s_Apart, a.Kind), kb = Array.IndexOf(s_Apart, b.Kind);
         if (ka < 0 || kb < 0) return false;
+        // A button drawn wholly on another (a shop tile's price) is part of it.
+        if (a.Kind == LayoutItem.Button && b.Kind == LayoutItem.Button && (inside(ra, grow(rb)) || inside(rb, grow(ra)))) return false;
         // Tiles of one strip touch their neighbours by design; every other pair stays apart.
         return ka != kb || a.Kind is LayoutItem.Button or LayoutItem.Panel;
     }

@@ -13,6 +13,9 @@ public sealed class LayoutFile
 
     public List<string> Problems { get; } = new();
 
+    /// <summary>Each word shown and the height of its capital letters in pixels.</summary>
+    public List<(string text, float capHeight)> CapHeights { get; } = new();
+
     public static LayoutFile Load(string path)
     {
         var file = new LayoutFile();
@@ -25,10 +28,11 @@ public sealed class LayoutFile
                 file.Height = int.Parse(f[2], CultureInfo.InvariantCulture);
             }
             else if (f[0] == "problem") file.Problems.Add(f[1]);
-            else if (f.Length == 6)
+            else if (f.Length is 6 or 7)
             {
                 float P(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
                 file.Items.Add((f[0], f[1], P(2), P(3), P(4), P(5)));
+                if (f.Length == 7) file.CapHeights.Add((f[1], P(6)));
             }
         }
         return file;

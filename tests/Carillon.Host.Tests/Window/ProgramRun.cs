@@ -10,9 +10,9 @@ public static class ProgramRun
     /// <summary>The program with the check scenes and the play presser, which the shipped one does not carry.</summary>
     public static string ChecksPath => Beside("Carillon.Checks.dll");
 
-    /// <summary>The build that understands the arguments: the checks' for --fixture and --press-play.</summary>
+    /// <summary>The build that understands the arguments: the checks' for their own options.</summary>
     public static string PathFor(IReadOnlyCollection<string> args) =>
-        args.Contains("--fixture") || args.Contains("--press-play") ? ChecksPath : ProgramPath;
+        args.Contains("--fixture") || args.Contains("--press-play") || args.Contains("--layout-report") || args.Contains("--map-shot") ? ChecksPath : ProgramPath;
 
     private static string Beside(string file)
     {

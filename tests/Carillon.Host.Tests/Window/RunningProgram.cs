@@ -19,7 +19,10 @@ public sealed class RunningProgram : IDisposable
     /// <summary>Starts another build of the program (a copy with its content changed).</summary>
     public static RunningProgram Of(string programDll, params string[] args) => new(programDll, args);
 
-    private RunningProgram(string programDll, string[] args)
+    /// <summary>Starts the program on another X display than the tests' own.</summary>
+    public static RunningProgram OnDisplay(string display, params string[] args) => new(ProgramRun.PathFor(args), args, display);
+
+    private RunningProgram(string programDll, string[] args, string? display = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,6 +30,7 @@ public sealed class RunningProgram : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         start.ArgumentList.Add(programDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         m_Process = Process.Start(start)!;
