@@ -4,6 +4,7 @@ using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
 using Carillon.Tooling.LevelCheck;
+using Carillon.Tooling.LevelCodes;
 
 namespace Carillon;
 
@@ -15,6 +16,8 @@ public static class Program
     public static int Run(string[] args, SceneSetup scene)
     {
         long started = StartupTimeline.Begin();
+        if (LevelCodeCommand.Matches(args))
+            return LevelCodeCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))

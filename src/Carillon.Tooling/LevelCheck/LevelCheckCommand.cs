@@ -41,6 +41,7 @@ public static class LevelCheckCommand
         if (args.Length < 2 || args[1] != "check")
         {
             errors.WriteLine(Usage);
+            errors.WriteLine(LevelCodes.LevelCodeCommand.Usage);
             return 2;
         }
         var files = new List<string>();
