@@ -193,7 +193,7 @@ public static class BuilderUiBuilder
         var status = UiNodes.Stretched("Status", bar);
         var rect = RectTransform.Of(status);
         rect.OffsetMin = new Vec2(16f, 0f);
-        rect.OffsetMax = new Vec2(-200f, 0f);
+        rect.OffsetMax = new Vec2(-456f, 0f);
         refs.Status = status.AddComponent<TextLabel>();
         refs.Status.FontSize = 16f;
         refs.Status.Alignment = TextAnchor.MiddleLeft;
@@ -210,6 +210,17 @@ public static class BuilderUiBuilder
         refs.Mode.FontSize = 15f;
         refs.Mode.Bold = true;
         refs.Mode.Color = HeaderColor;
+        // The level's code, for pasting anywhere, beside the mode.
+        refs.CopyCode = codeButton(bar, "CopyCode", -196f, "Copy code  C");
+        refs.PasteCode = codeButton(bar, "PasteCode", -326f, "Paste code  V");
+    }
+
+    private static Button codeButton(SceneNode bar, string name, float right, string text)
+    {
+        var node = UiNodes.Anchored(name, bar, new Vec2(1f, 0.5f), new Vec2(right, 0f), new Vec2(124f, 30f));
+        var made = face(node, text, LevelBuilderScreen.ToolOff, 14f);
+        made.Node.GetComponentInChildren<TextLabel>(includeInactive: true)!.Color = LevelBuilderScreen.TextOff;
+        return made;
     }
 
     private static void buildOpenPopup(SceneNode canvas, BuilderScreenRefs refs)
