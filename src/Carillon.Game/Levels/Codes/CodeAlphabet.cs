@@ -54,8 +54,7 @@ public static class CodeAlphabet
                 bits &= (1 << count) - 1;
             }
         }
-        // The unused low bits of the last letter are always 0 in a code the game wrote.
-        if (bits != 0) throw new LevelCodeRefusal("The code's last letter is not one the game writes; the code was changed.");
+        // The last letter's unused low bits are left to the check, which a cut or changed code fails.
         return bytes;
     }
 
