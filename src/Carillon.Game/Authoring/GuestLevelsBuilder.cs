@@ -16,6 +16,7 @@ public static class GuestLevelsBuilder
     public const string ButtonsNode = "GuestLevels";
     public const string PanelNode = "Panel";
     public const string CodeText = "CODE";
+    public const string MineText = "MY LEVELS";
 
     public static readonly Rgba ButtonColor = Rgba.FromBytes(124, 104, 238);
     public static readonly Rgba PanelColor = Rgba.White;
@@ -28,7 +29,8 @@ public static class GuestLevelsBuilder
     public static GuestLevelButtons BuildButtons(SceneNode group)
     {
         var column = UiNodes.Anchored(ButtonsNode, group, new Vec2(0f, 1f), new Vec2(30f, -300f), new Vec2(210f, 480f));
-        smallButton(column, GuestLevelButtons.ButtonCodeNode, 0f, CodeText);
+        smallButton(column, GuestLevelButtons.ButtonMineNode, 0f, MineText);
+        smallButton(column, GuestLevelButtons.ButtonCodeNode, 140f, CodeText);
         var buttons = column.AddComponent<GuestLevelButtons>();
         buttons.setRefs();
         return buttons;
@@ -44,6 +46,43 @@ public static class GuestLevelsBuilder
         RectTransform.Of(label.Node).OffsetMin = new Vec2(12f, 0f);
         RectTransform.Of(label.Node).OffsetMax = new Vec2(-12f, 0f);
         return button;
+    }
+
+    /// <summary>"My levels", in <paramref name="manager"/> above the start screen.</summary>
+    public static Popup_MyLevels BuildMyLevelsPopup(PopupManager manager) => PopupNodes.Add<Popup_MyLevels>(manager, fillMineGroup);
+
+    private static void fillMineGroup(SceneNode group)
+    {
+        var dim = UiNodes.Stretched("Background", group).AddComponent<Image>();
+        dim.Color = DimColor;
+        dim.Node.AddComponent<OutsideClickCloses>();
+
+        var panel = UiNodes.Anchored(PanelNode, group, new Vec2(0.5f, 0.5f), new Vec2(0f, 50f), new Vec2(980f, 1100f));
+        UiNodes.PanelFace(panel, PanelColor);
+        label(panel, "Title", -50f, new Vec2(760f, 110f), "MY LEVELS", 76f, bold: true, TitleColor);
+        var empty = label(panel, Popup_MyLevels.EmptyNode, -200f, new Vec2(860f, 200f), "", 38f, bold: false, TitleColor);
+        empty.WordWrap = true;
+        for (int i = 0; i < Popup_MyLevels.EntriesPerPage; i++)
+        {
+            string name = Popup_MyLevels.EntryNodePrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var node = UiNodes.Anchored(name, panel, new Vec2(0.5f, 1f), new Vec2(0f, -180f - 150f * i), new Vec2(880f, 130f));
+            var button = PanelButton.Build(node, StartScreenPictures.Panel, Popup_MyLevels.EntryColor, "", 38f, Rgba.White);
+            var text = button.Node.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+            text.MinFontSize = 22f;
+            // A file that does not load shows its reason, over two lines when it must.
+            text.WordWrap = true;
+            RectTransform.Of(text.Node).OffsetMin = new Vec2(24f, 0f);
+            RectTransform.Of(text.Node).OffsetMax = new Vec2(-24f, 0f);
+        }
+        var message = label(panel, Popup_MyLevels.MessageNode, -920f, new Vec2(880f, 60f), "", 30f, bold: false, Popup_PlayCode.RefusedColor);
+        message.WordWrap = true;
+        var previous = UiNodes.Anchored(Popup_MyLevels.ButtonPreviousNode, panel, new Vec2(0.5f, 0f), new Vec2(-300f, 20f), new Vec2(240f, 110f));
+        PanelButton.Build(previous, StartScreenPictures.Panel, ButtonColor, "<", 64f, Rgba.White);
+        label(panel, Popup_MyLevels.PageNode, -975f, new Vec2(300f, 100f), "", 44f, bold: true, TitleColor);
+        var next = UiNodes.Anchored(Popup_MyLevels.ButtonNextNode, panel, new Vec2(0.5f, 0f), new Vec2(300f, 20f), new Vec2(240f, 110f));
+        PanelButton.Build(next, StartScreenPictures.Panel, ButtonColor, ">", 64f, Rgba.White);
+
+        RoundButtons.Square(Popup_MyLevels.ButtonCloseNode, panel, Vec2.One, new Vec2(-30f, -30f), 110f, ButtonColor, GamePictures.Close);
     }
 
     /// <summary>The code popup, in <paramref name="manager"/> above the start screen.</summary>

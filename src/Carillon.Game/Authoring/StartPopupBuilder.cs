@@ -51,6 +51,7 @@ public static class StartPopupBuilder
         looks ??= StartScreenLooks.Plain;
         var popup = PopupNodes.Add<Popup_LevelStart>(manager, group => fillGroup(group, looks, slotsPerPage));
         popup.m_ShowBoosterButtonFromLevel = ShowBoosterButtonFromLevel;
+        GuestLevelsBuilder.BuildMyLevelsPopup(manager);
         GuestLevelsBuilder.BuildCodePopup(manager);
         return popup;
     }

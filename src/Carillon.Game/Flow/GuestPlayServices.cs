@@ -22,6 +22,9 @@ public sealed class GuestPlayServices : IWorldService, IDisposable
 
     public Action<PrefsStore>? OnWon { get; set; }
 
+    /// <summary>The popup the guest level was chosen on, opened again on the map after it.</summary>
+    public Type? ReopenAfterwards { get; set; }
+
     /// <summary>True while a guest level is played, the player's save kept aside.</summary>
     public bool IsPlaying => PlayerStore is not null;
 

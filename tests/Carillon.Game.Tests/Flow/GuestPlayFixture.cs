@@ -91,6 +91,20 @@ internal sealed class GuestPlayFixture : IDisposable
         Assert.True(done(), $"no {what} within {frames} frames");
     }
 
+    /// <summary>Runs frames until a worker's result is in (for at most a minute of the machine's time), and one more.</summary>
+    public void RunUntilWorker(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), $"no {what} within a minute");
+        // The frame after it shows it.
+        Host.RunFrame();
+    }
+
     /// <summary>Waits for the guest level to start, then plays the solver's drags on it through the pointer until it is won.</summary>
     public void WinGuestLevel(LevelData expected)
     {
