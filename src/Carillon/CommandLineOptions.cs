@@ -41,6 +41,9 @@ public sealed class CommandLineOptions
                              print the level file's code, one line to paste anywhere
         Carillon levels decode CODE --out FILE [--force]
                              write a code's level to FILE (an existing FILE only with --force)
+        Carillon levels generate --seed S --count K --out DIR [--size WxH] [--notes N] [--drags D]
+                                 [--pieces decoys,holes,hidden] [--force]
+                             write K levels made from the seed, each proven by the solver
 
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.

@@ -5,6 +5,7 @@ using Carillon.Engine.Storage;
 using Carillon.Game.Content;
 using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.LevelCodes;
+using Carillon.Tooling.Generation;
 
 namespace Carillon;
 
@@ -16,6 +17,8 @@ public static class Program
     public static int Run(string[] args, SceneSetup scene)
     {
         long started = StartupTimeline.Begin();
+        if (LevelGenerateCommand.Matches(args))
+            return LevelGenerateCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (LevelCodeCommand.Matches(args))
             return LevelCodeCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (LevelCheckCommand.Matches(args))
