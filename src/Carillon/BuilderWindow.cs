@@ -5,6 +5,7 @@ using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Startup;
+using Carillon.Tooling.Generation;
 using Carillon.Tooling.Solving;
 
 namespace Carillon;
@@ -39,6 +40,7 @@ public sealed class BuilderWindow : IGamePlay
     public static GameInstall WithBuilderTools(GameInstall install, LoadedContent content) => install with
     {
         Prover = new SolverLevelProver(),
+        DailyMaker = new DailyPuzzleMaker(content.Assets),
         LevelsFolder = content.Root.Length == 0 ? null : Path.Join(content.Root, LevelFiles.FolderName),
     };
 

@@ -8,8 +8,8 @@ using Carillon.Game.UI.StartScreen;
 namespace Carillon.Game.Authoring;
 
 /// <summary>
-/// The start screen's ways to levels off the player's road: a column of small buttons at the map's left, and the
-/// popup that plays a pasted code.
+/// The start screen's ways to levels off the player's road: a column of small buttons at the map's left (the day's
+/// puzzle, my levels, a code), "My levels" and the popup that plays a pasted code.
 /// </summary>
 public static class GuestLevelsBuilder
 {
@@ -28,9 +28,17 @@ public static class GuestLevelsBuilder
     /// <summary>The small buttons, under the start screen's group.</summary>
     public static GuestLevelButtons BuildButtons(SceneNode group)
     {
-        var column = UiNodes.Anchored(ButtonsNode, group, new Vec2(0f, 1f), new Vec2(30f, -300f), new Vec2(210f, 480f));
-        smallButton(column, GuestLevelButtons.ButtonMineNode, 0f, MineText);
-        smallButton(column, GuestLevelButtons.ButtonCodeNode, 140f, CodeText);
+        var column = UiNodes.Anchored(ButtonsNode, group, new Vec2(0f, 1f), new Vec2(30f, -290f), new Vec2(210f, 450f));
+        smallButton(column, GuestLevelButtons.ButtonDailyNode, 0f, GuestLevelButtons.DailyTitle);
+        var status = UiNodes.Anchored(GuestLevelButtons.DailyStatusNode, column, new Vec2(0f, 1f), new Vec2(0f, -124f), new Vec2(210f, 44f)).AddComponent<TextLabel>();
+        status.FontSize = 30f;
+        status.Bold = true;
+        status.Color = TitleColor;
+        status.WordWrap = false;
+        status.AutoSize = true;
+        status.MinFontSize = 18f;
+        smallButton(column, GuestLevelButtons.ButtonMineNode, 190f, MineText);
+        smallButton(column, GuestLevelButtons.ButtonCodeNode, 330f, CodeText);
         var buttons = column.AddComponent<GuestLevelButtons>();
         buttons.setRefs();
         return buttons;

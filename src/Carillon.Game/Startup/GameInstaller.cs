@@ -30,6 +30,7 @@ public static class GameInstaller
         builder.ShippedLevelsFolder = install.LevelsFolder;
         builder.Scenes = new BuilderScenes(world);
         world.Service<GuestPlayServices>().Scenes = new GuestPlayScenes(world);
+        world.Service<DailyPuzzleServices>().Maker = install.DailyMaker;
         if (install.Builder is { } start)
         {
             BuilderScenes.Start(world, start);

@@ -73,8 +73,9 @@ public sealed class GuestPlayScenes : IGuestPlayScenes
         var returner = new SceneNode(GuestPlayReturn.NodeName).AddComponent<GuestPlayReturn>();
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         if (canvas is null) return;
-        var node = UiNodes.Anchored(BackButtonNode, canvas, new Vec2(0f, 0f), new Vec2(30f, 40f), new Vec2(420f, 110f));
-        string caption = title.Length == 0 ? "< MAP  (Esc)" : $"< MAP  (Esc)   {title}";
-        returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, caption, 40f, Rgba.White);
+        // Top left, under the melody: the level's own buttons keep the bottom corners.
+        var node = UiNodes.Anchored(BackButtonNode, canvas, new Vec2(0f, 1f), new Vec2(30f, -170f), new Vec2(360f, 96f));
+        string caption = title.Length == 0 ? "< MAP  (Esc)" : $"< MAP  (Esc)  {title}";
+        returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, caption, 34f, Rgba.White);
     }
 }

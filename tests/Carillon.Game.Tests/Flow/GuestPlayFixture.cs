@@ -13,6 +13,7 @@ using Carillon.Game.Startup;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI.StartScreen;
+using Carillon.Tooling.Generation;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Game.Tests.Flow;
@@ -31,10 +32,14 @@ internal sealed class GuestPlayFixture : IDisposable
     public readonly AssetDatabase Content = RepositoryContent.Load();
     public readonly TempFolder Data = new();
 
+    /// <summary>The day the day's puzzle is made for.</summary>
+    public static readonly DateOnly Day = new(2027, 1, 5);
+
     public GuestPlayFixture(Action<string>? prepareData = null)
     {
         Log.ClearHistory();
         Input = ScriptedInput.Attach(World);
+        World.Service<DailyPuzzleServices>().Today = static () => Day;
         prepareData?.Invoke(Data.Path);
         var store = new PrefsStore();
         store.SetInt(SavedKeys.Coin, PlayerCoins);
@@ -44,6 +49,7 @@ internal sealed class GuestPlayFixture : IDisposable
             DataFolder = Data.Path,
             StartLevel = PlayerLevel,
             Prover = new SolverLevelProver(),
+            DailyMaker = new DailyPuzzleMaker(Content.All<ConfigAsset>()),
         });
         RunUntil(StartScreenReady, 300, "the start screen");
         // The black screen fades out over it before taps reach it.
@@ -133,6 +139,7 @@ internal sealed class GuestPlayFixture : IDisposable
     {
         RunUntil(() => !World.Service<GuestPlayServices>().IsPlaying && World.Scene.FindFirstActive<GuestPlayReturn>() is null, 400, "the way back");
         RunUntil(StartScreenReady, 300, "the player's start screen");
+        Host.RunFrames(30);
         var store = World.Service<PrefsStore>();
         Assert.Equal(PlayerLevel, store.GetInt(SavedKeys.LevelSaving));
         Assert.Equal(PlayerCoins, store.GetInt(SavedKeys.Coin));
