@@ -22,7 +22,7 @@ public sealed class Popup_MyLevels : PopupBase
     public const string MessageNode = "Message";
     public const string ButtonPreviousNode = "ButtonPrevious";
     public const string ButtonNextNode = "ButtonNext";
-    public const string ButtonCloseNode = "ButtonClose";
+    public const string ButtonCloseNode = "ButtonCloseMyLevels";
     public const int EntriesPerPage = 5;
 
     public static readonly Rgba EntryColor = Rgba.FromBytes(124, 104, 238);

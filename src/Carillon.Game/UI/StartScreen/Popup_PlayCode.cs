@@ -20,7 +20,7 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
     public const string MessageNode = "Message";
     public const string ButtonPasteNode = "ButtonPaste";
     public const string ButtonPlayNode = "ButtonPlay";
-    public const string ButtonCloseNode = "ButtonClose";
+    public const string ButtonCloseNode = "ButtonCloseCode";
 
     public const string Hint = "Paste a level's code here";
     public const string GuestTitle = "CODE";
