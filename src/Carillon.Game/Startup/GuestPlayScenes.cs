@@ -50,6 +50,13 @@ public sealed class GuestPlayScenes : IGuestPlayScenes
     public void BackToGame()
     {
         var services = m_World.Service<GuestPlayServices>();
+        // Switches turned during the guest level stay turned.
+        var guest = m_World.Service<PrefsStore>();
+        if (services.PlayerStore is { } player && !ReferenceEquals(guest, player))
+        {
+            foreach (var key in s_IntKeys)
+                if (guest.HasKey(key)) player.SetInt(key, guest.GetInt(key));
+        }
         if (services.PlayerStore is { } store) m_World.SetService(store);
         if (services.PlayerSdk is { } sdk) m_World.SetService(sdk);
         services.PlayerStore = null;

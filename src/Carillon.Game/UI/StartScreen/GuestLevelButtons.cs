@@ -22,11 +22,15 @@ public sealed class GuestLevelButtons : Component
     public const string DailyStatusNode = "DailyStatus";
     public const string DailyTitle = "DAILY";
 
+    /// <summary>The day's puzzle is made this long after the map shows, so the start's own workers go first.</summary>
+    public const float DailyAfterSeconds = 1f;
+
     private Button? m_ButtonCode;
     private Button? m_ButtonMine;
     private Button? m_ButtonDaily;
     private TextLabel? m_DailyStatus;
     private DailyPuzzle? m_Daily;
+    private float m_ShownFor;
     private readonly Action m_OpenCode;
     private readonly Action m_OpenMine;
     private readonly Action m_PlayDaily;
@@ -64,7 +68,8 @@ public sealed class GuestLevelButtons : Component
         m_ButtonMine?.OnClick.Add(m_OpenMine);
         m_ButtonDaily?.OnClick.Add(m_PlayDaily);
         m_Daily = null;
-        showDaily();
+        m_ShownFor = 0f;
+        if (m_DailyStatus is not null) m_DailyStatus.Text = "";
         if (services?.ReopenAfterwards is { } popup)
         {
             services.ReopenAfterwards = null;
@@ -79,9 +84,14 @@ public sealed class GuestLevelButtons : Component
         m_ButtonDaily?.OnClick.Remove(m_PlayDaily);
     }
 
-    // Asks for the day's puzzle until it is made; then the line under its button stays as it is.
+    // Asks for the day's puzzle until it is made, once the start is over; then the line under its button stays.
     protected override void Update()
     {
+        if (m_ShownFor < DailyAfterSeconds)
+        {
+            m_ShownFor += World.Clock.UnscaledDeltaTime;
+            return;
+        }
         if (m_Daily is null || m_Daily.Day != World.Service<DailyPuzzleServices>().Today()) showDaily();
     }
 

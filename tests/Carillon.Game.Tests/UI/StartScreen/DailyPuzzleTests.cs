@@ -29,7 +29,8 @@ public class DailyPuzzleTests
             var store = f.World.Service<PrefsStore>();
             Assert.Equal(1, store.GetInt(SavedKeys.DailyDaysPlayed));
             Assert.Equal(20270105, store.GetInt(SavedKeys.DailyLastDay));
-            f.Host.RunFrames(2);
+            // The line under the button is filled in a second after the map shows.
+            f.Host.RunFrames(70);
             Assert.Equal($"par {puzzle.Par}, won today", f.Popup<GuestLevelButtons>().DailyStatus);
         }
     }

@@ -33,11 +33,14 @@ public class PlayCodeTests
         var played = LevelManager.Instance!.Levels;
         Assert.Single(played);
         LevelRecords.AssertSame(f.Content.Get<LevelData>("Level_12"), played[0]);
+        // Music turned off during the guest level stays off afterwards.
+        f.World.Service<Engine.Storage.PrefsStore>().SetInt(SavedKeys.Music, 0);
         f.WinGuestLevel(played[0]);
         // The win is the guest save's: the player's stays at its level with its coins.
         Assert.Equal(GuestPlayFixture.PlayerLevel, f.PlayerStore.GetInt(SavedKeys.LevelSaving));
         Assert.Equal(GuestPlayFixture.PlayerCoins, f.PlayerStore.GetInt(SavedKeys.Coin));
         f.AssertBackOnThePlayersMap();
+        Assert.Equal(0, f.World.Service<Engine.Storage.PrefsStore>().GetInt(SavedKeys.Music, 1));
     }
 
     [Fact]
