@@ -13,7 +13,7 @@ namespace Carillon.Tooling.Generation;
 /// </summary>
 public static class LevelGenerateCommand
 {
-    public const string Usage = "Usage: Carillon levels generate --seed S --count K --out DIR [--size WxH] [--notes N] [--drags D] [--pieces decoys,holes,hidden] [--force]";
+    public const string Usage = "Usage: Carillon levels generate --seed S --count K --out DIR [--size WxH] [--notes N] [--drags D] [--pieces decoys,holes,hidden] [--force] [--quiet]";
 
     public const int MaxCount = 100_000;
 

@@ -42,6 +42,7 @@ public static class LevelCheckCommand
         {
             errors.WriteLine(Usage);
             errors.WriteLine(LevelCodes.LevelCodeCommand.Usage);
+            errors.WriteLine(Generation.LevelGenerateCommand.Usage);
             return 2;
         }
         var files = new List<string>();

@@ -150,7 +150,7 @@ public class PauseTests
         var keys = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.PopupKeys>()!;
         var ring = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.FocusRing>()!;
         var seen = new List<string>();
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 6; i++)
         {
             play.Key(Key.Tab);
             var focused = keys.Focused!;
@@ -159,11 +159,11 @@ public class PauseTests
             var button = focused.RectTransform.ScreenRect;
             Assert.True(around.X < button.X && around.Y < button.Y && around.XMax > button.XMax && around.YMax > button.YMax, $"the ring {around} is not around {focused.Node.Name} {button}");
         }
-        // Top to bottom, left to right: the gear in the top corner, the column of other levels at the map's left,
-        // then the bottom row.
+        // Top to bottom, left to right: the gear in the top corner, the column of other levels at the map's left
+        // (no day's puzzle in a game without its maker), then the bottom row.
         Assert.Equal(new[]
         {
-            "Icon", GuestLevelButtons.ButtonDailyNode, GuestLevelButtons.ButtonMineNode, GuestLevelButtons.ButtonCodeNode,
+            "Icon", GuestLevelButtons.ButtonMineNode, GuestLevelButtons.ButtonCodeNode,
             Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode, Popup_LevelStart.ButtonBoosterShopNode,
         }, seen);
 

@@ -69,6 +69,10 @@ public sealed class GuestLevelButtons : Component
         m_ButtonDaily?.OnClick.Add(m_PlayDaily);
         m_Daily = null;
         m_ShownFor = 0f;
+        // A game without the puzzle maker offers no day's puzzle.
+        bool daily = World.Service<DailyPuzzleServices>().Maker is not null;
+        m_ButtonDaily?.Node.SetActive(daily);
+        m_DailyStatus?.Node.SetActive(daily);
         if (m_DailyStatus is not null) m_DailyStatus.Text = "";
         if (services?.ReopenAfterwards is { } popup)
         {
@@ -92,7 +96,7 @@ public sealed class GuestLevelButtons : Component
             m_ShownFor += World.Clock.UnscaledDeltaTime;
             return;
         }
-        if (m_Daily is null || m_Daily.Day != World.Service<DailyPuzzleServices>().Today()) showDaily();
+        if (m_DailyStatus is { Node.ActiveSelf: true } && (m_Daily is null || m_Daily.Day != World.Service<DailyPuzzleServices>().Today())) showDaily();
     }
 
     private void showDaily()
