@@ -4,6 +4,7 @@ using Carillon.Engine.Raylib;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Startup;
+using Carillon.Tooling.Generation;
 using Carillon.Tooling.Solving;
 
 namespace Carillon;
@@ -57,6 +58,7 @@ public sealed class BuilderWindow : IGamePlay
     public static GameInstall WithBuilderTools(GameInstall install, LoadedContent content) => install with
     {
         Prover = new SolverLevelProver(),
+        DailyMaker = new DailyPuzzleMaker(content.Assets),
         LevelsFolder = content.Root.Length == 0 ? null : Path.Join(content.Root, LevelFiles.FolderName),
     };
 

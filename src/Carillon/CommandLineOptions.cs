@@ -39,6 +39,13 @@ public sealed class CommandLineOptions
         Carillon levels check [--moves] [FILE...]
                              solve every shipped level, the levels saved in the data folder's levels/ folder
                              and the files given, and report (non-zero exit on a bad level)
+        Carillon levels code FILE
+                             print the level file's code, one line to paste anywhere
+        Carillon levels decode CODE --out FILE [--force]
+                             write a code's level to FILE (an existing FILE only with --force)
+        Carillon levels generate --seed S --count K --out DIR [--size WxH] [--notes N] [--drags D]
+                                 [--pieces decoys,holes,hidden] [--force]
+                             write K levels made from the seed, each proven by the solver
 
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.

@@ -4,6 +4,8 @@ using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
 using Carillon.Tooling.LevelCheck;
+using Carillon.Tooling.LevelCodes;
+using Carillon.Tooling.Generation;
 
 namespace Carillon;
 
@@ -16,6 +18,10 @@ public static class Program
     {
         long started = StartupTimeline.Begin();
         args = SubCommandOrder.SubCommandFirst(args);
+        if (LevelGenerateCommand.Matches(args))
+            return LevelGenerateCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
+        if (LevelCodeCommand.Matches(args))
+            return LevelCodeCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))

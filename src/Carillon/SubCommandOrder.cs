@@ -1,7 +1,7 @@
 namespace Carillon;
 
 /// <summary>
-/// Puts a sub-command ("builder [FILE]", "levels check") first, wherever it stands among the options, so
+/// Puts a sub-command ("builder [FILE]", "levels check", "levels code", ...) first, wherever it stands among the options, so
 /// "Carillon --data-dir D builder" reads as "Carillon builder --data-dir D". A word that is an option's value (the
 /// folder after --data-dir, say) is never taken for a sub-command.
 /// </summary>
@@ -10,6 +10,9 @@ public static class SubCommandOrder
     public const string Builder = "builder";
     public const string Levels = "levels";
     public const string Check = "check";
+
+    /// <summary>The words that may follow "levels".</summary>
+    private static readonly string[] s_LevelsWords = { Check, "generate", "code", "decode" };
 
     /// <summary>The options followed by a value of their own.</summary>
     private static readonly string[] s_WithValue =
@@ -41,7 +44,7 @@ public static class SubCommandOrder
             }
             if (arg == Levels)
             {
-                length = i + 1 < args.Length && args[i + 1] == Check ? 2 : 1;
+                length = i + 1 < args.Length && Array.IndexOf(s_LevelsWords, args[i + 1]) >= 0 ? 2 : 1;
                 return i;
             }
             if (arg == Builder)

@@ -28,6 +28,12 @@ public sealed class ContentFileReader : IAssetLookup
         byte[] bytes = RegularFile.TryReadAll(filePath, FileCaps.Content, out _, out string refusal)
             ?? throw new ContentException(shown, 0, null, "cannot be read: " + refusal);
 
+        return Read<T>(shown, Path.GetFileNameWithoutExtension(filePath), bytes);
+    }
+
+    /// <summary>Reads a file's bytes, already read by the caller, as an asset of type T named <paramref name="assetName"/>.</summary>
+    public T Read<T>(string shown, string assetName, byte[] bytes) where T : ConfigAsset
+    {
         var root = ContentJsonParser.Parse(shown, bytes);
         if (root.Kind != ContentNodeKind.Object)
             throw new ContentException(shown, root.Line, null, $"expected an object {{\"{AssetDatabase.TypeKey}\": ..., ...}} at the top of the file, found {root.Describe()}");
@@ -40,7 +46,7 @@ public sealed class ContentFileReader : IAssetLookup
                 $"expected an asset of type {typeof(T).Name}, found '{typeNode.Text}'");
 
         var asset = (T)Activator.CreateInstance(type, nonPublic: true)!;
-        asset.name = Path.GetFileNameWithoutExtension(filePath);
+        asset.name = assetName;
         var validations = new List<PendingValidation>();
         var reader = new ContentValueReader(shown, this, m_Shapes, validations);
         reader.Fill(asset, root, "", AssetDatabase.TypeKey);

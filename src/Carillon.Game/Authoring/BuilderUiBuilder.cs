@@ -137,6 +137,12 @@ public static class BuilderUiBuilder
         header(panel, ref y, "EARNING");
         stepper(panel, ref y, "Coins", out refs.EarningLess, out refs.EarningValue, out refs.EarningMore);
         hint(panel, ref y, "Page Down / Page Up: 10 coins less / more", lines: 2);
+
+        // The level as one line of text, to paste anywhere; in the scrolled tools so every window shape has room.
+        header(panel, ref y, "CODE");
+        refs.CopyCode = toolButton(panel, "CopyCode", 14f, y, 126f, "Copy code  C");
+        refs.PasteCode = toolButton(panel, "PasteCode", 150f, y, 126f, "Paste code  V");
+        y += 48f;
         contentHeight(panel, y + 4f);
     }
 

@@ -51,6 +51,8 @@ public static class StartPopupBuilder
         looks ??= StartScreenLooks.Plain;
         var popup = PopupNodes.Add<Popup_LevelStart>(manager, group => fillGroup(group, looks, slotsPerPage));
         popup.m_ShowBoosterButtonFromLevel = ShowBoosterButtonFromLevel;
+        GuestLevelsBuilder.BuildMyLevelsPopup(manager);
+        GuestLevelsBuilder.BuildCodePopup(manager);
         return popup;
     }
 
@@ -88,6 +90,8 @@ public static class StartPopupBuilder
         var booster = button(Popup_LevelStart.ButtonBoosterShopNode, group, new Vec2(400f, 140f), new Vec2(200f, 200f), BoosterColor, looks.ButtonPicture);
         icon(booster, looks.BoosterShopIcon, new Vec2(0f, 22f), 120f);
         UiCaptions.Outlined(booster, BoosterShopText, 36f, new Vec2(0f, -68f), new Vec2(200f, 56f));
+
+        GuestLevelsBuilder.BuildButtons(group);
     }
 
     private static SceneNode button(string name, SceneNode parent, Vec2 position, Vec2 size, Rgba color, Sprite? picture)

@@ -19,6 +19,8 @@ public sealed class BuilderButtons
         wire(refs.Save, () => files.Save(false));
         wire(refs.Play, files.Play);
         wire(refs.Back, files.BackToGame);
+        wire(refs.CopyCode, screen.CodeCommands.Copy);
+        wire(refs.PasteCode, screen.CodeCommands.Paste);
         wire(refs.NameField, screen.NameField.Focus);
         wire(refs.WidthLess, () => board.Resize(-1, 0));
         wire(refs.WidthMore, () => board.Resize(1, 0));

@@ -48,6 +48,8 @@ public static class BuilderKeys
         var files = screen.FileCommands;
         var tool = screen.Tool;
         if (input.GetKeyDown(Key.N)) board.New();
+        else if (input.GetKeyDown(Key.C)) screen.CodeCommands.Copy();
+        else if (input.GetKeyDown(Key.V)) screen.CodeCommands.Paste();
         else if (input.GetKeyDown(Key.O)) files.ShowOpenList();
         else if (input.GetKeyDown(Key.S)) files.Save(false);
         else if (input.GetKeyDown(Key.P)) files.Play();

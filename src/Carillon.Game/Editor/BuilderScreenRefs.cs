@@ -17,6 +17,7 @@ public sealed class BuilderScreenRefs
     public const string GlyphNode = "Glyph";
 
     public Button? New, Open, Save, Play, Back, NameField;
+    public Button? CopyCode, PasteCode;
     public TextLabel? NameText;
     public Button? WidthLess, WidthMore, HeightLess, HeightMore;
     public TextLabel? WidthValue, HeightValue;

@@ -40,6 +40,7 @@ public sealed class LevelBuilderScreen : Component
     private readonly BuilderBoardCommands m_BoardCommands;
     private readonly BuilderMelodyCommands m_MelodyCommands;
     private readonly BuilderFileCommands m_FileCommands;
+    private readonly BuilderCodeCommands m_CodeCommands;
     private BuilderOpenList m_OpenList;
     private BuilderReplaceConfirm m_Confirm;
     private LevelBuilderServices? m_Services;
@@ -65,6 +66,7 @@ public sealed class LevelBuilderScreen : Component
         m_BoardCommands = new BuilderBoardCommands(this);
         m_MelodyCommands = new BuilderMelodyCommands(this);
         m_FileCommands = new BuilderFileCommands(this);
+        m_CodeCommands = new BuilderCodeCommands(this);
         m_OnRecordingStopped = recordingStopped;
     }
 
@@ -93,6 +95,7 @@ public sealed class LevelBuilderScreen : Component
     internal BuilderBoardCommands BoardCommands => m_BoardCommands;
     internal BuilderMelodyCommands MelodyCommands => m_MelodyCommands;
     internal BuilderFileCommands FileCommands => m_FileCommands;
+    internal BuilderCodeCommands CodeCommands => m_CodeCommands;
 
     /// <summary>The text as the interface's font can draw it: a few signs spelled out, anything else as '?'.</summary>
     public static string Printable(string text) => BuilderStatusLine.Printable(text);

@@ -62,25 +62,14 @@ public sealed class LevelFiles
         if (File.Exists(path) && !overwrite)
             return new LevelSaveResult(LevelSaveOutcome.AlreadyExists, path, $"{fileName} exists already. Save again to replace it.");
 
-        string text = LevelDataWriter.Write(level);
-        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
             Directory.CreateDirectory(Folder);
             removeUnfinished(Path.GetFileName(path));
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            // The new name on disk too: a power cut after the save was said must not bring the old file back.
-            FolderSync.Sync(Folder);
+            WriteWhole(path, LevelDataWriter.Write(level), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            tryDelete(temp);
             string message = $"Could not save {fileName} in {Folder}: {e.Message}. Nothing was changed.";
             Log.Error($"Level builder: {message}");
             return new LevelSaveResult(LevelSaveOutcome.Failed, path, message);
@@ -88,6 +77,33 @@ public sealed class LevelFiles
         level.name = Path.GetFileNameWithoutExtension(path);
         Log.Info($"Level builder: saved {path}.");
         return new LevelSaveResult(LevelSaveOutcome.Saved, path, $"Saved {fileName} in {Folder}.");
+    }
+
+    /// <summary>
+    /// Writes the whole text to a temporary file beside <paramref name="path"/>, flushed to the disk, then renames
+    /// it into place, so the old file stays whole until the new one is; without <paramref name="overwrite"/> an
+    /// existing file is never replaced, even one that appears meanwhile. Throws the IO error; nothing is left behind.
+    /// </summary>
+    public static void WriteWhole(string path, string text, bool overwrite)
+    {
+        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite);
+            // The new name on disk too: a power cut after the save was said must not bring the old file back.
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder) FolderSync.Sync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            tryDelete(temp);
+            throw;
+        }
     }
 
     /// <summary>Reads a level file from anywhere.</summary>

@@ -5,7 +5,7 @@ namespace Carillon.Game.Editor;
 
 /// <summary>
 /// The settings' way into the level builder. It shows only where the builder's tools came with the game (the
-/// program hands them in); a game without them offers no builder.
+/// program hands them in); a game without them offers no builder, and neither does a guest level's play.
 /// </summary>
 public sealed class OpenBuilderButton : Component
 {
@@ -20,7 +20,8 @@ public sealed class OpenBuilderButton : Component
     protected override void OnEnable()
     {
         var services = World.ExistingService<LevelBuilderServices>();
-        if (services?.Prover is null || services.Scenes is null)
+        // A guest level is played on a save of its own, which the builder would take for the player's.
+        if (services?.Prover is null || services.Scenes is null || World.ExistingService<Flow.GuestPlayServices>()?.IsPlaying == true)
         {
             Node.SetActive(false);
             return;

@@ -36,6 +36,9 @@ public sealed record GameInstall
     /// <summary>The level solver's proofs for the level builder; the solver is tooling the game does not carry.</summary>
     public ILevelProver? Prover { get; init; }
 
+    /// <summary>The generator of the day's puzzle; tooling too, so none leaves the start screen without it.</summary>
+    public Levels.IDailyPuzzleMaker? DailyMaker { get; init; }
+
     /// <summary>The game's own level files, which the level builder offers to open.</summary>
     public string? LevelsFolder { get; init; }
 

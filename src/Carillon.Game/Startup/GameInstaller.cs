@@ -3,6 +3,7 @@ using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
+using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
@@ -28,6 +29,8 @@ public static class GameInstaller
         builder.Prover = install.Prover;
         builder.ShippedLevelsFolder = install.LevelsFolder;
         builder.Scenes = new BuilderScenes(world);
+        world.Service<GuestPlayServices>().Scenes = new GuestPlayScenes(world);
+        world.Service<DailyPuzzleServices>().Maker = install.DailyMaker;
         if (install.Builder is { } start)
         {
             BuilderScenes.Start(world, start);

@@ -32,9 +32,16 @@ public static class SavedKeys
     public const string TRAILS = "TRAILS";
     public const string BACKS = "BACKS";
 
+    /// <summary>Integer: how many days the day's puzzle was won.</summary>
+    public const string DailyDaysPlayed = "DailyDaysPlayed";
+
+    /// <summary>Integer: the last day (as 20270105, UTC) whose puzzle was won.</summary>
+    public const string DailyLastDay = "DailyLastDay";
+
     /// <summary>All fixed keys, for checking that an item id does not collide with one.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
         LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, UnpaidEarning, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
+        DailyDaysPlayed, DailyLastDay,
     };
 }

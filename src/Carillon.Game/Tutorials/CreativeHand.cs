@@ -23,8 +23,10 @@ public sealed class CreativeHand : Component
     {
         if (m_Image is null) return;
         var input = World.Service<InputState>();
-        if (input.GetKeyDown(Key.S)) m_Image.Enabled = true;
-        if (input.GetKeyDown(Key.D)) m_Image.Enabled = false;
+        // Letters typed into a field are not the pointer's keys.
+        bool typing = input.AnyKeyDown && UI.Keys.PopupKeys.topPopup() is ITakesTyping;
+        if (input.GetKeyDown(Key.S) && !typing) m_Image.Enabled = true;
+        if (input.GetKeyDown(Key.D) && !typing) m_Image.Enabled = false;
 
         float scale = MainCanvas.IsInstanceNull ? 1f : MainCanvas.Instance?.Canvas?.ScaleFactor ?? 1f;
         if (scale <= 0f) scale = 1f;
@@ -42,7 +44,7 @@ public sealed class CreativeHand : Component
             node.KillTweens();
             node.ScaleTo(1f, PressTime);
         }
-        if (input.GetKeyDown(Key.V))
+        if (input.GetKeyDown(Key.V) && !typing)
         {
             node.KillTweens();
             node.LocalScale = Vec3.One;

@@ -15,6 +15,7 @@ using Carillon.Game.Melody;
 using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
+using Carillon.Game.UI.StartScreen;
 using Carillon.Tooling.Solving;
 
 using Carillon.Game.UI.Pause;
@@ -247,6 +248,8 @@ public sealed class AutoPlayer : Component
         if (now < m_ResumeAt) return;
         // A shop in front of the game is put away first, as a player would.
         if (closeOpenShop()) return;
+        // So are the start screen's lists of other levels: the player plays their own road.
+        if (closeOffRoadPopup(ref m_CloseMine, Popup_MyLevels.ButtonCloseNode) || closeOffRoadPopup(ref m_CloseCode, Popup_PlayCode.ButtonCloseNode)) return;
         // A pause screen left up by another hand is closed the way a player would: with its resume button.
         if (pauseInTheWay()) return;
         if (m_LevelStarted && !m_Won && passBoosterTutorial()) return;
@@ -303,6 +306,17 @@ public sealed class AutoPlayer : Component
     }
 
     private (ShopBase Shop, Button? Close)[]? m_Shops;
+    private Button? m_CloseMine;
+    private Button? m_CloseCode;
+
+    /// <summary>Taps the close button of the popup it is on while that popup is up; false when it is not.</summary>
+    private bool closeOffRoadPopup(ref Button? close, string name)
+    {
+        if (close is null || !close.IsAlive) close = findButton(name);
+        if (close is null || !close.Node.ActiveInHierarchy) return false;
+        tryTap(ref close, name);
+        return true;
+    }
 
     /// <summary>Taps the close button of a shop that is open, once it takes presses; false when no shop is open.</summary>
     private bool closeOpenShop()

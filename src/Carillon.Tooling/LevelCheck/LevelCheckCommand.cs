@@ -42,6 +42,8 @@ public static class LevelCheckCommand
         if (args.Length < 2 || args[1] != "check")
         {
             errors.WriteLine(Usage);
+            errors.WriteLine(LevelCodes.LevelCodeCommand.Usage);
+            errors.WriteLine(Generation.LevelGenerateCommand.Usage);
             return 2;
         }
         var files = new List<string>();

@@ -151,7 +151,7 @@ public class PauseTests
         var ring = play.Game.World.Scene.FindFirstActive<Carillon.Game.UI.Keys.FocusRing>()!;
         Assert.Equal(Popup_LevelStart.ButtonPlayNode, keys.Focused!.Node.Name);
         var seen = new List<string>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 6; i++)
         {
             play.Key(Key.Tab);
             var focused = keys.Focused!;
@@ -160,8 +160,14 @@ public class PauseTests
             var button = focused.RectTransform.ScreenRect;
             Assert.True(around.X < button.X && around.Y < button.Y && around.XMax > button.XMax && around.YMax > button.YMax, $"the ring {around} is not around {focused.Node.Name} {button}");
         }
-        // Top to bottom, left to right, from PLAY where the ring starts: the bottom row, then the gear in the top corner.
-        Assert.Equal(new[] { Popup_LevelStart.ButtonBoosterShopNode, "Icon", Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode }, seen);
+        // Top to bottom, left to right, from PLAY where the ring starts: the bottom row's last, then the gear in the
+        // top corner, the column of other levels at the map's left (no day's puzzle in a game without its maker),
+        // then the bottom row.
+        Assert.Equal(new[]
+        {
+            Popup_LevelStart.ButtonBoosterShopNode, "Icon", GuestLevelButtons.ButtonMineNode, GuestLevelButtons.ButtonCodeNode,
+            Popup_LevelStart.ButtonVisualShopNode, Popup_LevelStart.ButtonPlayNode,
+        }, seen);
 
         play.Input.KeyDown(Key.LeftShift).NextFrame().KeyDown(Key.Tab).NextFrame().KeyUp(Key.Tab).KeyUp(Key.LeftShift).NextFrame();
         play.Finish();
