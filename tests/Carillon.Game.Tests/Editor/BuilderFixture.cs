@@ -76,6 +76,12 @@ internal sealed class BuilderFixture : IDisposable
     {
         Assert.NotNull(button);
         Assert.True(button!.Node.ActiveInHierarchy, $"{button.Node.Name} is not shown");
+        // As an author scrolls a panel to a button below its fold before clicking it.
+        if (Screen.Node.GetComponent<BuilderScreenLayout>() is { } layout)
+        {
+            layout.Reveal(button.RectTransform);
+            Play();
+        }
         Tap(button.RectTransform.ScreenRect.Center);
     }
 
