@@ -62,13 +62,14 @@ public sealed class WindowManagerTests : IClassFixture<DesktopScreens>, IDisposa
     }
 
     [DesktopFact]
-    public void The_builder_draws_nothing_outside_its_window()
+    public void The_builder_fills_its_window_and_passes_the_layout_check()
     {
         foreach (var run in OnEveryScreen("builder", _ => new[] { "builder", "--frames", "30" }))
         {
             AssertSameSize(run);
-            var outside = run.Layout.Problems.Where(p => p.Contains("outside", StringComparison.Ordinal)).ToList();
-            Assert.True(outside.Count == 0, $"{run.Name}:\n" + string.Join("\n", outside));
+            // The builder has no level map; every other rule of the check holds for it as for the game.
+            var problems = run.Layout.Problems.Where(p => !p.StartsWith("the level map", StringComparison.Ordinal)).ToList();
+            Assert.True(problems.Count == 0, $"{run.Name}:\n" + string.Join("\n", problems));
         }
     }
 
