@@ -14,6 +14,8 @@ public sealed class LevelFiles
 {
     public const string FolderName = "levels";
 
+    private static readonly Type[] s_LevelClass = { typeof(LevelData) };
+
     private readonly IReadOnlyList<ConfigAsset> m_Known;
 
     public LevelFiles(string dataFolder, string? shippedLevelsFolder, IReadOnlyList<ConfigAsset> known)
@@ -91,7 +93,7 @@ public sealed class LevelFiles
     {
         try
         {
-            var level = new ContentFileReader(known, typeof(LevelData).Assembly).Read<LevelData>(path);
+            var level = new ContentFileReader(known, s_LevelClass).Read<LevelData>(path);
             return new LevelOpenResult(level, $"Opened {Path.GetFileName(path)}.");
         }
         catch (ContentException e)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Diagnostics;
@@ -13,6 +14,9 @@ public sealed class JsonSaver : Component
 {
     private static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true, WriteIndented = false };
 
+    private const string RecordsByReflection =
+        "Records are written and read through their fields by reflection, which a trimmed or natively compiled program may lack.";
+
     private string m_SavePath = "";
 
     /// <summary>The data folder, fetched on first use; empty while the program has not set one.</summary>
@@ -26,6 +30,8 @@ public sealed class JsonSaver : Component
     }
 
     /// <summary>Reads the record saved under <paramref name="id"/>; false (and none) when there is none.</summary>
+    [RequiresUnreferencedCode(RecordsByReflection)]
+    [RequiresDynamicCode(RecordsByReflection)]
     public bool HasSave<T>(out T? saveData, string id) where T : SavingData
     {
         saveData = null;
@@ -44,6 +50,8 @@ public sealed class JsonSaver : Component
     }
 
     /// <summary>Writes the record as the whole file of <paramref name="id"/>, replacing it in one step.</summary>
+    [RequiresUnreferencedCode(RecordsByReflection)]
+    [RequiresDynamicCode(RecordsByReflection)]
     public void Save<T>(T saveData, string id) where T : SavingData
     {
         ArgumentNullException.ThrowIfNull(saveData);
