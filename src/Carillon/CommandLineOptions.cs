@@ -8,7 +8,7 @@ public sealed class CommandLineOptions
     public const string Usage =
         """
         Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--size WxH] [--level N] [--shop TAB]
-                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
+                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help] [--version]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
@@ -28,6 +28,7 @@ public sealed class CommandLineOptions
           --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
                              TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
+          --version          print the game's version and exit
 
         Carillon builder [FILE] [--data-dir PATH]
                              open the level builder (on FILE when given); levels are saved in the data
@@ -43,6 +44,8 @@ public sealed class CommandLineOptions
         """;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -93,6 +96,10 @@ public sealed class CommandLineOptions
             if (arg is "-h" or "--help")
             {
                 options.ShowHelp = true;
+            }
+            else if (arg == "--version")
+            {
+                options.ShowVersion = true;
             }
             else if (arg == "builder" && i == 0)
             {

@@ -3,6 +3,7 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
+using Carillon.Game.Core;
 using Carillon.Tooling.LevelCheck;
 
 namespace Carillon;
@@ -26,6 +27,11 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Carillon {GameVersion.Text}");
             return 0;
         }
         if (!options.Headless) RaylibHost.GetReadyAhead();
