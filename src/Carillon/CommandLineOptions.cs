@@ -39,6 +39,9 @@ public sealed class CommandLineOptions
                              solve every shipped level, the levels saved in the data folder's levels/ folder
                              and the files given, and report (non-zero exit on a bad level)
 
+        Carillon icons FOLDER
+                             write the game's icon into FOLDER as carillon.png, carillon.ico and carillon.icns
+
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.
         """;

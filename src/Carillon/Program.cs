@@ -3,6 +3,7 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Tooling.LevelCheck;
 
@@ -18,6 +19,11 @@ public static class Program
         long started = StartupTimeline.Begin();
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
+        if (args is ["icons", var iconFolder])
+        {
+            foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
+            return 0;
+        }
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Carillon: {error}");
