@@ -70,6 +70,7 @@ public sealed class PublishedGameBenchmark : IBenchmark
         report.Figure("published game, start to first drawn frame", gt * 1000, "ms");
         report.Figure("published bare window, same", bt * 1000, "ms");
         report.Figure("published, start to first drawn frame, game / bare window", gt / bt, "x", "<= 1.1");
+        report.Note($"game / bare window, each of {Runs} runs in turn: " + string.Join(", ", WindowStartupBenchmark.Ratios(gameTimes, bareTimes)));
         report.Figure("published game, peak memory to the first frame", gm, "MiB");
         report.Figure("published bare window, same", bm, "MiB");
         report.Figure("published, peak memory to the first frame, game / bare window", gm / bm, "x", "<= 1.3");

@@ -5,8 +5,8 @@ public sealed class RaylibHostOptions
 {
     public string Title { get; set; } = "Carillon";
 
-    /// <summary>The window's icon (RGBA, square); the desktop's default when null.</summary>
-    public Rendering.Texture? Icon { get; set; }
+    /// <summary>The window's icon (RGBA, square), painted while the window opens; the desktop's default when null.</summary>
+    public Task<Rendering.Texture>? Icon { get; set; }
 
     /// <summary>Window size in window units (portrait by default).</summary>
     public int Width { get; set; } = 540;

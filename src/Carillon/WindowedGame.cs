@@ -39,7 +39,7 @@ public sealed class WindowedGame : IGamePlay
             ScreenshotPath = m_Options.ScreenshotPath,
             Audio = m_Game,
             CacheFolder = dataFolder,
-            Icon = m_Game ? GameIcon.Paint(WindowIconSize) : null,
+            Icon = m_Game ? Task.Run(static () => GameIcon.Paint(WindowIconSize)) : null,
         };
         if (m_Options.Width > 0)
         {
