@@ -21,8 +21,16 @@ public static class Program
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (args is ["icons", var iconFolder])
         {
-            foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
-            return 0;
+            try
+            {
+                foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Carillon: the icons cannot be written into {iconFolder}: {e.Message}");
+                return 1;
+            }
         }
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
