@@ -94,9 +94,9 @@ public static class SettingsBuilder
         buildBuilderButton(block);
 
         // Small, in the corner beside the builder button, and still legible in a window on a small screen.
-        var version = UiNodes.Anchored(VersionNode, panelNode, new Vec2(1f, 0f), new Vec2(-82f, 72f), new Vec2(140f, 60f)).AddComponent<TextLabel>();
+        var version = UiNodes.Anchored(VersionNode, panelNode, new Vec2(1f, 0f), new Vec2(-88f, 72f), new Vec2(160f, 64f)).AddComponent<TextLabel>();
         version.Text = "v" + GameVersion.Text;
-        version.FontSize = 40f;
+        version.FontSize = 46f;
         version.Color = TitleColor;
         version.WordWrap = false;
         version.RaycastTarget = false;
