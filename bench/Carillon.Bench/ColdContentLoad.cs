@@ -14,7 +14,7 @@ public static class ColdContentLoad
     public static int Run()
     {
         var clock = Stopwatch.StartNew();
-        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error, assetTypes: GameAssetTypes.All))
+        if (!GameContent.TryRead(GameContent.DefaultRoot, GameAssetTypes.All, out var assets, out string error))
         {
             Console.Error.WriteLine(error);
             return 1;

@@ -22,7 +22,7 @@ public static class HeadlessLevelRun
         int level = int.Parse(args[1], CultureInfo.InvariantCulture);
         int frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         using var host = new HeadlessHost();
-        if (!GameContent.TryRead(GameContent.DefaultRoot, out var assets, out string error))
+        if (!GameContent.TryRead(GameContent.DefaultRoot, GameAssetTypes.All, out var assets, out string error))
         {
             Console.Error.WriteLine($"the content did not load: {error}");
             return 1;

@@ -52,7 +52,7 @@ public sealed class WindowStartupBenchmark : IBenchmark
         report.Figure("peak memory to the first frame, bare window", barePeak / 1048576.0, "MiB");
     }
 
-    private static List<string> Ratios(List<double> a, List<double> b)
+    internal static List<string> Ratios(List<double> a, List<double> b)
     {
         var ratios = new List<string>(a.Count);
         for (int i = 0; i < a.Count; i++) ratios.Add((a[i] / b[i]).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));

@@ -106,6 +106,7 @@ public sealed class RaylibHost : IHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib_cs.Raylib.InitWindow(width, height, options.Title);
+        WindowIcon.Set(options.Icon);
         StartupTimeline.End("window", window);
         DisplayCheck.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())

@@ -5,6 +5,9 @@ public sealed class RaylibHostOptions
 {
     public string Title { get; set; } = "Carillon";
 
+    /// <summary>The window's icon (RGBA, square), painted while the window opens; the desktop's default when null.</summary>
+    public Task<Rendering.Texture>? Icon { get; set; }
+
     /// <summary>
     /// Window size in window units, made smaller to fit the screen when it is larger; 0 for the last run's window,
     /// or on a first start a portrait window as tall as the screen's free area lets it be.

@@ -8,7 +8,7 @@ public sealed class CommandLineOptions
     public const string Usage =
         """
         Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--size WxH] [--level N] [--shop TAB]
-                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help]
+                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help] [--version]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
@@ -30,6 +30,7 @@ public sealed class CommandLineOptions
           --shop TAB         once the start screen shows, open a shop on one of its tabs by itself: BALLS,
                              TRAILS or BACKS (the visual shop), BOMBS or MAGNIFIERS (the booster shop)
           -h, --help         show this text and exit
+          --version          print the game's version and exit
 
         Carillon builder [FILE] [--data-dir PATH]
                              open the level builder (on FILE when given); levels are saved in the data
@@ -47,11 +48,16 @@ public sealed class CommandLineOptions
                                  [--pieces decoys,holes,hidden] [--force]
                              write K levels made from the seed, each proven by the solver
 
+        Carillon icons FOLDER
+                             write the game's icon into FOLDER as carillon.png, carillon.ico and carillon.icns
+
         Usual data folder: $XDG_DATA_HOME/carillon or ~/.local/share/carillon on Linux,
         %APPDATA%\Carillon on Windows, ~/Library/Application Support/Carillon on macOS.
         """;
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Fullscreen or a window as asked; null starts as the last run ended.</summary>
     public bool? Fullscreen { get; private set; }
@@ -104,6 +110,10 @@ public sealed class CommandLineOptions
             if (arg is "-h" or "--help")
             {
                 options.ShowHelp = true;
+            }
+            else if (arg == "--version")
+            {
+                options.ShowVersion = true;
             }
             else if (arg == SubCommandOrder.Builder && i == 0)
             {

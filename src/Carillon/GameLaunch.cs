@@ -146,7 +146,7 @@ public sealed class GameLaunch
     {
         bool missing = !Directory.Exists(contentRoot);
         // Files that each load may still not make a game: no configuration, no level, a level no ball can play.
-        if (GameContent.TryRead(contentRoot, out var assets, out var error, ContentReadiness.FindProblem, GameAssetTypes.All)) return LoadedContent.Read(contentRoot, assets);
+        if (GameContent.TryRead(contentRoot, GameAssetTypes.All, out var assets, out var error, ContentReadiness.FindProblem)) return LoadedContent.Read(contentRoot, assets);
         return missing ? LoadedContent.Missing(contentRoot, error) : LoadedContent.Failed(contentRoot, error);
     }
 

@@ -3,6 +3,8 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content;
+using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.LevelCodes;
 using Carillon.Tooling.Generation;
@@ -24,6 +26,19 @@ public static class Program
             return LevelCodeCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
         if (LevelCheckCommand.Matches(args))
             return LevelCheckCommand.Run(args, GameContent.DefaultRoot, Console.Out, Console.Error);
+        if (args is ["icons", var iconFolder])
+        {
+            try
+            {
+                foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Carillon: the icons cannot be written into {iconFolder}: {e.Message}");
+                return 1;
+            }
+        }
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Carillon: {error}");
@@ -33,6 +48,11 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Carillon {GameVersion.Text}");
             return 0;
         }
         if (!options.Headless) RaylibHost.GetReadyAhead();

@@ -2,6 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Scene;
+using Carillon.Game.Content.Pictures;
 using Carillon.Game.Shop;
 using Carillon.Game.Startup;
 using Carillon.Tooling.AutoPlay;
@@ -25,6 +26,9 @@ public sealed class WindowedGame : IGamePlay
     /// <summary>The game cannot run without its content; the window checks bring their own scenes.</summary>
     public bool NeedsContentFolder => m_Game;
 
+    // Big enough for a task bar; the desktop scales it for the title bar.
+    private const int WindowIconSize = 64;
+
     /// <summary>The window as the command line asks for it; sound only for the game.</summary>
     public RaylibHostOptions HostOptions(string dataFolder)
     {
@@ -35,6 +39,7 @@ public sealed class WindowedGame : IGamePlay
             ScreenshotPath = m_Options.ScreenshotPath,
             Audio = m_Game,
             CacheFolder = dataFolder,
+            Icon = m_Game ? Task.Run(static () => GameIcon.Paint(WindowIconSize)) : null,
         };
         if (m_Options.Width > 0)
         {

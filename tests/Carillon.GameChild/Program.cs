@@ -44,7 +44,7 @@ public static class Program
         var host = new HeadlessHost();
         var world = host.World;
         var store = PrefsStore.Open(args[0]);
-        if (!GameContent.TryRead(args[1], out var assets, out string error))
+        if (!GameContent.TryRead(args[1], GameAssetTypes.All, out var assets, out string error))
         {
             Console.Error.WriteLine(error);
             return 1;
@@ -94,7 +94,7 @@ public static class Program
     /// </summary>
     private static int SaveLevelUntilKilled(string dataFolder, string contentFolder)
     {
-        if (!GameContent.TryRead(contentFolder, out var assets, out string error))
+        if (!GameContent.TryRead(contentFolder, GameAssetTypes.All, out var assets, out string error))
         {
             Console.Error.WriteLine(error);
             return 1;

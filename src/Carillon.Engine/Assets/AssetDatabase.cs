@@ -32,6 +32,7 @@ public sealed class AssetDatabase
     public int Count => m_SortedByName.Count;
 
     /// <summary>Lets files name the concrete asset classes of an assembly in "$type".</summary>
+    [RequiresUnreferencedCode("A trimmed program may have left out asset classes no code names: register a list of them instead.")]
     public AssetDatabase RegisterAssembly(Assembly assembly)
     {
         m_Types.RegisterAssembly(assembly);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Carillon.Engine.Assets;
@@ -8,6 +9,7 @@ public sealed class AssetTypeRegistry
     private readonly Dictionary<string, Type> m_Types = new(StringComparer.Ordinal);
 
     /// <summary>Registers every concrete <see cref="ConfigAsset"/> class of an assembly.</summary>
+    [RequiresUnreferencedCode("A trimmed program may have left out asset classes no code names: register a list of them instead.")]
     public void RegisterAssembly(Assembly assembly)
     {
         foreach (var type in assembly.GetTypes())

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Carillon.Engine.Storage;
 
@@ -14,13 +15,23 @@ public sealed class ContentFileReader : IAssetLookup
     private readonly ContentShapeCache m_Shapes = new();
     private readonly Dictionary<string, ConfigAsset> m_Known = new(StringComparer.Ordinal);
 
+    [RequiresUnreferencedCode("A trimmed program may have left out asset classes no code names: give the list of them instead.")]
     public ContentFileReader(IEnumerable<ConfigAsset> known, Assembly assetAssembly)
     {
         m_Types.RegisterAssembly(assetAssembly);
         foreach (var asset in known) m_Known.TryAdd(asset.name, asset);
     }
 
+    /// <summary>A reader of files that may name the listed asset classes, resolving references among <paramref name="known"/>.</summary>
+    public ContentFileReader(IEnumerable<ConfigAsset> known, IEnumerable<Type> assetTypes)
+    {
+        foreach (var type in assetTypes) m_Types.Register(type);
+        foreach (var asset in known) m_Known.TryAdd(asset.name, asset);
+    }
+
     /// <summary>Reads the file as an asset of type T.</summary>
+    // The registry holds only classes derived from ConfigAsset, which keeps their constructors.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     public T Read<T>(string filePath) where T : ConfigAsset
     {
         string shown = Path.GetFileName(filePath);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Assets;
@@ -60,6 +61,8 @@ internal sealed class ContentFolderLoader : IAssetLookup
     /// <summary>No authored asset comes near this; a bigger file is a mistake, not content.</summary>
     public const long MaxFileBytes = FileCaps.Content;
 
+    // The registry holds only classes derived from ConfigAsset, which keeps their constructors.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     private LoadedAsset Create(string file)
     {
         // Plain files only: a pipe named like a level would hold the start for ever.

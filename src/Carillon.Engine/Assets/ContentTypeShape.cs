@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Carillon.Engine.Assets;
@@ -15,6 +16,8 @@ internal sealed class ContentTypeShape
     private readonly Dictionary<string, ContentMember> m_Members = new(StringComparer.Ordinal);
     private readonly List<string> m_Names = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ContentMemberAccess.Reason)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ContentMemberAccess.Reason)]
     public ContentTypeShape(Type type)
     {
         Type = type;

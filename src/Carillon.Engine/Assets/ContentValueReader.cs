@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Carillon.Engine.Values;
 
@@ -59,7 +60,7 @@ internal sealed class ContentValueReader
         if (type == typeof(Vec2)) return ReadVec2(node, path);
         if (type == typeof(Vec3)) return ReadVec3(node, path);
         if (type == typeof(Vec2i)) return ReadVec2i(node, path);
-        if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(node, type.GetElementType()!, path);
+        if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(node, type, path);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(node, type, type.GetGenericArguments()[0], path);
         if (typeof(IEnumerable).IsAssignableFrom(type) || type.IsPrimitive || type.IsPointer || type.IsAbstract || type.IsInterface)
@@ -196,24 +197,27 @@ internal sealed class ContentValueReader
         return (x, y, z);
     }
 
-    private Array? ReadArray(ContentNode node, Type elementType, string path)
+    private Array? ReadArray(ContentNode node, Type arrayType, string path)
     {
+        var elementType = arrayType.GetElementType()!;
         if (node.Kind == ContentNodeKind.Null) return null;
         if (node.Kind != ContentNodeKind.Array) throw Fail(node, path, $"expected a list [...], found {node.Describe()}");
-        var array = Array.CreateInstance(elementType, node.Items.Count);
+        var array = Array.CreateInstanceFromArrayType(arrayType, node.Items.Count);
         for (int i = 0; i < node.Items.Count; i++) array.SetValue(Read(node.Items[i], elementType, $"{path}[{i}]"), i);
         return array;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     private IList? ReadList(ContentNode node, Type listType, Type elementType, string path)
     {
         if (node.Kind == ContentNodeKind.Null) return null;
         if (node.Kind != ContentNodeKind.Array) throw Fail(node, path, $"expected a list [...], found {node.Describe()}");
-        var list = (IList)Activator.CreateInstance(listType, node.Items.Count)!;
+        var list = (IList)Activator.CreateInstance(listType)!;
         for (int i = 0; i < node.Items.Count; i++) list.Add(Read(node.Items[i], elementType, $"{path}[{i}]"));
         return list;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     private object? ReadRecord(ContentNode node, Type type, string path)
     {
         if (node.Kind == ContentNodeKind.Null && !type.IsValueType) return null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Carillon.Engine.Time;
 
 namespace Carillon.Engine.Scene;
@@ -8,8 +9,20 @@ namespace Carillon.Engine.Scene;
 /// enabled", <see cref="Start"/> before the first update, then <see cref="Update"/>, <see cref="FixedUpdate"/>,
 /// <see cref="LateUpdate"/>, and <see cref="OnDestroy"/> when destruction takes effect at the end of the frame.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What is looked up by reflection on a component's class: its non-public methods, for the hooks it overrides;
+    /// its fields and properties, for a copy; its constructor, to add one by type. Kept with every component in a
+    /// trimmed game.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties |
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     private SceneNode? m_Node;
     private bool m_Enabled = true;
 

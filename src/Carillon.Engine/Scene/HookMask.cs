@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Carillon.Engine.Scene;
@@ -19,7 +20,7 @@ internal static class HookMaskCache
     private static readonly Dictionary<Type, object> s_Cache = new();
     private static readonly object s_Gate = new();
 
-    public static HookMask Get(Type type)
+    public static HookMask Get([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (s_Gate)
         {
@@ -33,9 +34,10 @@ internal static class HookMaskCache
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        // The hooks are protected, and so is every override of them.
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }

@@ -23,6 +23,7 @@ public static class SettingsBuilder
     public const string SoundNode = "Sound";
     public const string VibrationNode = "Vibration";
     public const string BuilderButtonNode = "LevelBuilder";
+    public const string VersionNode = "Version";
 
     public const string TitleText = "SETTINGS";
 
@@ -91,6 +92,14 @@ public static class SettingsBuilder
         item<SoundItem>(block, SoundNode, 0f, GamePictures.SoundOn, GamePictures.SoundOff, "SOUND");
         item<VibrationItem>(block, VibrationNode, 250f, GamePictures.VibrationOn, GamePictures.VibrationOff, "VIBRATION");
         buildBuilderButton(block);
+
+        // Small, in the corner beside the builder button, and still legible in a window on a small screen.
+        var version = UiNodes.Anchored(VersionNode, panelNode, new Vec2(1f, 0f), new Vec2(-88f, 72f), new Vec2(160f, 64f)).AddComponent<TextLabel>();
+        version.Text = "v" + GameVersion.Text;
+        version.FontSize = 46f;
+        version.Color = TitleColor;
+        version.WordWrap = false;
+        version.RaycastTarget = false;
     }
 
     // For level authors: the builder opens in place of the game, which comes back when they leave it.

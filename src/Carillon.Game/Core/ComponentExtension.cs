@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Carillon.Engine.Scene;
 
@@ -38,7 +39,7 @@ public static class ComponentExtension
     }
 
     /// <summary>Adds a new T to the node and copies <paramref name="toAdd"/>'s state into it.</summary>
-    public static T? AddComponent<T>(this SceneNode node, T toAdd) where T : Component
+    public static T? AddComponent<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(this SceneNode node, T toAdd) where T : Component
     {
         var added = node.AddComponent(typeof(T));
         return added.GetCopyOf(toAdd);

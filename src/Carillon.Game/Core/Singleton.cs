@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
@@ -10,7 +11,7 @@ namespace Carillon.Game.Core;
 /// first active one in the scene, else a bare one made on demand (without any of the scene's references).
 /// A second component of the same manager destroys its own node when it is created.
 /// </summary>
-public abstract class Singleton<T> : SingletonBase<Singleton<T>>, ISingelton where T : Component
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : SingletonBase<Singleton<T>>, ISingelton where T : Component
 {
     private static T? _instance;
 

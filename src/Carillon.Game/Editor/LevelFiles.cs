@@ -18,6 +18,8 @@ public sealed class LevelFiles
     /// <summary>Between a level file's name and the rest of the name of the file a save is written to first.</summary>
     public const string TempMarker = ".saving-";
 
+    private static readonly Type[] s_LevelClass = { typeof(LevelData) };
+
     private readonly IReadOnlyList<ConfigAsset> m_Known;
 
     public LevelFiles(string dataFolder, string? shippedLevelsFolder, IReadOnlyList<ConfigAsset> known)
@@ -114,7 +116,7 @@ public sealed class LevelFiles
     {
         try
         {
-            var level = new ContentFileReader(known, typeof(LevelData).Assembly).Read<LevelData>(path);
+            var level = new ContentFileReader(known, s_LevelClass).Read<LevelData>(path);
             return new LevelOpenResult(level, $"Opened {Path.GetFileName(path)}.");
         }
         catch (ContentException e)

@@ -1,4 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+using Carillon.Engine.Assets;
+using Carillon.Engine.Rendering;
+using Carillon.Engine.Values;
+using Carillon.Game.Audio;
 using Carillon.Game.Config;
+using Carillon.Game.Content.Looks;
+using Carillon.Game.Core;
+using Carillon.Game.Input;
+using Carillon.Game.UI;
 using Carillon.Game.Currency;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
@@ -16,20 +25,64 @@ public static class GameAssetTypes
 {
     public static readonly IReadOnlyList<Type> All = new[]
     {
-        typeof(GameConfig),
-        typeof(LevelData),
-        typeof(CollectableAnimationData),
-        typeof(NoteVisualConfig),
-        typeof(CornerShapeConfig),
-        typeof(BlockShapeConfig),
-        typeof(BlockedCornerShapeConfig),
-        typeof(VisualCatalogue),
-        typeof(BallItemConfig),
-        typeof(TrailItemConfig),
-        typeof(BackItemConfig),
-        typeof(BoosterCatalogue),
-        typeof(RocketBooster),
-        typeof(MagnifierBooster),
-        typeof(TutorialData),
+        Asset<GameConfig>(),
+        Asset<LevelData>(),
+        Asset<CollectableAnimationData>(),
+        Asset<NoteVisualConfig>(),
+        Asset<CornerShapeConfig>(),
+        Asset<BlockShapeConfig>(),
+        Asset<BlockedCornerShapeConfig>(),
+        Asset<VisualCatalogue>(),
+        Asset<BallItemConfig>(),
+        Asset<TrailItemConfig>(),
+        Asset<BackItemConfig>(),
+        Asset<BoosterCatalogue>(),
+        Asset<RocketBooster>(),
+        Asset<MagnifierBooster>(),
+        Asset<TutorialData>(),
     };
+
+    /// <summary>
+    /// Every record an asset holds that the content reader makes and fills: never listed to the reader, which finds
+    /// them through the assets' fields, but named here so that a trimmed game keeps their fields and constructors.
+    /// </summary>
+    public static readonly IReadOnlyList<Type> Records = new[]
+    {
+        Record<InputVariablesEditor>(),
+        Record<AudioVariablesEditor>(),
+        Record<CollectableVariablesEditor>(),
+        Record<PopupVariablesEditor>(),
+        Record<PopupVariablesEditor.ShopData>(),
+        Record<GameplayVariablesEditor>(),
+        Record<GameplayVariablesEditor.MelodyData>(),
+        Record<GameConfigBase.InputVariablesEditorBase.JoystickData>(),
+        Record<InputData>(),
+        Record<LayerData>(),
+        Record<NoteMainData>(),
+        Record<NoteMainData.NoteData>(),
+        Record<List<NoteMainData.NoteData>>(),
+        Record<SpawnerData>(),
+        Record<MultiDimensionalItemArray<CellData>>(),
+        Record<CellData>(),
+        Record<CollectableAnimationData.SendingData>(),
+        Record<CollectableAnimationData.WalletData>(),
+        Record<CollectableAnimationData.FirstStageData>(),
+        Record<CollectableAnimationData.SecondStageData>(),
+        Record<CollectableAnimationData.ThirdStageData>(),
+        Record<CollectableAnimationData.FinalStageData>(),
+        Record<CollectableAnimationData.RandomRangeDelay>(),
+        Record<CollectableAnimationData.PunchData>(),
+        Record<DelayCurve>(),
+        Record<LookMaterial>(),
+        Record<BoosterPack>(),
+        Record<VisualData<Rgba>>(),
+        Record<VisualData<string>>(),
+        Record<VisualData<float>>(),
+        Record<AnimationKey>(),
+    };
+
+    // Named through an annotated type argument, so a trimmed game keeps what the content reader reaches on each.
+    private static Type Asset<[DynamicallyAccessedMembers(ContentMemberAccess.Members)] T>() where T : ConfigAsset => typeof(T);
+
+    private static Type Record<[DynamicallyAccessedMembers(ContentMemberAccess.Members)] T>() => typeof(T);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Diagnostics;
@@ -14,6 +15,9 @@ public sealed class JsonSaver : Component
 {
     private static readonly JsonSerializerOptions s_Json = new() { IncludeFields = true, WriteIndented = false };
 
+    private const string RecordsByReflection =
+        "Records are written and read through their fields by reflection, which a trimmed or natively compiled program may lack.";
+
     private string m_SavePath = "";
 
     /// <summary>The data folder, fetched on first use; empty while the program has not set one.</summary>
@@ -27,6 +31,8 @@ public sealed class JsonSaver : Component
     }
 
     /// <summary>Reads the record saved under <paramref name="id"/>; false (and none) when there is none.</summary>
+    [RequiresUnreferencedCode(RecordsByReflection)]
+    [RequiresDynamicCode(RecordsByReflection)]
     public bool HasSave<T>(out T? saveData, string id) where T : SavingData
     {
         saveData = null;
@@ -47,6 +53,8 @@ public sealed class JsonSaver : Component
     }
 
     /// <summary>Writes the record as the whole file of <paramref name="id"/>, replacing it in one step.</summary>
+    [RequiresUnreferencedCode(RecordsByReflection)]
+    [RequiresDynamicCode(RecordsByReflection)]
     public void Save<T>(T saveData, string id) where T : SavingData
     {
         ArgumentNullException.ThrowIfNull(saveData);

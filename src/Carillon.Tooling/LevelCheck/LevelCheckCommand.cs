@@ -8,6 +8,7 @@ using Carillon.Game.Content;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
+using Carillon.Game.Startup;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Tooling.LevelCheck;
@@ -73,7 +74,7 @@ public static class LevelCheckCommand
         AssetDatabase content;
         try
         {
-            content = GameContent.Open(contentRoot);
+            content = GameContent.Open(contentRoot, GameAssetTypes.All);
             content.LoadAll();
         }
         catch (ContentException e)

@@ -1,3 +1,4 @@
+using Carillon.Game.Startup;
 using Carillon.Game.Content;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
@@ -20,7 +21,7 @@ public class BuilderSaveKillTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
-        Assert.True(GameContent.TryRead(RepositoryContent.Root, out var assets, out string error), error);
+        Assert.True(GameContent.TryRead(RepositoryContent.Root, GameAssetTypes.All, out var assets, out string error), error);
         var files = new LevelFiles(folder.Path, null, assets);
         string path = Path.Join(files.Folder, "killed.json");
         var random = new Random(29);

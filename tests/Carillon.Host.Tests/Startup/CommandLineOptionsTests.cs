@@ -17,6 +17,16 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
+    public void Version_is_asked_for_by_its_own_option()
+    {
+        Assert.True(CommandLineOptions.TryParse(new[] { "--version" }, out var options, out var error), error);
+        Assert.True(options.ShowVersion);
+        Assert.False(options.ShowHelp);
+        Assert.True(CommandLineOptions.TryParse(new[] { "--headless" }, out options, out error), error);
+        Assert.False(options.ShowVersion);
+    }
+
+    [Fact]
     public void Window_options_are_read()
     {
         Assert.True(CommandLineOptions.TryParse(new[] { "--fullscreen", "--level", "7", "--frames", "30", "--screenshot", "out/shot.png" }, out var options, out var error), error);

@@ -1,0 +1,6 @@
+namespace Carillon.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => BareWindow.Run(args);
+}
