@@ -29,6 +29,9 @@ public class NoteHandler : Component
     private int m_IndexStep;
     private bool m_IsWin;
     private GameplayVariablesEditor.MelodyData? m_MelodyData;
+
+    /// <summary>The melody of the level set up last.</summary>
+    internal GameplayVariablesEditor.MelodyData? Melody => m_MelodyData;
     private List<NoteDisplay> m_Notes = new();
     private TweenHandle m_PendingCompletion;
 
@@ -79,10 +82,18 @@ public class NoteHandler : Component
         Ball.onHide.Remove(m_ResetAll);
     }
 
+    // A looped level plays its board's melody: the board's colours are the pitches of that melody's ending.
+    private static int melodyNumber()
+    {
+        int level = GameManager.Instance?.CurrentLevel ?? 1;
+        var catalogue = LevelManager.IsInstanceNull ? Carillon.Engine.World.Current?.Scene.FindFirstActive<LevelManager>() : LevelManager.Instance;
+        return catalogue?.BoardNumber(level) ?? level;
+    }
+
     /// <summary>Takes the melody of the level being loaded and lays out its tiles, hidden until the level starts.</summary>
     public void SetupNotes(LevelData levelData)
     {
-        m_MelodyData = SingletonConfigAsset<GameConfig>.Instance?.GamePlay.GetMelody();
+        m_MelodyData = SingletonConfigAsset<GameConfig>.Instance?.GamePlay.GetMelody(melodyNumber());
         var notes = levelData.NoteMainData;
         int amount = notes?.NoteAmount ?? 0;
         int sounds = m_MelodyData?.Amount ?? 0;

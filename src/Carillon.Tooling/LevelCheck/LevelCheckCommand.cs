@@ -87,6 +87,7 @@ public static class LevelCheckCommand
         content.TryGet<GameConfig>(nameof(GameConfig), out var config);
 
         var solver = new LevelSolver();
+        var removal = new PieceRemoval(solver, content.All<Carillon.Game.Shapes.CornerShapeConfig>());
         var endings = new Dictionary<string, int>(StringComparer.Ordinal);
         int failures = 0;
         var total = Stopwatch.StartNew();
@@ -95,10 +96,11 @@ public static class LevelCheckCommand
         {
             var level = levels[i];
             string label = level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal);
-            if (!Check(solver, config, level, i + 1, label, endings, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, level, i + 1, label, endings, showMoves, output)) failures++;
         }
         total.Stop();
         int checkedCount = levels.Count;
+        failures += CheckLoop(config, levels, output);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} shipped levels in {1:0.000} s.", levels.Count, total.Elapsed.TotalSeconds));
 
         // The author's own levels: saved by the builder, or named on the command line.
@@ -123,7 +125,7 @@ public static class LevelCheckCommand
                 continue;
             }
             output.WriteLine(file);
-            if (!Check(solver, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
         }
 
         output.WriteLine(failures == 0
@@ -139,7 +141,7 @@ public static class LevelCheckCommand
     /// the shipped levels' endings so far, to hold a shipped level to the rules of its ending; none for the author's
     /// own levels.
     /// </summary>
-    private static bool Check(LevelSolver solver, GameConfig? config, LevelData level, int number, string label,
+    private static bool Check(LevelSolver solver, PieceRemoval removal, GameConfig? config, LevelData level, int number, string label,
         Dictionary<string, int>? endings, bool showMoves, TextWriter output)
     {
         var problems = new List<string>();
@@ -163,6 +165,17 @@ public static class LevelCheckCommand
             }
         }
 
+        // The par the win screen shows must be the solver's proof; the builder's levels may leave it out.
+        if (solution.IsSolvable && level.FewestDrags != solution.MoveCount && (endings is not null || level.FewestDrags != 0))
+            problems.Add($"FewestDrags says {level.FewestDrags}, but the fewest drags are {solution.MoveCount}");
+        var effects = solution.IsSolvable && !solution.SolvedAsShipped ? removal.Effects(level, solution.MoveCount) : new List<PieceEffect>();
+        foreach (var effect in effects)
+        {
+            // An author's own level is told, a shipped one held to it.
+            if (effect.OnlyAddsWaiting && endings is not null)
+                problems.Add($"the {effect.Piece} at ({effect.X}, {effect.Y}) only adds waiting: the fewest drags are {effect.Drags} without it too");
+        }
+
         string endingText = Ending(config, level, number, problems, endings);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
@@ -174,6 +187,7 @@ public static class LevelCheckCommand
             Hidden(level), side, Holes(level),
             facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
             clock.Elapsed.TotalSeconds, endingText));
+        if (effects.Count > 0) output.WriteLine($"      pieces (fewest drags with→without): {string.Join(", ", effects)}");
         foreach (string problem in problems) output.WriteLine($"      {problem}");
         if (showMoves && solution.IsSolvable) WritePlan(output, solution);
         return problems.Count == 0;
@@ -219,6 +233,40 @@ public static class LevelCheckCommand
         if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
         else endings[key] = number;
         return $"{ending.Title}: {ending.Notes}";
+    }
+
+    /// <summary>Levels past the catalogue, played as the game plays them (a board of the loop with the melody it
+    /// takes), up to twice the catalogue: each must colour its notes by the pitches it plays. The number of looped
+    /// levels that fail.</summary>
+    private static int CheckLoop(GameConfig? config, IReadOnlyList<LevelData> levels, TextWriter output)
+    {
+        int count = levels.Count, failed = 0;
+        for (int n = count + 1; n <= 2 * count; n++)
+        {
+            int board = LevelLoop.BoardOf(n, count);
+            var level = levels[board - 1];
+            var melody = config?.GamePlay.GetMelody(board);
+            var notes = level.NoteMainData!;
+            string? problem = null;
+            if (melody is null) problem = "no melody";
+            else if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string unreadable)) problem = unreadable;
+            else
+            {
+                for (int i = 0; i < notes.NoteAmount && problem is null; i++)
+                {
+                    var note = notes.CorrectOrder[i].NoteVisualConfig!;
+                    string pitch = PitchNames.Of(ending.Midi[i]);
+                    if (note.Pitch.Length > 0 && note.Pitch != pitch)
+                        problem = $"note {i + 1} is {note.name} ({note.Pitch}), but the melody plays {pitch} there";
+                }
+            }
+            if (problem is null) continue;
+            failed++;
+            output.WriteLine($"level {n} (board {board}): {problem}");
+        }
+        if (failed == 0)
+            output.WriteLine($"Levels {count + 1} to {2 * count}, the loop's boards again, colour their notes by the pitches they play.");
+        return failed;
     }
 
     private static int Hidden(LevelData level)
