@@ -5,11 +5,12 @@ namespace Carillon.Game.Flow;
 
 /// <summary>
 /// A level's par (the fewest drags its data says win it) beside the player's best, and the line the win screen shows
-/// for them: "3 drags · par 3".
+/// for them: "3 drags - par 3".
 /// </summary>
 public static class LevelPar
 {
-    public const string LineFormat = "{0} · par {1}";
+    // The interface font holds the printable ASCII letters only, so the two figures are parted by a dash.
+    public const string LineFormat = "{0} - par {1}";
 
     /// <summary>The par of level <paramref name="level"/> (looped levels take their board's), 0 when not known.</summary>
     public static int Of(int level)
@@ -27,7 +28,7 @@ public static class LevelPar
         return par > 0 && best > 0 && best <= par;
     }
 
-    /// <summary>"1 drag", "3 drags · par 3"; without a known par only the drags.</summary>
+    /// <summary>"1 drag", "3 drags - par 3"; without a known par only the drags.</summary>
     public static string Line(int drags, int par)
     {
         string used = drags == 1 ? "1 drag" : drags.ToString(CultureInfo.InvariantCulture) + " drags";

@@ -11,9 +11,9 @@ namespace Carillon.Game.Storage;
 /// </summary>
 public static class BestDragCounts
 {
-    /// <summary>Most levels kept: the level number stops at a million, and the list stays a few kilobytes long for
-    /// any player who gets that far.</summary>
-    public const int MaxLevels = 1_000_000;
+    /// <summary>Most levels kept: the list is written with every win, so it stays some twenty kilobytes at most; a
+    /// level past it is played and won as any other but keeps no best.</summary>
+    public const int MaxLevels = 10_000;
 
     private static string? s_ReadText;
     private static int[] s_Read = Array.Empty<int>();

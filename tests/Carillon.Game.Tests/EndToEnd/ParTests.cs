@@ -50,7 +50,7 @@ public class ParTests
             Assert.True(f.RunUntil(() => f.Popup<Popup_LevelWin>().Node.ActiveInHierarchy, 25f), "no win");
 
             var line = f.Popup<Popup_LevelWin>().Node.GetComponentInChildren<ParLine>()!;
-            Assert.Equal("1 drag · par 1", line.Label!.Text);
+            Assert.Equal("1 drag - par 1", line.Label!.Text);
             Assert.Equal("1", f.Prefs.GetString(SavedKeys.BestDrags, ""));
         }
 

@@ -5,7 +5,7 @@ using Carillon.Game.Slots;
 
 namespace Carillon.Game.UI.LevelResult;
 
-/// <summary>The win screen's line of the drags the player used beside the level's par: "3 drags · par 3".</summary>
+/// <summary>The win screen's line of the drags the player used beside the level's par: "3 drags - par 3".</summary>
 public sealed class ParLine : Component
 {
     private TextLabel? m_Label;
