@@ -14,11 +14,13 @@ namespace Carillon.Tooling.LevelCheck;
 /// <summary>
 /// "levels check": solves every shipped level, then every level saved in the data folder's levels/ folder and every
 /// level file given, and reports, per level, the fewest drags and what the solution uses (bounces of the winning
-/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the game time from the
+/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the drags a modelled player
+/// wins it with, each glass block and lock's effect on the fewest drags, the game time from the
 /// finished board to the win, and the melody's ending. Fails when a level cannot be read or solved, is solved as
 /// shipped, waits more than <see cref="LongestWait"/> seconds for its win, or plays more notes than its melody has;
 /// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly, or
-/// ends as another does (a level of its own is played as level 1, so level 1's melody counts).
+/// ends as another does or within one note of another, or keeps a piece that only adds waiting (a level of its own
+/// is played as level 1, so level 1's melody counts); levels 41 to 80 must colour their notes by their pitches.
 /// </summary>
 public static class LevelCheckCommand
 {
@@ -89,6 +91,7 @@ public static class LevelCheckCommand
         var solver = new LevelSolver();
         var removal = new PieceRemoval(solver, content.All<Carillon.Game.Shapes.CornerShapeConfig>());
         var endings = new Dictionary<string, int>(StringComparer.Ordinal);
+        var heard = new List<(int Level, MelodyEnding Ending)>();
         int failures = 0;
         var total = Stopwatch.StartNew();
         output.WriteLine(Heading);
@@ -96,7 +99,7 @@ public static class LevelCheckCommand
         {
             var level = levels[i];
             string label = level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal);
-            if (!Check(solver, removal, config, level, i + 1, label, endings, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, level, i + 1, label, endings, heard, showMoves, output)) failures++;
         }
         total.Stop();
         int checkedCount = levels.Count;
@@ -125,7 +128,7 @@ public static class LevelCheckCommand
                 continue;
             }
             output.WriteLine(file);
-            if (!Check(solver, removal, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, opened.Level, 1, opened.Level.name, null, null, showMoves, output)) failures++;
         }
 
         output.WriteLine(failures == 0
@@ -134,7 +137,7 @@ public static class LevelCheckCommand
         return failures == 0 ? 0 : 1;
     }
 
-    private const string Heading = "level   size notes drags bounce broke freed hidden spawn  holes  wait s  solved in  ending";
+    private const string Heading = "level   size notes drags model bounce broke freed hidden spawn  holes  wait s  solved in  ending";
 
     /// <summary>
     /// Solves one level and writes its row; false when the level needs attention. <paramref name="endings"/> holds
@@ -142,7 +145,7 @@ public static class LevelCheckCommand
     /// own levels.
     /// </summary>
     private static bool Check(LevelSolver solver, PieceRemoval removal, GameConfig? config, LevelData level, int number, string label,
-        Dictionary<string, int>? endings, bool showMoves, TextWriter output)
+        Dictionary<string, int>? endings, List<(int Level, MelodyEnding Ending)>? heard, bool showMoves, TextWriter output)
     {
         var problems = new List<string>();
         var clock = Stopwatch.StartNew();
@@ -176,9 +179,11 @@ public static class LevelCheckCommand
                 problems.Add($"the {effect.Piece} at ({effect.X}, {effect.Y}) only adds waiting: the fewest drags are {effect.Drags} without it too");
         }
 
-        string endingText = Ending(config, level, number, problems, endings);
+        string endingText = Ending(config, level, number, problems, endings, heard);
+        int modelled = -1;
+        if (board is not null && solution.IsSolvable) modelled = ModelledPlayer.DragsToWin(board);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+            "{0,-7} {1,-4} {2,5} {3,5} {13,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
             label, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
             solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
             facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",
@@ -186,7 +191,7 @@ public static class LevelCheckCommand
             facts?.LocksFreed.ToString(CultureInfo.InvariantCulture) ?? "-",
             Hidden(level), side, Holes(level),
             facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
-            clock.Elapsed.TotalSeconds, endingText));
+            clock.Elapsed.TotalSeconds, endingText, modelled < 0 ? "never" : modelled.ToString(CultureInfo.InvariantCulture)));
         if (effects.Count > 0) output.WriteLine($"      pieces (fewest drags with→without): {string.Join(", ", effects)}");
         foreach (string problem in problems) output.WriteLine($"      {problem}");
         if (showMoves && solution.IsSolvable) WritePlan(output, solution);
@@ -203,7 +208,8 @@ public static class LevelCheckCommand
 
     // The ending as "Title: D D C"; checks its length, that the colours are its pitches, and that no earlier level
     // has the same ending in the same colours.
-    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings)
+    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings,
+        List<(int Level, MelodyEnding Ending)>? heard)
     {
         var melody = config?.GamePlay.GetMelody(number);
         if (melody is null)
@@ -232,6 +238,13 @@ public static class LevelCheckCommand
         string key = ending.Notes + " | " + string.Join(' ', colours);
         if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
         else endings[key] = number;
+        // An ending a note away from another sounds like a repeat of it.
+        foreach (var (other, otherEnding) in heard!)
+        {
+            if (EndingDistance.Between(ending.Midi, otherEnding.Midi) <= 1)
+                problems.Add($"the ending is within one note of level {other}'s ({otherEnding.Title}: {otherEnding.Notes})");
+        }
+        heard.Add((number, ending));
         return $"{ending.Title}: {ending.Notes}";
     }
 
