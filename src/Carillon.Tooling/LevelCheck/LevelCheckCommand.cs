@@ -137,7 +137,7 @@ public static class LevelCheckCommand
         return failures == 0 ? 0 : 1;
     }
 
-    private const string Heading = "level   size notes drags model bounce broke freed hidden spawn  holes  wait s  solved in  ending";
+    private const string Heading = "level   size notes drags bounce broke freed hidden spawn  holes  wait s  model  solved in  ending";
 
     /// <summary>
     /// Solves one level and writes its row; false when the level needs attention. <paramref name="endings"/> holds
@@ -183,7 +183,7 @@ public static class LevelCheckCommand
         int modelled = -1;
         if (board is not null && solution.IsSolvable) modelled = ModelledPlayer.DragsToWin(board);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-7} {1,-4} {2,5} {3,5} {13,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+            "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {13,6} {11,8:0.000} s  {12}",
             label, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
             solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
             facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",

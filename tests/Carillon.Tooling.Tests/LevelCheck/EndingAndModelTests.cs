@@ -53,9 +53,12 @@ public class EndingAndModelTests
         int code = LevelCheckCommand.Run(new[] { "levels", "check" }, Carillon.Game.Content.GameContent.DefaultRoot, output, new StringWriter(), Path.Combine(Path.GetTempPath(), "carillon-no-data-" + Guid.NewGuid()));
         string text = output.ToString();
         Assert.Equal(0, code);
-        Assert.Contains(" model ", text.Split('\n')[0]);
+        var heading = text.Split('\n')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int model = Array.IndexOf(heading, "model") - 1; // the heading's "wait s" is two words, the row's figure one
+        var level1 = text.Split('\n')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         // Level 1: one drag, and the modelled player finds it.
-        Assert.Matches(@"(?m)^1\s+3x3\s+3\s+1\s+1\s", text);
+        Assert.Equal("1", level1[3]);
+        Assert.Equal("1", level1[model]);
     }
 
     [Fact]
