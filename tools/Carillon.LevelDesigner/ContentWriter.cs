@@ -13,6 +13,8 @@ public static class ContentWriter
         text.Append("// ").Append(design.Idea).Append('\n');
         text.Append("{\n  \"$type\": \"LevelData\",\n");
         text.Append(CultureInfo.InvariantCulture, $"  \"EarningAmount\": {100 + 10 * (design.Number - 1)},\n");
+        // The par the win screen shows: the fewest drags, as the solver proved them for this board.
+        text.Append(CultureInfo.InvariantCulture, $"  \"FewestDrags\": {design.Drags},\n");
         text.Append("  \"NoteMainData\": {\"m_CorrectOrder\": [\n");
         for (int i = 0; i < melody.Count; i++)
         {

@@ -12,6 +12,7 @@ namespace Carillon.LevelDesigner;
 /// Turns a design into cells and levels with the game's own assets. Board tokens: "." empty, "#" a hole,
 /// "B1" "B2" "B3" glass of that many hits, "RU" "LU" "RD" "LD" a corner by its openings, "lRU"… the same locked
 /// in glass; a corner may name its note by pitch ("RU:D"), otherwise the winning ball's strikes give it one.
+/// "B2>RU" is glass on the shipped board where the finished board has the corner: the glass must go first.
 /// </summary>
 public sealed class DesignContent
 {
@@ -76,7 +77,8 @@ public sealed class DesignContent
     {
         if (token == ".") return new DesignCell(true, null, null);
         if (token == "#") return new DesignCell(false, null, null);
-        if (token.Length == 2 && token[0] == 'B') return new DesignCell(true, m_Content.Get<ShapeConfig>(token[1] == '3' ? "Block" : $"Block_{token[1]}"), null);
+        if (token.Length > 3 && token[0] == 'B' && token[2] == '>') return Cell(token[3..], level) with { Over = Glass(token[1]) };
+        if (token.Length == 2 && token[0] == 'B') return new DesignCell(true, Glass(token[1]), null);
         string shape = token, pitch = "";
         int colon = token.IndexOf(':');
         if (colon >= 0)
@@ -98,16 +100,7 @@ public sealed class DesignContent
         return new DesignCell(true, config, pitch.Length > 0 ? NoteFor(pitch) : null);
     }
 
-    /// <summary>The plain corner with the openings of a locked one: what the rocket leaves of it.</summary>
-    public ShapeConfig FreedCorner(BlockedCornerShapeConfig locked)
-    {
-        foreach (var corner in m_Content.All<CornerShapeConfig>())
-        {
-            if (corner is not BlockedCornerShapeConfig && corner.MovingForce == locked.MovingForce && corner.MovingMutliplier == locked.MovingMutliplier)
-                return corner;
-        }
-        throw new InvalidOperationException($"no plain corner opens as {locked.name} does");
-    }
+    private ShapeConfig Glass(char hits) => m_Content.Get<ShapeConfig>(hits == '3' ? "Block" : $"Block_{hits}");
 
     /// <summary>A level in memory with these cells, for the solver.</summary>
     public static LevelData Level(LevelDesign design, DesignCell[] cells, int width, int height, IReadOnlyList<NoteVisualConfig> melody)

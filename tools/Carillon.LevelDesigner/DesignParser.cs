@@ -71,6 +71,8 @@ public static class DesignParser
         return new LevelDesign(number, f.GetValueOrDefault("idea", ""), tune[0], Int(tune[1], path, 0), Int(Need("notes"), path, 0),
             spawn[0], Int(spawn[1], path, 0), hidden, Int(Need("drags"), path, 0),
             f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
+            f.GetValueOrDefault("scramble", "") == "locks",
+            f.GetValueOrDefault("needs", "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
             f.TryGetValue("nodes", out var budget) ? long.Parse(budget, CultureInfo.InvariantCulture) : DefaultNodeBudget, rows);
     }
 

@@ -2,18 +2,22 @@ using Carillon.Game.Content;
 using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 using Carillon.LevelDesigner;
+using Carillon.Tooling.LevelCheck;
+using Carillon.Game.Shapes;
 
 // Builds the shipped levels from their designs: dotnet run --project tools/Carillon.LevelDesigner -- [N ...]
 // With level numbers only those levels are written; the melodies of every level are written each time.
 string repo = FindRepository();
-string designsPath = Path.Combine(repo, "tools", "Carillon.LevelDesigner", "levels.design");
+// DESIGN_FILE and DESIGN_OUT try a design elsewhere without touching the shipped levels.
+string designsPath = Environment.GetEnvironmentVariable("DESIGN_FILE") ?? Path.Combine(repo, "tools", "Carillon.LevelDesigner", "levels.design");
+string levelsOut = Environment.GetEnvironmentVariable("DESIGN_OUT") ?? Path.Combine(repo, "content", "levels");
 var content = GameContent.Open(Path.Combine(repo, "content"));
 content.LoadAll();
 var assets = new DesignContent(content);
 var designs = DesignParser.Parse(designsPath);
 var only = new HashSet<int>();
 foreach (var arg in args) only.Add(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture));
-var scrambler = new Scrambler(assets.FreedCorner);
+var scrambler = new Scrambler(new PieceRemoval(new LevelSolver(), content.All<CornerShapeConfig>()));
 int failed = 0;
 foreach (var design in designs)
 {
@@ -35,7 +39,7 @@ foreach (var design in designs)
             failed++;
             continue;
         }
-        ContentWriter.WriteLevel(Path.Combine(repo, "content", "levels"), design, shipped, width, height, melody);
+        ContentWriter.WriteLevel(levelsOut, design, shipped, width, height, melody);
     }
     catch (Exception e) when (e is InvalidOperationException or FormatException)
     {
@@ -43,7 +47,8 @@ foreach (var design in designs)
         failed++;
     }
 }
-ContentWriter.WriteMelodies(Path.Combine(repo, "content", "config", "GameConfig.json"), designs);
+if (Environment.GetEnvironmentVariable("DESIGN_OUT") is null)
+    ContentWriter.WriteMelodies(Path.Combine(repo, "content", "config", "GameConfig.json"), designs);
 return failed == 0 ? 0 : 1;
 
 static string FindRepository()

@@ -1,5 +1,5 @@
 using Carillon.Game.Shapes;
-using Carillon.Game.Levels;
+using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 using Carillon.Game.Melody;
 
@@ -14,14 +14,14 @@ namespace Carillon.LevelDesigner;
 public sealed class Scrambler
 {
     public const float LongestWait = 7.5f;
-    private const int Attempts = 4000;
+    private const int Attempts = 20000;
 
     private readonly LevelSolver m_Solver = new();
-    private readonly Func<BlockedCornerShapeConfig, ShapeConfig> m_Freed;
+    private readonly PieceRemoval m_Removal;
 
-    public Scrambler(Func<BlockedCornerShapeConfig, ShapeConfig> freed)
+    public Scrambler(PieceRemoval removal)
     {
-        m_Freed = freed;
+        m_Removal = removal;
     }
 
     // Set DESIGN_VERBOSE to see every scramble tried.
@@ -36,7 +36,8 @@ public sealed class Scrambler
         {
             var cells = (DesignCell[])solved.Clone();
             int drags = design.Drags + random.Next(0, 3);
-            for (int d = 0; d < drags; d++) Drag(cells, random, design.MovesOnly);
+            for (int d = 0; d < drags; d++) Drag(cells, random, design.MovesOnly, design.LocksMove);
+            if (!PutGlassOver(solved, cells, random)) continue;
             var level = DesignContent.Level(design, cells, width, height, melody);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var solution = m_Solver.Solve(level);
@@ -64,7 +65,13 @@ public sealed class Scrambler
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
-            if (!EveryFixedPieceMatters(design, cells, width, height, melody, board, solution, out string idle))
+            if (!KeepsItsIdea(design, facts, out string lost))
+            {
+                report = lost;
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
+            if (!EveryFixedPieceMatters(design, cells, width, height, melody, solution, out string idle))
             {
                 report = idle;
                 if (Verbose) Console.WriteLine("    " + report);
@@ -82,70 +89,39 @@ public sealed class Scrambler
         return null;
     }
 
-    // A block or locked corner is part of the puzzle when the winning ball bounces off it, when the plan's balls
-    // break it and the winning ball then rolls through its cell (or strikes the corner it freed), or when taking
-    // it away changes the fewest drags.
+    // A block or locked corner is part of the puzzle when taking it away (a lock left as its plain corner) changes
+    // the fewest drags; one that leaves them as they are only makes the player wait.
     private bool EveryFixedPieceMatters(LevelDesign design, DesignCell[] cells, int width, int height, IReadOnlyList<NoteVisualConfig> melody,
-        SolverBoard board, LevelSolution solution, out string idle)
+        LevelSolution solution, out string idle)
     {
         idle = "";
-        var used = UsedFixedCells(board, solution);
-        for (int i = 0; i < cells.Length; i++)
+        var level = DesignContent.Level(design, cells, width, height, melody);
+        foreach (var effect in m_Removal.Effects(level, solution.MoveCount))
         {
-            if (!cells[i].IsFixed || used.Contains(i)) continue;
-            var without = (DesignCell[])cells.Clone();
-            without[i] = new DesignCell(true, null, null);
-            var other = m_Solver.Solve(DesignContent.Level(design, without, width, height, melody));
-            if (other.IsSolvable && other.MoveCount == solution.MoveCount && !other.SolvedAsShipped)
-            {
-                idle = $"the {cells[i].Shape!.name} at ({i % width}, {i / width}) changes nothing";
-                return false;
-            }
+            if (!effect.OnlyAddsWaiting) continue;
+            idle = $"the {effect.Piece} at ({effect.X}, {effect.Y}) only adds waiting";
+            return false;
         }
         return true;
     }
 
-    // The shipped cells whose fixed piece the plan uses, followed through the drags that carry it about.
-    private static HashSet<int> UsedFixedCells(SolverBoard board, LevelSolution solution)
+    private static bool KeepsItsIdea(LevelDesign design, PlanFacts facts, out string lost)
     {
-        var used = new HashSet<int>();
-        var simulator = new LevelSimulator(board);
-        var cells = (byte[])board.Initial.Clone();
-        var origin = new int[cells.Length];
-        for (int i = 0; i < origin.Length; i++) origin[i] = i;
-        var trace = new BallTrace();
-        var broken = new HashSet<int>();
-        foreach (var phase in solution.Phases)
+        lost = "";
+        foreach (string need in design.Needs)
         {
-            foreach (var move in phase.Moves)
+            int count = need switch
             {
-                int a = board.IndexOf(move.From), b = board.IndexOf(move.To);
-                (cells[a], cells[b]) = (cells[b], cells[a]);
-                (origin[a], origin[b]) = (origin[b], origin[a]);
-            }
-            for (int k = 0; k < phase.BallsToLetRun; k++)
-            {
-                trace.Clear();
-                simulator.RunBall(cells, trace);
-                foreach (var e in trace.Events)
-                {
-                    if (e.Kind == BallEventKind.Broke) used.Add(origin[e.Cell]);
-                }
-            }
+                "broken" => facts.BlocksBroken,
+                "freed" => facts.LocksFreed,
+                "bounce" => facts.WinningBounces,
+                _ => throw new FormatException($"level {design.Number}: needs '{need}' is none of broken, freed, bounce"),
+            };
+            if (count > 0) continue;
+            lost = $"the plan has nothing {need}";
+            return false;
         }
-        for (int ball = 0; ball < 64; ball++)
-        {
-            trace.Clear();
-            var run = simulator.RunBall(cells, trace);
-            foreach (var e in trace.Events)
-            {
-                if (e.Kind == BallEventKind.Broke) broken.Add(e.Cell);
-                if (run.Outcome != BallOutcome.Won) continue;
-                if (e.Kind == BallEventKind.Bounced || (e.Kind == BallEventKind.Entered && broken.Contains(e.Cell))) used.Add(origin[e.Cell]);
-            }
-            if (run.Outcome != BallOutcome.Lost || !run.HitBlocks) break;
-        }
-        return used;
+        return true;
     }
 
     // The rocket blows up any glass the player picks: the level must stay winnable whichever that is (a locked
@@ -158,7 +134,7 @@ public sealed class Scrambler
             if (!cells[i].IsFixed) continue;
             var after = (DesignCell[])cells.Clone();
             after[i] = cells[i].Shape is BlockedCornerShapeConfig locked
-                ? new DesignCell(true, m_Freed(locked), cells[i].Note)
+                ? new DesignCell(true, m_Removal.PlainCorner(locked), cells[i].Note)
                 : new DesignCell(true, null, null);
             var solution = m_Solver.Solve(DesignContent.Level(design, after, width, height, melody));
             if (solution.IsSolvable) continue;
@@ -168,14 +144,38 @@ public sealed class Scrambler
         return true;
     }
 
+    // The glass that stands where the finished board has a corner: whatever the drags left in its cell goes to an
+    // empty cell first. False when there is no empty cell for it.
+    private static bool PutGlassOver(DesignCell[] solved, DesignCell[] cells, Random random)
+    {
+        for (int i = 0; i < solved.Length; i++)
+        {
+            if (solved[i].Over is null) continue;
+            if (cells[i].Shape is not null)
+            {
+                var empty = new List<int>();
+                for (int j = 0; j < cells.Length; j++)
+                {
+                    if (cells[j].Shown && cells[j].Shape is null) empty.Add(j);
+                }
+                if (empty.Count == 0) return false;
+                cells[empty[random.Next(empty.Count)]] = cells[i] with { Over = null };
+            }
+            cells[i] = new DesignCell(true, solved[i].Over, null);
+        }
+        return true;
+    }
+
     // A drag as the player makes it: a free corner dropped on another cell of the board, trading places.
-    private static void Drag(DesignCell[] cells, Random random, bool movesOnly)
+    // With locksMove a locked corner is carried too, as the player undoes by freeing it or dropping a corner on it.
+    private static void Drag(DesignCell[] cells, Random random, bool movesOnly, bool locksMove)
     {
         var corners = new List<int>();
         var targets = new List<int>();
         for (int i = 0; i < cells.Length; i++)
         {
-            if (cells[i].IsCorner) corners.Add(i);
+            if (cells[i].IsCorner || (locksMove && cells[i].Shape is BlockedCornerShapeConfig)) corners.Add(i);
+            // A corner dropped on glass or a locked corner sends it to the corner's old cell.
             if (cells[i].Shown && (!movesOnly || cells[i].Shape is null)) targets.Add(i);
         }
         if (corners.Count == 0 || targets.Count == 0) return;

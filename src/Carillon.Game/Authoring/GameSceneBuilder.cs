@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     public const string StorageManagerNode = "StorageManager";
     public const string PoolsNode = "Pools";
     public const string PlayClockNode = "PlayClock";
+    public const string ParRecorderNode = "ParRecorder";
     public const string DragHistoryNode = "DragHistory";
 
     /// <summary>Loads the game's scene into the world.</summary>
@@ -62,6 +63,7 @@ public static class GameSceneBuilder
         InputNodes.BuildInputManager(root);
         new SceneNode(PlayClockNode, root).AddComponent<PlayClock>();
         new SceneNode(DragHistoryNode, root).AddComponent<DragHistory>();
+        new SceneNode(ParRecorderNode, root).AddComponent<ParRecorder>();
         return root;
     }
 

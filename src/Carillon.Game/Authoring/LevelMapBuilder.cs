@@ -155,6 +155,10 @@ public static class LevelMapBuilder
         tick.SetActive(false);
         var lockIcon = badge(LevelSlot.LockIconNode, node, looks.Lock, LockColor);
         lockIcon.SetActive(false);
+        // The star of a level won at par, at the lower left, across from the tick.
+        var star = badge(LevelSlot.ParIconNode, node, GamePictures.Star, Rgba.White);
+        RectTransform.Of(star).AnchoredPosition = new Vec2(-SlotSize * 0.36f, -SlotSize * 0.34f);
+        star.SetActive(false);
 
         node.AddComponent<LevelSlot>().setRefs();
     }

@@ -38,6 +38,8 @@ public static class LevelResultPopupsBuilder
     public static readonly Rgba NextColor = Rgba.FromBytes(92, 206, 120);
     public static readonly Rgba RestartColor = Rgba.FromBytes(255, 150, 90);
     public static readonly Rgba NoThanksColor = Rgba.FromBytes(178, 170, 208);
+    public const string ParLineNode = "ParLine";
+    public static readonly Rgba ParColor = Rgba.FromBytes(60, 48, 110);
     public static readonly Rgba EarningColor = Rgba.FromBytes(255, 200, 60);
     public static readonly Rgba EarningOutline = Rgba.FromBytes(150, 90, 10);
     public static readonly Rgba TimerBackColor = Rgba.FromBytes(232, 228, 248);
@@ -82,6 +84,12 @@ public static class LevelResultPopupsBuilder
             earning.OutlineColor = EarningOutline;
             earning.OutlineWidth = 5f;
             earning.Alignment = TextAnchor.MiddleLeft;
+
+            var par = UiCaptions.Outlined(panel, "", 56f, new Vec2(0f, -222f), new Vec2(760f, 80f), ParLineNode);
+            par.Color = ParColor;
+            par.OutlineColor = Rgba.White;
+            par.OutlineWidth = 3f;
+            par.Node.AddComponent<ParLine>().setRefs();
 
             RewardButtons.Rounded(Popup_LevelWin.ButtonNextNode, panel, new Vec2(0f, -370f), new Vec2(560f, 190f), NextColor, NextText, 96f)
                 .Interactable = false;

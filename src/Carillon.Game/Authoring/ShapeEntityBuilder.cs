@@ -35,6 +35,8 @@ public static class ShapeEntityBuilder
     /// </summary>
     private static readonly Vec3 GlyphPlace = new(CornerGuideMesh.BendMiddle, CornerGuideMesh.BendMiddle, -0.03f);
     private const float GlyphSize = 1.05f;
+    private const float EdgeScale = 1.1f;
+    private const float EdgeDepth = 0.08f;
     private static readonly Rgba GlassColour = new(0.62f, 0.82f, 1f, 0.6f);
     private static readonly Rgba LockGlassColour = new(0.62f, 0.82f, 1f, 0.4f);
     private static readonly Rgba SparkColour = new(0.55f, 0.8f, 1f);
@@ -104,6 +106,12 @@ public static class ShapeEntityBuilder
         var pipeRenderer = pipe.AddComponent<MeshRenderer>();
         pipeRenderer.Mesh = GameMeshes.CornerGuide;
         pipeRenderer.SharedMaterial = new Material("Corner Pipe", Rgba.White);
+
+        // The same pipe a little larger just behind it, in the note's dark shade: the corner's edge.
+        var edge = new SceneNode(CornerShape.EdgeNode, pipe) { LocalPosition = new Vec3(0f, 0f, EdgeDepth), LocalScale = new Vec3(EdgeScale, EdgeScale, 1f) };
+        var edgeRenderer = edge.AddComponent<MeshRenderer>();
+        edgeRenderer.Mesh = GameMeshes.CornerGuide;
+        edgeRenderer.SharedMaterial = new Material("Corner Edge", Rgba.Black);
 
         var glyph = new SceneNode(CornerShape.GlyphNode, pipe);
         glyph.LocalPosition = GlyphPlace;

@@ -13,7 +13,7 @@ namespace Carillon.Game.Flow;
 public sealed class LevelManager : Singleton<LevelManager>
 {
     /// <summary>The first level of the looping part of the catalogue.</summary>
-    public const int FirstLoopedLevel = 18;
+    public const int FirstLoopedLevel = LevelLoop.FirstLoopedLevel;
 
     /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
     public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>());
@@ -107,6 +107,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         m_Level.Setup(data);
         onLevelAdded.Invoke(m_Level);
     }
+
+    /// <summary>The authored level (1-based) whose board and melody level <paramref name="level"/> plays.</summary>
+    public int BoardNumber(int level) => LevelLoop.BoardOf(level, m_LevelData.Length);
 
     /// <summary>
     /// The data of level <paramref name="level"/> (1-based): the authored one while there is one, afterwards the

@@ -25,6 +25,10 @@ public class LevelData : ConfigAsset, IValidatedContent
 
     [ContentField] public MultiDimensionalItemArray<CellData>? Cells { get; private set; }
 
+    /// <summary>The level's par: the fewest drags that win it, as the solver proved when the level was made; 0 when
+    /// not known (a level of the builder's).</summary>
+    [ContentField] public int FewestDrags { get; private set; }
+
     /// <summary>Stores the given grid itself, not a copy.</summary>
     public void SetCells(MultiDimensionalItemArray<CellData> cells) => Cells = cells;
 
@@ -38,6 +42,9 @@ public class LevelData : ConfigAsset, IValidatedContent
     /// <summary>The level builder's coins for completing the level, when its author changed them.</summary>
     public void SetEarningAmount(int amount) => EarningAmount = amount;
 
+    /// <summary>The par a solver proved for the level.</summary>
+    public void SetFewestDrags(int drags) => FewestDrags = drags;
+
     public string? FindContentProblem()
     {
         if (EarningAmount < 0) return $"EarningAmount: a level cannot pay a negative amount (found {EarningAmount})";
@@ -47,6 +54,7 @@ public class LevelData : ConfigAsset, IValidatedContent
             Log.Warning($"Level {name}: EarningAmount {EarningAmount} is more than a level pays; it pays {MaxEarning}.");
             EarningAmount = MaxEarning;
         }
+        if (FewestDrags < 0) return $"FewestDrags: a level is won with 0 drags or more (found {FewestDrags})";
         if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
         if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
         if (Cells is null) return "Cells: a level needs a grid of cells";

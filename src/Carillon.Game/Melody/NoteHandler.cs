@@ -29,6 +29,9 @@ public class NoteHandler : Component
     private int m_IndexStep;
     private bool m_IsWin;
     private GameplayVariablesEditor.MelodyData? m_MelodyData;
+
+    /// <summary>The melody of the level set up last.</summary>
+    internal GameplayVariablesEditor.MelodyData? Melody => m_MelodyData;
     private List<NoteDisplay> m_Notes = new();
     private TweenHandle m_PendingCompletion;
 
@@ -39,6 +42,9 @@ public class NoteHandler : Component
     private readonly Action<NoteVisualConfig?> m_Check;
     private readonly Action m_ResetAll;
     private readonly Action m_CompleteLevel;
+    private readonly Action m_ReplayEnded;
+    private bool m_Completed;
+    private readonly PhraseReplay m_Replay = new();
 
     public NoteHandler()
     {
@@ -46,6 +52,7 @@ public class NoteHandler : Component
         m_Check = check;
         m_ResetAll = resetAll;
         m_CompleteLevel = completeLevel;
+        m_ReplayEnded = replayEnded;
     }
 
     /// <summary>The tiles in melody order.</summary>
@@ -77,12 +84,24 @@ public class NoteHandler : Component
         GameManager.onLevelStarted.Remove(m_Show);
         CornerShape.onCollidedWithBall.Remove(m_Check);
         Ball.onHide.Remove(m_ResetAll);
+        m_Replay.Stop();
+    }
+
+    /// <summary>The phrase heard again after a win.</summary>
+    internal PhraseReplay Replay => m_Replay;
+
+    // A looped level plays its board's melody: the board's colours are the pitches of that melody's ending.
+    private static int melodyNumber()
+    {
+        int level = GameManager.Instance?.CurrentLevel ?? 1;
+        var catalogue = LevelManager.IsInstanceNull ? Carillon.Engine.World.Current?.Scene.FindFirstActive<LevelManager>() : LevelManager.Instance;
+        return catalogue?.BoardNumber(level) ?? level;
     }
 
     /// <summary>Takes the melody of the level being loaded and lays out its tiles, hidden until the level starts.</summary>
     public void SetupNotes(LevelData levelData)
     {
-        m_MelodyData = SingletonConfigAsset<GameConfig>.Instance?.GamePlay.GetMelody();
+        m_MelodyData = SingletonConfigAsset<GameConfig>.Instance?.GamePlay.GetMelody(melodyNumber());
         var notes = levelData.NoteMainData;
         int amount = notes?.NoteAmount ?? 0;
         int sounds = m_MelodyData?.Amount ?? 0;
@@ -98,6 +117,7 @@ public class NoteHandler : Component
         // A level skipped to within a second of a win must not be completed by that win's pending call.
         m_PendingCompletion.Kill();
         m_PendingCompletion = default;
+        m_Replay.Stop();
         m_IsWin = false;
         if (m_CanvasGroup is not null) m_CanvasGroup.Alpha = 0f;
         if (m_NoteHolder is null || notes is null) return;
@@ -151,12 +171,21 @@ public class NoteHandler : Component
         onWin.Invoke();
         // Real time, so a paused game still gets its win screen.
         m_PendingCompletion = Tween.DelayedCall(WinDelay, m_CompleteLevel, ignoreTimeScale: true);
+        // Meanwhile the phrase is heard once more in its rhythm; the strip stays until it has been played.
+        m_Completed = false;
+        m_Replay.Play(m_Notes, m_MelodyData, m_IndexStep, m_ReplayEnded);
+    }
+
+    private void replayEnded()
+    {
+        if (m_Completed) Node.SetActive(false);
     }
 
     private void completeLevel()
     {
         m_PendingCompletion = default;
-        Node.SetActive(false);
+        m_Completed = true;
+        if (!m_Replay.IsPlaying) Node.SetActive(false);
         GameManager.Instance?.LevelCompleted();
     }
 

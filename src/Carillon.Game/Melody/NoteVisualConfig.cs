@@ -23,6 +23,25 @@ public class NoteVisualConfig : ConfigAsset
     [ContentField] public string Pitch { get; private set; } = "";
 
     private Material? m_Material;
+    private Material? m_ShadeMaterial;
+
+    /// <summary>How much of the note colour its shade keeps: dark enough to stand out from the pale cells for every
+    /// eye, the same hue so it still reads as the note.</summary>
+    public const float ShadeFactor = 0.45f;
+
+    /// <summary>The dark edge drawn round corners of this note, so that a light colour stands out from its cell.</summary>
+    public Rgba Shade => new(Color.r * ShadeFactor, Color.g * ShadeFactor, Color.b * ShadeFactor, 1f);
+
+    /// <summary>The matt material of that edge, made on first use and shared by every corner of the note.</summary>
+    public Material ShadeMaterial => m_ShadeMaterial ??= makeShadeMaterial();
+
+    private Material makeShadeMaterial()
+    {
+        var material = new Material($"{name} Edge", Shade);
+        material.SetFloat(Material.GlossProperty, 0f);
+        material.SetFloat(Material.BrightnessProperty, 0f);
+        return material;
+    }
 
     /// <summary>
     /// The glossy pipe material of corners that carry this note, made from <see cref="Color"/> on first use and

@@ -18,6 +18,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
 {
     public const string VisualNode = "Visual";
     public const string GlyphNode = "Glyph";
+    public const string EdgeNode = "Edge";
 
     /// <summary>Below this vertical speed a ball counts as travelling horizontally.</summary>
     public const float VerticalSpeedThreshold = 2f;
@@ -43,6 +44,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
     protected readonly Action<Ball> m_Interact;
     private readonly Action m_OnArrived;
     private Material? m_GlyphMaterial;
+    private MeshRenderer? m_EdgeRenderer;
     private Ball? m_PulledBall;
     private Vec3 m_PulledForce;
 
@@ -60,6 +62,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
         m_ShapeCollider = Node.FindDeepChild<ShapeCollider>(VisualNode);
         var glyph = FindingChildExtension.FindDeepChild(Node, GlyphNode);
         m_GlyphRenderer = glyph?.GetComponent<MeshRenderer>();
+        m_EdgeRenderer = FindingChildExtension.FindDeepChild(Node, EdgeNode)?.GetComponent<MeshRenderer>();
     }
 
     protected override void updateVisual()
@@ -67,6 +70,11 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
         // A holder comes back from the pool with the last shape's look: a corner without a note must not keep it.
         var note = NoteVisualConfig;
         if (m_MeshRenderer is not null) m_MeshRenderer.Material = note is null ? m_PlainMaterial : note.Material;
+        if (m_EdgeRenderer is not null)
+        {
+            m_EdgeRenderer.Node.SetActive(note is not null);
+            if (note is not null) m_EdgeRenderer.SharedMaterial = note.ShadeMaterial;
+        }
         updateGlyph(note);
     }
 

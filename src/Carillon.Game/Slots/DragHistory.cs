@@ -9,7 +9,9 @@ namespace Carillon.Game.Slots;
 /// <summary>
 /// Remembers the board as it was before each of the player's last drags, so they can be taken back one by one:
 /// every piece returns to the cell it had before that drag. Nothing else is undone: the ball keeps running, and
-/// glass it broke stays broken. The history starts afresh with every level.
+/// glass it broke stays broken. The history starts afresh with every level. It also counts the drags standing on the
+/// board: each drag adds one and each undo takes its drag back out, so the count a win shows beside the level's fewest
+/// is the drags that made the winning board.
 /// </summary>
 public sealed class DragHistory : Singleton<DragHistory>
 {
@@ -36,6 +38,9 @@ public sealed class DragHistory : Singleton<DragHistory>
 
     /// <summary>Drags that can be taken back now.</summary>
     public int Count => m_Steps.Count;
+
+    /// <summary>Drags made in this level so far, less those taken back.</summary>
+    public int DragsMade { get; private set; }
 
     public bool CanUndo => m_Steps.Count > 0 && !IsHolding;
 
@@ -66,6 +71,7 @@ public sealed class DragHistory : Singleton<DragHistory>
         var step = m_Steps[^1];
         m_Steps.RemoveAt(m_Steps.Count - 1);
         step.Restore(grid);
+        if (DragsMade > 0) DragsMade--;
         onChanged.Invoke();
         return true;
     }
@@ -90,6 +96,7 @@ public sealed class DragHistory : Singleton<DragHistory>
         if (before is null || grid is null || before.SameAs(BoardArrangement.Of(grid))) return;
         if (m_Steps.Count == Capacity) m_Steps.RemoveAt(0);
         m_Steps.Add(before);
+        DragsMade++;
         onChanged.Invoke();
     }
 
@@ -103,6 +110,7 @@ public sealed class DragHistory : Singleton<DragHistory>
     {
         m_BeforeDrag = null;
         m_DragEnded = false;
+        DragsMade = 0;
         if (m_Steps.Count == 0) return;
         m_Steps.Clear();
         onChanged.Invoke();

@@ -27,6 +27,9 @@ public static class SavedKeys
     public const string BOMBS = "BOMBS";
     public const string MAGNIFIERS = "MAGNIFIERS";
 
+    /// <summary>String: the fewest drags the player has won each level with, by level number ("3,2,0,4", 0: not won).</summary>
+    public const string BestDrags = "BestDrags";
+
     /// <summary>Strings: the id of the selected ball skin, trail and board background.</summary>
     public const string BALLS = "BALLS";
     public const string TRAILS = "TRAILS";
@@ -41,7 +44,7 @@ public static class SavedKeys
     /// <summary>All fixed keys, for checking that an item id does not collide with one.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, UnpaidEarning, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
+        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, UnpaidEarning, BestDrags, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
         DailyDaysPlayed, DailyLastDay,
     };
 }

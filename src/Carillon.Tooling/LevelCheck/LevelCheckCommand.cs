@@ -16,11 +16,13 @@ namespace Carillon.Tooling.LevelCheck;
 /// <summary>
 /// "levels check": solves every shipped level, then every level saved in the data folder's levels/ folder and every
 /// level file given, and reports, per level, the fewest drags and what the solution uses (bounces of the winning
-/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the game time from the
+/// ball, blocks broken, locks freed, hidden notes, the side the ball comes from, holes), the drags a modelled player
+/// wins it with, each glass block and lock's effect on the fewest drags, the game time from the
 /// finished board to the win, and the melody's ending. Fails when a level cannot be read or solved, is solved as
 /// shipped, waits more than <see cref="LongestWait"/> seconds for its win, or plays more notes than its melody has;
 /// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly, or
-/// ends as another does (a level of its own is played as level 1, so level 1's melody counts).
+/// ends as another does or within one note of another, or keeps a piece that only adds waiting (a level of its own
+/// is played as level 1, so level 1's melody counts); levels 41 to 80 must colour their notes by their pitches.
 /// </summary>
 public static class LevelCheckCommand
 {
@@ -91,7 +93,9 @@ public static class LevelCheckCommand
         content.TryGet<GameConfig>(nameof(GameConfig), out var config);
 
         var solver = new LevelSolver();
+        var removal = new PieceRemoval(solver, content.All<Carillon.Game.Shapes.CornerShapeConfig>());
         var endings = new Dictionary<string, int>(StringComparer.Ordinal);
+        var heard = new List<(int Level, MelodyEnding Ending)>();
         int failures = 0;
         var total = Stopwatch.StartNew();
         output.WriteLine(Heading);
@@ -99,10 +103,11 @@ public static class LevelCheckCommand
         {
             var level = levels[i];
             string label = level.name.Replace(ShippedLevels.NamePrefix, "", StringComparison.Ordinal);
-            if (!Check(solver, config, level, i + 1, label, endings, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, level, i + 1, label, endings, heard, showMoves, output)) failures++;
         }
         total.Stop();
         int checkedCount = levels.Count;
+        failures += CheckLoop(config, levels, output);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "Solved the {0} in {1:0.000} s.", CountedWord.Of(levels.Count, "shipped level"), total.Elapsed.TotalSeconds));
 
         // The author's own levels: saved by the builder, or named on the command line.
@@ -127,7 +132,7 @@ public static class LevelCheckCommand
                 continue;
             }
             output.WriteLine(file);
-            if (!Check(solver, config, opened.Level, 1, opened.Level.name, null, showMoves, output)) failures++;
+            if (!Check(solver, removal, config, opened.Level, 1, opened.Level.name, null, null, showMoves, output)) failures++;
         }
 
         output.WriteLine(failures == 0
@@ -136,15 +141,15 @@ public static class LevelCheckCommand
         return failures == 0 ? 0 : 1;
     }
 
-    private const string Heading = "level   size notes drags bounce broke freed hidden spawn  holes  wait s  solved in  ending";
+    private const string Heading = "level   size notes drags bounce broke freed hidden spawn  holes  wait s  model  solved in  ending";
 
     /// <summary>
     /// Solves one level and writes its row; false when the level needs attention. <paramref name="endings"/> holds
     /// the shipped levels' endings so far, to hold a shipped level to the rules of its ending; none for the author's
     /// own levels.
     /// </summary>
-    private static bool Check(LevelSolver solver, GameConfig? config, LevelData level, int number, string label,
-        Dictionary<string, int>? endings, bool showMoves, TextWriter output)
+    private static bool Check(LevelSolver solver, PieceRemoval removal, GameConfig? config, LevelData level, int number, string label,
+        Dictionary<string, int>? endings, List<(int Level, MelodyEnding Ending)>? heard, bool showMoves, TextWriter output)
     {
         var problems = new List<string>();
         var clock = Stopwatch.StartNew();
@@ -167,9 +172,22 @@ public static class LevelCheckCommand
             }
         }
 
-        string endingText = Ending(config, level, number, problems, endings);
+        // The par the win screen shows must be the solver's proof; the builder's levels may leave it out.
+        if (solution.IsSolvable && level.FewestDrags != solution.MoveCount && (endings is not null || level.FewestDrags != 0))
+            problems.Add($"FewestDrags says {level.FewestDrags}, but the fewest drags are {solution.MoveCount}");
+        var effects = solution.IsSolvable && !solution.SolvedAsShipped ? removal.Effects(level, solution.MoveCount) : new List<PieceEffect>();
+        foreach (var effect in effects)
+        {
+            // An author's own level is told, a shipped one held to it.
+            if (effect.OnlyAddsWaiting && endings is not null)
+                problems.Add($"the {effect.Piece} at ({effect.X}, {effect.Y}) only adds waiting: the fewest drags are {effect.Drags} without it too");
+        }
+
+        string endingText = Ending(config, level, number, problems, endings, heard);
+        int modelled = -1;
+        if (board is not null && solution.IsSolvable) modelled = ModelledPlayer.DragsToWin(board);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {11,8:0.000} s  {12}",
+            "{0,-7} {1,-4} {2,5} {3,5} {4,6} {5,5} {6,5} {7,6} {8,-6} {9,5} {10,7} {13,6} {11,8:0.000} s  {12}",
             label, $"{level.Cells!.Width}x{level.Cells.Height}", level.NoteMainData!.NoteAmount,
             solution.IsSolvable ? solution.MoveCount.ToString(CultureInfo.InvariantCulture) : "-",
             facts?.WinningBounces.ToString(CultureInfo.InvariantCulture) ?? "-",
@@ -177,7 +195,8 @@ public static class LevelCheckCommand
             facts?.LocksFreed.ToString(CultureInfo.InvariantCulture) ?? "-",
             Hidden(level), side, Holes(level),
             facts is null ? "-" : facts.SecondsToWin.ToString("0.0", CultureInfo.InvariantCulture),
-            clock.Elapsed.TotalSeconds, endingText));
+            clock.Elapsed.TotalSeconds, endingText, modelled < 0 ? "never" : modelled.ToString(CultureInfo.InvariantCulture)));
+        if (effects.Count > 0) output.WriteLine($"      pieces (fewest drags with→without): {string.Join(", ", effects)}");
         foreach (string problem in problems) output.WriteLine($"      {problem}");
         if (showMoves && solution.IsSolvable) WritePlan(output, solution);
         return problems.Count == 0;
@@ -193,7 +212,8 @@ public static class LevelCheckCommand
 
     // The ending as "Title: D D C"; checks its length, that the colours are its pitches, and that no earlier level
     // has the same ending in the same colours.
-    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings)
+    private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings,
+        List<(int Level, MelodyEnding Ending)>? heard)
     {
         var melody = config?.GamePlay.GetMelody(number);
         if (melody is null)
@@ -222,7 +242,48 @@ public static class LevelCheckCommand
         string key = ending.Notes + " | " + string.Join(' ', colours);
         if (endings.TryGetValue(key, out int earlier)) problems.Add($"the same ending in the same colours as level {earlier}");
         else endings[key] = number;
+        // An ending a note away from another sounds like a repeat of it.
+        foreach (var (other, otherEnding) in heard!)
+        {
+            if (EndingDistance.Between(ending.Midi, otherEnding.Midi) <= 1)
+                problems.Add($"the ending is within one note of level {other}'s ({otherEnding.Title}: {otherEnding.Notes})");
+        }
+        heard.Add((number, ending));
         return $"{ending.Title}: {ending.Notes}";
+    }
+
+    /// <summary>Levels past the catalogue, played as the game plays them (a board of the loop with the melody it
+    /// takes), up to twice the catalogue: each must colour its notes by the pitches it plays. The number of looped
+    /// levels that fail.</summary>
+    private static int CheckLoop(GameConfig? config, IReadOnlyList<LevelData> levels, TextWriter output)
+    {
+        int count = levels.Count, failed = 0;
+        for (int n = count + 1; n <= 2 * count; n++)
+        {
+            int board = LevelLoop.BoardOf(n, count);
+            var level = levels[board - 1];
+            var melody = config?.GamePlay.GetMelody(board);
+            var notes = level.NoteMainData!;
+            string? problem = null;
+            if (melody is null) problem = "no melody";
+            else if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string unreadable)) problem = unreadable;
+            else
+            {
+                for (int i = 0; i < notes.NoteAmount && problem is null; i++)
+                {
+                    var note = notes.CorrectOrder[i].NoteVisualConfig!;
+                    string pitch = PitchNames.Of(ending.Midi[i]);
+                    if (note.Pitch.Length > 0 && note.Pitch != pitch)
+                        problem = $"note {i + 1} is {note.name} ({note.Pitch}), but the melody plays {pitch} there";
+                }
+            }
+            if (problem is null) continue;
+            failed++;
+            output.WriteLine($"level {n} (board {board}): {problem}");
+        }
+        if (failed == 0)
+            output.WriteLine($"Levels {count + 1} to {2 * count}, the loop's boards again, colour their notes by the pitches they play.");
+        return failed;
     }
 
     private static int Hidden(LevelData level)

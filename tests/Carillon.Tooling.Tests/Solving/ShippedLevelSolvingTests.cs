@@ -185,6 +185,86 @@ public class ShippedLevelSolvingTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_stores_the_fewest_drags_the_solver_proves_as_its_par(int number)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+
+        Assert.Equal(new LevelSolver().Solve(level).MoveCount, level.FewestDrags);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_glass_and_lock_changes_the_fewest_drags_when_taken_away(int number)
+    {
+        var content = ShippedContent.Load();
+        var level = ShippedLevels.InPlayOrder(content)[number - 1];
+        var solver = new LevelSolver();
+
+        var effects = new PieceRemoval(solver, content.All<CornerShapeConfig>()).Effects(level, solver.Solve(level).MoveCount);
+
+        Assert.All(effects, effect => Assert.False(effect.OnlyAddsWaiting, $"Level_{number}: {effect}"));
+    }
+
+    [Fact]
+    public void Glass_the_ball_never_meets_only_adds_waiting_and_a_bumper_the_phrase_needs_does_not()
+    {
+        var content = ShippedContent.Load();
+        var level16 = ShippedLevels.InPlayOrder(content)[15];
+        var solver = new LevelSolver();
+        var removal = new PieceRemoval(solver, content.All<CornerShapeConfig>());
+        int drags = solver.Solve(level16).MoveCount;
+
+        // The bumper of level 16 plays the phrase's second half: without it the phrase takes the long way round.
+        var bumper = Assert.Single(removal.Effects(level16, drags));
+        Assert.False(bumper.OnlyAddsWaiting);
+        Assert.True(bumper.DragsWithout > drags || bumper.DragsWithout < 0, bumper.ToString());
+
+        // Glass in a corner of the board that no ball of the plan reaches.
+        var (x, y) = EmptyCellOffThePlan(level16);
+        var stray = WithCell(level16, x, y, content.Get<ShapeConfig>("Block"), null);
+        var effects = removal.Effects(stray, solver.Solve(stray).MoveCount);
+        Assert.Contains(effects, e => e.X == x && e.Y == y && e.OnlyAddsWaiting);
+    }
+
+    // An empty cell that neither the shipped board's balls nor the plan's ever enter.
+    private static (int X, int Y) EmptyCellOffThePlan(LevelData level)
+    {
+        var solution = new LevelSolver().Solve(level);
+        Assert.True(SolverBoard.TryBuild(level, out var board, out _));
+        var entered = new HashSet<int>();
+        var cells = (byte[])board.Initial.Clone();
+        var simulator = new LevelSimulator(board);
+        var trace = new BallTrace();
+        void Run()
+        {
+            for (int ball = 0; ball < 8; ball++)
+            {
+                trace.Clear();
+                var run = simulator.RunBall(cells, trace);
+                foreach (var e in trace.Events) entered.Add(e.Cell);
+                if (run.Outcome != BallOutcome.Lost) break;
+            }
+        }
+        Run();
+        foreach (var move in solution.Moves)
+        {
+            int a = board.IndexOf(move.From), b = board.IndexOf(move.To);
+            (cells[a], cells[b]) = (cells[b], cells[a]);
+            Run();
+        }
+        var grid = level.Cells!;
+        for (int j = 0; j < grid.Height; j++)
+        {
+            for (int i = 0; i < grid.Width; i++)
+            {
+                if (grid[i, j]!.IsShown && !grid[i, j]!.HasShape(out _, out _) && !entered.Contains(board.IndexOf(new BoardCell(i, j)))) return (i, j);
+            }
+        }
+        throw new InvalidOperationException("every empty cell is crossed");
+    }
+
     private static LevelData WithCell(LevelData level, int x, int y, ShapeConfig? shape, Carillon.Game.Melody.NoteVisualConfig? note)
     {
         var cells = level.Cells!;

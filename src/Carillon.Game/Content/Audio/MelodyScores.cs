@@ -66,4 +66,21 @@ public static class MelodyScores
     {
         Twinkle, Ode, Jacques, Row, Saints, Jingle, Grace, Lullaby, Greensleeves, Elise,
     };
+
+    /// <summary>How many beats the note a melody clip was made from lasts in its tune ("ode.13" → 1.5); 1 for a clip
+    /// that is no note of these tunes.</summary>
+    public static float BeatsOf(string? clip)
+    {
+        if (clip is null) return 1f;
+        int dot = clip.LastIndexOf('.');
+        if (dot <= 0 || !int.TryParse(clip.AsSpan(dot + 1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int number)) return 1f;
+        var name = clip.AsSpan(0, dot);
+        for (int i = 0; i < All.Count; i++)
+        {
+            var score = All[i];
+            if (name.SequenceEqual(score.Name) && number >= 1 && number <= score.Notes.Count) return score.Notes[number - 1].Beats;
+        }
+        return 1f;
+    }
 }

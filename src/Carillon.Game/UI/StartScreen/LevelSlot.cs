@@ -2,6 +2,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
 
 namespace Carillon.Game.UI.StartScreen;
 
@@ -13,6 +14,7 @@ public sealed class LevelSlot : Component
     public const string BlurNode = "Blur";
     public const string CompletedIconNode = "CompletedIcon";
     public const string LockIconNode = "LockIcon";
+    public const string ParIconNode = "ParIcon";
 
     private TextLabel? m_LevelDisplay;
     private Image? m_Outline;
@@ -20,6 +22,7 @@ public sealed class LevelSlot : Component
     private Image? m_Blur;
     private SceneNode? m_CompletedIcon;
     private SceneNode? m_LockIcon;
+    private SceneNode? m_ParIcon;
 
     internal TextLabel? LevelDisplay => m_LevelDisplay;
     internal Image? Outline => m_Outline;
@@ -27,6 +30,7 @@ public sealed class LevelSlot : Component
     internal Image? Blur => m_Blur;
     internal SceneNode? CompletedIcon => m_CompletedIcon;
     internal SceneNode? LockIcon => m_LockIcon;
+    internal SceneNode? ParIcon => m_ParIcon;
 
     /// <summary>Editor step: the slot's own outline and its named children.</summary>
     internal void setRefs()
@@ -38,25 +42,31 @@ public sealed class LevelSlot : Component
         m_CompletedIcon = Node.FindDeepChild<SceneNode>(CompletedIconNode);
         // The lock is a decoration some slot layouts leave out, so its absence is not an authoring error.
         m_LockIcon = FindingChildExtension.FindDeepChild(Node, LockIconNode);
+        m_ParIcon = FindingChildExtension.FindDeepChild(Node, ParIconNode);
     }
 
-    /// <summary>Shows <paramref name="level"/> on a plain slot: no tick, no lock, white outline, no glow.</summary>
     /// <summary>The level the slot shows (0 before the first page set-up).</summary>
     public int Level { get; private set; }
 
+    /// <summary>Shows <paramref name="level"/> on a plain slot: no tick, no lock, no star, white outline, no glow.</summary>
     public void Init(int level, Sprite? background)
     {
         Level = level;
         m_CompletedIcon?.SetActive(false);
         m_LockIcon?.SetActive(false);
+        m_ParIcon?.SetActive(false);
         if (m_Outline is not null) m_Outline.Color = Rgba.White;
         m_Blur?.Node.SetActive(false);
         if (m_LevelDisplay is not null) m_LevelDisplay.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (m_Background is not null) m_Background.Sprite = background;
     }
 
-    /// <summary>The level was passed.</summary>
-    public void Completed() => m_CompletedIcon?.SetActive(true);
+    /// <summary>The level was passed; the star beside the tick when it was won in no more drags than its par.</summary>
+    public void Completed()
+    {
+        m_CompletedIcon?.SetActive(true);
+        m_ParIcon?.SetActive(Level >= 1 && LevelPar.SolvedAtPar(Level));
+    }
 
     /// <summary>The level is still ahead of the player.</summary>
     public void Locked() => m_LockIcon?.SetActive(true);
