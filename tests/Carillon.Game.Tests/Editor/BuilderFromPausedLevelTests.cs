@@ -16,7 +16,7 @@ public class BuilderFromPausedLevelTests
 {
     [Theory]
     [InlineData(9, false)]
-    [InlineData(21, true)]
+    [InlineData(31, true)]
     public void From_a_paused_level_into_the_builder_and_back_finds_the_same_level_board_ball_and_window(int level, bool strikesFirst)
     {
         using var play = new DesktopPlay(level, new SolverLevelProver());
@@ -29,6 +29,8 @@ public class BuilderFromPausedLevelTests
         if (movable.Count > 0 && empty.Count > 0) play.Drag(movable[0], empty[0]);
         play.Clock.CycleSpeed();
         play.Wait(1.2f);
+        // A level whose ball has struck a note of the melody before the pause: that progress must come back too.
+        for (int waited = 0; strikesFirst && play.Game.Notes.Index == 0 && waited < 40; waited++) play.Wait(0.2f);
         play.Tap(play.Controls.PauseButton!);
         var board = play.Board();
         var ball = play.Game.Spawner.CurrentBall!;
