@@ -30,8 +30,6 @@ public sealed class ContentFileReader : IAssetLookup
     }
 
     /// <summary>Reads the file as an asset of type T.</summary>
-    // The registry holds only classes derived from ConfigAsset, which keeps their constructors.
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     public T Read<T>(string filePath) where T : ConfigAsset
     {
         string shown = Path.GetFileName(filePath);
@@ -43,6 +41,8 @@ public sealed class ContentFileReader : IAssetLookup
     }
 
     /// <summary>Reads a file's bytes, already read by the caller, as an asset of type T named <paramref name="assetName"/>.</summary>
+    // The registry holds only classes derived from ConfigAsset, which keeps their constructors.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
     public T Read<T>(string shown, string assetName, byte[] bytes) where T : ConfigAsset
     {
         var root = ContentJsonParser.Parse(shown, bytes);

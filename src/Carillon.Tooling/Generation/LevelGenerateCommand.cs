@@ -4,6 +4,7 @@ using Carillon.Engine.Assets;
 using Carillon.Game.Config;
 using Carillon.Game.Content;
 using Carillon.Game.Editor;
+using Carillon.Game.Startup;
 
 namespace Carillon.Tooling.Generation;
 
@@ -30,7 +31,7 @@ public static class LevelGenerateCommand
         AssetDatabase content;
         try
         {
-            content = GameContent.Open(contentRoot);
+            content = GameContent.Open(contentRoot, GameAssetTypes.All);
             content.LoadAll();
         }
         catch (ContentException e)

@@ -1,5 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Game.Content;
+using Carillon.Game.Startup;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
 using Carillon.Game.Levels.Codes;
@@ -35,7 +36,7 @@ public static class LevelCodeCommand
         IReadOnlyList<ConfigAsset> known;
         try
         {
-            var content = GameContent.Open(contentRoot);
+            var content = GameContent.Open(contentRoot, GameAssetTypes.All);
             content.LoadAll();
             known = content.All<ConfigAsset>();
         }

@@ -12,6 +12,8 @@ public static class OwnLevelFile
     /// <summary>Far more than the biggest level (a 5 × 7 board is about 8 KB of JSON).</summary>
     public const long MaxBytes = 256 * 1024;
 
+    private static readonly Type[] s_LevelClass = { typeof(LevelData) };
+
     /// <summary>The level, or null with the reason in <paramref name="problem"/>.</summary>
     public static LevelData? Read(string path, IReadOnlyList<ConfigAsset> known, out string problem)
     {
@@ -20,7 +22,7 @@ public static class OwnLevelFile
         if (bytes is null) return null;
         try
         {
-            var level = new ContentFileReader(known, typeof(LevelData).Assembly).Read<LevelData>(shown, Path.GetFileNameWithoutExtension(path), bytes);
+            var level = new ContentFileReader(known, s_LevelClass).Read<LevelData>(shown, Path.GetFileNameWithoutExtension(path), bytes);
             if (level.SpawnerData is not null && level.Cells is not null && LevelPlayability.FindProblem(level.SpawnerData, level.Cells) is { } unplayable)
             {
                 problem = unplayable;
