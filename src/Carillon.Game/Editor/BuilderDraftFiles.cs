@@ -21,6 +21,9 @@ public sealed class BuilderDraftFiles
     /// <summary>Between a draft file's name and the time it was kept aside at.</summary>
     public const string DamagedMarker = ".damaged-";
 
+    // A board still in the making may have no melody yet.
+    private static readonly Func<IValidatedContent, string?> s_DraftProblem = static record => record is LevelData level ? level.FindDraftProblem() : record.FindContentProblem();
+
     public BuilderDraftFiles(string dataFolder)
     {
         Folder = Path.GetFullPath(dataFolder);
@@ -78,7 +81,7 @@ public sealed class BuilderDraftFiles
         try
         {
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
-            level = new ContentFileReader(known, typeof(LevelData).Assembly).Read<LevelData>(BoardFileName, Path.GetFileNameWithoutExtension(BoardFileName), bytes);
+            level = new ContentFileReader(known, typeof(LevelData).Assembly).Read<LevelData>(BoardFileName, Path.GetFileNameWithoutExtension(BoardFileName), bytes, s_DraftProblem);
         }
         catch (Exception e) when (e is ContentException or DecoderFallbackException)
         {

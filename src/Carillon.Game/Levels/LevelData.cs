@@ -38,7 +38,15 @@ public class LevelData : ConfigAsset, IValidatedContent
     /// <summary>The level builder's coins for completing the level, when its author changed them.</summary>
     public void SetEarningAmount(int amount) => EarningAmount = amount;
 
-    public string? FindContentProblem()
+    public string? FindContentProblem() =>
+        findEarningProblem()
+        ?? (NoteMainData is null || NoteMainData.NoteAmount == 0 ? "NoteMainData.m_CorrectOrder: a level needs at least one note" : null)
+        ?? findBoardProblem();
+
+    /// <summary>What is wrong with a board the builder is still working on: all a level needs, but the melody may be missing.</summary>
+    public string? FindDraftProblem() => findEarningProblem() ?? findBoardProblem();
+
+    private string? findEarningProblem()
     {
         if (EarningAmount < 0) return $"EarningAmount: a level cannot pay a negative amount (found {EarningAmount})";
         if (EarningAmount > MaxEarning)
@@ -47,7 +55,11 @@ public class LevelData : ConfigAsset, IValidatedContent
             Log.Warning($"Level {name}: EarningAmount {EarningAmount} is more than a level pays; it pays {MaxEarning}.");
             EarningAmount = MaxEarning;
         }
-        if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
+        return null;
+    }
+
+    private string? findBoardProblem()
+    {
         if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
         if (Cells is null) return "Cells: a level needs a grid of cells";
         if (Cells.Width > MaxColumns || Cells.Height > MaxRows)
