@@ -192,14 +192,14 @@ public class BuilderDraftTests
 
     public static TheoryData<string> DamagedDrafts => new()
     {
-        "not a level", "not UTF-8", "another kind of asset", "a shape it does not know", "bigger than a level can be", "a pipe", "a folder",
+        "not a level", "not UTF-8", "another kind of asset", "a shape it does not know", "bigger than a level can be", "a pipe", "a device", "a folder",
     };
 
     [Theory]
     [MemberData(nameof(DamagedDrafts))]
     public void A_draft_that_cannot_be_read_is_kept_aside_and_the_builder_opens_on_a_new_board(string damage)
     {
-        if (damage == "a pipe" && !OperatingSystem.IsLinux()) return;
+        if (damage is "a pipe" or "a device" && !OperatingSystem.IsLinux()) return;
         var data = new TempFolder();
         string path = Path.Combine(data.Path, BuilderDraftFiles.BoardFileName);
         switch (damage)
@@ -225,6 +225,9 @@ public class BuilderDraftTests
                     mkfifo.WaitForExit();
                     Assert.Equal(0, mkfifo.ExitCode);
                 }
+                break;
+            case "a device":
+                File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);
