@@ -294,6 +294,30 @@ public class BuilderDraftTests
     }
 
     [Fact]
+    public void A_draft_that_cannot_be_written_is_said_once_in_the_log_and_the_builder_saves_as_ever()
+    {
+        var data = new TempFolder();
+        // A folder where the note goes: no draft can be written there.
+        Directory.CreateDirectory(Path.Combine(data.Path, BuilderDraftFiles.NoteFileName));
+        using var f = new BuilderFixture(withProver: false, data, Shipped("Level_3"));
+        f.WaitForDraft();
+        f.Key(Key.PageUp);
+        f.WaitForDraft();
+        f.Key(Key.PageUp);
+        f.WaitForDraft();
+
+        f.TypeName("mine");
+        f.Key(Key.Enter);
+        Assert.StartsWith("Saved mine.json", f.Screen.Status);
+        f.WaitForDraft();
+
+        Assert.Equal(1, Log.Count(LogLevel.Warning, "the draft of the board could not be written"));
+        Assert.Equal(140, f.Builder.EarningAmount);
+        // The saved level, and nothing half-written beside it.
+        Assert.Equal(new[] { Path.Combine(LevelFiles.FolderName, "mine.json") }, f.DataFiles());
+    }
+
+    [Fact]
     public void Frames_in_which_nothing_changes_write_nothing_and_allocate_nothing()
     {
         using var f = OnLevel3();
