@@ -69,7 +69,7 @@ public sealed class BuilderWindow : IGamePlay
         {
             var opened = LevelFiles.Read(file, content.Assets);
             if (opened.Level is null) m_Problem = opened.Message;
-            start = new BuilderStart(Level: opened.Level, Message: opened.Message);
+            start = new BuilderStart(File: file, Level: opened.Level, Message: opened.Message);
         }
         return WithBuilderTools(install, content) with { Builder = start, Sdk = new PublisherSdk() };
     }

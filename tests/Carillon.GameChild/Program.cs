@@ -28,6 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 3 && args[0] == "save-level") return SaveLevelUntilKilled(args[1], args[2]);
+        if (args.Length == 3 && args[0] == "edit-level") return BuilderEditsUntilKilled(args[1], args[2]);
         if (args.Length is < 2 or > 3)
         {
             Console.Error.WriteLine("usage: Carillon.GameChild DATA_FOLDER CONTENT_FOLDER [in-flight]");
@@ -111,6 +112,68 @@ public static class Program
             }
             level.name = "Level_1";
             Console.Out.WriteLine("saved " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// "edit-level DATA_FOLDER CONTENT_FOLDER": opens the shipped third level (120 coins) in the builder on the data
+    /// folder and edits it through the builder's keys until it is killed. Change 1 names it "killed"; every change N
+    /// after it adds 10 coins, and every third one is then saved under its name ("save N" before, "saved N" after).
+    /// "change N" is printed before each change, and the next waits until the draft of the board holds it.
+    /// </summary>
+    private static int BuilderEditsUntilKilled(string dataFolder, string contentFolder)
+    {
+        if (!GameContent.TryRead(contentFolder, GameAssetTypes.All, out var assets, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        var host = new HeadlessHost();
+        var world = host.World;
+        var hand = ScriptedInput.Attach(world);
+        string level = Path.Combine(contentFolder, Carillon.Game.Editor.LevelFiles.FolderName, "Level_3.json");
+        GameInstaller.Install(world, new GameInstall(assets) { DataFolder = dataFolder, Builder = new BuilderStart(File: level), Sdk = new PublisherSdk() });
+        host.RunFrames(2);
+        var screen = world.Scene.FindFirstActive<Carillon.Game.Editor.LevelBuilderScreen>()!;
+        var writer = world.Service<Carillon.Game.Editor.LevelBuilderServices>().DraftWriter!;
+        void press(Key key)
+        {
+            hand.TapKey(key);
+            while (!hand.IsIdle) host.RunFrame();
+            host.RunFrame();
+        }
+        void drafted()
+        {
+            host.RunFrame();
+            if (!writer.WaitIdle(TimeSpan.FromMinutes(1))) throw new TimeoutException("the draft was not written");
+        }
+        drafted();
+        for (int n = 1; ; n++)
+        {
+            Console.Out.WriteLine("change " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (n == 1)
+            {
+                press(Key.Tab);
+                while (screen.LevelName.Length > 0) press(Key.Backspace);
+                foreach (char c in "killed") press(Key.A + (c - 'a'));
+                press(Key.Escape);
+            }
+            else
+            {
+                press(Key.PageUp);
+            }
+            drafted();
+            if (n % 3 != 0) continue;
+            Console.Out.WriteLine("save " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            press(Key.S);
+            if (screen.Status.Contains("exists already", StringComparison.Ordinal)) press(Key.Enter);
+            if (!screen.Status.StartsWith("Saved", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(screen.Status);
+                return 1;
+            }
+            Console.Out.WriteLine("saved " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            drafted();
         }
     }
 

@@ -40,10 +40,13 @@ public sealed class ContentFileReader : IAssetLookup
         return Read<T>(shown, Path.GetFileNameWithoutExtension(filePath), bytes);
     }
 
-    /// <summary>Reads a file's bytes, already read by the caller, as an asset of type T named <paramref name="assetName"/>.</summary>
+    /// <summary>
+    /// Reads a file's bytes, already read by the caller, as an asset of type T named <paramref name="assetName"/>;
+    /// <paramref name="problemOf"/>, when given, says what is wrong with each record read instead of the record itself.
+    /// </summary>
     // The registry holds only classes derived from ConfigAsset, which keeps their constructors.
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentMemberAccess.Reason)]
-    public T Read<T>(string shown, string assetName, byte[] bytes) where T : ConfigAsset
+    public T Read<T>(string shown, string assetName, byte[] bytes, Func<IValidatedContent, string?>? problemOf = null) where T : ConfigAsset
     {
         var root = ContentJsonParser.Parse(shown, bytes);
         if (root.Kind != ContentNodeKind.Object)
@@ -63,7 +66,7 @@ public sealed class ContentFileReader : IAssetLookup
         reader.Fill(asset, root, "", AssetDatabase.TypeKey);
         foreach (var pending in validations)
         {
-            string? problem = pending.Record.FindContentProblem();
+            string? problem = problemOf is null ? pending.Record.FindContentProblem() : problemOf(pending.Record);
             if (problem is not null)
                 throw new ContentException(shown, pending.Line, pending.Path.Length == 0 ? null : pending.Path, problem);
         }

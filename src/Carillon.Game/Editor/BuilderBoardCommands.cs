@@ -21,6 +21,7 @@ public sealed class BuilderBoardCommands
         builder.m_CorrectOrder = null;
         builder.setEarningAmount(LevelBuilder.DefaultEarning);
         m_Screen.NameField.Set("");
+        m_Screen.SetOrigin(null);
         m_Screen.Proof.Forget();
         m_Screen.SetTool(BuilderTool.Move);
         m_Screen.Say("A new 5 x 5 board.");

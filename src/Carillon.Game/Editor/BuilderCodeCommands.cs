@@ -47,6 +47,7 @@ public sealed class BuilderCodeCommands
         builder.cancelRecording();
         builder.load(read.Level);
         m_Screen.NameField.Set("");
+        m_Screen.SetOrigin(null);
         m_Screen.Proof.Forget();
         m_Screen.SetTool(BuilderTool.Move);
         m_Screen.Say("Pasted the code's level onto the board; name it to save it (Tab).");

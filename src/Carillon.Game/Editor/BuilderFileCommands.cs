@@ -36,6 +36,7 @@ public sealed class BuilderFileCommands
                 m_Screen.Say(result.Message);
                 break;
             case LevelSaveOutcome.Saved:
+                m_Screen.SetOrigin(result.FilePath);
                 m_Screen.Say(result.Message);
                 break;
             default:
@@ -58,23 +59,25 @@ public sealed class BuilderFileCommands
         Open(path);
     }
 
-    /// <summary>Opens a level file onto the board; a file that cannot be read leaves the board as it was.</summary>
-    public void Open(string path)
+    /// <summary>Opens a level file onto the board; a file that cannot be read leaves the board as it was (false).</summary>
+    public bool Open(string path)
     {
-        if (m_Screen.BlockedWhileBusy()) return;
+        if (m_Screen.BlockedWhileBusy()) return false;
         var result = m_Screen.Files.Open(path);
         if (result.Level is null)
         {
             m_Screen.Say(result.Message, error: true);
-            return;
+            return false;
         }
         var builder = m_Screen.Builder;
         builder.cancelRecording();
         builder.load(result.Level);
         m_Screen.NameField.Set(result.Level.name);
+        m_Screen.SetOrigin(path);
         m_Screen.Proof.Forget();
         m_Screen.SetTool(BuilderTool.Move);
         m_Screen.Say(result.Message);
+        return true;
     }
 
     public void Play()
@@ -93,6 +96,8 @@ public sealed class BuilderFileCommands
             return;
         }
         builder.cancelRecording();
+        m_Screen.KeepDraft();
+        if (m_Screen.Services is { } services) services.BoardOrigin = m_Screen.Origin;
         scenes.Play(builder.saveAsset(), m_Screen.NameField.Text);
     }
 
@@ -101,6 +106,7 @@ public sealed class BuilderFileCommands
         var scenes = m_Screen.Services?.Scenes;
         if (scenes is not { CanGoBackToGame: true }) return;
         m_Screen.Work.StopScramble();
+        m_Screen.KeepDraft();
         scenes.BackToGame();
     }
 }

@@ -45,6 +45,8 @@ public sealed class LevelBuilderScreen : Component
     private BuilderReplaceConfirm m_Confirm;
     private LevelBuilderServices? m_Services;
     private LevelFiles? m_Files;
+    private BuilderDraftFollower? m_Draft;
+    private string? m_Origin;
     private bool m_Dirty = true;
 
     private readonly Action<Vec2> m_OnBoardPress;
@@ -80,6 +82,9 @@ public sealed class LevelBuilderScreen : Component
     public BuilderTool Tool => m_Tool;
     public string LevelName => m_Name.Text;
     public string Status => m_Refs.Status?.Text ?? "";
+
+    /// <summary>The level file the board came from (opened or last saved), or null for a new or pasted one.</summary>
+    public string? Origin => m_Origin;
     public LevelProof? LastProof => m_Proof.Last;
     public bool IsBusy => m_Work.IsBusy;
     public int ScrambleDrags => m_Services?.ScrambleDrags ?? 3;
@@ -137,15 +142,20 @@ public sealed class LevelBuilderScreen : Component
     protected override void Start()
     {
         m_Services = World.Service<LevelBuilderServices>();
-        string dataFolder = World.Service<GameDataFolder>().Path ?? Path.Combine(Path.GetTempPath(), "carillon-builder");
+        string? ownFolder = World.Service<GameDataFolder>().Path;
+        string dataFolder = ownFolder ?? Path.Combine(Path.GetTempPath(), "carillon-builder");
         m_Files = new LevelFiles(dataFolder, m_Services.ShippedLevelsFolder, World.Service<LoadedConfigAssets>().All);
+        // Without a data folder of its own there is nowhere the board could be found again.
+        if (ownFolder is not null) m_Draft = new BuilderDraftFollower(m_Services.DraftWriter ??= new BuilderDraftWriter(new BuilderDraftFiles(ownFolder)));
         if (m_Refs.Back is not null) m_Refs.Back.Node.SetActive(m_Services.Scenes?.CanGoBackToGame == true);
         ClosePopups();
         var builder = m_Builder!;
+        bool broughtBack = false;
         if (m_Services.Board is { } board)
         {
             builder.load(board);
             m_Name.Set(m_Services.BoardName);
+            m_Origin = m_Services.BoardOrigin;
             m_Services.Board = null;
             Say($"Back from playing {displayName()}.");
         }
@@ -153,11 +163,13 @@ public sealed class LevelBuilderScreen : Component
         {
             builder.setupGrid(new Vec2i(5, 5));
             Say("A new 5 x 5 board. Add pieces (A, G), place the spawner (T), then record the melody (R).");
+            broughtBack = bringBackDraft(builder);
         }
         if (m_Services.StartFile is { } file)
         {
             m_Services.StartFile = null;
-            m_FileCommands.Open(file);
+            // A file that cannot be opened leaves the board as it was: the one brought back, if any.
+            if (!m_FileCommands.Open(file) && broughtBack) Say(Status + " The board you were working on is back instead.", error: true);
         }
         if (m_Services.StartMessage is { } message)
         {
@@ -167,7 +179,37 @@ public sealed class LevelBuilderScreen : Component
         m_Dirty = true;
     }
 
+    // The board the author was working on when the builder last closed, or was killed.
+    private bool bringBackDraft(LevelBuilder builder)
+    {
+        if (m_Draft is null) return false;
+        var files = m_Draft.Writer.Files;
+        var restored = files.TryRead(World.Service<LoadedConfigAssets>().All, out string problem);
+        if (restored is null)
+        {
+            if (problem.Length > 0)
+                Say($"A new 5 x 5 board: the board you were working on could not be brought back ({problem}); it was {files.KeptAs}.", error: true);
+            return false;
+        }
+        builder.load(restored.Level);
+        m_Name.Set(restored.Name);
+        m_Origin = restored.Origin;
+        m_Draft.Writer.Prime(restored);
+        Say(restored.Origin is null
+            ? "Brought back the board you were working on."
+            : $"Brought back the board you were working on, from {Path.GetFileName(restored.Origin)}.");
+        return true;
+    }
+
     // ---- What the commands share ----
+
+    internal void SetOrigin(string? path) => m_Origin = path is null ? null : Path.GetFullPath(path);
+
+    /// <summary>Hands the board to the draft's writer now when it changed (before the scene changes, or on quitting).</summary>
+    internal void KeepDraft()
+    {
+        if (m_Builder is { IsAlive: true } builder) m_Draft?.Follow(builder, m_Name.Text, m_Origin);
+    }
 
     internal void SetTool(BuilderTool tool)
     {
@@ -244,8 +286,12 @@ public sealed class LevelBuilderScreen : Component
     {
         m_MelodyCommands.TakeWork();
         BuilderKeys.Handle(World.Service<InputState>(), this);
+        if (!IsAlive) return;
+        KeepDraft();
         if (m_Dirty) refresh();
     }
+
+    protected override void OnApplicationQuit() => KeepDraft();
 
     // ---- Display ----
 

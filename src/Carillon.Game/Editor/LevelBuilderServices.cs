@@ -24,6 +24,12 @@ public sealed class LevelBuilderServices : IWorldService, IDisposable
     public LevelData? Board { get; set; }
     public string BoardName { get; set; } = "";
 
+    /// <summary>The level file that board came from, or null.</summary>
+    public string? BoardOrigin { get; set; }
+
+    /// <summary>Writes the draft of the board to the data folder; it outlives the builder's scenes and is finished on quitting.</summary>
+    public BuilderDraftWriter? DraftWriter { get; set; }
+
     /// <summary>A file to open when the screen first opens (the command line's).</summary>
     public string? StartFile { get; set; }
 
@@ -42,6 +48,7 @@ public sealed class LevelBuilderServices : IWorldService, IDisposable
     /// <summary>Quitting while the author works still writes the player's last progress and SDK lines, kept aside here.</summary>
     public void Dispose()
     {
+        DraftWriter?.Dispose();
         PlayerStore?.Dispose();
         PlayerSdk?.Dispose();
         PlayerStore = null;

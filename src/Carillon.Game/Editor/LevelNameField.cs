@@ -8,6 +8,9 @@ namespace Carillon.Game.Editor;
 /// </summary>
 public sealed class LevelNameField
 {
+    /// <summary>The longest name the field takes: a file name of the levels folder with its extension.</summary>
+    public static int MaxLength => LevelFileName.MaxLength + LevelFileName.Extension.Length;
+
     private string m_Text = "";
 
     public string Text => m_Text;
@@ -49,7 +52,7 @@ public sealed class LevelNameField
         {
             if (!input.GetKeyDown((Key)k)) continue;
             char? typed = CharacterOf((Key)k, shift);
-            if (typed is null || m_Text.Length >= LevelFileName.MaxLength + LevelFileName.Extension.Length) continue;
+            if (typed is null || m_Text.Length >= MaxLength) continue;
             m_Text += typed.Value;
             changed = true;
         }

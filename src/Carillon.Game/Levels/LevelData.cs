@@ -45,7 +45,15 @@ public class LevelData : ConfigAsset, IValidatedContent
     /// <summary>The par a solver proved for the level.</summary>
     public void SetFewestDrags(int drags) => FewestDrags = drags;
 
-    public string? FindContentProblem()
+    public string? FindContentProblem() =>
+        findEarningProblem()
+        ?? (NoteMainData is null || NoteMainData.NoteAmount == 0 ? "NoteMainData.m_CorrectOrder: a level needs at least one note" : null)
+        ?? findBoardProblem();
+
+    /// <summary>What is wrong with a board the builder is still working on: all a level needs, but the melody may be missing.</summary>
+    public string? FindDraftProblem() => findEarningProblem() ?? findBoardProblem();
+
+    private string? findEarningProblem()
     {
         if (EarningAmount < 0) return $"EarningAmount: a level cannot pay a negative amount (found {EarningAmount})";
         if (EarningAmount > MaxEarning)
@@ -55,7 +63,11 @@ public class LevelData : ConfigAsset, IValidatedContent
             EarningAmount = MaxEarning;
         }
         if (FewestDrags < 0) return $"FewestDrags: a level is won with 0 drags or more (found {FewestDrags})";
-        if (NoteMainData is null || NoteMainData.NoteAmount == 0) return "NoteMainData.m_CorrectOrder: a level needs at least one note";
+        return null;
+    }
+
+    private string? findBoardProblem()
+    {
         if (SpawnerData is null) return "SpawnerData: a level needs a spawn position and force";
         if (Cells is null) return "Cells: a level needs a grid of cells";
         if (Cells.Width > MaxColumns || Cells.Height > MaxRows)

@@ -43,6 +43,7 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         services.Scenes = scenes;
         if (start.Level is { } level)
         {
+            services.BoardOrigin = start.File is null ? null : Path.GetFullPath(start.File);
             scenes.Play(level, level.name);
             return;
         }
@@ -90,6 +91,7 @@ public sealed class BuilderScenes : ILevelBuilderScenes
         services.PlayerStore = null;
         services.PlayerSdk = null;
         services.Board = null;
+        services.BoardOrigin = null;
         m_FromGame = false;
         var paused = m_PausedLevel;
         m_PausedLevel = null;

@@ -46,6 +46,7 @@ public static class SaveFilePath
     {
         PrefsStore.FileName, PrefsStore.BackupFileName, DataFolder.LogFileName, DataFolder.PreviousLogFileName,
         FontLookupFileName, PublisherSdk.EventLogFileName, PublisherSdk.PreviousEventLogFileName,
+        Editor.BuilderDraftFiles.BoardFileName, Editor.BuilderDraftFiles.NoteFileName,
     };
 
     /// <summary>The remembered font's file (the desktop host's; the game does not depend on the host).</summary>

@@ -27,7 +27,9 @@ public class BuilderBadInputTests
         Assert.True(f.Screen.Status.Contains("cannot"), f.Screen.Status);
         Assert.Equal(LevelBuilderScreen.ErrorColor, f.Refs.Status!.Color);
         Assert.True(Log.Contains(LogLevel.Warning, "cannot"), "the refusal is not in the log");
-        Assert.Empty(Directory.GetFiles(f.Data.Path, "*", SearchOption.AllDirectories));
+        // Nothing but the draft of the board the author is working on.
+        f.WaitForDraft();
+        Assert.Equal(BuilderFixture.DraftFiles, f.DataFiles());
         Assert.Equal(before, LevelDataWriter.Write(f.Builder.saveAsset()));
     }
 
@@ -127,7 +129,9 @@ public class BuilderBadInputTests
         f.Key(Key.Enter);
 
         Assert.Contains("Record the melody first", f.Screen.Status);
-        Assert.Empty(Directory.GetFiles(f.Data.Path, "*", SearchOption.AllDirectories));
+        // Nothing but the draft of the board the author is working on.
+        f.WaitForDraft();
+        Assert.Equal(BuilderFixture.DraftFiles, f.DataFiles());
     }
 
     private static void openShipped(BuilderFixture f, string name)

@@ -23,10 +23,15 @@ internal sealed class BuilderFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly ScriptedInput Input;
     public readonly AssetDatabase Content;
-    public readonly TempFolder Data = new();
+    public readonly TempFolder Data;
 
-    public BuilderFixture(bool withProver = true)
+    /// <summary>The files of a draft in the data folder, by name.</summary>
+    public static readonly string[] DraftFiles = { BuilderDraftFiles.NoteFileName, BuilderDraftFiles.BoardFileName };
+
+    /// <summary>The builder on a fresh data folder, or on <paramref name="data"/> (which it then owns) as an earlier run left it.</summary>
+    public BuilderFixture(bool withProver = true, TempFolder? data = null, string? startFile = null)
     {
+        Data = data ?? new TempFolder();
         Log.ClearHistory();
         Host = new HeadlessHost();
         Content = RepositoryContent.Load();
@@ -36,7 +41,7 @@ internal sealed class BuilderFixture : IDisposable
             DataFolder = Data.Path,
             Prover = withProver ? new SolverLevelProver() : null,
             LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
-            Builder = new BuilderStart(),
+            Builder = new BuilderStart(File: startFile),
         });
         Host.RunFrames(2);
     }
@@ -157,12 +162,36 @@ internal sealed class BuilderFixture : IDisposable
         Assert.False(Screen.IsBusy, $"{what} did not finish");
     }
 
+    /// <summary>Runs a frame, so a change reaches the draft's writer, and waits for the writer to finish.</summary>
+    public void WaitForDraft()
+    {
+        Host.RunFrame();
+        var writer = World.Service<LevelBuilderServices>().DraftWriter;
+        Assert.NotNull(writer);
+        Assert.True(writer!.WaitIdle(TimeSpan.FromMinutes(1)), "the draft was not written");
+    }
+
+    /// <summary>The names of the files in the data folder and below it, sorted.</summary>
+    public string[] DataFiles() =>
+        Directory.GetFiles(Data.Path, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(Data.Path, p)).Order(StringComparer.Ordinal).ToArray();
+
     public ShapeConfig? ShapeAt(int x, int y) => LevelBuilder.holderOf(Builder.cellAt(x, y))?.CurrentEntity?.Config;
 
     public NoteVisualConfig? NoteAt(int x, int y) => LevelBuilder.holderOf(Builder.cellAt(x, y))?.CurrentEntity?.NoteVisualConfig;
 
+    /// <summary>Quits the builder as the window's close does and hands over its data folder, for the next run.</summary>
+    public TempFolder Quit()
+    {
+        m_Quit = true;
+        Host.Dispose();
+        return Data;
+    }
+
+    private bool m_Quit;
+
     public void Dispose()
     {
+        if (m_Quit) return;
         Host.Dispose();
         Data.Dispose();
     }

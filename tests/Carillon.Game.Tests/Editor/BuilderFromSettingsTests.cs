@@ -84,6 +84,57 @@ public class BuilderFromSettingsTests
         Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(folder.Path, PrefsStore.FileName)));
     }
 
+    [Fact]
+    public void From_the_settings_the_board_comes_back_at_the_next_opening_and_the_save_is_left_alone()
+    {
+        using var folder = new TempFolder();
+        using (var seed = PrefsStore.Open(folder.Path))
+        {
+            seed.SetInt("LevelSaving", 3);
+            seed.SetInt("Coin", 250);
+        }
+        string saveBefore = File.ReadAllText(Path.Combine(folder.Path, PrefsStore.FileName));
+        string shipped = Path.GetFullPath(Path.Combine(RepositoryContent.Root, LevelFiles.FolderName, "Level_2.json"));
+        string board;
+        using (var f = new GameRunFixture(folder.Path, prover: new SolverLevelProver()))
+        {
+            var input = ScriptedInput.Attach(f.World);
+            void run()
+            {
+                while (!input.IsIdle) f.Host.RunFrame();
+                f.Host.RunFrames(40);
+            }
+            LevelBuilderScreen openBuilder()
+            {
+                input.Tap(f.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.FindDeepChild("Icon")!.GetComponent<Button>()!.RectTransform.ScreenRect.Center);
+                run();
+                input.Tap(f.World.Scene.FindFirstActive<OpenBuilderButton>()!.m_Button!.RectTransform.ScreenRect.Center);
+                run();
+                Assert.Equal(BuilderSceneBuilder.SceneName, f.World.Scene.Name);
+                return f.World.Scene.FindFirstActive<LevelBuilderScreen>()!;
+            }
+            f.Host.RunFrames(60);
+
+            var screen = openBuilder();
+            screen.open(shipped);
+            input.TapKey(Key.PageUp);
+            run();
+            board = LevelDataWriter.Write(f.World.Scene.FindFirstActive<LevelBuilder>()!.saveAsset());
+            input.TapKey(Key.Escape);
+            run();
+            Assert.Equal(GameSceneBuilder.SceneName, f.World.Scene.Name);
+
+            screen = openBuilder();
+            Assert.Equal("Brought back the board you were working on, from Level_2.json.", screen.Status);
+            Assert.Equal(board, LevelDataWriter.Write(f.World.Scene.FindFirstActive<LevelBuilder>()!.saveAsset()));
+            Assert.Equal("Level_2", screen.LevelName);
+            Assert.Equal(shipped, screen.Origin);
+        }
+        // The draft is the board as the author left it; the player's save is as it was.
+        Assert.Equal(board, File.ReadAllText(Path.Combine(folder.Path, BuilderDraftFiles.BoardFileName)));
+        Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(folder.Path, PrefsStore.FileName)));
+    }
+
     private static Vec2 screenOf(Vec3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);

@@ -68,6 +68,11 @@ internal sealed class GameChildProcess : IDisposable
     /// <summary>How many "saved N" lines the child has printed.</summary>
     public int Saves => Volatile.Read(ref m_Saves);
 
+    private int m_LastChange;
+
+    /// <summary>The N of the last "change N" line the child printed, 0 before the first.</summary>
+    public int LastChange => Volatile.Read(ref m_LastChange);
+
     public void Dispose()
     {
         if (!m_Process.HasExited) Kill();
@@ -80,6 +85,7 @@ internal sealed class GameChildProcess : IDisposable
         lock (m_Output) m_Output.Add(line);
         if (line.StartsWith("ready ", StringComparison.Ordinal)) m_Ready.TrySetResult(line);
         if (line.StartsWith("saved ", StringComparison.Ordinal)) Interlocked.Increment(ref m_Saves);
+        if (line.StartsWith("change ", StringComparison.Ordinal)) Volatile.Write(ref m_LastChange, int.Parse(line.AsSpan(7), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -125,6 +125,8 @@ public class JsonSaverTests
     [InlineData("carillon.previous.log")]
     [InlineData("font-lookup.txt")]
     [InlineData("publisher-events.log")]
+    [InlineData("builder-draft.json")]
+    [InlineData("builder-draft.from")]
     public void An_id_that_is_not_a_plain_file_name_is_refused_and_nothing_is_written(string id)
     {
         using var f = new SaverFixture();

@@ -48,6 +48,21 @@ public sealed class BuilderWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_builder_run_on_its_own_brings_back_the_board_it_was_left_on()
+    {
+        string data = Path.Join(m_Folder, "data");
+        string level = Path.Join(AppContext.BaseDirectory, "content", "levels", "Level_3.json");
+        var (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "builder", level, "--data-dir", data, "--frames", "5");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(Path.Join(data, "builder-draft.json")), "no draft of the board was written");
+
+        (code, output, _) = ProgramRun.Run(TimeSpan.FromSeconds(60), "builder", "--data-dir", data, "--frames", "5");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Contains("Level builder: Brought back the board you were working on, from Level_3.json.", output);
+        Assert.False(File.Exists(Path.Join(data, "prefs.json")), "the builder opened the player's save");
+    }
+
+    [WindowFact]
     public void In_a_portrait_window_the_builder_keeps_its_window_and_shows_the_board_over_the_tools()
     {
         string shot = Path.Join(m_Folder, "portrait.png");
