@@ -28,17 +28,18 @@ public static class GuestLevelsBuilder
     /// <summary>The small buttons, under the start screen's group.</summary>
     public static GuestLevelButtons BuildButtons(SceneNode group)
     {
-        var column = UiNodes.Anchored(ButtonsNode, group, new Vec2(0f, 1f), new Vec2(30f, -290f), new Vec2(210f, 450f));
+        var column = UiNodes.Anchored(ButtonsNode, group, new Vec2(0f, 1f), new Vec2(30f, -290f), new Vec2(210f, 530f));
         smallButton(column, GuestLevelButtons.ButtonDailyNode, 0f, GuestLevelButtons.DailyTitle);
-        var status = UiNodes.Anchored(GuestLevelButtons.DailyStatusNode, column, new Vec2(0f, 1f), new Vec2(0f, -124f), new Vec2(210f, 44f)).AddComponent<TextLabel>();
-        status.FontSize = 30f;
+        // Two short lines (the par, then the days) stay legible on a laptop's window, where one long line had to shrink.
+        var status = UiNodes.Anchored(GuestLevelButtons.DailyStatusNode, column, new Vec2(0f, 1f), new Vec2(0f, -124f), new Vec2(210f, 100f)).AddComponent<TextLabel>();
+        status.FontSize = 40f;
         status.Bold = true;
         status.Color = TitleColor;
         status.WordWrap = false;
         status.AutoSize = true;
-        status.MinFontSize = 18f;
-        smallButton(column, GuestLevelButtons.ButtonMineNode, 190f, MineText);
-        smallButton(column, GuestLevelButtons.ButtonCodeNode, 330f, CodeText);
+        status.MinFontSize = 36f;
+        smallButton(column, GuestLevelButtons.ButtonMineNode, 260f, MineText);
+        smallButton(column, GuestLevelButtons.ButtonCodeNode, 400f, CodeText);
         var buttons = column.AddComponent<GuestLevelButtons>();
         buttons.setRefs();
         return buttons;

@@ -112,8 +112,8 @@ public sealed class GuestLevelButtons : Component
             var store = World.Service<PrefsStore>();
             int days = DailyPuzzleServices.DaysPlayed(store);
             text = DailyPuzzleServices.PlayedOn(store, puzzle.Day)
-                ? string.Format(CultureInfo.InvariantCulture, "par {0}, won today", puzzle.Par)
-                : string.Format(CultureInfo.InvariantCulture, "par {0}, {1} {2}", puzzle.Par, days, days == 1 ? "day" : "days");
+                ? string.Format(CultureInfo.InvariantCulture, "par {0}\nwon today", puzzle.Par)
+                : string.Format(CultureInfo.InvariantCulture, "par {0}\n{1} {2}", puzzle.Par, days, days == 1 ? "day" : "days");
         }
         if (m_DailyStatus.Text != text) m_DailyStatus.Text = text;
     }

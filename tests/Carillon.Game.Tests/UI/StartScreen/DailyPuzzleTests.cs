@@ -16,7 +16,7 @@ public class DailyPuzzleTests
         f.RunUntilWorker(() => buttons.Daily is not null, "the day's puzzle");
         var puzzle = buttons.Daily!;
         Assert.Equal(GuestPlayFixture.Day, puzzle.Day);
-        Assert.Equal($"par {puzzle.Par}, 0 days", buttons.DailyStatus);
+        Assert.Equal($"par {puzzle.Par}\n0 days", buttons.DailyStatus);
         var proof = new Tooling.Solving.SolverLevelProver().Prove(puzzle.Level);
         Assert.True(proof.IsReachable, proof.Message);
         Assert.Equal(proof.DragCount, puzzle.Par);
@@ -31,7 +31,7 @@ public class DailyPuzzleTests
             Assert.Equal(20270105, store.GetInt(SavedKeys.DailyLastDay));
             // The line under the button is filled in a second after the map shows.
             f.Host.RunFrames(70);
-            Assert.Equal($"par {puzzle.Par}, won today", f.Popup<GuestLevelButtons>().DailyStatus);
+            Assert.Equal($"par {puzzle.Par}\nwon today", f.Popup<GuestLevelButtons>().DailyStatus);
         }
     }
 
