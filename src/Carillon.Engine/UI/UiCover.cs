@@ -3,8 +3,8 @@ using Carillon.Engine.Values;
 namespace Carillon.Engine.UI;
 
 /// <summary>
-/// Finds the interface item that hides everything drawn before it: a plain, fully opaque picture over the whole
-/// screen (the black of a level change, for one). The renderer starts the frame there, so the board under a black
+/// Finds the interface item that hides everything drawn before it: a fully opaque plain colour or picture over the
+/// whole screen (the black of a level change, the start screen's backdrop over the board). The renderer starts the frame there, so the board under a black
 /// screen costs nothing to draw.
 /// </summary>
 public static class UiCover
@@ -23,14 +23,15 @@ public static class UiCover
     /// <summary>Whether the item alone paints every pixel of the screen in an opaque colour.</summary>
     public static bool Covers(in UiDrawItem item, float width, float height)
     {
-        // A picture may have see-through pixels and a partly filled image leaves some out; only a plain colour counts.
-        if (item.Graphic is not Image { Sprite: null, Type: ImageType.Simple }) return false;
+        // A partly filled or sliced image leaves some pixels out; a picture counts only when none of its own is see-through.
+        if (item.Graphic is not Image { Type: ImageType.Simple, PreserveAspect: false } image) return false;
         if (item.Color.a < OpaqueAlpha || item.IsClipped) return false;
         var q = item.Quad;
         // Holding the screen's corners, a convex quad is at least as big as the screen; a collapsed one is not.
         if (MathF.Abs(TwiceArea(q)) < 2f * width * height * 0.999f) return false;
-        return Contains(q, new Vec2(0f, 0f)) && Contains(q, new Vec2(width, 0f))
+        bool holdsTheScreen = Contains(q, new Vec2(0f, 0f)) && Contains(q, new Vec2(width, 0f))
             && Contains(q, new Vec2(width, height)) && Contains(q, new Vec2(0f, height));
+        return holdsTheScreen && (image.Sprite is null || image.Sprite.IsOpaque);
     }
 
     /// <summary>Whether the point lies inside the quad or on its edge (the quad is convex, its corners in either turn).</summary>
