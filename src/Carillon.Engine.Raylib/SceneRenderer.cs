@@ -43,6 +43,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public int InterfaceItemsDrawn => m_UiPass.DrawnLastFrame;
 
+    /// <summary>Whether the last frame was drawn under a plain colour over the whole screen (the start's black, a level change).</summary>
+    public bool LastFrameVeiled { get; private set; }
+
     public void Draw(World world)
     {
         long drawStarted = m_FirstDrawn ? 0 : Diagnostics.StartupTimeline.Begin();
@@ -71,6 +74,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         // Under a black screen (a level change, the start's fade) or an opaque backdrop (the start screen's map, a
         // shop) the board and the interface below it are hidden: the frame starts at the cover. A plain colour is
         // cleared to instead of being painted.
+        LastFrameVeiled = UiCover.IsVeiled(items, screen.Width, screen.Height);
         int cover = UiCover.LastCovering(items, screen.Width, screen.Height);
         if (cover >= 0)
         {
