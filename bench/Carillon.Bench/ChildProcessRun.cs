@@ -8,26 +8,38 @@ namespace Carillon.Bench;
 /// </summary>
 public static class ChildProcessRun
 {
-    public sealed record Result(double Seconds, long PeakBytes, int ExitCode, double SecondsToMarker, List<string> Lines);
+    /// <param name="BytesAtLaterMarker">Resident memory (VmRSS) when the later marker's line came, or 0.</param>
+    /// <param name="SecondsToLaterMarker">Seconds to the first line containing the later marker, or -1.</param>
+    public sealed record Result(double Seconds, long PeakBytes, int ExitCode, double SecondsToMarker, List<string> Lines, long BytesAtLaterMarker = 0, double SecondsToLaterMarker = -1);
 
     public static Result Run(string file, params string[] args) => RunUntilMarker(file, null, null, args);
 
-    public static Result RunUntilMarker(string file, string? marker, IDictionary<string, string>? environment, params string[] args)
+    public static Result RunUntilMarker(string file, string? marker, IDictionary<string, string>? environment, params string[] args) =>
+        RunUntilMarkers(file, marker, null, environment, args);
+
+    public static Result RunUntilMarkers(string file, string? marker, string? laterMarker, IDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (key, value) in environment) start.Environment[key] = value;
         var lines = new List<string>();
-        double toMarker = -1;
+        double toMarker = -1, toLater = -1;
+        long atLater = 0;
+        string status = "";
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
+        status = $"/proc/{process.Id}/status";
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (lines)
             {
                 if (toMarker < 0 && marker is not null && e.Data.Contains(marker, StringComparison.Ordinal)) toMarker = clock.Elapsed.TotalSeconds;
+                if (toLater < 0 && laterMarker is not null && e.Data.Contains(laterMarker, StringComparison.Ordinal)) {
+                    toLater = clock.Elapsed.TotalSeconds;
+                    atLater = ReadStatus(status, "VmRSS:");
+                }
                 lines.Add(e.Data);
             }
         };
@@ -39,14 +51,13 @@ public static class ChildProcessRun
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long peak = 0;
-        string status = $"/proc/{process.Id}/status";
         while (!process.HasExited)
         {
             peak = Math.Max(peak, ReadStatus(status, "VmHWM:"));
             Thread.Sleep(2);
         }
         process.WaitForExit();
-        return new Result(clock.Elapsed.TotalSeconds, peak, process.ExitCode, toMarker, lines);
+        return new Result(clock.Elapsed.TotalSeconds, peak, process.ExitCode, toMarker, lines, atLater, toLater);
     }
 
     /// <summary>A "VmXxx:" field of /proc/PID/status in bytes, 0 when it cannot be read.</summary>

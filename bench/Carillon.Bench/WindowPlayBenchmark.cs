@@ -6,10 +6,8 @@ namespace Carillon.Bench;
 /// <summary>
 /// Level 14 in play in the game's window for 600 frames (the start screen, play pressed by itself, the ball
 /// running, the interface and the see-through meshes drawn), against the bare window drawing as many meshes per
-/// frame at the same rate: peak memory of each, process CPU per frame of each over the second half (update,
-/// drawing, the end of drawing and the swap, the GL driver's threads included), and the managed bytes the game
-/// allocates per frame on every thread. Both are fresh processes, run in turn, twice, after a first start has made
-/// the game's data folder. Needs a display.
+/// frame at the same rate: the peak memory of each. Both are fresh processes, run in turn, twice, after a first
+/// start has made the game's data folder. Needs a display.
 /// </summary>
 public sealed partial class WindowPlayBenchmark : IBenchmark
 {
@@ -23,9 +21,6 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
         if (!WindowStartupBenchmark.HasDisplay(report)) return;
         if (ChildProcessRun.Checks(report) is not { } game) return;
         string data = ChildProcessRun.TempFolder();
-        var gameCpu = new List<double>();
-        var bareCpu = new List<double>();
-        var bytes = new List<double>();
         long gamePeak = 0, barePeak = 0;
         string? drawn = null;
         // The first start ever also searches the machine's fonts (a child process) and makes the save: a short
@@ -42,8 +37,6 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
                 ChildProcessRun.Remove(data);
                 return;
             }
-            gameCpu.Add(Number(m, "cpu"));
-            bytes.Add(Number(m, "bytes"));
             int meshes = (int)Math.Round(Number(m, "meshes"));
             drawn = $"{Number(m, "meshes"):0.#} meshes ({Number(m, "see"):0.#} see-through) and {Number(m, "items"):0.#} interface items per frame";
             var bare = ChildProcessRun.Run("dotnet", ChildProcessRun.Self, BareWindow.Argument, Frames.ToString(CultureInfo.InvariantCulture), meshes.ToString(CultureInfo.InvariantCulture));
@@ -54,7 +47,6 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
                 ChildProcessRun.Remove(data);
                 return;
             }
-            bareCpu.Add(double.Parse(cpuLine[BareWindow.CpuLinePrefix.Length..], CultureInfo.InvariantCulture));
             gamePeak = Math.Max(gamePeak, run.PeakBytes);
             barePeak = Math.Max(barePeak, bare.PeakBytes);
         }
@@ -64,11 +56,7 @@ public sealed partial class WindowPlayBenchmark : IBenchmark
         report.Figure($"peak memory, bare window for {Frames} frames", barePeak / 1048576.0, "MiB");
         report.Figure("peak memory in play, game / bare window", gamePeak / (double)Math.Max(1, barePeak), "x", "<= 1.5");
         report.Note($"the first start ever, with a new data folder, peaked at {first.PeakBytes / 1048576.0:0.0} MiB ({first.PeakBytes / (double)Math.Max(1, barePeak):0.00} x the bare window)");
-        double g = WindowStartupBenchmark.Median(gameCpu), b = WindowStartupBenchmark.Median(bareCpu);
-        report.Figure($"CPU per frame, level {Level}", g, "ms");
-        report.Figure("CPU per frame, bare window drawing as many meshes", b, "ms");
-        report.Figure("CPU per frame, game / bare window", g / Math.Max(1e-6, b), "x", "<= 3");
-        report.Figure("managed bytes allocated per frame in the window (every thread)", bytes.Max(), "B/frame", "0");
+        // CPU, frame times and allocations on every screen over a minute are window-screens' figures.
     }
 
     private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -1,7 +1,8 @@
 namespace Carillon.Bench;
 
 /// <summary>
-/// Start of the process to its first drawn frame, the game against a bare Raylib-cs window with default flags,
+/// Start of the process to its first drawn frame, and to the first frame with the start screen unveiled (no black
+/// over it), the game against a bare Raylib-cs window with default flags,
 /// both as fresh processes run in turn (median of seven each). The game says its first frame is drawn with a log
 /// line, the bare window with a line of its own; both are read from their output as they come. The game's steps
 /// are read from its log's "Start-up:" line.
@@ -11,6 +12,7 @@ public sealed class WindowStartupBenchmark : IBenchmark
 {
     private const string GameFirstFrameMarker = Carillon.Engine.Raylib.RaylibHost.FirstFrameLine;
     private const int Runs = 7;
+    private const string ShownMarker = Carillon.Engine.Raylib.RaylibHost.FirstUnveiledFrameLine;
 
     public string Name => "window-startup";
 
@@ -20,6 +22,8 @@ public sealed class WindowStartupBenchmark : IBenchmark
         if (ChildProcessRun.Game(report) is not { } game) return;
         string data = ChildProcessRun.TempFolder();
         var gameTimes = new List<double>();
+        var shownTimes = new List<double>();
+        var loads = new List<double>();
         var bareTimes = new List<double>();
         long gamePeak = 0, barePeak = 0;
         int failed = 0;
@@ -29,9 +33,12 @@ public sealed class WindowStartupBenchmark : IBenchmark
         string? steps = null;
         for (int i = 0; i < Runs; i++)
         {
+            loads.Add(LoadAverage.Now());
             var bare = ChildProcessRun.RunUntilMarker("dotnet", BareWindow.FirstFrameLine, null, ChildProcessRun.Self, BareWindow.Argument);
-            var run = ChildProcessRun.RunUntilMarker("dotnet", GameFirstFrameMarker, null, game, "--data-dir", data, "--frames", "1");
-            if (run.ExitCode != 0 || run.SecondsToMarker < 0) failed++;
+            // Enough frames for the start screen to show, whatever the start does first.
+            var run = ChildProcessRun.RunUntilMarkers("dotnet", GameFirstFrameMarker, ShownMarker, null, game, "--data-dir", data, "--frames", "90");
+            if (run.ExitCode != 0 || run.SecondsToMarker < 0 || run.SecondsToLaterMarker < 0) failed++;
+            shownTimes.Add(run.SecondsToLaterMarker);
             if (bare.ExitCode != 0 || bare.SecondsToMarker < 0) failed++;
             bareTimes.Add(bare.SecondsToMarker);
             gameTimes.Add(run.SecondsToMarker);
@@ -41,11 +48,16 @@ public sealed class WindowStartupBenchmark : IBenchmark
         }
         ChildProcessRun.Remove(data);
         var ratios = string.Join(", ", Ratios(gameTimes, bareTimes));
+        var shownRatios = string.Join(", ", Ratios(shownTimes, bareTimes));
         double g = Median(gameTimes), e = Median(bareTimes);
         report.Figure("game, start to first drawn frame", g * 1000, "ms");
         report.Figure("bare window (default flags), same", e * 1000, "ms");
         report.Figure("start to first drawn frame, game / bare window", g / e, "x", "<= 1.3");
         report.Note($"game / bare window, each of {Runs} runs in turn: " + ratios);
+        double shown = Median(shownTimes);
+        report.Figure($"game, start to the first frame showing the start screen (nothing veiling it) [{LoadAverage.Range(loads)}]", shown * 1000, "ms");
+        report.Figure("start to the first frame showing the start screen, game / bare window's first frame", shown / e, "x", "<= 1.25");
+        report.Note($"the same, each of {Runs} runs in turn: " + shownRatios);
         if (steps is not null) report.Note("last run's steps: " + steps);
         report.Figure("runs that did not end cleanly", failed, "runs", "0");
         report.Figure("peak memory to the first frame, game", gamePeak / 1048576.0, "MiB");

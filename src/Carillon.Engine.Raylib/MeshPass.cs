@@ -4,7 +4,10 @@ using Carillon.Engine.Rendering;
 
 namespace Carillon.Engine.Raylib;
 
-/// <summary>Draws every active mesh renderer: solid ones first, then see-through ones from far to near.</summary>
+/// <summary>
+/// Draws every active mesh renderer in sight: solid ones first, then see-through ones from far to near. A mesh out
+/// of the camera's view is left out before anything of it is looked up.
+/// </summary>
 internal sealed class MeshPass : IDisposable
 {
     private readonly DrawQueue m_Opaque = new();
@@ -35,8 +38,9 @@ internal sealed class MeshPass : IDisposable
         SeeThroughLastFrame = 0;
     }
 
-    public void Draw(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view)
+    public void Draw(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view, float aspect)
     {
+        var frustum = new ViewFrustum(view, aspect);
         DrawnLastFrame = 0;
         SeeThroughLastFrame = 0;
         m_Transparent.Clear();
@@ -45,8 +49,10 @@ internal sealed class MeshPass : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is null || (view.CullingMask & (1 << renderer.Node.Layer)) == 0) continue;
-            float distance = Vector3.DistanceSquared(renderer.Node.Position, view.Position);
+            if (renderer.Mesh is not { } mesh || (view.CullingMask & (1 << renderer.Node.Layer)) == 0) continue;
+            var placement = renderer.Node.LocalToWorld;
+            if (!frustum.MayShow(mesh.Bounds, placement)) continue;
+            float distance = Vector3.DistanceSquared(placement.Translation, view.Position);
             for (int slot = 0; slot < renderer.MaterialCount; slot++)
             {
                 if (renderer.DrawnMaterial(slot).IsTransparent) m_Transparent.Add(renderer, slot, distance);

@@ -248,10 +248,11 @@ public sealed class RaylibHost : IHost
         long swap = FramesRun == 1 ? StartupTimeline.Begin() : 0;
         Raylib_cs.Raylib.EndDrawing();
         if (FramesRun == 1) StartupTimeline.End("first frame's end of drawing", swap);
-        m_Steady.Count(m_Renderer.MeshesDrawn, m_Renderer.SeeThroughMeshesDrawn, m_Renderer.InterfaceItemsDrawn);
-        // A run with a frame limit measures its second half, once the start-up is well behind it.
-        if (m_Options.FrameLimit >= 4 && FramesRun == m_Options.FrameLimit / 2) m_Steady.Begin(FramesRun);
+        m_Steady.Count(m_Renderer.MeshesDrawn, m_Renderer.SeeThroughMeshesDrawn, m_Renderer.InterfaceItemsDrawn, delta);
+        // A run with a frame limit measures once the start-up is well behind it.
+        if (m_Options.FrameLimit >= 4 && FramesRun == SteadyFrameStats.FirstMeasuredFrame(m_Options.FrameLimit)) m_Steady.Begin(FramesRun, m_Options.FrameLimit - FramesRun);
         if (last && m_Steady.End() is { } steady) Log.Info(steady);
+        if (!m_ShownUnveiled && !m_Renderer.LastFrameVeiled) SayShownUnveiled();
         if (FramesRun == 1)
         {
             SecondsToFirstFrame = Stopwatch.GetElapsedTime(m_OpenedAt).TotalSeconds;
@@ -260,6 +261,17 @@ public sealed class RaylibHost : IHost
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {SecondsToFirstFrame * 1000:0} ms after the window was asked for."));
             if (!last) ListenForTermination();
         }
+    }
+
+    /// <summary>How the log line that says the first frame with nothing veiling the screen is drawn begins.</summary>
+    public const string FirstUnveiledFrameLine = "First unveiled frame drawn";
+
+    private bool m_ShownUnveiled;
+
+    private void SayShownUnveiled()
+    {
+        m_ShownUnveiled = true;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstUnveiledFrameLine}: frame {FramesRun}, {Stopwatch.GetElapsedTime(m_OpenedAt).TotalMilliseconds:0} ms after the window was asked for."));
     }
 
     private void shoot(string path)

@@ -43,6 +43,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public int InterfaceItemsDrawn => m_UiPass.DrawnLastFrame;
 
+    /// <summary>Whether the last frame was drawn under a plain colour over the whole screen (the start's black, a level change).</summary>
+    public bool LastFrameVeiled { get; private set; }
+
     public void Draw(World world)
     {
         long drawStarted = m_FirstDrawn ? 0 : Diagnostics.StartupTimeline.Begin();
@@ -68,14 +71,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         };
         var canvases = world.ExistingService<CanvasSystem>();
         var items = canvases is null ? default : canvases.DrawItems;
-        // Under a black screen (a level change, the start's fade) the board and the interface below it are hidden,
-        // and the screen is cleared to its colour instead of being painted with it.
+        // Under a black screen (a level change, the start's fade) or an opaque backdrop (the start screen's map, a
+        // shop) the board and the interface below it are hidden: the frame starts at the cover. A plain colour is
+        // cleared to instead of being painted.
+        LastFrameVeiled = UiCover.IsVeiled(items, screen.Width, screen.Height);
         int cover = UiCover.LastCovering(items, screen.Width, screen.Height);
         if (cover >= 0)
         {
             m_MeshPass.Skip();
+            bool plain = items[cover].Graphic is Carillon.Engine.UI.Image { Sprite: null };
             Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(items[cover].Color));
-            m_UiPass.Draw(items[(cover + 1)..], screen.Height, WindowScale);
+            m_UiPass.Draw(items[(plain ? cover + 1 : cover)..], screen.Height, WindowScale);
             return;
         }
         Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(view.Background));
@@ -84,7 +90,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             var camera3D = view.ToCamera3D();
             Raylib_cs.Raylib.BeginMode3D(camera3D);
-            m_MeshPass.Draw(registry.MeshRenderers, view);
+            m_MeshPass.Draw(registry.MeshRenderers, view, screen.Width / (float)Math.Max(1, screen.Height));
             m_EffectPass.Draw(registry, view, camera3D);
             Raylib_cs.Raylib.EndMode3D();
             DrawWorldLabels(world, camera, camera3D, view);

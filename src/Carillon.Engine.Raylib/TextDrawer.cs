@@ -9,6 +9,11 @@ internal sealed class TextDrawer
 {
     private readonly FontLibrary m_Fonts;
     private readonly Dictionary<object, TextLayout> m_Layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> m_Gone = new();
+    private int m_SweepAt = FirstSweep;
+
+    /// <summary>Layouts kept before those of destroyed labels are first looked for.</summary>
+    private const int FirstSweep = 128;
 
     public TextDrawer(FontLibrary fonts) => m_Fonts = fonts;
 
@@ -18,14 +23,20 @@ internal sealed class TextDrawer
         if (text.Length == 0 || size <= 0.5f) return 0f;
         if (!m_Layouts.TryGetValue(owner, out var layout))
         {
+            if (m_Layouts.Count >= m_SweepAt) ForgetTheDestroyed();
             layout = new TextLayout();
             m_Layouts.Add(owner, layout);
         }
+        // A label shrunk to fit is brought down once per change of its text or box, not every frame from its full size.
+        float fitted = size;
+        bool known = shrinkToFit && layout.TryFitted(text, size, box.Width, box.Height, wrap, minSize, out fitted);
+        if (known) size = fitted;
         var font = m_Fonts.For(size);
         float spacing = m_Fonts.Spacing(size);
         layout.Update(text, size, box.Width, wrap, font, spacing);
-        if (shrinkToFit)
+        if (shrinkToFit && !known)
         {
+            float asked = size;
             // Smaller steps until the text fits its box, never below the label's smallest size.
             float lineHeight = size * 1.1f;
             while (size > minSize && (Widest(layout) > box.Width || layout.Lines.Count * lineHeight > box.Height))
@@ -36,6 +47,7 @@ internal sealed class TextDrawer
                 spacing = m_Fonts.Spacing(size);
                 layout.Update(text, size, box.Width, wrap, font, spacing);
             }
+            layout.RememberFitted(text, asked, box.Width, box.Height, wrap, minSize, size);
         }
         float line = size * 1.1f;
         float total = layout.Lines.Count * line - (line - size);
@@ -65,6 +77,18 @@ internal sealed class TextDrawer
         return w;
     }
 
-    /// <summary>Forgets the layouts of labels that are gone.</summary>
-    public void Forget(object owner) => m_Layouts.Remove(owner);
+    public int LayoutsKept => m_Layouts.Count;
+
+    /// <summary>
+    /// Every level and screen built makes new labels: the layouts of those destroyed are let go, so the kept ones
+    /// (and the labels they would hold on to) stay within twice the labels alive.
+    /// </summary>
+    private void ForgetTheDestroyed()
+    {
+        foreach (var owner in m_Layouts.Keys)
+            if (owner is Scene.Component { IsAlive: false }) m_Gone.Add(owner);
+        for (int i = 0; i < m_Gone.Count; i++) m_Layouts.Remove(m_Gone[i]);
+        m_Gone.Clear();
+        m_SweepAt = Math.Max(FirstSweep, m_Layouts.Count * 2);
+    }
 }

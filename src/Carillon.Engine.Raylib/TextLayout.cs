@@ -15,9 +15,39 @@ internal sealed class TextLayout
     public readonly List<string> Lines = new();
     public readonly List<float> Widths = new();
 
+    private string? m_FittedText;
+    private float m_FittedSize, m_FittedWidth, m_FittedHeight, m_FittedMin, m_FittedResult;
+    private bool m_FittedWrap;
+
+    /// <summary>The size a shrink-to-fit label was last brought down to, when asked again for the same text and box.</summary>
+    public bool TryFitted(string text, float size, float width, float height, bool wrap, float minSize, out float fitted)
+    {
+        fitted = m_FittedResult;
+        return ReferenceEquals(text, m_FittedText) && size == m_FittedSize && width == m_FittedWidth && height == m_FittedHeight && wrap == m_FittedWrap && minSize == m_FittedMin;
+    }
+
+    public void RememberFitted(string text, float size, float width, float height, bool wrap, float minSize, float fitted)
+    {
+        m_FittedText = text;
+        m_FittedSize = size;
+        m_FittedWidth = width;
+        m_FittedHeight = height;
+        m_FittedWrap = wrap;
+        m_FittedMin = minSize;
+        m_FittedResult = fitted;
+    }
+
     public void Update(string text, float size, float width, bool wrap, Font font, float spacing)
     {
         if (ReferenceEquals(text, m_Text) && size == m_Size && width == m_Width && wrap == m_Wrap) return;
+        if (ReferenceEquals(text, m_Text) && !wrap && !m_Wrap)
+        {
+            // Unwrapped lines stay the same whatever the size (a label growing in a tween): only their widths change.
+            m_Size = size;
+            m_Width = width;
+            for (int i = 0; i < Lines.Count; i++) Widths[i] = Measure(font, Lines[i], size, spacing);
+            return;
+        }
         m_Text = text;
         m_Size = size;
         m_Width = width;

@@ -110,6 +110,7 @@ public sealed class GameLaunch
                     return;
                 }
                 m_Scene.Install(world, play.Prepare(Installation(dataFolder, prefs, content), content));
+                if (m_Scene.IsGame) UnseenStartFrames.Run(world);
             });
         }
         catch (HostStartException e)

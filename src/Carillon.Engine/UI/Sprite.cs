@@ -39,5 +39,36 @@ public sealed class Sprite
     /// <summary>Border widths in texture pixels for sliced drawing: left, bottom, right, top.</summary>
     public SpriteBorder Border { get; set; }
 
+    private int m_CheckedVersion = -1;
+    private bool m_Opaque;
+
+    /// <summary>
+    /// Whether every pixel of this part of the texture is fully opaque, so the picture hides whatever lies under it.
+    /// Worked out on first ask and again after the texture's pixels were changed.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            int version = Texture.Version;
+            if (version == m_CheckedVersion) return m_Opaque;
+            m_Opaque = AllOpaque();
+            m_CheckedVersion = version;
+            return m_Opaque;
+        }
+    }
+
+    private bool AllOpaque()
+    {
+        var pixels = Texture.Pixels;
+        for (int row = Y; row < Y + Height; row++)
+        {
+            int end = (row * Texture.Width + X + Width) * 4;
+            for (int i = (row * Texture.Width + X) * 4 + 3; i < end; i += 4)
+                if (pixels[i] != 255) return false;
+        }
+        return true;
+    }
+
     public override string ToString() => Name;
 }

@@ -3,8 +3,8 @@ using Carillon.Engine.Values;
 namespace Carillon.Engine.UI;
 
 /// <summary>
-/// Finds the interface item that hides everything drawn before it: a plain, fully opaque picture over the whole
-/// screen (the black of a level change, for one). The renderer starts the frame there, so the board under a black
+/// Finds the interface item that hides everything drawn before it: a fully opaque plain colour or picture over the
+/// whole screen (the black of a level change, the start screen's backdrop over the board). The renderer starts the frame there, so the board under a black
 /// screen costs nothing to draw.
 /// </summary>
 public static class UiCover
@@ -20,13 +20,35 @@ public static class UiCover
         return -1;
     }
 
+    /// <summary>
+    /// Whether a plain colour is drawn over the whole screen, opaque or fading (the start's black, a level change):
+    /// what lies under it is hidden or veiled.
+    /// </summary>
+    public static bool IsVeiled(ReadOnlySpan<UiDrawItem> items, float width, float height)
+    {
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Graphic is not Image { Sprite: null, Type: ImageType.Simple } || item.Color.a <= VisibleAlpha || item.IsClipped) continue;
+            if (HoldsTheScreen(item.Quad, width, height)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Alpha at or below this is not drawn at all.</summary>
+    private const float VisibleAlpha = 0.002f;
+
     /// <summary>Whether the item alone paints every pixel of the screen in an opaque colour.</summary>
     public static bool Covers(in UiDrawItem item, float width, float height)
     {
-        // A picture may have see-through pixels and a partly filled image leaves some out; only a plain colour counts.
-        if (item.Graphic is not Image { Sprite: null, Type: ImageType.Simple }) return false;
+        // A partly filled or sliced image leaves some pixels out; a picture counts only when none of its own is see-through.
+        if (item.Graphic is not Image { Type: ImageType.Simple, PreserveAspect: false } image) return false;
         if (item.Color.a < OpaqueAlpha || item.IsClipped) return false;
-        var q = item.Quad;
+        return HoldsTheScreen(item.Quad, width, height) && (image.Sprite is null || image.Sprite.IsOpaque);
+    }
+
+    private static bool HoldsTheScreen(in ScreenQuad q, float width, float height)
+    {
         // Holding the screen's corners, a convex quad is at least as big as the screen; a collapsed one is not.
         if (MathF.Abs(TwiceArea(q)) < 2f * width * height * 0.999f) return false;
         return Contains(q, new Vec2(0f, 0f)) && Contains(q, new Vec2(width, 0f))

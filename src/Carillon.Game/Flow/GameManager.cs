@@ -110,6 +110,8 @@ public class GameManager : Singleton<GameManager>
     {
         resetGame();
         yield return null;
+        // The old level was destroyed at the end of the last frame; the screen is still black.
+        HeapTidy.Now();
         // A win completed while its level was being left (the pause screen's map or restart, during the win's
         // second) never showed its coins flying: they are paid before the next level comes.
         payUnpaidEarning("of the level just won");

@@ -20,6 +20,9 @@ public sealed class SolverLevelProver : ILevelProver
     /// <summary>How long a scramble may look before it gives up: an author waits for it.</summary>
     public static readonly TimeSpan MaxScrambleTime = TimeSpan.FromSeconds(30);
 
+    /// <summary>Arrangements solved side by side at most, one per core.</summary>
+    public const int MaxParallelSolves = 16;
+
     private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 20_000_000);
 
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
@@ -49,32 +52,43 @@ public sealed class SolverLevelProver : ILevelProver
         if (free.Count < 2) return new LevelScramble(null, null, "A corner needs another cell to move to.");
 
         var random = new Random(seed);
-        var solver = new LevelSolver(s_ScrambleLimits);
         var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
+        // Arrangements are drawn in turn from the one seeded sequence and solved a batch at a time on every core;
+        // the first in the sequence that needs enough drags wins, so a seed always gives the same scramble.
+        int batch = Math.Clamp(Environment.ProcessorCount, 1, MaxParallelSolves);
+        var candidates = new LevelData[batch];
+        var solutions = new LevelSolution[batch];
         int best = -1;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt++)
+        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt += batch)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
             tried?.Report(attempt);
-            pieces.CopyTo(arrangement);
-            int swaps = minimumDrags + attempt / 10;
-            for (int s = 0; s < swaps; s++)
+            int count = Math.Min(batch, MaxScrambleAttempts - attempt);
+            for (int i = 0; i < count; i++)
             {
-                int a = random.Next(arrangement.Length);
-                if (arrangement[a].Shape is null) continue;
-                int b = random.Next(arrangement.Length - 1);
-                if (b >= a) b++;
-                (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+                pieces.CopyTo(arrangement);
+                int swaps = minimumDrags + (attempt + i) / 10;
+                for (int s = 0; s < swaps; s++)
+                {
+                    int a = random.Next(arrangement.Length);
+                    if (arrangement[a].Shape is null) continue;
+                    int b = random.Next(arrangement.Length - 1);
+                    if (b >= a) b++;
+                    (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+                }
+                candidates[i] = CopyWith(level, free, arrangement);
             }
-            var candidate = CopyWith(level, free, arrangement);
-            var solution = solver.Solve(candidate);
-            if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
-            best = Math.Max(best, solution.MoveCount);
-            if (solution.MoveCount < minimumDrags) continue;
-            var proof = ProofOf(solution);
-            return new LevelScramble(candidate, proof,
-                $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
+            Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
+            for (int i = 0; i < count; i++)
+            {
+                var solution = solutions[i];
+                if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
+                best = Math.Max(best, solution.MoveCount);
+                if (solution.MoveCount < minimumDrags) continue;
+                return new LevelScramble(candidates[i], ProofOf(solution),
+                    $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
+            }
         }
         string closest = best > 0 ? $" The most found was {best}." : "";
         string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";

@@ -18,12 +18,14 @@ public sealed class PlayPresser : Component
     private Button? m_Play;
     private float m_ReadyFor;
 
-    /// <summary>Play is not pressed before this frame (a picture of the level map is taken first).</summary>
+    /// <summary>Play is not pressed before this drawn frame (a picture of the level map is taken first).</summary>
     public int NotBeforeFrame { get; set; }
 
     protected override void Update()
     {
-        if (World.Clock.FrameCount < NotBeforeFrame) return;
+        // The start's frames under its black screen ran before the window's first picture.
+        int unseen = World.ExistingService<UnseenStartFrames>()?.Count ?? 0;
+        if (World.Clock.FrameCount - unseen < NotBeforeFrame) return;
         m_Play ??= findPlay();
         if (m_Play is null || !m_Play.Node.ActiveInHierarchy || !m_Play.IsInteractable())
         {

@@ -19,6 +19,12 @@ public class UiCoverTests
         OnePixelShort,
         TurnedLeavingTheCorners,
         WithAPicture,
+        WithAnOpaquePicture,
+        WithAnOpaquePartOfAPictureWithHoles,
+        WithOnePixelOfThePartSeeThrough,
+        WithAnOpaquePictureKeepingItsProportions,
+        WithAnOpaquePictureSliced,
+        WithAPictureMadeOpaqueAfterTheFirstLook,
         FilledImage,
         Clipped,
         Text,
@@ -35,6 +41,12 @@ public class UiCoverTests
         { Case.OnePixelShort, false },
         { Case.TurnedLeavingTheCorners, false },
         { Case.WithAPicture, false },
+        { Case.WithAnOpaquePicture, true },
+        { Case.WithAnOpaquePartOfAPictureWithHoles, true },
+        { Case.WithOnePixelOfThePartSeeThrough, false },
+        { Case.WithAnOpaquePictureKeepingItsProportions, false },
+        { Case.WithAnOpaquePictureSliced, false },
+        { Case.WithAPictureMadeOpaqueAfterTheFirstLook, true },
         { Case.FilledImage, false },
         { Case.Clipped, false },
         { Case.Text, false },
@@ -43,7 +55,7 @@ public class UiCoverTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Only_a_plain_opaque_colour_over_every_pixel_covers_the_screen(Case shape, bool covers)
+    public void Only_an_opaque_plain_colour_or_picture_over_every_pixel_covers_the_screen(Case shape, bool covers)
     {
         using var f = new UiFixture();
         var image = UiFixture.ImageAt("Black", f.CanvasNode, 0f, 0f, 10f, 10f);
@@ -71,6 +83,33 @@ public class UiCoverTests
                 break;
             case Case.WithAPicture:
                 image.Sprite = new Sprite("Ring", new Texture("Ring", 4, 4));
+                break;
+            case Case.WithAnOpaquePicture:
+                image.Sprite = new Sprite("Backdrop", Painted(4, 4, 0, 0, 4, 4));
+                break;
+            case Case.WithAnOpaquePartOfAPictureWithHoles:
+                image.Sprite = new Sprite("Part", Painted(8, 8, 2, 3, 4, 5), 2, 3, 4, 5);
+                break;
+            case Case.WithOnePixelOfThePartSeeThrough:
+                var holed = Painted(8, 8, 2, 3, 4, 5);
+                holed.SetPixel(5, 7, new Rgba(1f, 1f, 1f, 0.9f));
+                holed.Apply();
+                image.Sprite = new Sprite("Part", holed, 2, 3, 4, 5);
+                break;
+            case Case.WithAnOpaquePictureKeepingItsProportions:
+                image.Sprite = new Sprite("Backdrop", Painted(4, 4, 0, 0, 4, 4));
+                image.PreserveAspect = true;
+                break;
+            case Case.WithAnOpaquePictureSliced:
+                image.Sprite = new Sprite("Backdrop", Painted(4, 4, 0, 0, 4, 4)) { Border = new SpriteBorder(1, 1, 1, 1) };
+                image.Type = ImageType.Sliced;
+                break;
+            case Case.WithAPictureMadeOpaqueAfterTheFirstLook:
+                var later = new Texture("Later", 4, 4);
+                image.Sprite = new Sprite("Later", later);
+                Assert.False(UiCover.Covers(item, Width, Height));
+                later.Fill(Rgba.White);
+                later.Apply();
                 break;
             case Case.FilledImage:
                 image.Type = ImageType.Filled;
@@ -125,6 +164,16 @@ public class UiCoverTests
         var items = f.World.Service<CanvasSystem>().DrawItems;
         Assert.Equal(0, UiCover.LastCovering(items, f.Screen.Width, f.Screen.Height));
         Assert.Equal(-1, UiCover.LastCovering(items, f.Screen.Width + 2, f.Screen.Height));
+    }
+
+    /// <summary>A see-through texture with an opaque rectangle painted on it.</summary>
+    private static Texture Painted(int width, int height, int x, int y, int w, int h)
+    {
+        var texture = new Texture("Painted", width, height);
+        for (int row = y; row < y + h; row++)
+            for (int column = x; column < x + w; column++) texture.SetPixel(column, row, Rgba.FromBytes(200, 180, 255));
+        texture.Apply();
+        return texture;
     }
 
     private static ScreenQuad Rect(float x, float y, float w, float h) =>

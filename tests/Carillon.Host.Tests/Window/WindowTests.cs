@@ -222,6 +222,15 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_drawn_shows_the_start_screen()
+    {
+        var png = ShootAt("start", 1);
+        // The backdrop's lavender at the top and peach at the foot, not the start's black.
+        Assert.True(Near(png.At(20, 300), 226, 220, 255, 30), $"top {png.At(20, 300)}");
+        Assert.True(Near(png.At(20, 950), 255, 226, 214, 30), $"foot {png.At(20, 950)}");
+    }
+
+    [WindowFact]
     public void A_level_in_play_allocates_no_managed_memory_per_frame()
     {
         // Level 14 with the ball rolling, its see-through meshes and the interface: the window measures the second
