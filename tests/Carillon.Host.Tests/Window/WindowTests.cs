@@ -226,7 +226,8 @@ public sealed class WindowTests : IDisposable
     {
         var png = ShootAt("start", 1);
         // The backdrop's lavender at the top and peach at the foot, not the start's black.
-        Assert.True(Near(png.At(20, 300), 226, 220, 255, 30), $"top {png.At(20, 300)}");
+        // At the right edge: the left holds the buttons to the day's puzzle and the player's own levels.
+        Assert.True(Near(png.At(520, 300), 226, 220, 255, 30), $"top {png.At(520, 300)}");
         Assert.True(Near(png.At(20, 950), 255, 226, 214, 30), $"foot {png.At(20, 950)}");
     }
 
