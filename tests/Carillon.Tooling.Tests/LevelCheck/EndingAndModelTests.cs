@@ -68,4 +68,28 @@ public class EndingAndModelTests
         Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
         Assert.Equal(1, ModelledPlayer.DragsToWin(board));
     }
+
+    // The ball rolls in along the top row; the winning ball turns down and back up into the glass in the corner and
+    // comes back the way it went. Shipped with the first corner away, the top row is open and every ball runs into
+    // that glass; shipped with the second corner away, the first turns the balls down before they reach it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Glass_the_winning_ball_bounces_off_must_not_be_hit_before_the_last_drag(bool topRowOpen)
+    {
+        string[] rows = topRowOpen
+            ? new[] { ". . B", ". RU:S LU:Y", "LD:O . ." }
+            : new[] { ". LD:O B", ". . LU:Y", "RU:S . ." };
+        var level = Solving.SolverFixture.FromLeft(2, 10, "OSYYSO", rows);
+        var board = Solving.SolverFixture.Model(level);
+        var solution = new LevelSolver().Solve(level);
+        Assert.True(solution.IsSolvable, solution.Problem);
+        Assert.Equal(1, solution.MoveCount);
+        var facts = PlanReplay.Replay(board, solution);
+        Assert.True(facts.Won);
+        Assert.Equal(new[] { Solving.SolverFixture.Cell(board, 2, 2) }, facts.Bumpers);
+        var hits = EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers);
+        if (topRowOpen) Assert.Equal(new[] { (0, Solving.SolverFixture.Cell(board, 2, 2)) }, hits);
+        else Assert.Empty(hits);
+    }
 }
