@@ -69,6 +69,25 @@ public class EndingAndModelTests
         Assert.Equal(1, ModelledPlayer.DragsToWin(board));
     }
 
+    // The breathers of the curve, with the most drags the modelled player may need on each: a breather is easy.
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(10, 3)]
+    [InlineData(15, 4)]
+    [InlineData(19, 3)]
+    [InlineData(23, 3)]
+    [InlineData(27, 2)]
+    [InlineData(30, 4)]
+    [InlineData(35, 4)]
+    [InlineData(39, 5)]
+    public void The_modelled_player_wins_every_breather_soon(int number, int mostDrags)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
+        int drags = ModelledPlayer.DragsToWin(board);
+        Assert.InRange(drags, 1, mostDrags);
+    }
+
     // The ball rolls in along the top row; the winning ball turns down and back up into the glass in the corner and
     // comes back the way it went. Shipped with the first corner away, the top row is open and every ball runs into
     // that glass; shipped with the second corner away, the first turns the balls down before they reach it.
