@@ -9,7 +9,8 @@ namespace Carillon.LevelDesigner;
 /// Finds the shipped board: drags the finished board's corners about at random (a seeded walk, so the same design
 /// gives the same level) until the solver's fewest drags back are the design's, the level is not won as it
 /// stands, the win comes soon enough after the last drag, and every block and locked corner is needed: taking it
-/// away changes the fewest drags or makes the level unsolvable; and, where the design asks, the modelled player wins it
+/// away changes the fewest drags or makes the level unsolvable, the balls leave the glass the winning ball bounces
+/// off alone until the drags are made; and, where the design asks, the modelled player wins it
 /// in the drags it allows.
 /// </summary>
 public sealed class Scrambler
@@ -63,6 +64,12 @@ public sealed class Scrambler
             if (!facts.Won || facts.SecondsToWin > LongestWait)
             {
                 report = $"{solution.MoveCount} drags but {facts.SecondsToWin:0.0} s to the win";
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
+            if (EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers).Count > 0)
+            {
+                report = $"{solution.MoveCount} drags, but the balls break the glass the winning ball bounces off before the drags are made";
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }

@@ -10,16 +10,25 @@ namespace Carillon.Tooling.LevelCheck;
 /// </summary>
 public static class EarlyBumperHits
 {
-    /// <summary>Each bumper hit before the plan's last drag, as (drags made, cell), the first hit of a bumper only.</summary>
+    /// <summary>Each bumper hit before the plan's last drag, as (drags made, cell it stood in), the first hit of each
+    /// only. Glass can be dragged, so a bumper is followed from where it stands on the shipped board.</summary>
     public static List<(int Drags, int Cell)> BeforeTheLastDrag(SolverBoard board, LevelSolution solution, IReadOnlyList<int> bumpers)
     {
         var hits = new List<(int Drags, int Cell)>();
         if (bumpers.Count == 0) return hits;
+        var moves = solution.Moves;
+        // Where each cell's piece stood on the shipped board, once every drag is made.
+        var from = Identity(board.Initial.Length);
+        foreach (var move in moves) Swap(from, board.IndexOf(move.From), board.IndexOf(move.To));
+        var shippedAt = new List<int>();
+        foreach (int cell in bumpers) shippedAt.Add(from[cell]);
+
         var simulator = new LevelSimulator(board);
         var cells = (byte[])board.Initial.Clone();
         var ball = new byte[cells.Length];
         var trace = new BallTrace();
-        var moves = solution.Moves;
+        var reported = new List<int>();
+        from = Identity(cells.Length);
         for (int made = 0; made < moves.Count; made++)
         {
             Array.Copy(cells, ball, cells.Length);
@@ -27,22 +36,25 @@ public static class EarlyBumperHits
             simulator.RunBall(ball, trace);
             foreach (var e in trace.Events)
             {
-                if (e.Kind == BallEventKind.Bounced && Contains(bumpers, e.Cell) && !Hit(hits, e.Cell)) hits.Add((made, e.Cell));
+                if (e.Kind != BallEventKind.Bounced || !Contains(shippedAt, from[e.Cell]) || Contains(reported, from[e.Cell])) continue;
+                reported.Add(from[e.Cell]);
+                hits.Add((made, e.Cell));
             }
             int a = board.IndexOf(moves[made].From), b = board.IndexOf(moves[made].To);
-            (cells[a], cells[b]) = (cells[b], cells[a]);
+            Swap(cells, a, b);
+            Swap(from, a, b);
         }
         return hits;
     }
 
-    private static bool Hit(List<(int Drags, int Cell)> hits, int cell)
+    private static int[] Identity(int length)
     {
-        foreach (var hit in hits)
-        {
-            if (hit.Cell == cell) return true;
-        }
-        return false;
+        var cells = new int[length];
+        for (int i = 0; i < length; i++) cells[i] = i;
+        return cells;
     }
+
+    private static void Swap<T>(T[] cells, int a, int b) => (cells[a], cells[b]) = (cells[b], cells[a]);
 
     private static bool Contains(IReadOnlyList<int> cells, int cell)
     {

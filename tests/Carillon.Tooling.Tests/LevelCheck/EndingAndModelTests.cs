@@ -90,15 +90,20 @@ public class EndingAndModelTests
 
     // The ball rolls in along the top row; the winning ball turns down and back up into the glass in the corner and
     // comes back the way it went. Shipped with the first corner away, the top row is open and every ball runs into
-    // that glass; shipped with the second corner away, the first turns the balls down before they reach it.
+    // that glass; with the glass itself away (it can be dragged), the balls run into it where it stands; with the
+    // second corner away, the first turns the balls down before they reach it.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Glass_the_winning_ball_bounces_off_must_not_be_hit_before_the_last_drag(bool topRowOpen)
+    [InlineData("first corner away", ". . B", 2)]
+    [InlineData("glass away", ". B LD:O", 1)]
+    [InlineData("second corner away", ". LD:O B", -1)]
+    public void Glass_the_winning_ball_bounces_off_must_not_be_hit_before_the_last_drag(string shipped, string topRow, int hitInColumn)
     {
-        string[] rows = topRowOpen
-            ? new[] { ". . B", ". RU:S LU:Y", "LD:O . ." }
-            : new[] { ". LD:O B", ". . LU:Y", "RU:S . ." };
+        string[] rows = shipped switch
+        {
+            "first corner away" => new[] { topRow, ". RU:S LU:Y", "LD:O . ." },
+            "glass away" => new[] { topRow, ". RU:S LU:Y", ". . ." },
+            _ => new[] { topRow, ". . LU:Y", "RU:S . ." },
+        };
         var level = Solving.SolverFixture.FromLeft(2, 10, "OSYYSO", rows);
         var board = Solving.SolverFixture.Model(level);
         var solution = new LevelSolver().Solve(level);
@@ -108,7 +113,7 @@ public class EndingAndModelTests
         Assert.True(facts.Won);
         Assert.Equal(new[] { Solving.SolverFixture.Cell(board, 2, 2) }, facts.Bumpers);
         var hits = EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers);
-        if (topRowOpen) Assert.Equal(new[] { (0, Solving.SolverFixture.Cell(board, 2, 2)) }, hits);
+        if (hitInColumn >= 0) Assert.Equal(new[] { (0, Solving.SolverFixture.Cell(board, hitInColumn, 2)) }, hits);
         else Assert.Empty(hits);
     }
 }
