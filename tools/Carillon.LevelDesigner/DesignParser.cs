@@ -73,7 +73,8 @@ public static class DesignParser
             f.TryGetValue("seed", out var s) ? Int(s, path, 0) : number, f.GetValueOrDefault("scramble", "") == "moves",
             f.GetValueOrDefault("scramble", "") == "locks",
             f.GetValueOrDefault("needs", "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
-            f.TryGetValue("nodes", out var budget) ? long.Parse(budget, CultureInfo.InvariantCulture) : DefaultNodeBudget, rows);
+            f.TryGetValue("nodes", out var budget) ? long.Parse(budget, CultureInfo.InvariantCulture) : DefaultNodeBudget,
+            f.TryGetValue("model", out var model) ? Int(model, path, 0) : 0, rows);
     }
 
     private static string Clean(string line)

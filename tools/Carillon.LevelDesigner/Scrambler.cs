@@ -9,7 +9,9 @@ namespace Carillon.LevelDesigner;
 /// Finds the shipped board: drags the finished board's corners about at random (a seeded walk, so the same design
 /// gives the same level) until the solver's fewest drags back are the design's, the level is not won as it
 /// stands, the win comes soon enough after the last drag, and every block and locked corner is needed: taking it
-/// away changes the fewest drags or makes the level unsolvable.
+/// away changes the fewest drags or makes the level unsolvable, the balls leave the glass the winning ball bounces
+/// off alone until the drags are made; and, where the design asks, the modelled player wins it
+/// in the drags it allows.
 /// </summary>
 public sealed class Scrambler
 {
@@ -65,6 +67,12 @@ public sealed class Scrambler
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }
+            if (EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers).Count > 0)
+            {
+                report = $"{solution.MoveCount} drags, but the balls break the glass the winning ball bounces off before the drags are made";
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
             if (!KeepsItsIdea(design, facts, out string lost))
             {
                 report = lost;
@@ -80,6 +88,13 @@ public sealed class Scrambler
             if (!WinnableAfterEveryRocket(design, cells, width, height, melody, out string stranded))
             {
                 report = stranded;
+                if (Verbose) Console.WriteLine("    " + report);
+                continue;
+            }
+            int modelled = design.ModelDrags > 0 ? ModelledPlayer.DragsToWin(board) : 0;
+            if (modelled < 0 || modelled > design.ModelDrags && design.ModelDrags > 0)
+            {
+                report = $"{solution.MoveCount} drags, but the modelled player needs {(modelled < 0 ? "more than " + ModelledPlayer.MostDrags : modelled)}";
                 if (Verbose) Console.WriteLine("    " + report);
                 continue;
             }

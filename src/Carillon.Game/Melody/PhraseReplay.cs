@@ -8,7 +8,8 @@ namespace Carillon.Game.Melody;
 /// <summary>
 /// After a win the strip plays the phrase the ball struck once more, in the tune's written rhythm: each tile in turn
 /// sounds its note and jumps, held for the note's beats. Under the sound switch (silence plays nothing and goes on at
-/// once); a tap skips the rest. It begins a beat after the winning strike.
+/// once); a tap skips the rest, as do Space, Enter and Esc (the interface's keys). It begins a beat after the winning
+/// strike.
 /// </summary>
 public sealed class PhraseReplay
 {

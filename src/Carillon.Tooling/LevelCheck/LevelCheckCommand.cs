@@ -169,6 +169,8 @@ public static class LevelCheckCommand
                 if (!facts.Won) problems.Add("the plan does not win when played on the model");
                 else if (facts.SecondsToWin > LongestWait)
                     problems.Add(string.Format(CultureInfo.InvariantCulture, "{0:0.0} s from the finished board to the win (at most {1:0} s)", facts.SecondsToWin, LongestWait));
+                foreach (var (made, cell) in EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers))
+                    problems.Add($"the balls hit the glass at {board.CellAt(cell)} that the winning ball bounces off {(made == 0 ? "on the shipped board" : $"after {CountedWord.Of(made, "drag")} of the plan")}: it breaks before the drags are made");
             }
         }
 

@@ -35,10 +35,10 @@ public static class PlanReplay
             var run = simulator.RunBall(cells, trace);
             seconds += trace.Seconds;
             Count(board, cells, trace, ref broken, ref freed);
-            if (run.Outcome == BallOutcome.Won) return new PlanFacts(Bounces(trace), broken, freed, ball, seconds, true);
+            if (run.Outcome == BallOutcome.Won) return new PlanFacts(Bounces(trace), broken, freed, ball, seconds, true, BumperCells(trace));
             if (run.Outcome != BallOutcome.Lost || !run.HitBlocks) break;
         }
-        return new PlanFacts(0, broken, freed, 0, seconds, false);
+        return new PlanFacts(0, broken, freed, 0, seconds, false, Array.Empty<int>());
     }
 
     private static int Bounces(BallTrace trace)
@@ -49,6 +49,16 @@ public static class PlanReplay
             if (e.Kind == BallEventKind.Bounced) count++;
         }
         return count;
+    }
+
+    private static List<int> BumperCells(BallTrace trace)
+    {
+        var cells = new List<int>();
+        foreach (var e in trace.Events)
+        {
+            if (e.Kind == BallEventKind.Bounced && !cells.Contains(e.Cell)) cells.Add(e.Cell);
+        }
+        return cells;
     }
 
     // A break leaves an empty cell where a block stood, or a free corner where a locked one stood.

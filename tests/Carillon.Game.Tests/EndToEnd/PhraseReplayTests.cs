@@ -82,4 +82,33 @@ public class PhraseReplayTests
             Assert.Empty(PhraseHeardAfter(silent, silentWin, silentPhrase));
         }
     }
+
+    // Once the win screen is up (a second after the win) the replay still has notes to play: the key cuts them
+    // short and does nothing else, so Enter does not press the screen's NEXT, nor Esc go back.
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void Space_Enter_and_Esc_cut_the_replay_short_and_leave_the_win_screen_as_it_is(Key key)
+    {
+        using var folder = new TempFolder();
+        var (f, wonAt, phrase) = PlayToTheWin(folder, soundOn: true);
+        using var _ = f;
+        int completed = 0;
+        GameManager.onLevelCompleted.Add(() => completed++);
+        var input = ScriptedInput.Attach(f.World);
+        Assert.True(f.RunUntil(() => completed == 1, 2f), "the win screen did not come");
+        int before = PhraseHeardAfter(f, wonAt, phrase).Length;
+        Assert.InRange(before, 1, phrase.Length - 1);
+        string level = f.Catalogue.CurrentLevel!.LevelData!.name;
+
+        input.TapKey(key);
+        f.Host.RunSeconds(0.2f);
+        int byKey = PhraseHeardAfter(f, wonAt, phrase).Length;
+        f.Host.RunSeconds(3f);
+        Assert.InRange(byKey, before, before + 1);
+        Assert.Equal(byKey, PhraseHeardAfter(f, wonAt, phrase).Length);
+        Assert.Equal(level, f.Catalogue.CurrentLevel!.LevelData!.name);
+        Assert.True(f.Catalogue.CurrentLevel.Node.ActiveInHierarchy);
+    }
 }

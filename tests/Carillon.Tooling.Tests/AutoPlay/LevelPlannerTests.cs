@@ -37,14 +37,20 @@ public class LevelPlannerTests
         Assert.Equal(BallOutcome.Won, simulator.RunUntilSettled(cells, out _).Outcome);
     }
 
+    // The shipped levels keep glass off the ball's first road; this board's first balls run into the glass the
+    // winning ball needs, while the drags are made.
+    private static LevelData GlassOnTheFirstRoad() =>
+        Solving.SolverFixture.FromLeft(2, 10, "OSYYSO", ". . B", ". RU:S LU:Y", "LD:O . .");
+
     [Fact]
     public void Every_other_board_planned_ahead_differs_from_the_first_by_one_struck_block()
     {
-        int levelsWithOthers = 0;
-        foreach (var level in ShippedLevels.InPlayOrder(ShippedContent.Load()))
+        var levels = new List<LevelData>(ShippedLevels.InPlayOrder(ShippedContent.Load())) { GlassOnTheFirstRoad() };
+        bool glassLevelHasOthers = false;
+        foreach (var level in levels)
         {
             var planned = LevelPlanner.Plan(level);
-            if (planned.Alternatives.Count > 0) levelsWithOthers++;
+            if (planned.Alternatives.Count > 0 && level == levels[^1]) glassLevelHasOthers = true;
             foreach (var (board, solution) in planned.Alternatives)
             {
                 Assert.True(solution.IsSolvable, level.name);
@@ -54,7 +60,7 @@ public class LevelPlannerTests
                 Assert.Equal(1, differing);
             }
         }
-        // The shipped levels with blocks on the ball's first road get one.
-        Assert.True(levelsWithOthers > 0);
+        // A level with glass on the ball's first road gets one.
+        Assert.True(glassLevelHasOthers);
     }
 }

@@ -68,4 +68,52 @@ public class EndingAndModelTests
         Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
         Assert.Equal(1, ModelledPlayer.DragsToWin(board));
     }
+
+    // The breathers of the curve, with the most drags the modelled player may need on each: a breather is easy.
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(10, 3)]
+    [InlineData(15, 4)]
+    [InlineData(19, 3)]
+    [InlineData(23, 3)]
+    [InlineData(27, 2)]
+    [InlineData(30, 4)]
+    [InlineData(35, 4)]
+    [InlineData(39, 5)]
+    public void The_modelled_player_wins_every_breather_soon(int number, int mostDrags)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        Assert.True(SolverBoard.TryBuild(level, out var board, out string problem), problem);
+        int drags = ModelledPlayer.DragsToWin(board);
+        Assert.InRange(drags, 1, mostDrags);
+    }
+
+    // The ball rolls in along the top row; the winning ball turns down and back up into the glass in the corner and
+    // comes back the way it went. Shipped with the first corner away, the top row is open and every ball runs into
+    // that glass; with the glass itself away (it can be dragged), the balls run into it where it stands; with the
+    // second corner away, the first turns the balls down before they reach it.
+    [Theory]
+    [InlineData("first corner away", ". . B", 2)]
+    [InlineData("glass away", ". B LD:O", 1)]
+    [InlineData("second corner away", ". LD:O B", -1)]
+    public void Glass_the_winning_ball_bounces_off_must_not_be_hit_before_the_last_drag(string shipped, string topRow, int hitInColumn)
+    {
+        string[] rows = shipped switch
+        {
+            "first corner away" => new[] { topRow, ". RU:S LU:Y", "LD:O . ." },
+            "glass away" => new[] { topRow, ". RU:S LU:Y", ". . ." },
+            _ => new[] { topRow, ". . LU:Y", "RU:S . ." },
+        };
+        var level = Solving.SolverFixture.FromLeft(2, 10, "OSYYSO", rows);
+        var board = Solving.SolverFixture.Model(level);
+        var solution = new LevelSolver().Solve(level);
+        Assert.True(solution.IsSolvable, solution.Problem);
+        Assert.Equal(1, solution.MoveCount);
+        var facts = PlanReplay.Replay(board, solution);
+        Assert.True(facts.Won);
+        Assert.Equal(new[] { Solving.SolverFixture.Cell(board, 2, 2) }, facts.Bumpers);
+        var hits = EarlyBumperHits.BeforeTheLastDrag(board, solution, facts.Bumpers);
+        if (hitInColumn >= 0) Assert.Equal(new[] { (0, Solving.SolverFixture.Cell(board, hitInColumn, 2)) }, hits);
+        else Assert.Empty(hits);
+    }
 }

@@ -53,18 +53,18 @@ public static class MelodyScores
         "72:2 74 76:1.5 77:0.5 76  74:2 71 67:1.5 69:0.5 71  72:1.5 71:0.5 69 68:1.5 66:0.5 68  69:3",
         transpose: 5);
 
-    // The opening of "Für Elise", written in A minor, played in D minor like Greensleeves.
-    public static readonly MelodyScore Elise = MelodyScore.Parse("elise", "Für Elise", 9,
-        "76:0.5 75:0.5 76:0.5 75:0.5 76:0.5 71:0.5 74:0.5 72:0.5 69:1.5  60:0.5 64:0.5 69:0.5 71:1.5 " +
-        "64:0.5 68:0.5 71:0.5 72:1.5 " +
-        "64:0.5 76:0.5 75:0.5 76:0.5 75:0.5 76:0.5 71:0.5 74:0.5 72:0.5 69:1.5  60:0.5 64:0.5 69:0.5 71:1.5 " +
-        "64:0.5 72:0.5 71:0.5 69:3",
-        transpose: 5);
+    public static readonly MelodyScore Mary = MelodyScore.Parse("mary", "Mary Had a Little Lamb", 0,
+        "76 74 72 74 76 76 76:2  74 74 74:2  76 79 79:2 " +
+        "76 74 72 74 76 76 76 76  74 74 76 74 72:4");
+
+    public static readonly MelodyScore London = MelodyScore.Parse("london", "London Bridge Is Falling Down", 0,
+        "79:1.5 81:0.5 79 77 76 77 79:2  74 76 77:2  76 77 79:2 " +
+        "79:1.5 81:0.5 79 77 76 77 79:2  74:2 79:2 76 72:3");
 
     /// <summary>Every tune in level order: level 1 plays the first, and they repeat once the levels pass their count.</summary>
     public static readonly IReadOnlyList<MelodyScore> All = new[]
     {
-        Twinkle, Ode, Jacques, Row, Saints, Jingle, Grace, Lullaby, Greensleeves, Elise,
+        Twinkle, Ode, Jacques, Row, Saints, Jingle, Grace, Lullaby, Greensleeves, Mary, London,
     };
 
     /// <summary>How many beats the note a melody clip was made from lasts in its tune ("ode.13" → 1.5); 1 for a clip

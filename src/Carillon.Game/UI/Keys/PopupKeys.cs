@@ -14,7 +14,8 @@ namespace Carillon.Game.UI.Keys;
 /// is up) and the buttons drawn above every popup, such as the settings gear, top to bottom and left to right.
 /// A screen that comes up puts the ring on its default button (PLAY, NEXT, GET, RESUME, ...); Enter presses the
 /// button the ring is on, or the default one when the mouse took the ring away, as a click would. Any popup of the
-/// popup manager takes part, whichever part of the game adds it.
+/// popup manager takes part, whichever part of the game adds it. While the strip plays the won phrase again, Space,
+/// Enter and Esc cut the replay short and do nothing else.
 /// </summary>
 public sealed class PopupKeys : Component
 {
@@ -39,6 +40,13 @@ public sealed class PopupKeys : Component
     protected override void Update()
     {
         var input = World.Service<InputState>();
+        // The phrase heard again after a win takes Space, Enter and Esc to cut it short, and only that.
+        var replay = PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler?.Replay;
+        if (replay is { IsPlaying: true } && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)))
+        {
+            replay.Skip();
+            return;
+        }
         var layer = topLayer(out var popup, out var preferred);
         // A new screen on top starts on its default button, as soon as that can be pressed.
         if (layer != m_FocusLayer)
