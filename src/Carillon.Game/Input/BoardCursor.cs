@@ -145,6 +145,7 @@ public sealed class BoardCursor : Component
 
     private void letGo(InputState input)
     {
+        holder()?.LetGoOnRelease();
         input.ReleaseButton(PointerButton.Left);
         m_Holding = false;
         m_PressedFrame = -1;

@@ -9,7 +9,8 @@ namespace Carillon.Game.UI.Keys;
 
 /// <summary>
 /// The keys of the interface. Esc is the back key: it goes to the top popup (which closes, resumes or stays, as
-/// that popup decides), or, with no popup up during a level, opens the pause screen. Tab and Shift+Tab walk the
+/// that popup decides), or, with no popup up during a level, puts back a piece picked up by a click, puts away an
+/// armed booster, or opens the pause screen. Tab and Shift+Tab walk the
 /// buttons of the top popup (or the booster gift, or the level's own buttons and the booster buttons when no popup
 /// is up) and the buttons drawn above every popup, such as the settings gear, top to bottom and left to right.
 /// A screen that comes up puts the ring on its default button (PLAY, NEXT, GET, RESUME, ...); Enter presses the
@@ -126,6 +127,8 @@ public sealed class PopupKeys : Component
             popup.OnBackKey();
             return;
         }
+        // A piece picked up by a click goes back to its cell first.
+        if (World.Scene.FindFirstActive<Input.PlayerInputHandler>()?.PutBack() == true) return;
         // An armed booster is put away first, as its close button would.
         if (shownGift() is null && armedBooster() is { m_CloseButton: { } close } && usable(close))
         {
