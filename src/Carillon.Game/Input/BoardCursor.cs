@@ -143,6 +143,16 @@ public sealed class BoardCursor : Component
         }
     }
 
+    /// <summary>Sends the piece the keys carry back to its cell (let go off the board); false when they carry none.</summary>
+    public bool PutBack()
+    {
+        if (!m_Holding) return false;
+        var input = World.Service<InputState>();
+        input.MovePointer(OffBoard);
+        letGo(input);
+        return true;
+    }
+
     private void letGo(InputState input)
     {
         holder()?.LetGoOnRelease();
