@@ -89,6 +89,6 @@ public sealed class GuestPlayScenes : IGuestPlayScenes
         string padCaption = title.Length == 0 ? "< MAP  (B)" : $"< MAP  (B)  {title}";
         returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, caption, 34f, Rgba.White);
         // The back key's name follows the hand in use.
-        if (node.GetComponentInChildren<TextLabel>() is { } label) node.AddComponent<PromptLabel>().setRefs(label, caption, padCaption);
+        if (node.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label) node.AddComponent<PromptLabel>().setRefs(label, caption, padCaption);
     }
 }
