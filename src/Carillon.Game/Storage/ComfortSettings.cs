@@ -27,7 +27,7 @@ public static class ComfortSettings
         get
         {
             int stored = StoreAccess.Prefs.GetInt(SavedKeys.Prompts, 0);
-            return Enum.IsDefined((PromptChoice)stored) ? (PromptChoice)stored : PromptChoice.Automatic;
+            return stored is >= (int)PromptChoice.Automatic and <= (int)PromptChoice.Controller ? (PromptChoice)stored : PromptChoice.Automatic;
         }
         set
         {
