@@ -12,7 +12,7 @@ namespace Carillon.Game.Authoring;
 /// <summary>
 /// The settings button in the screen's top-right corner, above every popup, and the settings popup under the popup
 /// manager: a dimmed screen with a panel holding the music, sound and vibration switches, the two volumes, reduced
-/// motion, the prompts' choice and the level builder.
+/// motion, the interface's size, the prompts' choice and the level builder.
 /// </summary>
 public static class SettingsBuilder
 {
@@ -28,13 +28,14 @@ public static class SettingsBuilder
     public const string SoundVolumeNode = "SoundVolume";
     public const string MotionNode = "ReducedMotion";
     public const string PromptsNode = "Prompts";
+    public const string SizeNode = "InterfaceSize";
     public const string DownNode = "Down";
     public const string UpNode = "Up";
     public const string SliderNode = "Slider";
     public const string AppliersNode = "Settings";
 
     /// <summary>The switches' row, above the volumes and the other settings.</summary>
-    public const float SwitchRowY = 330f;
+    public const float SwitchRowY = 345f;
 
     public static readonly Vec2 PanelSize = new(820f, 1200f);
     public static readonly Rgba TrackColor = Rgba.FromBytes(232, 228, 250);
@@ -106,11 +107,13 @@ public static class SettingsBuilder
         item<MusicItem>(block, MusicNode, -250f, GamePictures.MusicOn, GamePictures.MusicOff, "MUSIC");
         item<SoundItem>(block, SoundNode, 0f, GamePictures.SoundOn, GamePictures.SoundOff, "SOUND");
         item<VibrationItem>(block, VibrationNode, 250f, GamePictures.VibrationOn, GamePictures.VibrationOff, "VIBRATION");
-        volume(block, MusicVolumeNode, "MUSIC VOLUME", 90f, isMusic: true);
-        volume(block, SoundVolumeNode, "SOUND VOLUME", -60f, isMusic: false);
-        var motion = captionButton(block, MotionNode, -200f, MotionSetting.OffCaption);
+        volume(block, MusicVolumeNode, "MUSIC VOLUME", 110f, isMusic: true);
+        volume(block, SoundVolumeNode, "SOUND VOLUME", -30f, isMusic: false);
+        var motion = captionButton(block, MotionNode, -160f, MotionSetting.OffCaption);
         motion.node.AddComponent<MotionSetting>().setRefs(motion.button, motion.caption);
-        var prompts = captionButton(block, PromptsNode, -320f, PromptsSetting.CaptionOf(Storage.PromptChoice.Controller));
+        var size = captionButton(block, SizeNode, -268f, SizeSetting.CaptionOf(150));
+        size.node.AddComponent<SizeSetting>().setRefs(size.button, size.caption);
+        var prompts = captionButton(block, PromptsNode, -376f, PromptsSetting.CaptionOf(Storage.PromptChoice.Controller));
         prompts.node.AddComponent<PromptsSetting>().setRefs(prompts.button, prompts.caption);
         buildBuilderButton(block);
     }

@@ -3,7 +3,7 @@ using Carillon.Engine.Events;
 namespace Carillon.Game.Storage;
 
 /// <summary>
-/// The player's settings beside the three switches: reduced motion and the prompts' names. Kept in the store as
+/// The player's settings beside the three switches: reduced motion, the interface's size and the prompts' names. Kept in the store as
 /// they change and read from it wherever they are needed, so they hold from the next start on.
 /// </summary>
 public static class ComfortSettings
@@ -17,6 +17,25 @@ public static class ComfortSettings
         set
         {
             StoreAccess.Prefs.SetInt(SavedKeys.ReducedMotion, value ? 1 : 0);
+            onChanged.Invoke();
+        }
+    }
+
+    /// <summary>The sizes the interface can be drawn at, in percent.</summary>
+    public static readonly int[] InterfaceSizes = { 100, 125, 150 };
+
+    /// <summary>The interface's size in percent; a stored number that is none of the sizes reads as 100.</summary>
+    public static int InterfaceSize
+    {
+        get
+        {
+            int stored = StoreAccess.Prefs.GetInt(SavedKeys.InterfaceSize, 100);
+            return Array.IndexOf(InterfaceSizes, stored) >= 0 ? stored : 100;
+        }
+        set
+        {
+            if (Array.IndexOf(InterfaceSizes, value) < 0) return;
+            StoreAccess.Prefs.SetInt(SavedKeys.InterfaceSize, value);
             onChanged.Invoke();
         }
     }

@@ -50,17 +50,20 @@ public class ComfortSettingsTests
             play.Tap(CaptionButton(play.Game, SettingsBuilder.MotionNode));
             play.Tap(CaptionButton(play.Game, SettingsBuilder.PromptsNode));
             play.Tap(CaptionButton(play.Game, SettingsBuilder.PromptsNode));
+            // Last: the panel grows with it.
+            play.Tap(CaptionButton(play.Game, SettingsBuilder.SizeNode));
 
             Assert.Equal(0.8f, SliderValue(play.Game, SettingsBuilder.MusicVolumeNode), 3);
             Assert.Equal(0.6f, SliderValue(play.Game, SettingsBuilder.SoundVolumeNode), 3);
             Assert.Equal(MotionSetting.OnCaption, Caption(play.Game, SettingsBuilder.MotionNode));
             Assert.Equal("PROMPTS: CONTROLLER", Caption(play.Game, SettingsBuilder.PromptsNode));
+            Assert.Equal("INTERFACE SIZE: 125 %", Caption(play.Game, SettingsBuilder.SizeNode));
             // The channels' own volumes (music 0.5, sound 0.7) times the player's.
             Assert.Equal(0.4f, StorageManager.Instance!.Music.Value, 3);
             Assert.Equal(0.42f, StorageManager.Instance!.Sound.Value, 3);
             Assert.True(play.Game.World.Service<TweenRunner>().ReducedMotion);
-            Assert.Equal((80, 60, 1, 2), (play.Game.Prefs.GetInt("MusicVolume", -1), play.Game.Prefs.GetInt("SoundVolume", -1),
-                play.Game.Prefs.GetInt("ReducedMotion", -1), play.Game.Prefs.GetInt("Prompts", -1)));
+            Assert.Equal((80, 60, 1, 2, 125), (play.Game.Prefs.GetInt("MusicVolume", -1), play.Game.Prefs.GetInt("SoundVolume", -1),
+                play.Game.Prefs.GetInt("ReducedMotion", -1), play.Game.Prefs.GetInt("Prompts", -1), play.Game.Prefs.GetInt("InterfaceSize", -1)));
         }
 
         using var again = new DesktopPlay(folder: folder.Path);
@@ -72,6 +75,12 @@ public class ComfortSettingsTests
         Assert.Equal(0.6f, SliderValue(again.Game, SettingsBuilder.SoundVolumeNode), 3);
         Assert.Equal(MotionSetting.OnCaption, Caption(again.Game, SettingsBuilder.MotionNode));
         Assert.Equal("PROMPTS: CONTROLLER", Caption(again.Game, SettingsBuilder.PromptsNode));
+        Assert.Equal("INTERFACE SIZE: 125 %", Caption(again.Game, SettingsBuilder.SizeNode));
+        again.Key(Carillon.Engine.Input.Key.Escape);
+        again.Wait(0.5f);
+        again.StartLevel();
+        again.Wait(0.3f);
+        Assert.Equal(1.25f, Carillon.Game.UI.MainCanvas.Instance!.Scaler!.Magnification);
     }
 
     [Fact]
