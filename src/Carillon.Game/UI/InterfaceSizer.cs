@@ -9,12 +9,18 @@ namespace Carillon.Game.UI;
 /// <summary>
 /// Draws the interface at the size the player chose (100, 125 or 150 %), as far as the window has room for it:
 /// whenever the window, the screen on top or the chosen size changes, the chosen size is tried first and, while
-/// the layout check finds a part outside the window or two parts on one another, a quarter less, down to 100 %.
+/// the layout check finds a part outside the window or two parts on one another (over a popup other than the level
+/// map: a part outside the window), a quarter less, down to 100 %.
+/// A size given up is tried once more a second later, as what stood in its way may have been a screen on its way
+/// out (the level map fading as a level starts).
 /// </summary>
 public sealed class InterfaceSizer : Component
 {
     /// <summary>How much a size that does not fit is made smaller at a time.</summary>
     public const float Step = 0.25f;
+
+    /// <summary>Seconds after a size was given up until it is tried once more.</summary>
+    public const float RetryAfter = 1f;
 
     /// <summary>
     /// Frames a size must stay sound before it is kept, or unsound before it is given up: the board is framed for
@@ -32,8 +38,10 @@ public sealed class InterfaceSizer : Component
     private bool m_Playing;
     private int m_SoundFor = -1;
     private int m_UnsoundFor;
+    // When to try the chosen size once more: -1 not yet due, -2 done since the last change.
+    private double m_RetryAt = -1;
 
-    public InterfaceSizer() => m_OnChanged = restart;
+    public InterfaceSizer() => m_OnChanged = changed;
 
     /// <summary>The size the interface is drawn at now, 1 for 100 %.</summary>
     public float Applied => m_Scaler?.Magnification ?? 1f;
@@ -47,7 +55,7 @@ public sealed class InterfaceSizer : Component
     protected override void OnEnable()
     {
         ComfortSettings.onChanged.Add(m_OnChanged);
-        restart();
+        changed();
     }
 
     protected override void OnDisable() => ComfortSettings.onChanged.Remove(m_OnChanged);
@@ -65,14 +73,25 @@ public sealed class InterfaceSizer : Component
             m_Height = screen.Height;
             m_Top = top;
             m_Playing = playing;
-            restart();
+            changed();
         }
-        if (IsSettled) return;
+        if (IsSettled)
+        {
+            if (m_RetryAt >= 0 && World.Clock.UnscaledTimeAsDouble >= m_RetryAt)
+            {
+                m_RetryAt = -2;
+                restart();
+            }
+            return;
+        }
 
         m_Items.Clear();
         m_Problems.Clear();
         ScreenLayout.Collect(World, m_Items);
-        LayoutCheck.Problems(m_Items, m_Width, m_Height, m_Problems);
+        // A popup covers the screen under it by design: over one, only a part leaving the window counts. The level
+        // map is the screen itself.
+        if (m_Top is null or StartScreen.Popup_LevelStart) LayoutCheck.Problems(m_Items, m_Width, m_Height, m_Problems);
+        else LayoutCheck.Outside(m_Items, m_Width, m_Height, m_Problems);
         if (m_Problems.Count > 0 && m_Scaler.Magnification > 1f)
         {
             m_SoundFor = 0;
@@ -85,10 +104,22 @@ public sealed class InterfaceSizer : Component
         else
         {
             m_UnsoundFor = 0;
-            if (++m_SoundFor >= SoundFrames || m_Scaler.Magnification <= 1f) m_SoundFor = -1;
+            if (++m_SoundFor >= SoundFrames || m_Scaler.Magnification <= 1f)
+            {
+                m_SoundFor = -1;
+                // Settled below the chosen size for the first time since the last change: try again in a while.
+                if (m_RetryAt == -1 && m_Scaler.Magnification < ComfortSettings.InterfaceSize / 100f)
+                    m_RetryAt = World.Clock.UnscaledTimeAsDouble + RetryAfter;
+            }
         }
         m_Items.Clear();
         m_Problems.Clear();
+    }
+
+    private void changed()
+    {
+        m_RetryAt = -1;
+        restart();
     }
 
     // Tries the chosen size again from the top.

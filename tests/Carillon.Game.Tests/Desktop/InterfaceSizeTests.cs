@@ -55,6 +55,33 @@ public class InterfaceSizeTests
     }
 
     [Fact]
+    public void A_popup_over_the_map_is_drawn_larger_where_it_fits_and_never_reaches_past_the_window()
+    {
+        using var play = new DesktopPlay();
+        ComfortSettings.InterfaceSize = 150;
+        play.Game.Popup<Carillon.Game.UI.Settings.Popup_Settings>().Open();
+        play.Wait(0.6f);
+        var problems = new List<string>();
+        var applied = new Dictionary<string, float>();
+        foreach (var (w, h, name) in WindowShapeLayoutTests.Shapes)
+        {
+            play.Game.World.Service<ScreenInfo>().Resize(w, h);
+            play.Game.World.Service<ScreenInfo>().SafeArea = new System.Drawing.RectangleF(0, 0, w, h);
+            play.Game.Host.RunFrames(2);
+            Assert.True(play.Game.RunUntil(() => Sizer(play).IsSettled, 1f), $"{name}: the size never settled");
+            var items = new List<LayoutItem>();
+            ScreenLayout.Collect(play.Game.World, items);
+            var found = new List<string>();
+            LayoutCheck.Outside(items, w, h, found);
+            foreach (var p in found) problems.Add($"{name}: {p}");
+            applied[name] = Sizer(play).Applied;
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The settings panel is shorter than the window's height at 150 % on a 16:10 screen.
+        Assert.Equal(1.5f, applied["16:10"]);
+    }
+
+    [Fact]
     public void A_handheld_s_1280_x_800_window_draws_a_level_at_the_full_150_percent_and_100_percent_draws_it_as_before()
     {
         using var play = new DesktopPlay();
