@@ -265,5 +265,13 @@ public class ControllerPlayTests
         play.Input.Tap(new Vec2(5f, 5f));
         play.Finish();
         Assert.Equal("1", label.Text);
+
+        // The settings' choice holds whatever hand was used last.
+        Carillon.Game.Storage.ComfortSettings.Prompts = Carillon.Game.Storage.PromptChoice.Controller;
+        play.Key(Key.Right);
+        Assert.Equal("X", label.Text);
+        Carillon.Game.Storage.ComfortSettings.Prompts = Carillon.Game.Storage.PromptChoice.Keys;
+        pad.Press(GamepadButton.DPadLeft);
+        Assert.Equal("1", label.Text);
     }
 }
