@@ -154,6 +154,7 @@ public sealed class RaylibHost : IHost
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();
         made.Service<InputState>().Source = host.m_Input;
+        made.Service<InputState>().Gamepad.Device = new RaylibGamepad();
         made.Service<ClipboardService>().Device = new RaylibClipboard();
         return host;
     }

@@ -20,6 +20,7 @@ public sealed class InputState : IWorldService
     private readonly bool[] m_KeyHeld = new bool[s_KeyCount];
     private readonly bool[] m_KeyDown = new bool[s_KeyCount];
     private readonly bool[] m_KeyUp = new bool[s_KeyCount];
+    private readonly bool[] m_PadKeyHeld = new bool[s_KeyCount];
     private readonly StructList<Finger> m_Fingers = new();
     private readonly List<Touch> m_Touches = new();
     private readonly StructList<Report> m_Pending = new();
@@ -30,6 +31,12 @@ public sealed class InputState : IWorldService
 
     /// <summary>Asked for the frame's changes at the start of every frame (the window, a test script); may be none.</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>The controller: its buttons, sticks and steps, and the keys they are bound to.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The hand the player used last: a key, a button, a finger or a move of the pointer, or the controller.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>The left button is also reported as finger 0, as on a phone.</summary>
     public bool MouseActsAsTouch { get; set; } = true;
@@ -54,7 +61,8 @@ public sealed class InputState : IWorldService
 
     public bool GetButtonUp(PointerButton button) => m_ButtonUp[(int)button];
 
-    public bool GetKey(Key key) => m_KeyHeld[(int)key];
+    /// <summary>Held on the keyboard, or by a controller button bound to it.</summary>
+    public bool GetKey(Key key) => m_KeyHeld[(int)key] || m_PadKeyHeld[(int)key];
 
     public bool GetKeyDown(Key key) => m_KeyDown[(int)key];
 
@@ -158,6 +166,23 @@ public sealed class InputState : IWorldService
         }
     }
 
+    /// <summary>A controller button bound to the key holds it, pressed again on <paramref name="pressed"/> (a step's repeat).</summary>
+    internal void HoldPadKey(Key key, bool held, bool pressed)
+    {
+        int k = (int)key;
+        bool was = m_PadKeyHeld[k];
+        m_PadKeyHeld[k] = held;
+        if (pressed || (held && !was))
+        {
+            m_KeyDown[k] = true;
+            m_AnyKeyDown = true;
+        }
+        else if (!held && was && !m_KeyHeld[k]) m_KeyUp[k] = true;
+    }
+
+    private static bool IsDeviceReport(ReportKind kind) => kind is ReportKind.Move or ReportKind.ButtonDown or ReportKind.KeyDown
+        or ReportKind.Scroll or ReportKind.FingerDown;
+
     private void ApplyButtonUp(int b)
     {
         if (!m_ButtonHeld[b]) return;
@@ -216,7 +241,7 @@ public sealed class InputState : IWorldService
     /// Starts the frame's input: the last frame's downs and ups end, lifted fingers leave, then the queued reports
     /// and the source's take effect in order, and touches and movement are worked out.
     /// </summary>
-    internal void BeginFrame()
+    internal void BeginFrame(float seconds = 0f)
     {
         Array.Clear(m_ButtonDown);
         Array.Clear(m_ButtonUp);
@@ -225,9 +250,19 @@ public sealed class InputState : IWorldService
         m_AnyKeyDown = false;
         AgeFingers();
 
+        // Only what the devices report (the source's reports) tells which hand was used: the pointer that the
+        // game moves and presses for the keys and the controller does not.
+        int fromDevice = m_Pending.Count;
         Source?.Feed(this);
-        for (int i = 0; i < m_Pending.Count; i++) Apply(m_Pending[i]);
+        int afterDevice = m_Pending.Count;
+        for (int i = 0; i < m_Pending.Count; i++)
+        {
+            Apply(m_Pending[i]);
+            if (i >= fromDevice && i < afterDevice && IsDeviceReport(m_Pending[i].Kind)) LastDevice = InputDevice.KeysAndPointer;
+        }
         m_Pending.Clear();
+        Gamepad.Update(this, seconds);
+        if (Gamepad.AnyActivity) LastDevice = InputDevice.Controller;
 
         PointerDelta = m_Pointer - m_PointerAtFrameStart;
         m_PointerAtFrameStart = m_Pointer;
@@ -288,7 +323,7 @@ public sealed class InputState : IWorldService
 
     private sealed class BeginSystem(InputState owner) : IFrameSystem
     {
-        public void Run(World world) => owner.BeginFrame();
+        public void Run(World world) => owner.BeginFrame(world.Clock.UnscaledDeltaTime);
     }
 
     private enum ReportKind

@@ -140,7 +140,7 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(node);
         var runner = RunnerOf(node);
-        var t = runner.Start(runner.ValuePool, duration);
+        var t = runner.Start(runner.ValuePool, runner.LengthFor(channel, lanes, duration));
         t.Channel = channel;
         t.Kind = TweenValueKind.Vec3;
         t.Node = node;
@@ -156,7 +156,7 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(subject);
         var runner = RunnerFor(target);
-        var t = runner.Start(runner.ValuePool, duration);
+        var t = runner.Start(runner.ValuePool, runner.LengthFor(channel, lanes, duration));
         t.Channel = channel;
         t.Subject = subject;
         t.Property = property;
@@ -182,7 +182,7 @@ public static class Tween
             ArgumentNullException.ThrowIfNull(setter);
         }
         var runner = node is null ? Runner : RunnerOf(node);
-        var t = runner.Start(runner.PunchPool, duration);
+        var t = runner.Start(runner.PunchPool, runner.LengthFor(channel, ChannelTween.AllLanes, duration));
         t.Channel = channel;
         t.Kind = kind;
         t.Node = node;

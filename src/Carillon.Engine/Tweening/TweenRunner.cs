@@ -19,6 +19,37 @@ public sealed class TweenRunner : IWorldService, IFrameSystem
     internal readonly TweenPool<SequenceTween> SequencePool = new();
     internal readonly TweenPool<IntervalTween> IntervalPool = new();
 
+    /// <summary>Share of its length a fade keeps while motion is reduced.</summary>
+    public const float ReducedFadeShare = 0.5f;
+
+    /// <summary>
+    /// Reduced motion: every scale animation ends at once (a punch of the scale does not play at all) and fades take
+    /// half as long. Movement, rotation and everything timed by the game play as before.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>The scale animations playing now, inside sequences too (none run while motion is reduced).</summary>
+    public int PlayingScaleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < m_Active.Count; i++)
+                if (m_Active[i] is ChannelTween { IsLive: true, Channel: TweenChannel.LocalScale, Duration: > 0f }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The length a new tween of that channel plays for, with motion reduced or not.</summary>
+    internal float LengthFor(TweenChannel channel, int lanes, float duration)
+    {
+        if (!ReducedMotion) return duration;
+        if (channel == TweenChannel.LocalScale) return 0f;
+        bool fade = channel == TweenChannel.CanvasGroupAlpha
+            || (lanes == 0b1000 && channel is TweenChannel.GraphicColor or TweenChannel.MaterialColor);
+        return fade ? duration * ReducedFadeShare : duration;
+    }
+
     /// <summary>The tweens playing on their own (those inside sequences are not counted).</summary>
     public int ActiveCount
     {

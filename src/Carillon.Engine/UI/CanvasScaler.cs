@@ -12,6 +12,7 @@ public sealed class CanvasScaler : Component
     private CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private Vec2 m_ReferenceResolution = new(1080f, 1920f);
     private float m_ConstantScaleFactor = 1f;
+    private float m_Magnification = 1f;
 
     // Every setting changes the canvas's size, and so every rectangle under it.
     public CanvasScaleMode ScaleMode
@@ -55,6 +56,19 @@ public sealed class CanvasScaler : Component
         }
     }
 
+    /// <summary>How much larger than its reference layout the interface is drawn (1.5 for 150 %); at least 0.25.</summary>
+    public float Magnification
+    {
+        get => m_Magnification;
+        set
+        {
+            float clamped = float.IsNaN(value) ? 1f : Math.Max(0.25f, value);
+            if (clamped == m_Magnification) return;
+            m_Magnification = clamped;
+            RectTransform.PlacementChanged();
+        }
+    }
+
     internal override void OnAttached(SceneNode node) => RectTransform.PlacementChanged();
 
     internal override void OnDetached(SceneNode node) => RectTransform.PlacementChanged();
@@ -63,7 +77,7 @@ public sealed class CanvasScaler : Component
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
         if (m_ScaleMode == CanvasScaleMode.ConstantPixelSize) return m_ConstantScaleFactor > 0f ? m_ConstantScaleFactor : 1f;
-        return ScaleFactorFor(screenWidth, screenHeight, m_ReferenceResolution, m_MatchWidthOrHeight);
+        return ScaleFactorFor(screenWidth, screenHeight, m_ReferenceResolution, m_MatchWidthOrHeight) * m_Magnification;
     }
 
     /// <summary>

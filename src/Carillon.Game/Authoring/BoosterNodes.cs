@@ -60,8 +60,8 @@ public static class BoosterNodes
         layout.Spacing = ButtonSpread * 2f - ButtonSize.X;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket, "1");
-        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier, "2");
+        button<RocketButton>(RocketNode, row, RocketColor, ConfigOf(assets, ItemType.BOMBS), GamePictures.Rocket, "1", "X");
+        button<MagnifierButton>(MagnifierNode, row, MagnifierColor, ConfigOf(assets, ItemType.MAGNIFIERS), GamePictures.Magnifier, "2", "Y");
         buildHand(node);
         holder.setRefs();
         return holder;
@@ -76,7 +76,7 @@ public static class BoosterNodes
         return null;
     }
 
-    private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon, string key) where T : BoosterButton, new()
+    private static T button<T>(string name, SceneNode parent, Rgba colour, BoosterConfig? config, Sprite fallbackIcon, string key, string padButton) where T : BoosterButton, new()
     {
         var node = UiNodes.Anchored(name, parent, new Vec2(0.5f, 0.5f), Vec2.Zero, ButtonSize);
         UiNodes.PanelFace(node, colour);
@@ -96,7 +96,7 @@ public static class BoosterNodes
         UiCaptions.Outlined(disc, "0", 52f, Vec2.Zero, new Vec2(90f, 80f));
         display.setRefs();
 
-        keyCap(node, key);
+        keyCap(node, key, padButton);
 
         var close = UiNodes.Anchored(BoosterButton.CloseButtonNode, node, new Vec2(1f, 1f), new Vec2(18f, 18f), new Vec2(96f, 96f));
         var closeFace = close.AddComponent<Image>();
@@ -114,8 +114,11 @@ public static class BoosterNodes
         return component;
     }
 
-    /// <summary>The key that presses the button, as a small light key in its bottom-left corner.</summary>
-    private static void keyCap(SceneNode button, string key)
+    /// <summary>
+    /// The key that presses the button, as a small light key in its bottom-left corner; the controller's button
+    /// instead, on a round cap, while the controller is in use.
+    /// </summary>
+    private static void keyCap(SceneNode button, string key, string padButton)
     {
         var cap = UiNodes.Anchored(KeyCapNode, button, Vec2.Zero, new Vec2(-14f, -14f), KeyCapSize);
         var face = UiNodes.PanelFace(cap, KeyCapColor);
@@ -127,6 +130,7 @@ public static class BoosterNodes
         label.Color = BadgeColor;
         label.WordWrap = false;
         label.RaycastTarget = false;
+        cap.AddComponent<UI.Keys.PromptLabel>().setRefs(label, key, padButton, face, StartScreenPictures.Disc);
     }
 
     private static void buildHand(SceneNode parent)

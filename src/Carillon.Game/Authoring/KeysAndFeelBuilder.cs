@@ -42,6 +42,7 @@ public static class KeysAndFeelBuilder
         var popupKeys = keys.AddComponent<PopupKeys>();
         popupKeys.setRefs(ring, controls);
         keys.AddComponent<GameKeys>();
+        keys.AddComponent<ControllerKeys>();
         keys.AddComponent<BoosterKeys>().setRefs(popupKeys);
         keys.AddComponent<BoardCursor>().setRefs(marker(CursorMarkerNode, keys, CursorColor, 1.06f), popupKeys);
 

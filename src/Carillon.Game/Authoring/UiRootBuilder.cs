@@ -57,6 +57,7 @@ public static class UiRootBuilder
         buildTransition();
         // After the safe area exists: the adapter fits it again whenever the window changes shape.
         canvasNode.AddComponent<WindowShapeAdapter>().setRefs();
+        canvasNode.AddComponent<InterfaceSizer>().setRefs();
         SaveNoticeNodes.Build();
     }
 

@@ -84,10 +84,10 @@ public sealed class CameraManager : Singleton<CameraManager>
         if (m_ShopCamera is { IsAlive: true }) m_ShopCamera.Node.SetActive(isOpen);
     }
 
-    /// <summary>The melody was completed: the celebration plays until the next reset.</summary>
+    /// <summary>The melody was completed: the celebration plays until the next reset (with reduced motion, none).</summary>
     internal void onWin()
     {
-        if (m_WinVFX is not { IsAlive: true }) return;
+        if (m_WinVFX is not { IsAlive: true } || Storage.ComfortSettings.ReducedMotion) return;
         m_WinVFX.Node.SetActive(true);
         m_WinVFX.Play();
     }

@@ -143,8 +143,19 @@ public sealed class BoardCursor : Component
         }
     }
 
+    /// <summary>Sends the piece the keys carry back to its cell (let go off the board); false when they carry none.</summary>
+    public bool PutBack()
+    {
+        if (!m_Holding) return false;
+        var input = World.Service<InputState>();
+        input.MovePointer(OffBoard);
+        letGo(input);
+        return true;
+    }
+
     private void letGo(InputState input)
     {
+        holder()?.LetGoOnRelease();
         input.ReleaseButton(PointerButton.Left);
         m_Holding = false;
         m_PressedFrame = -1;

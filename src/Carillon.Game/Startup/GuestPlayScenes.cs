@@ -1,6 +1,7 @@
 using Carillon.Engine;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
+using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
 using Carillon.Game.Content.Pictures;
@@ -8,6 +9,8 @@ using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Storage;
+
+using Carillon.Game.UI.Keys;
 
 namespace Carillon.Game.Startup;
 
@@ -83,6 +86,9 @@ public sealed class GuestPlayScenes : IGuestPlayScenes
         // Top left, under the melody: the level's own buttons keep the bottom corners.
         var node = UiNodes.Anchored(BackButtonNode, canvas, new Vec2(0f, 1f), new Vec2(30f, -170f), new Vec2(360f, 96f));
         string caption = title.Length == 0 ? "< MAP  (Esc)" : $"< MAP  (Esc)  {title}";
+        string padCaption = title.Length == 0 ? "< MAP  (B)" : $"< MAP  (B)  {title}";
         returner.m_Back = PanelButton.Build(node, StartScreenPictures.Panel, SettingsBuilder.SwitchColor, caption, 34f, Rgba.White);
+        // The back key's name follows the hand in use.
+        if (node.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label) node.AddComponent<PromptLabel>().setRefs(label, caption, padCaption);
     }
 }

@@ -17,6 +17,19 @@ public static class SavedKeys
     public const string Sound = "Sound";
     public const string Music = "Music";
 
+    /// <summary>Integers, 0 to 100: the share of its channel's volume that music and sound play at; 100 while absent.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string SoundVolume = "SoundVolume";
+
+    /// <summary>Flag: reduced motion (no scale animations or confetti, shorter fades); off while absent.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>Integer: the interface's size in percent (100, 125 or 150); 100 while absent.</summary>
+    public const string InterfaceSize = "InterfaceSize";
+
+    /// <summary>Integer: which prompts the screen shows (0 as the hand in use, 1 the keys, 2 the controller's buttons).</summary>
+    public const string Prompts = "Prompts";
+
     /// <summary>Integer: the coin balance.</summary>
     public const string Coin = "Coin";
 
@@ -44,7 +57,7 @@ public static class SavedKeys
     /// <summary>All fixed keys, for checking that an item id does not collide with one.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, Coin, UnpaidEarning, BestDrags, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
+        LevelSaving, FirstOpeningAfterCompletion, Vibration, Sound, Music, MusicVolume, SoundVolume, ReducedMotion, InterfaceSize, Prompts, Coin, UnpaidEarning, BestDrags, BOMBS, MAGNIFIERS, BALLS, TRAILS, BACKS,
         DailyDaysPlayed, DailyLastDay,
     };
 }

@@ -9,16 +9,16 @@ public abstract partial class StorageManagerBase : Singleton<StorageManager>
     protected StorageManagerBase()
     {
         Vibration = new AudioDataBase(SavedKeys.Vibration);
-        Sound = new AudioData(SavedKeys.Sound, 0.7f);
-        Music = new AudioData(SavedKeys.Music, 0.5f);
+        Sound = new AudioData(SavedKeys.Sound, 0.7f, SavedKeys.SoundVolume);
+        Music = new AudioData(SavedKeys.Music, 0.5f, SavedKeys.MusicVolume);
     }
 
     public AudioDataBase Vibration { get; }
 
-    /// <summary>Sound effects and interface sounds, at 0.7 while on.</summary>
+    /// <summary>Sound effects and interface sounds, at 0.7 (times the player's volume) while on.</summary>
     public AudioData Sound { get; }
 
-    /// <summary>The soundtrack, at 0.5 while on.</summary>
+    /// <summary>The soundtrack, at 0.5 (times the player's volume) while on.</summary>
     public AudioData Music { get; }
 
     /// <summary>The stored balance under the collectable's name; 0 when never stored.</summary>

@@ -69,6 +69,21 @@ public static class LayoutCheck
         }
     }
 
+    /// <summary>
+    /// Only the first rule: one line per part shown outside the window. For a popup up over a screen, which covers
+    /// the parts under it by design.
+    /// </summary>
+    public static void Outside(IReadOnlyList<LayoutItem> items, int width, int height, List<string> problems)
+    {
+        var window = new UiRect(-Slack, -Slack, width + 2f * Slack, height + 2f * Slack);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind is LayoutItem.Text or LayoutItem.Slot or LayoutItem.CurrentSlot || inside(item.Rect, window)) continue;
+            problems.Add($"{describe(item)} reaches outside the {width} x {height} window");
+        }
+    }
+
     private static bool mustStayApart(LayoutItem a, LayoutItem b, UiRect? view, out UiRect ra, out UiRect rb)
     {
         ra = a.Rect;

@@ -20,14 +20,17 @@ internal sealed class DesktopPlay : IDisposable
     public const int Level = 9;
     public const int StartCoins = 250;
 
-    private readonly TempFolder m_Folder = new();
+    private readonly TempFolder? m_Folder;
     public readonly GameRunFixture Game;
     public readonly ScriptedInput Input;
 
-    public DesktopPlay(int level = Level, Carillon.Game.Editor.ILevelProver? prover = null)
+    /// <summary>A game on a fresh save, or on the save in <paramref name="folder"/> (a restart) as it was left.</summary>
+    public DesktopPlay(int level = Level, Carillon.Game.Editor.ILevelProver? prover = null, string? folder = null)
     {
-        Game = new GameRunFixture(m_Folder.Path, storedLevel: level, prover: prover);
-        Game.Prefs.SetInt("Coin", StartCoins);
+        if (folder is null) m_Folder = new TempFolder();
+        bool fresh = folder is null;
+        Game = new GameRunFixture(folder ?? m_Folder!.Path, storedLevel: level, prover: prover);
+        if (fresh) Game.Prefs.SetInt("Coin", StartCoins);
         Input = ScriptedInput.Attach(Game.World);
         Game.Host.RunSeconds(0.6f);
     }
@@ -135,6 +138,6 @@ internal sealed class DesktopPlay : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        m_Folder.Dispose();
+        m_Folder?.Dispose();
     }
 }

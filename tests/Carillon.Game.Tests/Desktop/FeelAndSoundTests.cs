@@ -162,8 +162,10 @@ public class FeelAndSoundTests
         play.Tap(gear.Node.GetComponentInChildren<Button>()!);
         play.Wait(0.5f);
         Assert.True(settings.Node.ActiveInHierarchy);
-        // Low on the screen, below the panel and clear of every button.
-        play.Input.Tap(new Vec2(play.Game.World.Service<ScreenInfo>().Width * 0.5f, 260f));
+        // Low on the screen, halfway below the panel, clear of every button.
+        float below = settings.Panel!.ScreenRect.Y * 0.5f;
+        Assert.True(below > 40f, "no room under the panel");
+        play.Input.Tap(new Vec2(play.Game.World.Service<ScreenInfo>().Width * 0.5f, below));
         play.Finish();
         play.Wait(0.5f);
         Assert.False(settings.Node.ActiveInHierarchy);

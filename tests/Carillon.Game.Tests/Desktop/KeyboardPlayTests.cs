@@ -18,7 +18,7 @@ public class KeyboardPlayTests
         Assert.Same(target, cursor.Current);
     }
 
-    private static Key FirstKeyOfWalk(DesktopPlay play, Cell from, Cell to)
+    internal static Key FirstKeyOfWalk(DesktopPlay play, Cell from, Cell to)
     {
         var shown = play.Grid.Cells.Where(c => c.Node.ActiveInHierarchy).ToList();
         float spacing = shown.SelectMany(a => shown.Where(b => b != a).Select(b => Vec3.Distance(a.Node.Position, b.Node.Position))).Min();

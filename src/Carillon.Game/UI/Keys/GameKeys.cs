@@ -6,8 +6,8 @@ using Carillon.Game.Slots;
 namespace Carillon.Game.UI.Keys;
 
 /// <summary>
-/// The desktop's own keys: Ctrl+Q quits as closing the window does, Ctrl+Z takes the last drag back, and holding F
-/// runs the level fast while it is held.
+/// The desktop's own keys: Ctrl+Q quits as closing the window does, Ctrl+Z (or the controller's left shoulder)
+/// takes the last drag back, and holding F (or the right shoulder) runs the level fast while it is held.
 /// </summary>
 public sealed class GameKeys : Component
 {
@@ -20,9 +20,10 @@ public sealed class GameKeys : Component
             World.RequestQuit();
             return;
         }
-        if (control && input.GetKeyDown(Key.Z) && PopupKeys.topPopup() is null) DragHistory.Instance?.Undo();
+        bool undo = (control && input.GetKeyDown(Key.Z)) || input.Gamepad.GetButtonDown(GamepadButton.LeftShoulder);
+        if (undo && PopupKeys.topPopup() is null) DragHistory.Instance?.Undo();
 
-        bool held = input.GetKey(Key.F) && !control;
+        bool held = (input.GetKey(Key.F) && !control) || input.Gamepad.GetButton(GamepadButton.RightShoulder);
         var clock = PlayClock.IsInstanceNull ? World.Scene.FindFirstActive<PlayClock>() : PlayClock.Instance;
         clock?.SetHeld(held);
     }

@@ -9,7 +9,9 @@ namespace Carillon.Game.UI.Keys;
 
 /// <summary>
 /// The keys of the interface. Esc is the back key: it goes to the top popup (which closes, resumes or stays, as
-/// that popup decides), or, with no popup up during a level, opens the pause screen. Tab and Shift+Tab walk the
+/// that popup decides), or, with no popup up during a level, puts back a piece picked up by a click or carried by
+/// the keys, puts away an armed booster, or opens the pause screen. On a popup the arrow keys move the ring to the
+/// nearest button that way. Tab and Shift+Tab walk the
 /// buttons of the top popup (or the booster gift, or the level's own buttons and the booster buttons when no popup
 /// is up) and the buttons drawn above every popup, such as the settings gear, top to bottom and left to right.
 /// A screen that comes up puts the ring on its default button (PLAY, NEXT, GET, RESUME, ...); Enter presses the
@@ -70,6 +72,8 @@ public sealed class PopupKeys : Component
             bool backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             step(layer, backwards ? -1 : 1);
         }
+        // On a popup the arrows (and the controller's stick) move the ring; on the board they move its cursor.
+        if (layer is not null && (m_LevelControls is null || layer != m_LevelControls.Node)) arrows(input, layer, preferred);
         if (input.GetKeyDown(Key.Enter))
         {
             var pressed = Focused ?? preferred;
@@ -134,6 +138,9 @@ public sealed class PopupKeys : Component
             popup.OnBackKey();
             return;
         }
+        // A piece picked up by a click, or carried by the keys, goes back to its cell first.
+        if (World.Scene.FindFirstActive<Input.PlayerInputHandler>()?.PutBack() == true) return;
+        if (World.Scene.FindFirstActive<Input.BoardCursor>()?.PutBack() == true) return;
         // An armed booster is put away first, as its close button would.
         if (shownGift() is null && armedBooster() is { m_CloseButton: { } close } && usable(close))
         {
@@ -146,6 +153,48 @@ public sealed class PopupKeys : Component
 
     private static BoosterButton? armedBooster() =>
         (PopupManager.IsInstanceNull ? null : PopupManager.Instance?.BoosterHolder)?.ArmedButton();
+
+    private void arrows(InputState input, SceneNode layer, Button? preferred)
+    {
+        int dx = input.GetKeyDown(Key.Left) ? -1 : input.GetKeyDown(Key.Right) ? 1 : 0;
+        int dy = dx != 0 ? 0 : input.GetKeyDown(Key.Up) ? 1 : input.GetKeyDown(Key.Down) ? -1 : 0;
+        if (dx == 0 && dy == 0) return;
+        var from = Focused;
+        if (from is null)
+        {
+            // The first arrow shows the ring where Enter would press.
+            if (preferred is not null && usable(preferred)) setFocus(preferred);
+            else step(layer, 1);
+            return;
+        }
+        collect(layer);
+        var next = nearestToward(from, dx, dy);
+        if (next is not null) setFocus(next);
+    }
+
+    /// <summary>The button nearest in that direction: straight on counts more than aside.</summary>
+    private Button? nearestToward(Button from, int dx, int dy)
+    {
+        var origin = from.RectTransform.ScreenRect.Center;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < m_Buttons.Count; i++)
+        {
+            var candidate = m_Buttons[i];
+            if (candidate == from) continue;
+            var d = candidate.RectTransform.ScreenRect.Center - origin;
+            float along = dx != 0 ? d.X * dx : d.Y * dy;
+            float across = MathF.Abs(dx != 0 ? d.Y : d.X);
+            if (along <= 1f) continue;
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
 
     private void step(SceneNode layer, int direction)
     {

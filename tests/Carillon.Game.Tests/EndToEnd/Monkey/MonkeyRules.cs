@@ -187,7 +187,12 @@ internal sealed class MonkeyRules
         }
         // A paused level stops every flight home where it is; only frames in which game time passes count.
         if (m_Game.World.Clock.TimeScale > 0f) m_FramesUp++;
-        if (hand?.CurrentTarget is not null)
+        // A shape picked up by a click waits in the hand for the next click, but never under a popup.
+        if (hand is { IsHeldByClick: true } && Carillon.Game.UI.Keys.PopupKeys.ScreenCovered())
+        {
+            if (++m_FramesHeldAfterUp > 1) fail("a shape picked up by a click is still held under a popup");
+        }
+        else if (hand?.CurrentTarget is not null && !hand.IsHeldByClick)
         {
             // The release is heard in the frame it is reported; a shape still held a frame later hangs in the air.
             if (++m_FramesHeldAfterUp > 1) fail("a shape is still held after the pointer was let go");
@@ -239,6 +244,7 @@ internal sealed class MonkeyRules
         var pool = PoolManagerBase<ShapeHolder>.Instance;
         if (pool is null) return;
         int interactable = GameConfig.Instance?.GamePlay.Input?.Interactable?.LayerInt ?? -1;
+        var hand = m_Game.World.Scene.FindFirstActive<PlayerInputHandlerBase>();
         foreach (var root in m_Game.World.Scene.Roots)
         {
             foreach (var holder in root.GetComponentsInChildren<ShapeHolder>(includeInactive: true))
@@ -254,6 +260,8 @@ internal sealed class MonkeyRules
                 if (cell is null) fail($"an active shape holder lies under '{parent?.Name}', which is no cell");
                 if (!holder.Node.ActiveInHierarchy) continue; // the level is hidden behind the black screen
                 if (!ReferenceEquals(cell!.Item, holder)) fail($"cell '{cell.Node.Name}' shows a shape holder it does not own");
+                // Picked up by a click, it waits lifted over its cell for the click that puts it down.
+                if (hand is { IsHeldByClick: true } && ReferenceEquals(hand.CurrentTarget, holder)) continue;
                 if (holder.Node.LocalPosition.Length() > 0.01f)
                     fail($"the shape in cell '{cell.Node.Name}' rests {holder.Node.LocalPosition.Length():0.00} away from its centre");
                 if (interactable >= 0 && holder.Node.Layer != interactable)
