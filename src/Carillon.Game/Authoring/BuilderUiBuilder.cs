@@ -54,7 +54,7 @@ public static class BuilderUiBuilder
         // Board presses: under every element, so a button or panel takes its own.
         InputNodes.BuildInputElement(canvasNode);
 
-        var refs = new BuilderScreenRefs();
+        var refs = new BuilderScreenRefs { Ring = KeysAndFeelBuilder.BuildFocusRing() };
         var layout = new BuilderLayoutRefs { Scaler = scaler };
         buildTopBar(canvasNode, refs, layout);
         buildTools(canvasNode, refs, layout);

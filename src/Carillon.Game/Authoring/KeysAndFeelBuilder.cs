@@ -35,7 +35,7 @@ public static class KeysAndFeelBuilder
 
     public static void Build(World world)
     {
-        var ring = buildFocusRing();
+        var ring = BuildFocusRing();
         var keys = new SceneNode(KeysNode);
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         var controls = canvas is null ? null : Core.FindingChildExtension.FindDeepChild(canvas, PauseBuilder.LevelControlsNode)?.GetComponent<LevelControls>();
@@ -69,7 +69,7 @@ public static class KeysAndFeelBuilder
     }
 
     /// <summary>The ring's canvas has no scaler, so its units are the screen's pixels.</summary>
-    private static FocusRing buildFocusRing()
+    public static FocusRing BuildFocusRing()
     {
         var canvasNode = new SceneNode(FocusCanvasNode);
         RectTransform.Of(canvasNode);

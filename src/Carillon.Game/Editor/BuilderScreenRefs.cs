@@ -37,6 +37,7 @@ public sealed class BuilderScreenRefs
     public SceneNode? ConfirmPopup;
     public TextLabel? ConfirmText;
     public Button? ConfirmReplace, ConfirmCancel;
+    public UI.Keys.FocusRing? Ring;
 
     /// <summary>"LockedCorner_LeftUp" as "locked corner left up", "Note_Sky" as "sky".</summary>
     public static string Readable(string assetName)

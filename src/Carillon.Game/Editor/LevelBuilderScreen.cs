@@ -37,6 +37,7 @@ public sealed class LevelBuilderScreen : Component
     private readonly BuilderWork m_Work = new();
     private readonly BuilderProofRecord m_Proof = new();
     private readonly BuilderButtons m_Buttons = new();
+    private readonly BuilderFocus m_Focus = new();
     private readonly BuilderBoardCommands m_BoardCommands;
     private readonly BuilderMelodyCommands m_MelodyCommands;
     private readonly BuilderFileCommands m_FileCommands;
@@ -91,6 +92,7 @@ public sealed class LevelBuilderScreen : Component
 
     internal LevelBuilder Builder => m_Builder!;
     internal LevelNameField NameField => m_Name;
+    internal BuilderFocus Focus => m_Focus;
     internal BuilderOpenList OpenList => m_OpenList;
     internal BuilderReplaceConfirm ReplaceConfirm => m_Confirm;
     internal BuilderWork Work => m_Work;
@@ -121,6 +123,9 @@ public sealed class LevelBuilderScreen : Component
     protected override void OnEnable()
     {
         m_Buttons.Subscribe();
+        // The controller's buttons are the keys here as in the game, whichever screen came first.
+        UI.Keys.ControllerKeys.Bind(World.Service<InputState>().Gamepad);
+        m_Focus.Wire(m_Refs.Ring, Node.GetComponent<BuilderScreenLayout>());
         InputManager.OnInputDown.Add(m_OnBoardPress);
         InputManager.OnInputUp.Add(m_OnBoardRelease);
         if (m_Builder is null) return;
@@ -285,10 +290,26 @@ public sealed class LevelBuilderScreen : Component
     protected override void Update()
     {
         m_MelodyCommands.TakeWork();
-        BuilderKeys.Handle(World.Service<InputState>(), this);
+        var input = World.Service<InputState>();
+        if (m_Name.IsFocused || !focusTakes(input)) BuilderKeys.Handle(input, this);
         if (!IsAlive) return;
         KeepDraft();
         if (m_Dirty) refresh();
+    }
+
+    // The ring takes the controller's steps and A over the open popup, or over the whole screen.
+    private bool focusTakes(InputState input)
+    {
+        var layer = m_Confirm.IsOpen ? m_Refs.ConfirmPopup : m_OpenList.IsOpen ? m_Refs.OpenPopup : Node.Parent;
+        var preferred = m_Confirm.IsOpen ? m_Refs.ConfirmReplace : m_OpenList.IsOpen ? firstEntry() : m_Refs.MoveTool;
+        return layer is not null && m_Focus.Handle(input, World.Service<EventSystem>().Pointer, layer, preferred);
+    }
+
+    private Button? firstEntry()
+    {
+        for (int i = 0; i < m_Refs.OpenEntries.Length; i++)
+            if (m_Refs.OpenEntries[i].Node.ActiveInHierarchy) return m_Refs.OpenEntries[i];
+        return m_Refs.OpenCancel;
     }
 
     protected override void OnApplicationQuit() => KeepDraft();
