@@ -55,6 +55,7 @@ public static class BuilderUiBuilder
         InputNodes.BuildInputElement(canvasNode);
 
         var refs = new BuilderScreenRefs { Ring = KeysAndFeelBuilder.BuildFocusRing() };
+        refs.Keyboard = OnScreenKeyboardBuilder.Build(refs.Ring);
         var layout = new BuilderLayoutRefs { Scaler = scaler };
         buildTopBar(canvasNode, refs, layout);
         buildTools(canvasNode, refs, layout);

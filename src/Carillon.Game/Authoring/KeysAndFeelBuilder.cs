@@ -39,6 +39,7 @@ public static class KeysAndFeelBuilder
         var keys = new SceneNode(KeysNode);
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         var controls = canvas is null ? null : Core.FindingChildExtension.FindDeepChild(canvas, PauseBuilder.LevelControlsNode)?.GetComponent<LevelControls>();
+        OnScreenKeyboardBuilder.Build(ring);
         var popupKeys = keys.AddComponent<PopupKeys>();
         popupKeys.setRefs(ring, controls);
         keys.AddComponent<GameKeys>();

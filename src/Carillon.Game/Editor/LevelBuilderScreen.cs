@@ -38,6 +38,7 @@ public sealed class LevelBuilderScreen : Component
     private readonly BuilderProofRecord m_Proof = new();
     private readonly BuilderButtons m_Buttons = new();
     private readonly BuilderFocus m_Focus = new();
+    private BuilderNameTyping? m_NameTyping;
     private readonly BuilderBoardCommands m_BoardCommands;
     private readonly BuilderMelodyCommands m_MelodyCommands;
     private readonly BuilderFileCommands m_FileCommands;
@@ -247,6 +248,15 @@ public sealed class LevelBuilderScreen : Component
 
     internal void MarkDirty() => m_Dirty = true;
 
+    /// <summary>The name field takes the typing; with the controller, through the keyboard on the screen.</summary>
+    internal void FocusName()
+    {
+        m_Name.Focus();
+        m_Dirty = true;
+        if (World.Service<InputState>().LastDevice == InputDevice.Controller && m_Refs.Keyboard is { } keyboard)
+            keyboard.Show(m_NameTyping ??= new BuilderNameTyping(this));
+    }
+
     internal void ShowProof(string text) => BuilderScreenView.ShowProof(m_Refs.Proof, text, m_Proof.Last);
 
     /// <summary>Whether a command has to wait for the recording ball or the scramble; the author is told which.</summary>
@@ -291,7 +301,8 @@ public sealed class LevelBuilderScreen : Component
     {
         m_MelodyCommands.TakeWork();
         var input = World.Service<InputState>();
-        if (m_Name.IsFocused || !focusTakes(input)) BuilderKeys.Handle(input, this);
+        // The keyboard on the screen takes the keys while it is up.
+        if (!UI.Keys.OnScreenKeyboard.TakesKeys(World) && (m_Name.IsFocused || !focusTakes(input))) BuilderKeys.Handle(input, this);
         if (!IsAlive) return;
         KeepDraft();
         if (m_Dirty) refresh();

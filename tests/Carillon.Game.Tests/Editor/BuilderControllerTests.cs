@@ -3,6 +3,8 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Tests.Content;
+using Carillon.Game.UI.Keys;
 
 namespace Carillon.Game.Tests.Editor;
 
@@ -45,10 +47,60 @@ public class BuilderControllerTests
                     Press(GamepadButton.DPadDown);
                     continue;
                 }
-                var d = button.RectTransform.ScreenRect.Center - Focused.RectTransform.ScreenRect.Center;
-                Press(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : (d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown));
+                Press(Toward(Focused, button));
             }
             Assert.Same(button, Focused);
+        }
+
+        /// <summary>Types the text on the keyboard on the screen: the ring walked to each key, A on it.</summary>
+        public void TypeOnScreen(OnScreenKeyboard keyboard, string text)
+        {
+            bool capitals = false;
+            foreach (char c in text)
+            {
+                bool upper = char.IsUpper(c);
+                if (upper != capitals)
+                {
+                    PressKey(keyboard, OnScreenKeyRows.CapitalsKey);
+                    capitals = upper;
+                }
+                PressKey(keyboard, char.ToLowerInvariant(c));
+            }
+            if (capitals) PressKey(keyboard, OnScreenKeyRows.CapitalsKey);
+        }
+
+        public void PressKey(OnScreenKeyboard keyboard, char key)
+        {
+            var target = KeyButton(keyboard, key);
+            for (int step = 0; step < 30 && keyboard.FocusedKey != target; step++)
+            {
+                Press(Toward(keyboard.FocusedKey!, target));
+            }
+            Assert.Same(target, keyboard.FocusedKey);
+            Press(GamepadButton.A);
+        }
+
+        /// <summary>The d-pad's way from one button toward another: to its row first, then along it.</summary>
+        public static GamepadButton Toward(Button from, Button to)
+        {
+            var a = from.RectTransform.ScreenRect;
+            var d = to.RectTransform.ScreenRect.Center - a.Center;
+            if (MathF.Abs(d.Y) > a.Height * 0.5f) return d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown;
+            return d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft;
+        }
+
+        public static Button KeyButton(OnScreenKeyboard keyboard, char key)
+        {
+            var keys = new List<Button>();
+            keyboard.Node.GetComponentsInChildren(false, keys);
+            int at = 0;
+            foreach (string row in OnScreenKeyRows.Rows)
+            {
+                int column = row.IndexOf(key);
+                if (column >= 0) return keys[at + column];
+                at += row.Length;
+            }
+            throw new ArgumentException($"no key {key}");
         }
     }
 
@@ -99,6 +151,45 @@ public class BuilderControllerTests
         Assert.True(isWithin(pad.Focused!.Node, f.Refs.OpenPopup!), $"the ring is on {pad.Focused.Node.Name}, outside the open list");
         pad.Press(GamepadButton.B);
         Assert.False(f.Screen.OpenList.IsOpen);
+    }
+
+    [Fact]
+    public void A_on_the_name_field_brings_up_the_keyboard_whose_keys_type_the_name_and_DONE_saves_it()
+    {
+        string shipped = Path.GetFullPath(Path.Combine(RepositoryContent.Root, LevelFiles.FolderName, "Level_3.json"));
+        using var f = new BuilderFixture(withProver: false, startFile: shipped);
+        var pad = new BuilderPad(f);
+        var keyboard = f.Refs.Keyboard!;
+        pad.RingTo(f.Refs.NameField!);
+        pad.Press(GamepadButton.A);
+        Assert.True(keyboard.IsUp, "A on the name field did not bring the keyboard up");
+        for (int i = f.Screen.LevelName.Length; i > 0; i--) pad.PressKey(keyboard, OnScreenKeyRows.EraseKey);
+        Assert.Equal("", f.Screen.LevelName);
+        // The stick on the keyboard leaves the board's size alone.
+        var size = f.Builder.CurrentSize;
+        pad.TypeOnScreen(keyboard, "Pad-level_2");
+        Assert.Equal("Pad-level_2", f.Screen.LevelName);
+        Assert.Equal(size, f.Builder.CurrentSize);
+        pad.PressKey(keyboard, OnScreenKeyRows.DoneKey);
+        Assert.False(keyboard.IsUp);
+        Assert.True(File.Exists(Path.Combine(f.Data.Path, LevelFiles.FolderName, "Pad-level_2.json")), f.Screen.Status);
+    }
+
+    [Fact]
+    public void B_closes_the_keyboard_and_leaves_the_name_as_typed_without_saving_or_leaving_the_builder()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var pad = new BuilderPad(f);
+        var keyboard = f.Refs.Keyboard!;
+        pad.RingTo(f.Refs.NameField!);
+        pad.Press(GamepadButton.A);
+        pad.TypeOnScreen(keyboard, "ab");
+        pad.Press(GamepadButton.B);
+        Assert.False(keyboard.IsUp);
+        Assert.Equal("ab", f.Screen.LevelName);
+        Assert.True(f.Screen.IsAlive, "B left the builder");
+        Assert.Same(f.Refs.NameField, pad.Focused);
+        Assert.False(Directory.Exists(Path.Combine(f.Data.Path, LevelFiles.FolderName)) && Directory.GetFiles(Path.Combine(f.Data.Path, LevelFiles.FolderName)).Length > 0, "B saved the level");
     }
 
     private static bool isWithin(SceneNode node, SceneNode frame)
