@@ -11,28 +11,26 @@ namespace Carillon.Game.Tests.Editor;
 /// <summary>The level builder with a controller alone: the ring over its buttons, A and B.</summary>
 public class BuilderControllerTests
 {
-    internal sealed class BuilderPad
+    private sealed class BuilderPad
     {
         private readonly BuilderFixture m_Fixture;
-        public readonly ScriptedGamepad Device;
+        private readonly ScreenPad m_Pad;
 
         public BuilderPad(BuilderFixture fixture)
         {
             m_Fixture = fixture;
-            Device = ScriptedGamepad.Attach(fixture.World);
+            m_Pad = new ScreenPad(fixture.Host);
         }
 
         public Button? Focused => m_Fixture.Screen.Focus.Focused;
 
-        public void Press(GamepadButton button)
-        {
-            Device.Hold(button);
-            m_Fixture.Host.RunFrames(2);
-            Device.LetGo(button);
-            m_Fixture.Host.RunFrames(2);
-        }
+        public void Press(GamepadButton button) => m_Pad.Press(button);
 
-        /// <summary>Walks the ring to a button with the d-pad, along the longer way still to go, turning a tab first when it is behind one.</summary>
+        public void TypeOnScreen(OnScreenKeyboard keyboard, string text) => m_Pad.TypeOnScreen(keyboard, text);
+
+        public void PressKey(OnScreenKeyboard keyboard, char key) => m_Pad.PressKey(keyboard, key);
+
+        /// <summary>Walks the ring to a button, turning its tab first when it is behind one.</summary>
         public void RingTo(Button button, Button? tab = null)
         {
             if (!button.Node.ActiveInHierarchy && tab is not null)
@@ -40,67 +38,7 @@ public class BuilderControllerTests
                 RingTo(tab);
                 Press(GamepadButton.A);
             }
-            for (int step = 0; step < 40 && Focused != button; step++)
-            {
-                if (Focused is null)
-                {
-                    Press(GamepadButton.DPadDown);
-                    continue;
-                }
-                Press(Toward(Focused, button));
-            }
-            Assert.Same(button, Focused);
-        }
-
-        /// <summary>Types the text on the keyboard on the screen: the ring walked to each key, A on it.</summary>
-        public void TypeOnScreen(OnScreenKeyboard keyboard, string text)
-        {
-            bool capitals = false;
-            foreach (char c in text)
-            {
-                bool upper = char.IsUpper(c);
-                if (upper != capitals)
-                {
-                    PressKey(keyboard, OnScreenKeyRows.CapitalsKey);
-                    capitals = upper;
-                }
-                PressKey(keyboard, char.ToLowerInvariant(c));
-            }
-            if (capitals) PressKey(keyboard, OnScreenKeyRows.CapitalsKey);
-        }
-
-        public void PressKey(OnScreenKeyboard keyboard, char key)
-        {
-            var target = KeyButton(keyboard, key);
-            for (int step = 0; step < 30 && keyboard.FocusedKey != target; step++)
-            {
-                Press(Toward(keyboard.FocusedKey!, target));
-            }
-            Assert.Same(target, keyboard.FocusedKey);
-            Press(GamepadButton.A);
-        }
-
-        /// <summary>The d-pad's way from one button toward another: to its row first, then along it.</summary>
-        public static GamepadButton Toward(Button from, Button to)
-        {
-            var a = from.RectTransform.ScreenRect;
-            var d = to.RectTransform.ScreenRect.Center - a.Center;
-            if (MathF.Abs(d.Y) > a.Height * 0.5f) return d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown;
-            return d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft;
-        }
-
-        public static Button KeyButton(OnScreenKeyboard keyboard, char key)
-        {
-            var keys = new List<Button>();
-            keyboard.Node.GetComponentsInChildren(false, keys);
-            int at = 0;
-            foreach (string row in OnScreenKeyRows.Rows)
-            {
-                int column = row.IndexOf(key);
-                if (column >= 0) return keys[at + column];
-                at += row.Length;
-            }
-            throw new ArgumentException($"no key {key}");
+            m_Pad.RingTo(button, () => Focused);
         }
     }
 
