@@ -30,8 +30,10 @@ internal sealed class ScreenPad
     public static GamepadButton Toward(Selectable from, Selectable to)
     {
         var a = from.RectTransform.ScreenRect;
-        var d = to.RectTransform.ScreenRect.Center - a.Center;
-        if (MathF.Abs(d.Y) > a.Height * 0.5f) return d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown;
+        var b = to.RectTransform.ScreenRect;
+        var d = b.Center - a.Center;
+        // A small price under a tall tile still shares its row.
+        if (MathF.Abs(d.Y) > MathF.Max(a.Height, b.Height) * 0.5f) return d.Y > 0 ? GamepadButton.DPadUp : GamepadButton.DPadDown;
         return d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft;
     }
 
