@@ -130,6 +130,18 @@ public class BuilderControllerTests
         Assert.False(Directory.Exists(Path.Combine(f.Data.Path, LevelFiles.FolderName)) && Directory.GetFiles(Path.Combine(f.Data.Path, LevelFiles.FolderName)).Length > 0, "B saved the level");
     }
 
+    [Fact]
+    public void The_keyboard_on_the_screen_stops_at_the_longest_name_the_field_takes_as_the_keys_do()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var pad = new BuilderPad(f);
+        f.Screen.NameField.Set(new string('n', LevelNameField.MaxLength - 1));
+        pad.RingTo(f.Refs.NameField!);
+        pad.Press(GamepadButton.A);
+        pad.TypeOnScreen(f.Refs.Keyboard!, "xy");
+        Assert.Equal(new string('n', LevelNameField.MaxLength - 1) + "x", f.Screen.LevelName);
+    }
+
     private static bool isWithin(SceneNode node, SceneNode frame)
     {
         for (var n = node; n is not null; n = n.Parent)
