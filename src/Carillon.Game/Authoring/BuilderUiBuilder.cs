@@ -17,6 +17,7 @@ namespace Carillon.Game.Authoring;
 public static class BuilderUiBuilder
 {
     public const string CanvasNode = "BuilderCanvas";
+    public const string BoardCursorNode = "BoardCursor";
     public const string ScreenNode = "LevelBuilderScreen";
     public const string TopBarNode = "TopBar";
     public const string ToolsNode = "Tools";
@@ -56,6 +57,9 @@ public static class BuilderUiBuilder
 
         var refs = new BuilderScreenRefs { Ring = KeysAndFeelBuilder.BuildFocusRing() };
         refs.Keyboard = OnScreenKeyboardBuilder.Build(refs.Ring);
+        var cursorNode = new SceneNode(BoardCursorNode);
+        refs.BoardCursor = cursorNode.AddComponent<BuilderBoardCursor>();
+        refs.BoardCursor.setRefs(builder, KeysAndFeelBuilder.Marker(KeysAndFeelBuilder.CursorMarkerNode, cursorNode, KeysAndFeelBuilder.CursorColor, 1.06f));
         var layout = new BuilderLayoutRefs { Scaler = scaler };
         buildTopBar(canvasNode, refs, layout);
         buildTools(canvasNode, refs, layout);

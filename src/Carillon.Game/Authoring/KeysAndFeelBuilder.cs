@@ -45,19 +45,19 @@ public static class KeysAndFeelBuilder
         keys.AddComponent<GameKeys>();
         keys.AddComponent<ControllerKeys>();
         keys.AddComponent<BoosterKeys>().setRefs(popupKeys);
-        keys.AddComponent<BoardCursor>().setRefs(marker(CursorMarkerNode, keys, CursorColor, 1.06f), popupKeys);
+        keys.AddComponent<BoardCursor>().setRefs(Marker(CursorMarkerNode, keys, CursorColor, 1.06f), popupKeys);
 
         var feelNode = new SceneNode(DragFeelNode);
         var shadow = new SceneNode(ShadowNode, feelNode) { LocalScale = new Vec3(0.8f, 0.8f, 0.2f) }.AddComponent<MeshRenderer>();
         shadow.Mesh = GameMeshes.CellTile;
         shadow.SharedMaterial = new Material("Held Shadow", ShadowColor);
         shadow.Node.SetActive(false);
-        var landing = marker(LandingNode, feelNode, LandingColor, 1.02f);
+        var landing = Marker(LandingNode, feelNode, LandingColor, 1.02f);
         feelNode.AddComponent<DragFeel>().setRefs(shadow, landing);
     }
 
     /// <summary>A glowing rim the size of a cell, hidden until it is needed.</summary>
-    private static MeshRenderer marker(string name, SceneNode parent, Rgba color, float scale)
+    public static MeshRenderer Marker(string name, SceneNode parent, Rgba color, float scale)
     {
         var node = new SceneNode(name, parent) { LocalScale = new Vec3(scale, scale, 1f) };
         var renderer = node.AddComponent<MeshRenderer>();

@@ -125,7 +125,11 @@ public sealed class LevelBuilderScreen : Component
     {
         m_Buttons.Subscribe();
         // The controller's buttons are the keys here as in the game, whichever screen came first.
-        UI.Keys.ControllerKeys.Bind(World.Service<InputState>().Gamepad);
+        var pad = World.Service<InputState>().Gamepad;
+        UI.Keys.ControllerKeys.Bind(pad);
+        // The boosters' buttons are the board cursor's switch here, not the first shapes' keys.
+        pad.Bind(GamepadButton.X, Key.None);
+        pad.Bind(GamepadButton.Y, Key.None);
         m_Focus.Wire(m_Refs.Ring, Node.GetComponent<BuilderScreenLayout>());
         InputManager.OnInputDown.Add(m_OnBoardPress);
         InputManager.OnInputUp.Add(m_OnBoardRelease);
@@ -302,7 +306,10 @@ public sealed class LevelBuilderScreen : Component
         m_MelodyCommands.TakeWork();
         var input = World.Service<InputState>();
         // The keyboard on the screen takes the keys while it is up.
-        if (!UI.Keys.OnScreenKeyboard.TakesKeys(World) && (m_Name.IsFocused || !focusTakes(input))) BuilderKeys.Handle(input, this);
+        // The board cursor takes the controller's buttons while it is on; the ring goes meanwhile.
+        bool onBoard = m_Refs.BoardCursor is { TakesPad: true } && input.LastDevice == InputDevice.Controller;
+        if (onBoard) m_Focus.Clear();
+        if (!onBoard && !UI.Keys.OnScreenKeyboard.TakesKeys(World) && (m_Name.IsFocused || !focusTakes(input))) BuilderKeys.Handle(input, this);
         if (!IsAlive) return;
         KeepDraft();
         if (m_Dirty) refresh();

@@ -142,6 +142,65 @@ public class BuilderControllerTests
         Assert.Equal(new string('n', LevelNameField.MaxLength - 1) + "x", f.Screen.LevelName);
     }
 
+    [Fact]
+    public void Y_puts_a_cursor_on_the_board_where_A_picks_a_piece_up_and_drops_it_as_the_mouse_drag_does_and_B_turns_it_off()
+    {
+        string shipped = Path.GetFullPath(Path.Combine(RepositoryContent.Root, LevelFiles.FolderName, "Level_3.json"));
+        (int x, int y) from = (-1, -1), to = (-1, -1);
+        string?[] byMouse;
+        using (var mouse = new BuilderFixture(withProver: false, startFile: shipped))
+        {
+            var size = mouse.Builder.CurrentSize;
+            for (int y = size.y - 1; y >= 0; y--)
+                for (int x = 0; x < size.x; x++)
+                {
+                    if (mouse.ShapeAt(x, y) is null) { if (to.x < 0) to = (x, y); }
+                    else if (from.x < 0) from = (x, y);
+                }
+            Assert.True(from.x >= 0 && to.x >= 0, "the level has no piece and empty cell to move between");
+            mouse.DragCell(from.x, from.y, to.x, to.y);
+            byMouse = board(mouse);
+        }
+
+        using var f = new BuilderFixture(withProver: false, startFile: shipped);
+        var pad = new BuilderPad(f);
+        var before = board(f);
+        var cursor = f.Refs.BoardCursor!;
+        pad.Press(GamepadButton.Y);
+        Assert.True(cursor.IsOn, "Y did not put the cursor on the board");
+        walk(pad, cursor, from);
+        pad.Press(GamepadButton.A);
+        Assert.True(cursor.IsHolding, "A did not pick the piece up");
+        walk(pad, cursor, to);
+        pad.Press(GamepadButton.A);
+        f.Host.RunFrames(30);
+        Assert.False(cursor.IsHolding);
+        Assert.NotEqual(before, byMouse);
+        Assert.Equal(byMouse, board(f));
+
+        pad.Press(GamepadButton.B);
+        Assert.False(cursor.IsOn, "B did not take the cursor off the board");
+        Assert.True(f.Screen.IsAlive, "B left the builder");
+    }
+
+    private static void walk(BuilderPad pad, BuilderBoardCursor cursor, (int x, int y) cell)
+    {
+        for (int step = 0; step < 20 && (cursor.At.x, cursor.At.y) != cell; step++)
+            pad.Press(cursor.At.x < cell.x ? GamepadButton.DPadRight : cursor.At.x > cell.x ? GamepadButton.DPadLeft
+                : cursor.At.y < cell.y ? GamepadButton.DPadUp : GamepadButton.DPadDown);
+        Assert.Equal(cell, (cursor.At.x, cursor.At.y));
+    }
+
+    private static string?[] board(BuilderFixture f)
+    {
+        var size = f.Builder.CurrentSize;
+        var cells = new string?[size.x * size.y];
+        for (int y = 0; y < size.y; y++)
+            for (int x = 0; x < size.x; x++)
+                cells[y * size.x + x] = f.ShapeAt(x, y)?.name + "/" + f.NoteAt(x, y)?.name;
+        return cells;
+    }
+
     private static bool isWithin(SceneNode node, SceneNode frame)
     {
         for (var n = node; n is not null; n = n.Parent)
