@@ -17,6 +17,7 @@ namespace Carillon.Game.Authoring;
 public static class BuilderUiBuilder
 {
     public const string CanvasNode = "BuilderCanvas";
+    public const string BoardCursorNode = "BoardCursor";
     public const string ScreenNode = "LevelBuilderScreen";
     public const string TopBarNode = "TopBar";
     public const string ToolsNode = "Tools";
@@ -54,7 +55,11 @@ public static class BuilderUiBuilder
         // Board presses: under every element, so a button or panel takes its own.
         InputNodes.BuildInputElement(canvasNode);
 
-        var refs = new BuilderScreenRefs();
+        var refs = new BuilderScreenRefs { Ring = KeysAndFeelBuilder.BuildFocusRing() };
+        refs.Keyboard = OnScreenKeyboardBuilder.Build(refs.Ring);
+        var cursorNode = new SceneNode(BoardCursorNode);
+        refs.BoardCursor = cursorNode.AddComponent<BuilderBoardCursor>();
+        refs.BoardCursor.setRefs(builder, KeysAndFeelBuilder.Marker(KeysAndFeelBuilder.CursorMarkerNode, cursorNode, KeysAndFeelBuilder.CursorColor, 1.06f));
         var layout = new BuilderLayoutRefs { Scaler = scaler };
         buildTopBar(canvasNode, refs, layout);
         buildTools(canvasNode, refs, layout);

@@ -108,8 +108,9 @@ public static class GuestLevelsBuilder
         label(panel, "Title", -50f, new Vec2(760f, 110f), "PLAY A CODE", 76f, bold: true, TitleColor);
         label(panel, "Explain", -165f, new Vec2(840f, 90f), "A friend's level, as the builder copies it.", 36f, bold: false, TitleColor);
 
-        var fieldNode = UiNodes.Anchored("FieldFace", panel, new Vec2(0.5f, 1f), new Vec2(0f, -270f), new Vec2(840f, 120f));
-        UiNodes.PanelFace(fieldNode, FieldColor);
+        var fieldNode = UiNodes.Anchored(Popup_PlayCode.FieldFaceNode, panel, new Vec2(0.5f, 1f), new Vec2(0f, -270f), new Vec2(840f, 120f));
+        // A button, so the ring can reach the field and A opens the keyboard on the screen.
+        fieldNode.AddComponent<Button>().TargetGraphic = UiNodes.PanelFace(fieldNode, FieldColor);
         var field = UiNodes.Stretched(Popup_PlayCode.FieldNode, fieldNode).AddComponent<TextLabel>();
         RectTransform.Of(field.Node).OffsetMin = new Vec2(24f, 0f);
         RectTransform.Of(field.Node).OffsetMax = new Vec2(-24f, 0f);

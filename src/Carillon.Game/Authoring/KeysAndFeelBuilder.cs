@@ -35,28 +35,29 @@ public static class KeysAndFeelBuilder
 
     public static void Build(World world)
     {
-        var ring = buildFocusRing();
+        var ring = BuildFocusRing();
         var keys = new SceneNode(KeysNode);
         var canvas = world.Scene.Find(UiRootBuilder.MainCanvasNode);
         var controls = canvas is null ? null : Core.FindingChildExtension.FindDeepChild(canvas, PauseBuilder.LevelControlsNode)?.GetComponent<LevelControls>();
+        OnScreenKeyboardBuilder.Build(ring);
         var popupKeys = keys.AddComponent<PopupKeys>();
         popupKeys.setRefs(ring, controls);
         keys.AddComponent<GameKeys>();
         keys.AddComponent<ControllerKeys>();
         keys.AddComponent<BoosterKeys>().setRefs(popupKeys);
-        keys.AddComponent<BoardCursor>().setRefs(marker(CursorMarkerNode, keys, CursorColor, 1.06f), popupKeys);
+        keys.AddComponent<BoardCursor>().setRefs(Marker(CursorMarkerNode, keys, CursorColor, 1.06f), popupKeys);
 
         var feelNode = new SceneNode(DragFeelNode);
         var shadow = new SceneNode(ShadowNode, feelNode) { LocalScale = new Vec3(0.8f, 0.8f, 0.2f) }.AddComponent<MeshRenderer>();
         shadow.Mesh = GameMeshes.CellTile;
         shadow.SharedMaterial = new Material("Held Shadow", ShadowColor);
         shadow.Node.SetActive(false);
-        var landing = marker(LandingNode, feelNode, LandingColor, 1.02f);
+        var landing = Marker(LandingNode, feelNode, LandingColor, 1.02f);
         feelNode.AddComponent<DragFeel>().setRefs(shadow, landing);
     }
 
     /// <summary>A glowing rim the size of a cell, hidden until it is needed.</summary>
-    private static MeshRenderer marker(string name, SceneNode parent, Rgba color, float scale)
+    public static MeshRenderer Marker(string name, SceneNode parent, Rgba color, float scale)
     {
         var node = new SceneNode(name, parent) { LocalScale = new Vec3(scale, scale, 1f) };
         var renderer = node.AddComponent<MeshRenderer>();
@@ -69,7 +70,7 @@ public static class KeysAndFeelBuilder
     }
 
     /// <summary>The ring's canvas has no scaler, so its units are the screen's pixels.</summary>
-    private static FocusRing buildFocusRing()
+    public static FocusRing BuildFocusRing()
     {
         var canvasNode = new SceneNode(FocusCanvasNode);
         RectTransform.Of(canvasNode);

@@ -21,7 +21,7 @@ public sealed class BuilderButtons
         wire(refs.Back, files.BackToGame);
         wire(refs.CopyCode, screen.CodeCommands.Copy);
         wire(refs.PasteCode, screen.CodeCommands.Paste);
-        wire(refs.NameField, screen.NameField.Focus);
+        wire(refs.NameField, screen.FocusName);
         wire(refs.WidthLess, () => board.Resize(-1, 0));
         wire(refs.WidthMore, () => board.Resize(1, 0));
         wire(refs.HeightLess, () => board.Resize(0, -1));

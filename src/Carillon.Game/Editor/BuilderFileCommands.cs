@@ -21,7 +21,7 @@ public sealed class BuilderFileCommands
         string name = m_Screen.NameField.Text;
         if (name.Trim().Length == 0)
         {
-            m_Screen.NameField.Focus();
+            m_Screen.FocusName();
             m_Screen.Say("Type a name for the level, then press Enter.");
             return;
         }

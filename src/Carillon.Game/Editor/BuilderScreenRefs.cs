@@ -37,6 +37,9 @@ public sealed class BuilderScreenRefs
     public SceneNode? ConfirmPopup;
     public TextLabel? ConfirmText;
     public Button? ConfirmReplace, ConfirmCancel;
+    public UI.Keys.FocusRing? Ring;
+    public UI.Keys.OnScreenKeyboard? Keyboard;
+    public BuilderBoardCursor? BoardCursor;
 
     /// <summary>"LockedCorner_LeftUp" as "locked corner left up", "Note_Sky" as "sky".</summary>
     public static string Readable(string assetName)

@@ -37,6 +37,8 @@ public sealed class LevelBuilderScreen : Component
     private readonly BuilderWork m_Work = new();
     private readonly BuilderProofRecord m_Proof = new();
     private readonly BuilderButtons m_Buttons = new();
+    private readonly BuilderFocus m_Focus = new();
+    private BuilderNameTyping? m_NameTyping;
     private readonly BuilderBoardCommands m_BoardCommands;
     private readonly BuilderMelodyCommands m_MelodyCommands;
     private readonly BuilderFileCommands m_FileCommands;
@@ -91,6 +93,7 @@ public sealed class LevelBuilderScreen : Component
 
     internal LevelBuilder Builder => m_Builder!;
     internal LevelNameField NameField => m_Name;
+    internal BuilderFocus Focus => m_Focus;
     internal BuilderOpenList OpenList => m_OpenList;
     internal BuilderReplaceConfirm ReplaceConfirm => m_Confirm;
     internal BuilderWork Work => m_Work;
@@ -121,6 +124,13 @@ public sealed class LevelBuilderScreen : Component
     protected override void OnEnable()
     {
         m_Buttons.Subscribe();
+        // The controller's buttons are the keys here as in the game, whichever screen came first.
+        var pad = World.Service<InputState>().Gamepad;
+        UI.Keys.ControllerKeys.Bind(pad);
+        // The boosters' buttons are the board cursor's switch here, not the first shapes' keys.
+        pad.Bind(GamepadButton.X, Key.None);
+        pad.Bind(GamepadButton.Y, Key.None);
+        m_Focus.Wire(m_Refs.Ring, Node.GetComponent<BuilderScreenLayout>());
         InputManager.OnInputDown.Add(m_OnBoardPress);
         InputManager.OnInputUp.Add(m_OnBoardRelease);
         if (m_Builder is null) return;
@@ -242,6 +252,15 @@ public sealed class LevelBuilderScreen : Component
 
     internal void MarkDirty() => m_Dirty = true;
 
+    /// <summary>The name field takes the typing; with the controller, through the keyboard on the screen.</summary>
+    internal void FocusName()
+    {
+        m_Name.Focus();
+        m_Dirty = true;
+        if (World.Service<InputState>().LastDevice == InputDevice.Controller && m_Refs.Keyboard is { } keyboard)
+            keyboard.Show(m_NameTyping ??= new BuilderNameTyping(this));
+    }
+
     internal void ShowProof(string text) => BuilderScreenView.ShowProof(m_Refs.Proof, text, m_Proof.Last);
 
     /// <summary>Whether a command has to wait for the recording ball or the scramble; the author is told which.</summary>
@@ -285,10 +304,30 @@ public sealed class LevelBuilderScreen : Component
     protected override void Update()
     {
         m_MelodyCommands.TakeWork();
-        BuilderKeys.Handle(World.Service<InputState>(), this);
+        var input = World.Service<InputState>();
+        // The keyboard on the screen takes the keys while it is up.
+        // The board cursor takes the controller's buttons while it is on; the ring goes meanwhile.
+        bool onBoard = m_Refs.BoardCursor is { TakesPad: true } && input.LastDevice == InputDevice.Controller;
+        if (onBoard) m_Focus.Clear();
+        if (!onBoard && !UI.Keys.OnScreenKeyboard.TakesKeys(World) && (m_Name.IsFocused || !focusTakes(input))) BuilderKeys.Handle(input, this);
         if (!IsAlive) return;
         KeepDraft();
         if (m_Dirty) refresh();
+    }
+
+    // The ring takes the controller's steps and A over the open popup, or over the whole screen.
+    private bool focusTakes(InputState input)
+    {
+        var layer = m_Confirm.IsOpen ? m_Refs.ConfirmPopup : m_OpenList.IsOpen ? m_Refs.OpenPopup : Node.Parent;
+        var preferred = m_Confirm.IsOpen ? m_Refs.ConfirmReplace : m_OpenList.IsOpen ? firstEntry() : m_Refs.MoveTool;
+        return layer is not null && m_Focus.Handle(input, World.Service<EventSystem>().Pointer, layer, preferred);
+    }
+
+    private Button? firstEntry()
+    {
+        for (int i = 0; i < m_Refs.OpenEntries.Length; i++)
+            if (m_Refs.OpenEntries[i].Node.ActiveInHierarchy) return m_Refs.OpenEntries[i];
+        return m_Refs.OpenCancel;
     }
 
     protected override void OnApplicationQuit() => KeepDraft();

@@ -42,21 +42,31 @@ public sealed class LevelNameField
             changed = true;
             return false;
         }
-        if (input.GetKeyDown(Key.Backspace) && m_Text.Length > 0)
+        if (input.GetKeyDown(Key.Backspace))
         {
-            m_Text = m_Text[..^1];
-            changed = true;
+            changed = EraseLast();
             return false;
         }
         for (int k = (int)Key.A; k <= (int)Key.Backslash; k++)
-        {
-            if (!input.GetKeyDown((Key)k)) continue;
-            char? typed = CharacterOf((Key)k, shift);
-            if (typed is null || m_Text.Length >= MaxLength) continue;
-            m_Text += typed.Value;
-            changed = true;
-        }
+            if (input.GetKeyDown((Key)k) && TypeKey((Key)k, shift)) changed = true;
         return false;
+    }
+
+    /// <summary>Adds what the key types, while the name has room; true when it did.</summary>
+    public bool TypeKey(Key key, bool shift)
+    {
+        char? typed = CharacterOf(key, shift);
+        if (typed is null || m_Text.Length >= MaxLength) return false;
+        m_Text += typed.Value;
+        return true;
+    }
+
+    /// <summary>Removes the last character; true when there was one.</summary>
+    public bool EraseLast()
+    {
+        if (m_Text.Length == 0) return false;
+        m_Text = m_Text[..^1];
+        return true;
     }
 
     /// <summary>The character a key types into the name field, or none.</summary>

@@ -187,6 +187,54 @@ public class ControllerPlayTests
         Assert.False(play.Clock.IsPaused);
     }
 
+    [Fact]
+    public void In_the_skins_shop_the_stick_reaches_every_tab_and_every_tile_of_each()
+    {
+        using var play = new DesktopPlay();
+        var pad = new ScreenPad(play.Game.Host);
+        var keys = play.Game.World.Scene.FindFirstActive<PopupKeys>()!;
+        pad.RingTo(play.Game.Popup<Carillon.Game.UI.StartScreen.Popup_LevelStart>().ButtonVisualShop!, () => keys.Focused);
+        pad.Press(GamepadButton.A);
+        play.Wait(1.2f);
+        var shop = play.Game.Popup<VisualShop>();
+        Assert.Same(shop, PopupKeys.topPopup());
+        ReachEveryTabAndTile(play, pad, keys, shop);
+    }
+
+    [Fact]
+    public void In_the_booster_shop_the_stick_reaches_every_tab_and_every_pack_of_each()
+    {
+        using var play = RocketLevel(out var old);
+        old.Press(GamepadButton.X);
+        play.Wait(1.2f);
+        var shop = play.Game.Popup<BoosterShop>();
+        Assert.Same(shop, PopupKeys.topPopup());
+        ReachEveryTabAndTile(play, new ScreenPad(play.Game.Host), play.Game.World.Scene.FindFirstActive<PopupKeys>()!, shop);
+    }
+
+    private static void ReachEveryTabAndTile(DesktopPlay play, ScreenPad pad, PopupKeys keys, ShopBase shop)
+    {
+        Assert.NotEmpty(shop.Branches);
+        foreach (var branch in shop.Branches)
+        {
+            if (!branch.IsSelected)
+            {
+                pad.RingTo(branch.Button!, () => keys.Focused);
+                pad.Press(GamepadButton.A);
+                play.Wait(0.6f);
+            }
+            Assert.True(branch.IsSelected, $"A on the {branch.ItemType} tab did not open it");
+            Assert.NotEmpty(branch.Items);
+            foreach (var item in branch.Items)
+            {
+                // A tile takes the ring on its price, or on itself once bought.
+                var button = item.Node.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.ActiveInHierarchy && b.IsInteractable());
+                Assert.True(button is not null, $"{item.Node.Name} of {branch.ItemType} has no button to reach");
+                pad.RingTo(button!, () => keys.Focused);
+            }
+        }
+    }
+
     private static DesktopPlay RocketLevel(out Pad pad)
     {
         // Level 21 offers the rocket; none are owned.

@@ -42,6 +42,8 @@ public sealed class PopupKeys : Component
     protected override void Update()
     {
         var input = World.Service<InputState>();
+        // The keyboard on the screen takes the keys, and the ring, while it is up.
+        if (OnScreenKeyboard.TakesKeys(World)) return;
         // The phrase heard again after a win takes Space, Enter and Esc to cut it short, and only that.
         var replay = PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler?.Replay;
         if (replay is { IsPlaying: true } && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)))

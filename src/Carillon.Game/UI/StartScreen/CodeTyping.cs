@@ -20,19 +20,26 @@ public sealed class CodeTyping
     {
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         bool changed = false;
-        if (input.GetKeyDown(Key.Backspace) && m_Text.Length > 0)
-        {
-            m_Text = m_Text[..^1];
-            changed = true;
-        }
+        if (input.GetKeyDown(Key.Backspace) && EraseLast()) changed = true;
         for (int k = (int)Key.A; k <= (int)Key.Backslash; k++)
-        {
-            if (!input.GetKeyDown((Key)k) || m_Text.Length > LevelCodeReader.MaxLength) continue;
-            if (CharacterOf((Key)k, shift) is not { } typed) continue;
-            m_Text += typed;
-            changed = true;
-        }
+            if (input.GetKeyDown((Key)k) && TypeKey((Key)k, shift)) changed = true;
         return changed;
+    }
+
+    /// <summary>Adds the code's letter the key types, while the code has room; true when it did.</summary>
+    public bool TypeKey(Key key, bool shift)
+    {
+        if (m_Text.Length > LevelCodeReader.MaxLength || CharacterOf(key, shift) is not { } typed) return false;
+        m_Text += typed;
+        return true;
+    }
+
+    /// <summary>Removes the last letter; true when there was one.</summary>
+    public bool EraseLast()
+    {
+        if (m_Text.Length == 0) return false;
+        m_Text = m_Text[..^1];
+        return true;
     }
 
     /// <summary>The text as the field shows it: a long one with its middle left out.</summary>

@@ -12,11 +12,13 @@ namespace Carillon.Game.UI.StartScreen;
 /// <summary>
 /// The start screen's way to play a level someone sent as a code: a field the code is pasted (Ctrl+V or PASTE) or
 /// typed into, and PLAY (or Enter). A refused code stays in the field with the reason under it; a good one is
-/// played as a guest level, so the player's level and coins stay as they are.
+/// played as a guest level, so the player's level and coins stay as they are. With the controller, A on the field
+/// brings up the keyboard on the screen, whose DONE plays as Enter does.
 /// </summary>
-public sealed class Popup_PlayCode : PopupBase, ITakesTyping
+public sealed class Popup_PlayCode : PopupBase, ITakesTyping, IKeyboardField
 {
     public const string FieldNode = "CodeField";
+    public const string FieldFaceNode = "FieldFace";
     public const string MessageNode = "Message";
     public const string ButtonPasteNode = "ButtonPaste";
     public const string ButtonPlayNode = "ButtonPlay";
@@ -34,7 +36,9 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
     private Button? m_ButtonPaste;
     private Button? m_ButtonPlay;
     private Button? m_ButtonClose;
+    private Button? m_ButtonField;
     private readonly CodeTyping m_Typing = new();
+    private readonly Action m_Keyboard;
     private readonly Action m_Paste;
     private readonly Action m_Play;
     private readonly Action m_Close;
@@ -44,6 +48,7 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
         m_Paste = paste;
         m_Play = play;
         m_Close = () => Close(false);
+        m_Keyboard = showKeyboard;
     }
 
     public string Code => m_Typing.Text;
@@ -51,6 +56,7 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
     internal Button? ButtonPaste => m_ButtonPaste;
     internal Button? ButtonPlay => m_ButtonPlay;
     internal Button? ButtonClose => m_ButtonClose;
+    internal Button? ButtonField => m_ButtonField;
 
     protected internal override void setRefs()
     {
@@ -60,6 +66,7 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
         m_ButtonPaste = Node.FindDeepChild<Button>(ButtonPasteNode);
         m_ButtonPlay = Node.FindDeepChild<Button>(ButtonPlayNode);
         m_ButtonClose = Node.FindDeepChild<Button>(ButtonCloseNode);
+        m_ButtonField = Node.FindDeepChild<Button>(FieldFaceNode);
     }
 
     public override void Open()
@@ -75,6 +82,7 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
         m_ButtonPaste?.OnClick.Add(m_Paste);
         m_ButtonPlay?.OnClick.Add(m_Play);
         m_ButtonClose?.OnClick.Add(m_Close);
+        m_ButtonField?.OnClick.Add(m_Keyboard);
     }
 
     protected override void OnDisable()
@@ -82,12 +90,15 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
         m_ButtonPaste?.OnClick.Remove(m_Paste);
         m_ButtonPlay?.OnClick.Remove(m_Play);
         m_ButtonClose?.OnClick.Remove(m_Close);
+        m_ButtonField?.OnClick.Remove(m_Keyboard);
+        var keyboard = World.Scene.FindFirstActive<OnScreenKeyboard>();
+        if (keyboard?.Field == this) keyboard.Hide();
     }
 
     protected override void Update()
     {
         var input = World.Service<InputState>();
-        if (!input.AnyKeyDown || PopupKeys.topPopup() != this) return;
+        if (!input.AnyKeyDown || PopupKeys.topPopup() != this || OnScreenKeyboard.TakesKeys(World)) return;
         if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl))
         {
             if (input.GetKeyDown(Key.V)) paste();
@@ -113,6 +124,33 @@ public sealed class Popup_PlayCode : PopupBase, ITakesTyping
         say("", refused: false);
         show();
     }
+
+    // A click types with the keys already under the hand; the controller has the keyboard on the screen.
+    private void showKeyboard()
+    {
+        if (World.Service<InputState>().LastDevice != InputDevice.Controller) return;
+        World.Scene.FindFirstActive<OnScreenKeyboard>()?.Show(this);
+    }
+
+    string IKeyboardField.KeyboardText => m_Typing.Text;
+
+    void IKeyboardField.TypeKey(Key key, bool shift)
+    {
+        if (!m_Typing.TypeKey(key, shift)) return;
+        say("", refused: false);
+        show();
+    }
+
+    void IKeyboardField.EraseLast()
+    {
+        if (!m_Typing.EraseLast()) return;
+        say("", refused: false);
+        show();
+    }
+
+    void IKeyboardField.FinishTyping() => play();
+
+    void IKeyboardField.StopTyping() { }
 
     private void paste()
     {

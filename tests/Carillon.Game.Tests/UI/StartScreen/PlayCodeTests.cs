@@ -6,6 +6,7 @@ using Carillon.Game.Levels.Codes;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Flow;
 using Carillon.Game.Tests.Levels.Codes;
+using Carillon.Game.UI.Keys;
 using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Tests.UI.StartScreen;
@@ -76,5 +77,34 @@ public class PlayCodeTests
         Assert.Equal("a7-", popup.Code);
         f.Key(Key.Escape);
         f.RunUntil(() => !popup.Node.ActiveInHierarchy, 120, "the popup closing");
+    }
+
+    [Fact]
+    public void With_the_controller_A_on_the_field_brings_up_the_keyboard_whose_keys_type_the_code_and_DONE_plays_it()
+    {
+        using var f = new GuestPlayFixture();
+        f.Tap(f.Popup<GuestLevelButtons>().ButtonCode);
+        var popup = f.Popup<Popup_PlayCode>();
+        f.RunUntil(() => popup.CanvasGroup!.Alpha >= 1f, 120, "the code popup");
+        var pad = new ScreenPad(f.Host);
+        var keys = f.World.Scene.FindFirstActive<PopupKeys>()!;
+        var keyboard = f.World.Scene.FindFirstActive<OnScreenKeyboard>()!;
+
+        pad.RingTo(popup.ButtonField!, () => keys.Focused);
+        pad.Press(GamepadButton.A);
+        Assert.True(keyboard.IsUp, "A on the field did not bring the keyboard up");
+        string code = codeOf(f, "Level_1");
+        pad.TypeOnScreen(keyboard, code);
+        Assert.Equal(code, popup.Code);
+        // B on the keyboard closes it alone, the popup stays with what was typed.
+        pad.Press(GamepadButton.B);
+        Assert.False(keyboard.IsUp);
+        Assert.True(popup.Node.ActiveInHierarchy, "B on the keyboard closed the popup too");
+        Assert.Same(popup.ButtonField, keys.Focused);
+
+        pad.Press(GamepadButton.A);
+        pad.PressKey(keyboard, OnScreenKeyRows.DoneKey);
+        Assert.True(f.World.Service<GuestPlayServices>().IsPlaying, popup.Message);
+        LevelRecords.AssertSame(f.Content.Get<LevelData>("Level_1"), LevelManager.Instance!.Levels[0]);
     }
 }
