@@ -14,8 +14,11 @@ namespace Carillon.Tooling.Solving;
 /// </summary>
 public sealed class SolverLevelProver : ILevelProver
 {
-    /// <summary>Arrangements tried before a scramble gives up.</summary>
-    public const int MaxScrambleAttempts = 400;
+    /// <summary>Arrangements drawn before a scramble gives up.</summary>
+    public const int MaxScrambleAttempts = 4000;
+
+    /// <summary>Arrangements handed to the solver before a scramble gives up: those no known road rules out.</summary>
+    public const int MaxScrambleSolves = 400;
 
     /// <summary>How long a scramble may look before it gives up: an author waits for it.</summary>
     public static readonly TimeSpan MaxScrambleTime = TimeSpan.FromSeconds(30);
@@ -53,22 +56,38 @@ public sealed class SolverLevelProver : ILevelProver
 
         var random = new Random(seed);
         var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
-        // Arrangements are drawn in turn from the one seeded sequence and solved a batch at a time on every core;
-        // the first in the sequence that needs enough drags wins, so a seed always gives the same scramble.
+        var order = new int[pieces.Count];
+        // The board in the solver's terms, to test arrangements against the roads already known to win.
+        WinningRoads? roads = null;
+        int[] freeIndex = new int[free.Count];
+        if (SolverBoard.TryBuild(level, out var model, out _))
+        {
+            roads = new WinningRoads(model);
+            roads.TryAdd(model.Initial);
+            for (int i = 0; i < free.Count; i++) freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
+        }
+        // Arrangements are drawn in turn from the one seeded sequence. One that comes within fewer drags than asked
+        // of a road known to win is turned down at once; the rest are solved a batch at a time on every core, each
+        // solved board adding the road it wins by. Roads are only added between batches and the first in the
+        // sequence that needs enough drags wins, so a seed always gives the same scramble.
         int batch = Math.Clamp(Environment.ProcessorCount, 1, MaxParallelSolves);
         var candidates = new LevelData[batch];
+        var candidateCells = new byte[batch][];
         var solutions = new LevelSolution[batch];
         int best = -1;
+        int drawn = 0, solved = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt += batch)
+        while (drawn < MaxScrambleAttempts && solved < MaxScrambleSolves && clock.Elapsed < MaxScrambleTime)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
-            tried?.Report(attempt);
-            int count = Math.Min(batch, MaxScrambleAttempts - attempt);
-            for (int i = 0; i < count; i++)
+            tried?.Report(drawn);
+            int count = 0;
+            while (count < batch && drawn < MaxScrambleAttempts && solved + count < MaxScrambleSolves)
             {
                 pieces.CopyTo(arrangement);
-                int swaps = minimumDrags + (attempt + i) / 10;
+                for (int i = 0; i < order.Length; i++) order[i] = i;
+                int swaps = minimumDrags + drawn / 10;
+                drawn++;
                 for (int s = 0; s < swaps; s++)
                 {
                     int a = random.Next(arrangement.Length);
@@ -76,16 +95,31 @@ public sealed class SolverLevelProver : ILevelProver
                     int b = random.Next(arrangement.Length - 1);
                     if (b >= a) b++;
                     (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+                    (order[a], order[b]) = (order[b], order[a]);
                 }
-                candidates[i] = CopyWith(level, free, arrangement);
+                byte[]? cellsNow = null;
+                if (roads is not null)
+                {
+                    cellsNow = (byte[])model!.Initial.Clone();
+                    for (int i = 0; i < order.Length; i++) cellsNow[freeIndex[i]] = model.Initial[freeIndex[order[i]]];
+                    if (roads.IsWithin(cellsNow, minimumDrags)) continue;
+                }
+                candidateCells[count] = cellsNow!;
+                candidates[count++] = CopyWith(level, free, arrangement);
             }
+            if (count == 0) continue;
+            solved += count;
             Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
             for (int i = 0; i < count; i++)
             {
                 var solution = solutions[i];
                 if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
                 best = Math.Max(best, solution.MoveCount);
-                if (solution.MoveCount < minimumDrags) continue;
+                if (solution.MoveCount < minimumDrags)
+                {
+                    roads?.AddSolved(candidateCells[i], solution);
+                    continue;
+                }
                 return new LevelScramble(candidates[i], ProofOf(solution),
                     $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
             }
