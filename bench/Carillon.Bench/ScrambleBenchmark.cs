@@ -11,7 +11,7 @@ namespace Carillon.Bench;
 /// </summary>
 public sealed class ScrambleBenchmark : IBenchmark
 {
-    private static readonly string[] s_Levels = { "Level_14", "Level_22", "Level_32" };
+    private static readonly string[] s_Levels = { "Level_14", "Level_22", "Level_32", "Level_34", "Level_36", "Level_37" };
     private static readonly int[] s_Drags = { 3, 5, 7 };
 
     public string Name => "scramble";
@@ -35,7 +35,8 @@ public sealed class ScrambleBenchmark : IBenchmark
                 var clock = Stopwatch.StartNew();
                 var result = prover.Scramble(level, drags, 1, CancellationToken.None);
                 double seconds = clock.Elapsed.TotalSeconds;
-                string outcome = result.Level is null ? "none found" : $"found, {result.Proof!.DragCount} drags";
+                string outcome = result.Level is not null ? $"found, {result.Proof!.DragCount} drags"
+                    : result.NoneExists ? "none exists (bounded)" : "none found";
                 string figure = $"{cells.Width} x {cells.Height} ({name}), {drags} drags: {outcome}";
                 if (drags == 7 && cells.Height >= 6) report.Figure(figure, seconds, "s", "<= 1");
                 else report.Figure(figure, seconds, "s");

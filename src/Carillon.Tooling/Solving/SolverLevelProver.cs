@@ -60,11 +60,18 @@ public sealed class SolverLevelProver : ILevelProver
         // The board in the solver's terms, to test arrangements against the roads already known to win.
         WinningRoads? roads = null;
         int[] freeIndex = new int[free.Count];
+        bool[] scrambled = [];
         if (SolverBoard.TryBuild(level, out var model, out _))
         {
             roads = new WinningRoads(model);
-            roads.TryAdd(model.Initial);
-            for (int i = 0; i < free.Count; i++) freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
+            scrambled = new bool[model.CellCount];
+            // The level as laid out, solved once, gives the first road before any arrangement is drawn.
+            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits).Solve(model));
+            for (int i = 0; i < free.Count; i++)
+            {
+                freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
+                scrambled[freeIndex[i]] = true;
+            }
         }
         // Arrangements are drawn in turn from the one seeded sequence. One that comes within fewer drags than asked
         // of a road known to win is turned down at once; the rest are solved a batch at a time on every core, each
@@ -80,6 +87,12 @@ public sealed class SolverLevelProver : ILevelProver
         while (drawn < MaxScrambleAttempts && solved < MaxScrambleSolves && clock.Elapsed < MaxScrambleTime)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
+            if (roads is not null && roads.MostDrags(scrambled, movable) is int most && most < minimumDrags)
+            {
+                return new LevelScramble(null, null,
+                    $"No arrangement of these corners needs {CountedWord.Of(minimumDrags, "drag")} or more: every one plays the melody in at most {CountedWord.Of(most, "drag")}. Add corners or ask for fewer drags.",
+                    NoneExists: true);
+            }
             tried?.Report(drawn);
             int count = 0;
             while (count < batch && drawn < MaxScrambleAttempts && solved + count < MaxScrambleSolves)

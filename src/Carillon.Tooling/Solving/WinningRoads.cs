@@ -51,6 +51,41 @@ public sealed class WinningRoads
         return false;
     }
 
+    /// <summary>
+    /// Most drags any arrangement of the pieces on the <paramref name="scrambled"/> cells (the others keep what the
+    /// board holds) can need, by the known road that bounds it best; int.MaxValue while none is known. Each drag can
+    /// put one more road cell right without undoing another: a corner the road wants is brought in, a corner where
+    /// the road wants an empty cell or glass is dropped on one that is spare, and where the road wants glass over an
+    /// empty cell a corner carries it there in at most three drags. An empty road cell can only be wrong by holding
+    /// a corner, so no more of those than there are corners to move.
+    /// </summary>
+    public int MostDrags(bool[] scrambled, int corners)
+    {
+        int fewest = int.MaxValue;
+        var types = m_Board.PieceTypes;
+        var laidOut = m_Board.Initial;
+        foreach (var road in m_Roads)
+        {
+            int one = 0, emptied = 0, three = 0;
+            for (int c = 0; c < road.Length; c++)
+            {
+                byte wanted = road[c];
+                if (wanted == SwapPlanner.Free || !m_Board.Shown[c]) continue;
+                if (!scrambled[c])
+                {
+                    if (laidOut[c] == wanted) continue;
+                    if (types[wanted].CanGrab || types[laidOut[c]].CanGrab) one++;
+                    else three++;
+                }
+                else if (types[wanted].CanGrab) one++;
+                else if (wanted == SolverBoard.EmptyType) emptied++;
+                else three++;
+            }
+            fewest = Math.Min(fewest, one + Math.Min(emptied, corners) + 3 * three);
+        }
+        return fewest;
+    }
+
     /// <summary>Plays a solution's drags on <paramref name="cells"/> and keeps the road it wins by, if it has no ball before its last drag.</summary>
     public void AddSolved(byte[] cells, LevelSolution solution)
     {
