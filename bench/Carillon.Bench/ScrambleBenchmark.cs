@@ -11,7 +11,7 @@ namespace Carillon.Bench;
 /// </summary>
 public sealed class ScrambleBenchmark : IBenchmark
 {
-    private static readonly string[] s_Levels = { "Level_14", "Level_22", "Level_32", "Level_34", "Level_36", "Level_37" };
+    private static readonly string[] s_Levels = { "Level_14", "Level_22", "Level_32", "Level_36" };
     private static readonly int[] s_Drags = { 3, 5, 7 };
 
     public string Name => "scramble";

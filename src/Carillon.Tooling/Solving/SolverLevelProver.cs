@@ -26,7 +26,7 @@ public sealed class SolverLevelProver : ILevelProver
     /// <summary>Arrangements solved side by side at most, one per core.</summary>
     public const int MaxParallelSolves = 16;
 
-    private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 20_000_000);
+    private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 40_000_000);
 
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
 
@@ -127,6 +127,12 @@ public sealed class SolverLevelProver : ILevelProver
             {
                 var solution = solutions[i];
                 if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
+                // A plan found after the budget ran out is a way to win, but not shown to be the fewest drags.
+                if (solution.Nodes > s_ScrambleLimits.NodeBudget)
+                {
+                    roads?.AddSolved(candidateCells[i], solution);
+                    continue;
+                }
                 best = Math.Max(best, solution.MoveCount);
                 if (solution.MoveCount < minimumDrags)
                 {
