@@ -5,9 +5,10 @@ using Carillon.Tooling.Solving;
 namespace Carillon.Bench;
 
 /// <summary>
-/// The builder's scramble on shipped boards of 5 × 5, 5 × 6 and 5 × 7 cells, asked for 3, 5 and 7 drags (seed 1,
-/// the solver on this thread): the seconds to a scramble or to the report that none was found, so the growth with
-/// drags and board size shows. The 7-drag figures on 5 × 6 and 5 × 7 carry the goal.
+/// The builder's scramble on shipped boards of 5 × 5, 5 × 6 and 5 × 7 cells (two of 5 × 7), asked for 3, 5 and 7 drags
+/// (seed 1, the solver on every core): the seconds to a scramble, to the report that none exists, or to the report
+/// that none was found, so the growth with drags and board size shows. The 7-drag figures on 5 × 6 and 5 × 7 carry
+/// the goal.
 /// </summary>
 public sealed class ScrambleBenchmark : IBenchmark
 {
