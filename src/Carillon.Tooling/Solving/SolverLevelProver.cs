@@ -122,6 +122,27 @@ public sealed class SolverLevelProver : ILevelProver
             }
             if (count == 0) continue;
             solved += count;
+            if (roads is not null)
+            {
+                // First only whether a final arrangement fewer drags away than asked wins, with no ball let run
+                // before it: one that does can need no more, and its road joins the known ones. Those that pass
+                // are solved in full, the solver's count being the one shown.
+                var roadsFound = new byte[]?[count];
+                Parallel.For(0, count, i => roadsFound[i] = NearerRoad(level, candidateCells[i], minimumDrags - 1));
+                int passed = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    // A search that ran out of budget here would in the full solve too: nothing is proven of it.
+                    if (roadsFound[i] is not { } found) continue;
+                    if (found.Length > 0) roads.AddRoad(found);
+                    else
+                    {
+                        candidates[passed] = candidates[i];
+                        candidateCells[passed++] = candidateCells[i];
+                    }
+                }
+                count = passed;
+            }
             Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
             for (int i = 0; i < count; i++)
             {
@@ -147,6 +168,18 @@ public sealed class SolverLevelProver : ILevelProver
         string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";
         return new LevelScramble(null, null,
             $"No arrangement of these corners that needs {CountedWord.Of(minimumDrags, "drag")} or more was found{looked}.{closest} Add corners or ask for fewer drags.");
+    }
+
+    // The road of a winning arrangement at most `drags` from `cells`; empty when there is none, null when the search
+    // gave up.
+    private static byte[]? NearerRoad(LevelData level, byte[] cells, int drags)
+    {
+        if (drags < 0 || !SolverBoard.TryBuild(level, out var board, out _)) return [];
+        Array.Copy(cells, board.Initial, cells.Length);
+        var search = new FinalArrangementSearch(board);
+        int found = search.Solve(board.Initial, drags, s_ScrambleLimits.NodeBudget, out var road);
+        if (search.GaveUp) return null;
+        return found >= 0 ? road : [];
     }
 
     private static bool IsMovable(ShapeConfig shape) => shape is CornerShapeConfig and not BlockedCornerShapeConfig;

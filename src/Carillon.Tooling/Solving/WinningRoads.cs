@@ -40,6 +40,12 @@ public sealed class WinningRoads
         return true;
     }
 
+    /// <summary>Keeps a road the final arrangement search found: the cells its balls meet, the others free.</summary>
+    public void AddRoad(byte[] road)
+    {
+        if (m_Known.Add(Convert.ToBase64String(road))) m_Roads.Add((byte[])road.Clone());
+    }
+
     /// <summary>True when some known road is fewer than <paramref name="drags"/> drags from <paramref name="cells"/>.</summary>
     public bool IsWithin(byte[] cells, int drags)
     {

@@ -28,6 +28,24 @@ public class WinningRoadsTests
         Assert.True(roads.IsWithin(board.Initial, drags + 1));
     }
 
+    [Theory]
+    [InlineData("Level_6")]
+    [InlineData("Level_14")]
+    public void A_road_the_final_arrangement_search_finds_is_as_many_drags_away_as_it_says(string name)
+    {
+        var level = ShippedContent.Load().Get<LevelData>(name);
+        Assert.True(SolverBoard.TryBuild(level, out var board, out _));
+        int drags = new FinalArrangementSearch(board).Solve(board.Initial, 12, 200_000_000, out var road);
+        Assert.InRange(drags, 1, 12);
+        var roads = new WinningRoads(board);
+
+        roads.AddRoad(road);
+
+        Assert.Equal(1, roads.Count);
+        Assert.False(roads.IsWithin(board.Initial, drags));
+        Assert.True(roads.IsWithin(board.Initial, drags + 1));
+    }
+
     [Fact]
     public void The_same_road_is_kept_once()
     {
