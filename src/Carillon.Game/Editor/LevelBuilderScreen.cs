@@ -19,7 +19,7 @@ namespace Carillon.Game.Editor;
 public sealed class LevelBuilderScreen : Component
 {
     public const int MinDrags = 1;
-    public const int MaxDrags = 6;
+    public const int MaxDrags = 7;
     public const int EarningStep = 10;
 
     public static readonly Rgba ToolOn = Rgba.FromBytes(124, 104, 238);

@@ -14,8 +14,11 @@ namespace Carillon.Tooling.Solving;
 /// </summary>
 public sealed class SolverLevelProver : ILevelProver
 {
-    /// <summary>Arrangements tried before a scramble gives up.</summary>
-    public const int MaxScrambleAttempts = 400;
+    /// <summary>Arrangements drawn before a scramble gives up.</summary>
+    public const int MaxScrambleAttempts = 4000;
+
+    /// <summary>Arrangements handed to the solver before a scramble gives up: those no known road rules out.</summary>
+    public const int MaxScrambleSolves = 400;
 
     /// <summary>How long a scramble may look before it gives up: an author waits for it.</summary>
     public static readonly TimeSpan MaxScrambleTime = TimeSpan.FromSeconds(30);
@@ -23,7 +26,7 @@ public sealed class SolverLevelProver : ILevelProver
     /// <summary>Arrangements solved side by side at most, one per core.</summary>
     public const int MaxParallelSolves = 16;
 
-    private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 20_000_000);
+    private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 40_000_000);
 
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
 
@@ -53,22 +56,51 @@ public sealed class SolverLevelProver : ILevelProver
 
         var random = new Random(seed);
         var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
-        // Arrangements are drawn in turn from the one seeded sequence and solved a batch at a time on every core;
-        // the first in the sequence that needs enough drags wins, so a seed always gives the same scramble.
+        var order = new int[pieces.Count];
+        // The board in the solver's terms, to test arrangements against the roads already known to win.
+        WinningRoads? roads = null;
+        int[] freeIndex = new int[free.Count];
+        bool[] scrambled = [];
+        if (SolverBoard.TryBuild(level, out var model, out _))
+        {
+            roads = new WinningRoads(model);
+            scrambled = new bool[model.CellCount];
+            // The level as laid out, solved once, gives the first road before any arrangement is drawn.
+            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits).Solve(model));
+            for (int i = 0; i < free.Count; i++)
+            {
+                freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
+                scrambled[freeIndex[i]] = true;
+            }
+        }
+        // Arrangements are drawn in turn from the one seeded sequence. One that comes within fewer drags than asked
+        // of a road known to win is turned down at once; the rest are solved a batch at a time on every core, each
+        // solved board adding the road it wins by. Roads are only added between batches and the first in the
+        // sequence that needs enough drags wins, so a seed always gives the same scramble.
         int batch = Math.Clamp(Environment.ProcessorCount, 1, MaxParallelSolves);
         var candidates = new LevelData[batch];
+        var candidateCells = new byte[batch][];
         var solutions = new LevelSolution[batch];
         int best = -1;
+        int drawn = 0, solved = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int attempt = 0; attempt < MaxScrambleAttempts && clock.Elapsed < MaxScrambleTime; attempt += batch)
+        while (drawn < MaxScrambleAttempts && solved < MaxScrambleSolves && clock.Elapsed < MaxScrambleTime)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
-            tried?.Report(attempt);
-            int count = Math.Min(batch, MaxScrambleAttempts - attempt);
-            for (int i = 0; i < count; i++)
+            if (roads is not null && roads.MostDrags(scrambled, movable) is int most && most < minimumDrags)
+            {
+                return new LevelScramble(null, null,
+                    $"No arrangement of these corners needs {CountedWord.Of(minimumDrags, "drag")} or more: every one plays the melody in at most {CountedWord.Of(most, "drag")}. Add corners or ask for fewer drags.",
+                    NoneExists: true);
+            }
+            tried?.Report(drawn);
+            int count = 0;
+            while (count < batch && drawn < MaxScrambleAttempts && solved + count < MaxScrambleSolves)
             {
                 pieces.CopyTo(arrangement);
-                int swaps = minimumDrags + (attempt + i) / 10;
+                for (int i = 0; i < order.Length; i++) order[i] = i;
+                int swaps = minimumDrags + drawn / 10;
+                drawn++;
                 for (int s = 0; s < swaps; s++)
                 {
                     int a = random.Next(arrangement.Length);
@@ -76,16 +108,58 @@ public sealed class SolverLevelProver : ILevelProver
                     int b = random.Next(arrangement.Length - 1);
                     if (b >= a) b++;
                     (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+                    (order[a], order[b]) = (order[b], order[a]);
                 }
-                candidates[i] = CopyWith(level, free, arrangement);
+                byte[]? cellsNow = null;
+                if (roads is not null)
+                {
+                    cellsNow = (byte[])model!.Initial.Clone();
+                    for (int i = 0; i < order.Length; i++) cellsNow[freeIndex[i]] = model.Initial[freeIndex[order[i]]];
+                    if (roads.IsWithin(cellsNow, minimumDrags)) continue;
+                }
+                candidateCells[count] = cellsNow!;
+                candidates[count++] = CopyWith(level, free, arrangement);
+            }
+            if (count == 0) continue;
+            solved += count;
+            if (roads is not null)
+            {
+                // First only whether a final arrangement fewer drags away than asked wins, with no ball let run
+                // before it: one that does can need no more, and its road joins the known ones. Those that pass
+                // are solved in full, the solver's count being the one shown.
+                var roadsFound = new byte[]?[count];
+                Parallel.For(0, count, i => roadsFound[i] = NearerRoad(level, candidateCells[i], minimumDrags - 1));
+                int passed = 0;
+                for (int i = 0; i < count; i++)
+                {
+                    // A search that ran out of budget here would in the full solve too: nothing is proven of it.
+                    if (roadsFound[i] is not { } found) continue;
+                    if (found.Length > 0) roads.AddRoad(found);
+                    else
+                    {
+                        candidates[passed] = candidates[i];
+                        candidateCells[passed++] = candidateCells[i];
+                    }
+                }
+                count = passed;
             }
             Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
             for (int i = 0; i < count; i++)
             {
                 var solution = solutions[i];
                 if (!solution.IsSolvable || solution.SolvedAsShipped) continue;
+                // A plan found after the budget ran out is a way to win, but not shown to be the fewest drags.
+                if (solution.Nodes > s_ScrambleLimits.NodeBudget)
+                {
+                    roads?.AddSolved(candidateCells[i], solution);
+                    continue;
+                }
                 best = Math.Max(best, solution.MoveCount);
-                if (solution.MoveCount < minimumDrags) continue;
+                if (solution.MoveCount < minimumDrags)
+                {
+                    roads?.AddSolved(candidateCells[i], solution);
+                    continue;
+                }
                 return new LevelScramble(candidates[i], ProofOf(solution),
                     $"Scrambled: the fewest drags that play the melody are {solution.MoveCount} (asked for at least {minimumDrags}).");
             }
@@ -94,6 +168,18 @@ public sealed class SolverLevelProver : ILevelProver
         string looked = clock.Elapsed >= MaxScrambleTime ? $" in {MaxScrambleTime.TotalSeconds:0} seconds of looking" : "";
         return new LevelScramble(null, null,
             $"No arrangement of these corners that needs {CountedWord.Of(minimumDrags, "drag")} or more was found{looked}.{closest} Add corners or ask for fewer drags.");
+    }
+
+    // The road of a winning arrangement at most `drags` from `cells`; empty when there is none, null when the search
+    // gave up.
+    private static byte[]? NearerRoad(LevelData level, byte[] cells, int drags)
+    {
+        if (drags < 0 || !SolverBoard.TryBuild(level, out var board, out _)) return [];
+        Array.Copy(cells, board.Initial, cells.Length);
+        var search = new FinalArrangementSearch(board);
+        int found = search.Solve(board.Initial, drags, s_ScrambleLimits.NodeBudget, out var road);
+        if (search.GaveUp) return null;
+        return found >= 0 ? road : [];
     }
 
     private static bool IsMovable(ShapeConfig shape) => shape is CornerShapeConfig and not BlockedCornerShapeConfig;

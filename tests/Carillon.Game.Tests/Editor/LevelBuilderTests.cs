@@ -1,3 +1,4 @@
+using Carillon.Engine.Input;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels;
@@ -31,6 +32,20 @@ public class LevelBuilderTests
         AssertNear(new Vec3(top.X, top.Y + 11f, -1f), builder.Spawner!.Node.Position);
         Assert.Equal(new Vec3(0f, -10f, 0f), builder.Spawner.StartForce);
         Assert.Equal(new Vec2i(0, 3), builder.m_CurrentCellTarget);
+    }
+
+    [Fact]
+    public void The_drags_a_scramble_asks_for_run_from_1_to_7_on_the_keys()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        Assert.Equal("3", f.Refs.DragsValue!.Text);
+
+        for (int i = 0; i < 6; i++) f.Key(Key.Equals);
+        Assert.Equal("7", f.Refs.DragsValue.Text);
+        for (int i = 0; i < 8; i++) f.Key(Key.Minus);
+        Assert.Equal("1", f.Refs.DragsValue.Text);
+        f.Key(Key.Equals);
+        Assert.Equal("2", f.Refs.DragsValue.Text);
     }
 
     [Theory]

@@ -71,6 +71,51 @@ public class SolverLevelProverTests
         Assert.Equal(shipped.NoteMainData!.CorrectOrder.Select(n => n.NoteVisualConfig), scramble.Level.NoteMainData!.CorrectOrder.Select(n => n.NoteVisualConfig));
     }
 
+    [Theory]
+    [InlineData("Level_8", 3)]
+    [InlineData("Level_14", 5)]
+    public void The_same_seed_gives_the_same_scramble_and_its_proof_is_the_solvers_count(string name, int drags)
+    {
+        var level = ShippedContent.Load().Get<LevelData>(name);
+        var prover = new SolverLevelProver();
+
+        var first = prover.Scramble(level, drags, seed: 5, CancellationToken.None);
+        var second = prover.Scramble(level, drags, seed: 5, CancellationToken.None);
+
+        Assert.NotNull(first.Level);
+        Assert.Equal(Layout(first.Level!), Layout(second.Level!));
+        Assert.Equal(first.Message, second.Message);
+        var fewest = new LevelSolver().Solve(first.Level!);
+        Assert.True(fewest.MoveCount >= drags, $"needs only {fewest.MoveCount}");
+        Assert.Equal(fewest.MoveCount, first.Proof!.DragCount);
+    }
+
+    [Fact]
+    public void A_scramble_asking_more_drags_than_any_arrangement_can_need_says_none_exists()
+    {
+        // Every arrangement of level 32's corners is within six drags of the road its own plan wins by.
+        var level = ShippedContent.Load().Get<LevelData>("Level_32");
+
+        var scramble = new SolverLevelProver().Scramble(level, 7, seed: 1, CancellationToken.None);
+
+        Assert.Null(scramble.Level);
+        Assert.True(scramble.NoneExists, scramble.Message);
+        Assert.Contains("No arrangement of these corners needs 7 drags or more", scramble.Message);
+    }
+
+    [Fact]
+    public void A_scramble_that_finds_none_in_the_arrangements_it_tries_says_so_without_claiming_none_exists()
+    {
+        var level = ShippedContent.Load().Get<LevelData>("Level_32");
+
+        var scramble = new SolverLevelProver().Scramble(level, 5, seed: 1, CancellationToken.None);
+
+        Assert.Null(scramble.Level);
+        Assert.Null(scramble.Proof);
+        Assert.False(scramble.NoneExists);
+        Assert.Contains("No arrangement of these corners that needs 5 drags or more was found", scramble.Message);
+    }
+
     [Fact]
     public void A_board_without_a_corner_to_move_cannot_be_scrambled_and_says_so()
     {
@@ -86,6 +131,21 @@ public class SolverLevelProverTests
 
         Assert.Null(scramble.Level);
         Assert.Contains("no corner to move", scramble.Message);
+    }
+
+    private static string Layout(LevelData level)
+    {
+        var cells = level.Cells!;
+        var text = new System.Text.StringBuilder();
+        for (int y = 0; y < cells.Height; y++)
+        {
+            for (int x = 0; x < cells.Width; x++)
+            {
+                cells[x, y]!.HasShape(out var shape, out var note);
+                text.Append($"{shape?.name}/{note?.name};");
+            }
+        }
+        return text.ToString();
     }
 
     private static void Assume(bool condition) => Assert.True(condition, "the level's plan lets balls run between drags");
