@@ -26,7 +26,7 @@ public class InterfaceSizeTests
     [Theory]
     [InlineData(1, 150)]
     [InlineData(10, 150)]
-    [InlineData(16, 125)]
+    [InlineData(32, 125)]
     public void At_a_larger_size_nothing_overlaps_or_leaves_the_window_on_the_map_and_in_a_level_at_any_shape(int level, int size)
     {
         using var play = new DesktopPlay(level);

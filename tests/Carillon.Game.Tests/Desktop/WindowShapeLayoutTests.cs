@@ -34,7 +34,7 @@ public class WindowShapeLayoutTests
     [Theory]
     [InlineData(1)]
     [InlineData(10)]
-    [InlineData(16)]
+    [InlineData(32)]
     public void Nothing_overlaps_or_leaves_the_window_on_the_map_and_in_a_level_at_any_shape(int level)
     {
         using var play = new DesktopPlay(level);

@@ -10,9 +10,9 @@ namespace Carillon.Game.Tests.EndToEnd;
 /// <summary>After a win the strip plays the phrase once more, in the rhythm the tune is written in.</summary>
 public class PhraseReplayTests
 {
-    // Level 8 ends on Ode to Joy's "D E E D D", written one, one, one and a half, a half and two beats long.
+    // Level 8 ends on Mary Had a Little Lamb's "D D D E G G", written one, one, two, one, one and two beats long.
     private const int Level = 8;
-    private static readonly float[] WrittenBeats = { 1f, 1f, 1.5f, 0.5f, 2f };
+    private static readonly float[] WrittenBeats = { 1f, 1f, 2f, 1f, 1f, 2f };
 
     private static (GameRunFixture Game, double WonAt, string[] Phrase) PlayToTheWin(TempFolder folder, bool soundOn)
     {
@@ -39,7 +39,7 @@ public class PhraseReplayTests
         using var folder = new TempFolder();
         var (f, wonAt, phrase) = PlayToTheWin(folder, soundOn: true);
         using var _ = f;
-        Assert.Equal(new[] { "ode.11", "ode.12", "ode.13", "ode.14", "ode.15" }, phrase);
+        Assert.Equal(new[] { "mary.08", "mary.09", "mary.10", "mary.11", "mary.12", "mary.13" }, phrase);
         int completed = 0;
         GameManager.onLevelCompleted.Add(() => completed++);
 

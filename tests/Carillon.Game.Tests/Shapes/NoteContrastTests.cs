@@ -17,32 +17,9 @@ public class NoteContrastTests
 {
     private const double Least = 3.0;
 
-    // Machado, Oliveira and Fernandes (2009), severity 1, applied to linear RGB.
-    private static readonly Dictionary<string, double[,]> Visions = new()
-    {
-        ["normal"] = new double[,] { { 1, 0, 0 }, { 0, 1, 0 }, { 0, 0, 1 } },
-        ["protanopia"] = new[,] { { 0.152286, 1.052583, -0.204868 }, { 0.114503, 0.786281, 0.099216 }, { -0.003882, -0.048116, 1.051998 } },
-        ["deuteranopia"] = new[,] { { 0.367322, 0.860646, -0.227968 }, { 0.280085, 0.672501, 0.047413 }, { -0.011820, 0.042940, 0.968881 } },
-        ["tritanopia"] = new[,] { { 1.255528, -0.076749, -0.178779 }, { -0.078411, 0.930809, 0.147602 }, { 0.004733, 0.691367, 0.303900 } },
-    };
+    private static readonly IReadOnlyDictionary<string, double[,]> Visions = SimulatedVision.Kinds;
 
-    private static double Linear(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-
-    // Relative luminance of the colour as seen with that vision.
-    private static double Luminance(Rgba colour, double[,] m)
-    {
-        double r = Linear(colour.r), g = Linear(colour.g), b = Linear(colour.b);
-        double seenR = Math.Clamp(m[0, 0] * r + m[0, 1] * g + m[0, 2] * b, 0, 1);
-        double seenG = Math.Clamp(m[1, 0] * r + m[1, 1] * g + m[1, 2] * b, 0, 1);
-        double seenB = Math.Clamp(m[2, 0] * r + m[2, 1] * g + m[2, 2] * b, 0, 1);
-        return 0.2126 * seenR + 0.7152 * seenG + 0.0722 * seenB;
-    }
-
-    private static double Contrast(Rgba a, Rgba b, double[,] vision)
-    {
-        double la = Luminance(a, vision), lb = Luminance(b, vision);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
+    private static double Contrast(Rgba a, Rgba b, double[,] vision) => SimulatedVision.Contrast(a, b, vision);
 
     public static TheoryData<string> VisionNames() => new(Visions.Keys);
 

@@ -101,7 +101,7 @@ public class BuilderCommandLineTests
         Assert.Equal("1", Row(20)[6]);
         Assert.Equal("2", Row(24)[7]);
         Assert.Equal("left", Row(11)[8]);
-        Assert.Contains("Twinkle, Twinkle, Little Star: D D C", rows[0]);
+        Assert.Contains("Brahms' Lullaby: E E G", rows[0]);
         Assert.Contains(rows, row => int.Parse(row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3], System.Globalization.CultureInfo.InvariantCulture) == 7);
         Assert.Contains("every rule holds", report);
     }

@@ -20,7 +20,7 @@ public class BrokenContentProgramTests : IDisposable
         { "levels/Level_3.json", "cut", "line ", "not valid JSON" },
         { "levels/Level_4.json", "latin1:\"Note_Orange\"=>\"Note_Orangé\"", "line ", "not valid UTF-8" },
         { "levels/Level_2.json", "\"EarningAmount\": \\d+=>\"EarningAmount\": \"many\"", "EarningAmount", "expected a whole number, found the text \"many\"" },
-        { "levels/Level_1.json", "\"Note_Orange\"=>\"Note_Nowhere\"", "NoteMainData.m_CorrectOrder[0].NoteVisualConfig", "no asset named 'Note_Nowhere' of type NoteVisualConfig" },
+        { "levels/Level_1.json", "\"Note_Yellow\"=>\"Note_Nowhere\"", "NoteMainData.m_CorrectOrder[0].NoteVisualConfig", "no asset named 'Note_Nowhere' of type NoteVisualConfig" },
         { "config/GameConfig.json", "^\\{=>{\"NoSuchSection\": 1,", "NoSuchSection", "no field \"NoSuchSection\"" },
     };
 

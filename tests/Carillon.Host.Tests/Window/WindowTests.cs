@@ -84,7 +84,7 @@ public sealed class WindowTests : IDisposable
     /// Pixels near the note colour "#E79C00" (amber) inside the middle of a level 1 cell, lit or in shade: a warm,
     /// saturated colour that neither the pale tiles, the pink wall, the sky nor the violet ball come near.
     /// </summary>
-    private static int AmberPixels(PngPicture png, int column, int row)
+    private static int YellowPixels(PngPicture png, int column, int row)
     {
         // Level 1 is 3 × 3, centred on the world origin; the camera looks along +z at the ball's plane.
         var camera = CameraRigBuilder.PlayerViewPosition;
@@ -100,22 +100,22 @@ public sealed class WindowTests : IDisposable
             for (int x = Sx(cx - half); x <= Sx(cx + half); x++)
             {
                 var p = png.At(x, y);
-                if (p.r > 150 && p.r - p.b > 110 && p.g > 70 && p.g < p.r - 20) count++;
+                if (p.r > 150 && p.g > 150 && p.r - p.b > 60 && p.g - p.b > 60 && Math.Abs(p.r - p.g) < 40) count++;
             }
         }
         return count;
     }
 
     [WindowFact]
-    public void Level_one_in_play_shows_its_amber_corner_pipe_on_its_tile()
+    public void Level_one_in_play_shows_its_yellow_corner_pipe_on_its_tile()
     {
         var png = ShootAt("level-1", 200, "--level", "1", "--press-play");
         Assert.Equal(540, png.Width);
-        // The amber corner on the top middle cell covers a good part of its tile; the middle cell is empty.
-        int onCorner = AmberPixels(png, 1, 2);
-        int onEmpty = AmberPixels(png, 1, 1);
-        Assert.True(onCorner > 600, $"only {onCorner} amber pixels on the top middle cell's tile");
-        Assert.True(onEmpty < 20, $"{onEmpty} amber pixels on the empty middle cell");
+        // The yellow corner on the top middle cell covers a good part of its tile; the middle cell is empty.
+        int onCorner = YellowPixels(png, 1, 2);
+        int onEmpty = YellowPixels(png, 1, 1);
+        Assert.True(onCorner > 600, $"only {onCorner} yellow pixels on the top middle cell's tile");
+        Assert.True(onEmpty < 20, $"{onEmpty} yellow pixels on the empty middle cell");
     }
 
     [WindowFact]

@@ -72,7 +72,7 @@ public class LevelGeneratorTests
         Assert.Equal(PinnedCheck, CodeCheck.Of(Encoding.UTF8.GetBytes(all.ToString())).ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private const string PinnedCheck = "19598A99";
+    private const string PinnedCheck = "B0B747A9";
 
     [Theory]
     [InlineData(6, 5, 4, 2, "2 x 2 to 5 x 7")]
