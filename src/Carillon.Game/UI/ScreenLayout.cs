@@ -55,7 +55,8 @@ public static class ScreenLayout
                 if (clipped(button.Node, button.RectTransform.ScreenRect) is { } shown)
                     items.Add(new LayoutItem(LayoutItem.Button, button.Node.Name, shown));
                 break;
-            case CollectableWallet wallet when visible(wallet):
+            // A wallet hidden in a level keeps its place but draws nothing: its picture is what shows.
+            case CollectableWallet wallet when visible(wallet) && wallet.Visual is not { ActiveInHierarchy: false }:
                 items.Add(new LayoutItem(LayoutItem.Panel, wallet.Node.Name, RectTransform.Of(wallet.Node).ScreenRect));
                 break;
             case LevelSlot slot when visible(slot):

@@ -35,6 +35,9 @@ public class WindowShapeLayoutTests
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(32)]
+    // Seven notes: the strip takes a second row, where the map's wallet stands hidden during a level.
+    [InlineData(14)]
+    [InlineData(16)]
     public void Nothing_overlaps_or_leaves_the_window_on_the_map_and_in_a_level_at_any_shape(int level)
     {
         using var play = new DesktopPlay(level);
