@@ -83,29 +83,7 @@ public sealed class BuilderFocus
         return best;
     }
 
-    /// <summary>The button nearest in that direction: straight on counts more than aside.</summary>
-    private Button? nearestToward(Button from, int dx, int dy)
-    {
-        var origin = from.RectTransform.ScreenRect.Center;
-        Button? best = null;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < m_Buttons.Count; i++)
-        {
-            var candidate = m_Buttons[i];
-            if (candidate == from) continue;
-            var d = candidate.RectTransform.ScreenRect.Center - origin;
-            float along = dx != 0 ? d.X * dx : d.Y * dy;
-            float across = MathF.Abs(dx != 0 ? d.Y : d.X);
-            if (along <= 1f) continue;
-            float score = along + across * 2f;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = candidate;
-            }
-        }
-        return best;
-    }
+    private Button? nearestToward(Button from, int dx, int dy) => NearestButton.Toward(m_Buttons, from, dx, dy);
 
     private void collect(SceneNode layer)
     {
