@@ -26,30 +26,15 @@ internal sealed class PlayerLook
     public HashSet<string> Seen { get; } = new();
 
     // The best single drag from the board, by the next ball's strip.
-    public bool BestDrag(byte[] cells, out int bestFrom, out int bestTo, out int bestScore)
-    {
-        bestFrom = bestTo = bestScore = -1;
-        for (int from = 0; from < cells.Length; from++)
-        {
-            if (!CanGrab(cells, from)) continue;
-            for (int to = 0; to < cells.Length; to++)
-            {
-                if (!CanDrop(cells, from, to)) continue;
-                Array.Copy(cells, m_Trial, cells.Length);
-                (m_Trial[from], m_Trial[to]) = (m_Trial[to], m_Trial[from]);
-                if (Seen.Contains(Convert.ToBase64String(m_Trial))) continue;
-                int score = Score(m_Trial);
-                if (score <= bestScore) continue;
-                bestScore = score;
-                bestFrom = from;
-                bestTo = to;
-            }
-        }
-        return bestFrom >= 0;
-    }
+    public bool BestDrag(byte[] cells, out int bestFrom, out int bestTo, out int bestScore) =>
+        bestOf(cells, twoAhead: false, out bestFrom, out bestTo, out bestScore);
 
     // The first drag of the best two, by the strip after the second.
-    public bool BestPair(byte[] cells, out int bestFrom, out int bestTo, out int bestScore)
+    public bool BestPair(byte[] cells, out int bestFrom, out int bestTo, out int bestScore) =>
+        bestOf(cells, twoAhead: true, out bestFrom, out bestTo, out bestScore);
+
+    // Every drag to a board not had yet, scored by the strip after it or after the best drag that follows it.
+    private bool bestOf(byte[] cells, bool twoAhead, out int bestFrom, out int bestTo, out int bestScore)
     {
         bestFrom = bestTo = bestScore = -1;
         for (int from = 0; from < cells.Length; from++)
@@ -61,7 +46,7 @@ internal sealed class PlayerLook
                 Array.Copy(cells, m_Trial, cells.Length);
                 (m_Trial[from], m_Trial[to]) = (m_Trial[to], m_Trial[from]);
                 if (Seen.Contains(Convert.ToBase64String(m_Trial))) continue;
-                int score = BestSecond(m_Trial);
+                int score = twoAhead ? BestSecond(m_Trial) : Score(m_Trial);
                 if (score <= bestScore) continue;
                 bestScore = score;
                 bestFrom = from;
