@@ -15,11 +15,6 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
-    // The result popups by their full class name, which is also how a missing one is named in the log.
-    public static readonly string WinPopup = typeof(Popup_LevelWin).FullName!;
-    public static readonly string FailedPopup = typeof(Popup_LevelFailed).FullName!;
-    public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
-
     /// <summary>A level was read from the store and is being set up; carries its number.</summary>
     public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());
 
@@ -141,15 +136,15 @@ public class GameManager : Singleton<GameManager>
         StoreAccess.Prefs.SetInt(SavedKeys.FirstOpeningAfterCompletion, 1);
         onLevelCompleted.Invoke();
         PublisherSdk.Current?.NotifyLevelCompleted(CurrentLevel);
-        openPopup(WinPopup);
+        openPopup(typeof(Popup_LevelWin));
         levelSaver.AddLevelAndSave();
         UnpaidEarning.Owe(LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount ?? 0);
     }
 
     public void LevelFailed()
     {
-        closePopup(FailedWithContinuePopup);
-        openPopup(FailedPopup);
+        closePopup(typeof(Popup_LevelFailedWithContinue));
+        openPopup(typeof(Popup_LevelFailed));
         onLevelFailed.Invoke();
         PublisherSdk.Current?.NotifyLevelFailed(CurrentLevel);
     }
@@ -184,17 +179,18 @@ public class GameManager : Singleton<GameManager>
 
     private IScreenTransition? findTransition() => World.Scene.FindFirstActive<IScreenTransition>();
 
-    private void openPopup(string popupClassName)
+    // A missing popup is named by its full class in the log, as the popup manager names one it does not own.
+    private void openPopup(Type popupClass)
     {
         var popups = World.Scene.FindFirstActive<IPopupOpener>();
-        if (popups is null) Log.Error($"There isn't {popupClassName}!");
-        else popups.OpenPopup(popupClassName);
+        if (popups is null) Log.Error($"There isn't {popupClass.FullName}!");
+        else popups.Open(popupClass);
     }
 
-    private void closePopup(string popupClassName)
+    private void closePopup(Type popupClass)
     {
         var popups = World.Scene.FindFirstActive<IPopupOpener>();
-        if (popups is null) Log.Error($"There isn't {popupClassName}!");
-        else popups.ClosePopup(popupClassName);
+        if (popups is null) Log.Error($"There isn't {popupClass.FullName}!");
+        else popups.Close(popupClass);
     }
 }

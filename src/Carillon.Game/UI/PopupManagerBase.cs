@@ -47,36 +47,26 @@ public abstract class PopupManagerBase : Singleton<PopupManager>, IPopupOpener
 
     public void CloseInstant<T>() where T : PopupBase => CloseInstant(typeof(T));
 
-    /// <summary>The popup of exactly that class (a subclass does not count); none, with an error, when there is none.</summary>
-    private PopupBase? getPopup(Type type)
+    /// <summary>The popup of exactly that class, or none; unlike opening, asking logs nothing.</summary>
+    public PopupBase? Find(Type type)
     {
         for (int i = 0; i < m_Popups.Length; i++)
         {
             var popup = m_Popups[i];
             if (popup is { IsAlive: true } && popup.GetType() == type) return popup;
         }
-        Log.Error($"There isn't {type.FullName}!");
         return null;
     }
 
-    /// <summary>As <see cref="getPopup(Type)"/>, by the class's name ("Popup_LevelWin") or full name.</summary>
-    private PopupBase? getPopup(string className)
+    public T? Find<T>() where T : PopupBase => Find(typeof(T)) as T;
+
+    /// <summary>The popup of exactly that class (a subclass does not count); none, with an error, when there is none.</summary>
+    private PopupBase? getPopup(Type type)
     {
-        for (int i = 0; i < m_Popups.Length; i++)
-        {
-            var popup = m_Popups[i];
-            if (popup is not { IsAlive: true }) continue;
-            var type = popup.GetType();
-            if (type.Name == className || type.FullName == className) return popup;
-        }
-        Log.Error($"There isn't {className}!");
-        return null;
+        var popup = Find(type);
+        if (popup is null) Log.Error($"There isn't {type.FullName}!");
+        return popup;
     }
-
-    /// <summary>Opens the popup of that class name; used by the game manager and for popups not known here by type.</summary>
-    public void OpenPopup(string popupClassName) => getPopup(popupClassName)?.Open();
-
-    public void ClosePopup(string popupClassName) => getPopup(popupClassName)?.Close(false);
 
     /// <summary>Closes every popup at once, in order, even those still fading in.</summary>
     private void hideAll()

@@ -34,10 +34,10 @@ internal sealed class GameFixture : IDisposable
     {
         public GameFixture Fixture = null!;
 
-        public void OpenPopup(string popupClassName) =>
-            Fixture.Write($"open {popupClassName} showing level {GameManager.Instance!.CurrentLevel}");
+        public void Open(Type popupClass) =>
+            Fixture.Write($"open {popupClass.FullName} showing level {GameManager.Instance!.CurrentLevel}");
 
-        public void ClosePopup(string popupClassName) => Fixture.Write($"close {popupClassName}");
+        public void Close(Type popupClass) => Fixture.Write($"close {popupClass.FullName}");
     }
 
     public readonly HeadlessHost Host;

@@ -172,21 +172,34 @@ public class PopupTests
     }
 
     [Fact]
-    public void The_game_manager_opens_and_closes_popups_by_class_name()
+    public void The_game_manager_opens_and_closes_popups_through_the_opener_by_their_exact_class()
     {
         using var f = new PopupFixture();
         IPopupOpener opener = f.Manager;
 
-        opener.OpenPopup("Popup_SampleFailed");
+        opener.Open(typeof(Popup_SampleFailed));
         Assert.True(f.Failed.Node.ActiveSelf);
         Assert.False(f.FailedWithContinue.Node.ActiveSelf);
         f.Host.RunFrames(In);
-        opener.ClosePopup("Popup_SampleFailed");
+        opener.Close(typeof(Popup_SampleFailed));
         f.Host.RunFrames(Out);
         Assert.False(f.Failed.Node.ActiveSelf);
 
-        opener.OpenPopup("Popup_LevelWin");
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Popup_LevelWin!"));
+        opener.Open(typeof(Carillon.Game.UI.LevelResult.Popup_LevelWin));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelWin!"));
+    }
+
+    [Fact]
+    public void Finding_a_popup_takes_its_exact_class_and_finds_none_for_a_class_not_owned_without_a_log_line()
+    {
+        using var f = new PopupFixture();
+
+        Assert.Same(f.Failed, f.Manager.Find<Popup_SampleFailed>());
+        Assert.Same(f.FailedWithContinue, f.Manager.Find(typeof(Popup_SampleFailedWithContinue)));
+        Assert.Null(f.Manager.Find(typeof(Popup_SampleFailedBase)));
+        Assert.Null(f.Manager.Find<Popup_Unowned>());
+        Assert.Equal(0, Log.Count(LogLevel.Error, "There isn't"));
+        Assert.All(f.Manager.Popups, p => Assert.False(p.Node.ActiveSelf));
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class StartScreenButtonTests
             var visual = PopupNodes.Add<StandInShop>(manager);
             shops?.Add(visual);
             var popup = manager.Popups.OfType<Popup_LevelStart>().Single();
-            popup.setShopClasses(typeof(StandInShop).FullName!, typeof(StandInShop).FullName!);
+            popup.setShopClasses(typeof(StandInShop), typeof(StandInShop));
         });
 
     [Fact]

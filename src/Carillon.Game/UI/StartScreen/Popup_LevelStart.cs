@@ -21,10 +21,6 @@ public sealed class Popup_LevelStart : PopupBase
     public const string ButtonBoosterShopNode = "ButtonBoosterShop";
     public const string StageDisplayNode = "StageDisplay";
 
-    /// <summary>The shops are found by their class's full name.</summary>
-    public const string VisualShopClass = "Carillon.Game.Shop.VisualShop";
-    public const string BoosterShopClass = "Carillon.Game.Shop.BoosterShop";
-
     /// <summary>Seconds of the fade out to the visual shop and back.</summary>
     public const float ShopFadeTime = 0.5f;
 
@@ -41,8 +37,8 @@ public sealed class Popup_LevelStart : PopupBase
     private ScrollRect? m_ScrollRect;
     private LevelSlotHandler? m_SlotHandler;
 
-    private string m_VisualShopClass = VisualShopClass;
-    private string m_BoosterShopClass = BoosterShopClass;
+    private Type m_VisualShopClass = typeof(VisualShop);
+    private Type m_BoosterShopClass = typeof(BoosterShop);
 
     private TweenHandle m_ShopFade;
     private bool m_IsShopShown;
@@ -63,8 +59,8 @@ public sealed class Popup_LevelStart : PopupBase
         m_OnShownBack = onShownBack;
     }
 
-    /// <summary>Which popup classes the shop buttons open (full class names).</summary>
-    internal void setShopClasses(string visualShop, string boosterShop)
+    /// <summary>Which popup classes the shop buttons open.</summary>
+    internal void setShopClasses(Type visualShop, Type boosterShop)
     {
         m_VisualShopClass = visualShop;
         m_BoosterShopClass = boosterShop;
@@ -153,10 +149,10 @@ public sealed class Popup_LevelStart : PopupBase
         if (m_IsStarting || m_IsShopShown) return;
         var manager = PopupManager.Instance;
         if (manager is null) return;
-        var shop = find(manager, m_VisualShopClass);
+        var shop = manager.Find(m_VisualShopClass);
         if (shop is null)
         {
-            manager.OpenPopup(m_VisualShopClass); // tells the log which popup is missing
+            manager.Open(m_VisualShopClass); // tells the log which popup is missing
             return;
         }
         if (shop.Node.ActiveInHierarchy) return;
@@ -168,24 +164,13 @@ public sealed class Popup_LevelStart : PopupBase
             m_ShopFade.Kill();
             m_ShopFade = m_CanvasGroup.FadeTo(0f, ShopFadeTime);
         }
-        manager.OpenPopup(m_VisualShopClass);
-    }
-
-    private static PopupBase? find(PopupManager manager, string className)
-    {
-        var popups = manager.Popups;
-        for (int i = 0; i < popups.Count; i++)
-        {
-            var popup = popups[i];
-            if (popup is { IsAlive: true } && popup.GetType().FullName == className) return popup;
-        }
-        return null;
+        manager.Open(m_VisualShopClass);
     }
 
     private void openBoosterShop()
     {
         if (m_IsStarting) return;
-        PopupManager.Instance?.OpenPopup(m_BoosterShopClass);
+        PopupManager.Instance?.Open(m_BoosterShopClass);
     }
 
     /// <summary>The visual shop closed: the start screen fades back and takes touches again once it is fully shown.</summary>
