@@ -193,6 +193,8 @@ public sealed class LevelBuilderScreen : Component
     private bool bringBackDraft(LevelBuilder builder)
     {
         if (m_Draft is null) return false;
+        // The builder left a moment ago may still be writing its last board: read that one, not the one before it.
+        if (!m_Draft.Writer.WaitIdle(BuilderDraftWriter.QuitWait)) Carillon.Engine.Diagnostics.Log.Warning("Level builder: the last draft of the board was still being written when the builder opened again.");
         var files = m_Draft.Writer.Files;
         var restored = files.TryRead(World.Service<LoadedConfigAssets>().All, out string problem);
         if (restored is null)
