@@ -48,9 +48,16 @@ public sealed class ShopOpener : Component
         if (!IsBoosterTab)
         {
             var shop = manager.Node.GetComponentInChildren<VisualShop>(includeInactive: true);
-            var tab = shop is null ? null : FindingChildExtension.FindDeepChild(shop.Node, m_Tab.ToString())?.GetComponent<BranchBase>();
+            var tab = shop is null ? null : tabOf(shop);
             if (tab is not null && !tab.IsSelected) tab.Node.GetComponent<Button>()?.OnClick.Invoke();
         }
         Destroy(Node);
+    }
+
+    private BranchBase? tabOf(VisualShop shop)
+    {
+        foreach (var tab in shop.Node.GetComponentsInChildren<BranchBase>(includeInactive: true))
+            if (tab.ItemType == m_Tab) return tab;
+        return null;
     }
 }

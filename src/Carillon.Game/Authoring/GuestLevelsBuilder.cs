@@ -73,8 +73,7 @@ public static class GuestLevelsBuilder
         empty.WordWrap = true;
         for (int i = 0; i < Popup_MyLevels.EntriesPerPage; i++)
         {
-            string name = Popup_MyLevels.EntryNodePrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var node = UiNodes.Anchored(name, panel, new Vec2(0.5f, 1f), new Vec2(0f, -180f - 150f * i), new Vec2(880f, 130f));
+            var node = UiNodes.Anchored(Popup_MyLevels.EntryNode(i), panel, new Vec2(0.5f, 1f), new Vec2(0f, -180f - 150f * i), new Vec2(880f, 130f));
             var button = PanelButton.Build(node, StartScreenPictures.Panel, Popup_MyLevels.EntryColor, "", 38f, Rgba.White);
             var text = button.Node.GetComponentInChildren<TextLabel>(includeInactive: true)!;
             text.MinFontSize = 22f;

@@ -15,7 +15,7 @@ namespace Carillon.Game.Authoring;
 public static class LevelContentBuilder
 {
     public const string WallNode = "Wall";
-    public const string GridNode = "Grid";
+    public const string GridNode = Editor.LevelBuilder.GridNodeName;
     public const string TileNode = "Tile";
     public const string OutlineNode = "Outline";
     public const string ExitZonesNode = "ExitZones";

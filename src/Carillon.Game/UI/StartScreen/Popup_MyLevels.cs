@@ -25,6 +25,9 @@ public sealed class Popup_MyLevels : PopupBase
     public const string ButtonCloseNode = "ButtonCloseMyLevels";
     public const int EntriesPerPage = 5;
 
+    /// <summary>The node of the list's entry at <paramref name="index"/> on a page, counted from 0: "Entry 1" first.</summary>
+    public static string EntryNode(int index) => EntryNodePrefix + (index + 1).ToString(CultureInfo.InvariantCulture);
+
     public static readonly Rgba EntryColor = Rgba.FromBytes(124, 104, 238);
     public static readonly Rgba BrokenColor = Rgba.FromBytes(236, 226, 232);
     public static readonly Rgba BrokenTextColor = Rgba.FromBytes(200, 52, 70);
@@ -71,7 +74,7 @@ public sealed class Popup_MyLevels : PopupBase
         base.setRefs();
         for (int i = 0; i < EntriesPerPage; i++)
         {
-            m_Entries[i] = Node.FindDeepChild<Button>(EntryNodePrefix + (i + 1).ToString(CultureInfo.InvariantCulture));
+            m_Entries[i] = Node.FindDeepChild<Button>(EntryNode(i));
             m_EntryLabels[i] = m_Entries[i]?.Node.GetComponentInChildren<TextLabel>(includeInactive: true);
         }
         m_Page = Node.FindDeepChild<TextLabel>(PageNode);
