@@ -62,7 +62,7 @@ public sealed class LevelWinBenchmark : IBenchmark
         PopupManager.Instance!.NoteHandler!.onWin.Add(() => won = true);
         GameManager.onLevelCompleted.Add(() => completed = true);
         Ball.onHide.Add(() => lost++);
-        var play = FindingChildExtension.FindDeepChild<Button>(PopupNodes.FindManager(world)!.Node, "ButtonPlay")!;
+        var play = FindingChildExtension.FindDeepChild<Button>(PopupNodes.FindManager(world)!.Find<Carillon.Game.UI.StartScreen.Popup_LevelStart>()!.Node, Carillon.Game.UI.StartScreen.Popup_LevelStart.ButtonPlayNode)!;
 
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -59,7 +59,7 @@ public class BoosterKeysTests
         Assert.IsType<BlockedCornerShape>(locked.CurrentEntity);
         var worldHand = tutorial.m_WorldHand!;
         Assert.Equal(locked.Node.Position - BombTutorialHandler.HandOffset, worldHand.Node.Position);
-        Assert.True(play.Game.World.Scene.Find("Keys/CursorMarker")!.ActiveSelf, "the marker does not show the lock the rocket will hit");
+        Assert.True(play.Game.World.Scene.Find(ScenePaths.CursorMarker)!.ActiveSelf, "the marker does not show the lock the rocket will hit");
 
         var glass = ((BlockedCornerShape)locked.CurrentEntity!).BlockCollider!;
         play.Key(Key.Enter);

@@ -27,7 +27,7 @@ public class ComfortSettingsTests
 
     private static void OpenSettings(DesktopPlay play)
     {
-        var gear = play.Game.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.GetComponent<ButtonSettings>()!;
+        var gear = play.Game.World.Scene.Find(ScenePaths.SettingsButton)!.GetComponent<ButtonSettings>()!;
         play.Tap(gear.Button!);
         play.Wait(0.5f);
         Assert.True(Settings(play.Game).ButtonBlock!.ActiveInHierarchy, "the settings did not open");

@@ -30,8 +30,8 @@ public class FeelAndSoundTests
 
         Assert.True(holder.Node.Position.Z < -1f, $"the held piece stays at z {holder.Node.Position.Z}");
         Assert.True(holder.Node.LocalScale.X > 1f);
-        var shadow = play.Game.World.Scene.Find("DragFeel/HeldShadow")!;
-        var light = play.Game.World.Scene.Find("DragFeel/LandingLight")!;
+        var shadow = play.Game.World.Scene.Find(Carillon.Game.Authoring.KeysAndFeelBuilder.DragFeelNode + "/" + Carillon.Game.Authoring.KeysAndFeelBuilder.ShadowNode)!;
+        var light = play.Game.World.Scene.Find(Carillon.Game.Authoring.KeysAndFeelBuilder.DragFeelNode + "/" + Carillon.Game.Authoring.KeysAndFeelBuilder.LandingNode)!;
         Assert.True(shadow.ActiveSelf && light.ActiveSelf);
         Assert.Same(play.Grid.m_Cells[empty[0]], feel.LandingCell);
         Assert.Equal(play.Grid.m_Cells[empty[0]].Node.Position.X, light.Position.X, 3);

@@ -91,7 +91,7 @@ public class KeyboardPlayTests
     {
         using var play = new DesktopPlay();
         play.StartLevel();
-        var marker = play.Game.World.Scene.Find("Keys/CursorMarker")!;
+        var marker = play.Game.World.Scene.Find(ScenePaths.CursorMarker)!;
         Assert.False(marker.ActiveSelf);
         play.Key(Key.Right);
         Assert.True(marker.ActiveSelf);

@@ -118,7 +118,7 @@ public class BuilderFromPausedLevelTests
     public void From_the_level_map_into_the_builder_and_back_lands_on_the_level_map()
     {
         using var play = new DesktopPlay(prover: new SolverLevelProver());
-        play.Tap(play.Game.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.FindDeepChild("Icon")!.GetComponent<Carillon.Engine.UI.Button>()!);
+        play.Tap(play.Game.World.Scene.Find(ScenePaths.SettingsButton)!.FindDeepChild(Carillon.Game.UI.Settings.ButtonSettings.IconNode)!.GetComponent<Carillon.Engine.UI.Button>()!);
         play.Wait(0.6f);
         play.Tap(play.Game.World.Scene.FindFirstActive<OpenBuilderButton>()!.m_Button!);
         play.Key(Key.Escape);

@@ -38,7 +38,7 @@ public class BuilderFromSettingsTests
             var display = f.World.Service<ScreenInfo>();
             var window = (display.Width, display.Height);
             f.Host.RunFrames(60);
-            tap(f.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.FindDeepChild("Icon")!.GetComponent<Button>()!);
+            tap(f.World.Scene.Find(ScenePaths.SettingsButton)!.FindDeepChild(Carillon.Game.UI.Settings.ButtonSettings.IconNode)!.GetComponent<Button>()!);
             var open = f.World.Scene.FindFirstActive<OpenBuilderButton>();
             Assert.NotNull(open);
             tap(open!.m_Button!);
@@ -106,7 +106,7 @@ public class BuilderFromSettingsTests
             }
             LevelBuilderScreen openBuilder()
             {
-                input.Tap(f.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.FindDeepChild("Icon")!.GetComponent<Button>()!.RectTransform.ScreenRect.Center);
+                input.Tap(f.World.Scene.Find(ScenePaths.SettingsButton)!.FindDeepChild(Carillon.Game.UI.Settings.ButtonSettings.IconNode)!.GetComponent<Button>()!.RectTransform.ScreenRect.Center);
                 run();
                 input.Tap(f.World.Scene.FindFirstActive<OpenBuilderButton>()!.m_Button!.RectTransform.ScreenRect.Center);
                 run();

@@ -29,7 +29,7 @@ public class ArrangedByDragTests
             var plan = new LevelSolver().Solve(data);
             Assert.Equal(new[] { new BoardMove(new BoardCell(2, 1), new BoardCell(2, 2)) }, plan.Moves);
 
-            var play = f.Popup<Popup_LevelStart>().Node.FindDeepChild<Button>("ButtonPlay")!;
+            var play = f.Popup<Popup_LevelStart>().Node.FindDeepChild<Button>(Popup_LevelStart.ButtonPlayNode)!;
             f.Host.RunSeconds(0.5f); // the black screen clears
             Assert.Null(f.Spawner.CurrentBall);
             pointer.Tap(play.RectTransform.ScreenRect.Center);

@@ -30,7 +30,7 @@ public class GameRoadsTests
         public int Frame => m_Game.World.Clock.FrameCount;
 
         public Image TransitionImage =>
-            m_Game.World.Scene.Find("TransitionCanvas/GameTransition/Background")!.GetComponent<Image>()!;
+            m_Game.World.Scene.Find(ScenePaths.TransitionImage)!.GetComponent<Image>()!;
 
         public bool Black => TransitionImage.Node.ActiveInHierarchy && TransitionImage.Color.a == 1f;
 

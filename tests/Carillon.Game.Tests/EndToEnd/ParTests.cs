@@ -34,7 +34,7 @@ public class ParTests
             var pointer = ScriptedInput.Attach(f.World);
             f.Host.RunSeconds(0.5f);
             Assert.Equal(1, f.Catalogue.CurrentLevel!.LevelData!.FewestDrags);
-            pointer.Tap(f.Popup<Popup_LevelStart>().Node.FindDeepChild<Button>("ButtonPlay")!.RectTransform.ScreenRect.Center);
+            pointer.Tap(f.Popup<Popup_LevelStart>().Node.FindDeepChild<Button>(Popup_LevelStart.ButtonPlayNode)!.RectTransform.ScreenRect.Center);
             Assert.True(f.RunUntil(() => pointer.IsIdle, 1f));
             f.Host.RunSeconds(0.6f);
 

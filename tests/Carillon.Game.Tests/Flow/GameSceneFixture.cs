@@ -41,7 +41,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameTransition Transition => GameTransition.Instance!;
 
-    public Image TransitionImage => Find("TransitionCanvas/GameTransition/Background").GetComponent<Image>()!;
+    public Image TransitionImage => Find(ScenePaths.TransitionImage).GetComponent<Image>()!;
 
     public float TransitionAlpha => TransitionImage.Color.a;
 

@@ -61,7 +61,7 @@ public class StartUpRoadTests
         using var f = new GameFixture();
         Assert.False(Managers.IsInstanceNull);
         Assert.False(GameManager.IsInstanceNull);
-        Assert.Same(f.World.Scene.Find("Managers/GameManager")!.GetComponent<GameManager>(), GameManager.Instance);
+        Assert.Same(f.World.Scene.Find(ScenePaths.Manager(GameSceneBuilder.GameManagerNode))!.GetComponent<GameManager>(), GameManager.Instance);
 
         f.Host.RunFrames(2);
         Assert.Contains("2: onLevelLoaded(1)", f.Journal);
@@ -75,7 +75,7 @@ public class StartUpRoadTests
         int resets = 0, loads = 0;
         GameManager.onGameReset.Add(() => resets++);
         GameManager.onLevelLoaded.Add(_ => loads++);
-        var start = f.Find("MainCanvas/SafeArea/PopupManager/Popup_LevelStart");
+        var start = f.Popups.Find<Carillon.Game.UI.StartScreen.Popup_LevelStart>()!.Node;
 
         f.Host.RunFrames(89);
         Assert.True(sdk.IsInitialised);

@@ -46,7 +46,7 @@ public class DropOnFixedShapeTests
         var f = new PlayFixture(levels: Board);
         f.RunStartUp();
         f.Host.RunSeconds(1f);
-        f.Tap(FindingChildExtension.FindDeepChild<Carillon.Engine.UI.Button>(PopupNodes.FindManager(f.World)!.Node, "ButtonPlay")!);
+        f.Tap(FindingChildExtension.FindDeepChild<Carillon.Engine.UI.Button>(PopupNodes.FindManager(f.World)!.Find<Carillon.Game.UI.StartScreen.Popup_LevelStart>()!.Node, Carillon.Game.UI.StartScreen.Popup_LevelStart.ButtonPlayNode)!);
         f.Host.RunSeconds(1f); // the start screen slides away
         return f;
     }

@@ -10,7 +10,7 @@ namespace Carillon.Game.Tests.Levels;
 public class FirstLevelPlayTests
 {
     private static Button PlayButton(PlayFixture f) =>
-        FindingChildExtension.FindDeepChild<Button>(PopupNodes.FindManager(f.World)!.Node, "ButtonPlay")!;
+        FindingChildExtension.FindDeepChild<Button>(PopupNodes.FindManager(f.World)!.Find<Carillon.Game.UI.StartScreen.Popup_LevelStart>()!.Node, Carillon.Game.UI.StartScreen.Popup_LevelStart.ButtonPlayNode)!;
 
     [Fact]
     public void Play_then_one_drag_that_swaps_two_corners_lets_the_next_ball_strike_the_melody_and_win()

@@ -110,7 +110,7 @@ public class CustomisationTests
     {
         using var f = new ShopFixture();
         var ball = BallInPlay(f);
-        var idle = f.World.Scene.Find("Managers/Pools/BallPool")!.GetComponentsInChildren<BallVisualHandler>(includeInactive: true)
+        var idle = f.World.Scene.Find(ScenePaths.Manager(GameSceneBuilder.PoolsNode) + "/" + BallNodes.BallPoolNode)!.GetComponentsInChildren<BallVisualHandler>(includeInactive: true)
             .First(h => !h.Node.ActiveInHierarchy);
         var gold = f.Catalogue.BallData.Configs.Single(c => c.Id == "Ball_Gold");
 
@@ -140,7 +140,7 @@ public class CustomisationTests
             }
             node.AddComponent<BallTrailHandler>().setRefs();
         });
-        var handler = host.World.Scene.Find("Ball")!.GetComponent<BallTrailHandler>()!;
+        var handler = host.World.Scene.Find(BallNodes.BallNode)!.GetComponent<BallTrailHandler>()!;
         host.RunFrames(1);
 
         OneTimePurchasedItem<TrailItemConfig>.onSelected.Invoke(TrailItemConfig.Make("Trail_First", 0, BallTrailType.First));

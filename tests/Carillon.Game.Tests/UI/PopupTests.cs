@@ -15,7 +15,7 @@ public class PopupTests
         using var f = new PopupFixture();
 
         Assert.False(f.Sample.Node.ActiveSelf);
-        Assert.Same(f.Sample.Node.Find("Group")!.GetComponent<Carillon.Engine.UI.CanvasGroup>(), f.Sample.CanvasGroup);
+        Assert.Same(f.Sample.Node.Find(PopupBase.GroupNode)!.GetComponent<Carillon.Engine.UI.CanvasGroup>(), f.Sample.CanvasGroup);
         Assert.Equal(new PopupBase[] { f.FailedWithContinue, f.Failed, f.Sample }, f.Manager.Popups);
     }
 

@@ -10,7 +10,7 @@ namespace Carillon.Game.Tests.UI;
 public class SettingsTests
 {
     private static ButtonSettings ButtonOf(StartScreenFixture f) =>
-        f.World.Scene.Find("MainCanvas/SafeArea/" + SettingsBuilder.ButtonNode)!.GetComponent<ButtonSettings>()!;
+        f.World.Scene.Find(ScenePaths.SettingsButton)!.GetComponent<ButtonSettings>()!;
 
     private static Popup_Settings PopupOf() => PopupManager.Instance!.Popups.OfType<Popup_Settings>().Single();
 
@@ -236,7 +236,7 @@ public class SettingsTests
         using var f = new StartScreenFixture(shippedContent: true);
         PopupOf().Open();
         f.RunSeconds(0.4f);
-        var music = f.World.Scene.Find("Managers/SoundManager/" + Carillon.Game.Audio.SoundManagerBase.MusicSourceNode)!.GetComponent<Engine.Audio.AudioSource>()!;
+        var music = f.World.Scene.Find(ScenePaths.Manager(AudioNodes.SoundManagerNode) + "/" + Carillon.Game.Audio.SoundManagerBase.MusicSourceNode)!.GetComponent<Engine.Audio.AudioSource>()!;
 
         f.Tap(Item<MusicItem>().Button!);
 

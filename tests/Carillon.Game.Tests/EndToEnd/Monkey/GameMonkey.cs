@@ -80,7 +80,7 @@ internal sealed class GameMonkey
     /// <summary>Whether the black screen, a popup or a coin is in motion.</summary>
     public static bool SomethingMoves(World world)
     {
-        var transition = world.Scene.Find("TransitionCanvas/GameTransition/Background");
+        var transition = world.Scene.Find(ScenePaths.TransitionImage);
         if (transition is { ActiveInHierarchy: true }) return true;
         foreach (var root in world.Scene.Roots)
         {

@@ -44,7 +44,7 @@ internal sealed class MonkeyRules
         m_Trail = trail;
         Coins = coins;
         Level = level;
-        m_Transition = game.World.Scene.Find("TransitionCanvas/GameTransition/Background")!.GetComponent<Image>()!;
+        m_Transition = game.World.Scene.Find(ScenePaths.TransitionImage)!.GetComponent<Image>()!;
         m_SeenErrors = Log.Count(LogLevel.Error, "");
         MultiplyTimePurchasedItem<BoosterConfig>.onPurchased.Add(_ => m_PackPurchases++);
         var catalogue = game.World.Service<LoadedConfigAssets>().All.OfType<VisualCatalogue>().SingleOrDefault();
