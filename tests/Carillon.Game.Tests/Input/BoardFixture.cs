@@ -49,10 +49,14 @@ internal sealed class BoardFixture : IDisposable
         Input.Host.RunFrame();
     }
 
+    /// <summary>The holder's two entities: the plain corners' and the locked corner's.</summary>
+    public const string CornerNode = "Corner";
+    public const string LockedCornerNode = "LockedCorner";
+
     private static void BuildEntities(SceneNode holder)
     {
-        TestShapeEntity.Build(holder, "Corner", true, CornerA, CornerB, CornerC);
-        TestShapeEntity.Build(holder, "LockedCorner", false, Locked);
+        TestShapeEntity.Build(holder, CornerNode, true, CornerA, CornerB, CornerC);
+        TestShapeEntity.Build(holder, LockedCornerNode, false, Locked);
     }
 
     public Carillon.Engine.Input.ScriptedInput Script => Input.Script;

@@ -128,7 +128,7 @@ public class DragAndDropTests
         using var board = new BoardFixture();
         var locked = board.Put(0, BoardFixture.Locked);
         var entity = (TestShapeEntity)locked.CurrentEntity!;
-        Assert.Equal("LockedCorner", entity.Node.Name);
+        Assert.Equal(BoardFixture.LockedCornerNode, entity.Node.Name);
 
         board.DragCell(0, 1);
 

@@ -14,9 +14,9 @@ public class SlotAndHolderTests
         var holder = board.Put(0, BoardFixture.CornerB);
 
         var corner = (TestShapeEntity)holder.CurrentEntity!;
-        Assert.Equal("Corner", corner.Node.Name);
+        Assert.Equal(BoardFixture.CornerNode, corner.Node.Name);
         Assert.True(corner.Node.ActiveSelf);
-        Assert.False(holder.Node.Find("LockedCorner")!.ActiveSelf);
+        Assert.False(holder.Node.Find(BoardFixture.LockedCornerNode)!.ActiveSelf);
         Assert.Same(BoardFixture.CornerB, corner.Config);
         Assert.Equal(1, corner.VisualUpdates);
         Assert.True(holder.CanGrab);

@@ -58,7 +58,7 @@ internal sealed class GameMonkey
             return;
         }
         // A player mostly plays: Play and Next are pressed more often than the rest.
-        if (m_Random.Next(6) == 0 && tapShown(Carillon.Tooling.AutoPlay.AutoPlayer.PlayButtonName, Carillon.Tooling.AutoPlay.AutoPlayer.NextButtonName)) return;
+        if (m_Random.Next(6) == 0 && tapShown(Carillon.Game.UI.StartScreen.Popup_LevelStart.ButtonPlayNode, Carillon.Game.UI.LevelResult.Popup_LevelWin.ButtonNextNode)) return;
         int roll = m_Random.Next(100);
         if (roll < 14) pause();
         else if (roll < 26) tapAnywhere();
