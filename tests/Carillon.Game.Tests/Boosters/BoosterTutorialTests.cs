@@ -138,6 +138,33 @@ public class BoosterTutorialTests
     }
 
     [Fact]
+    public void The_other_booster_armed_and_put_away_leaves_the_tutorial_running_and_the_ball_waiting()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, magnifiers: 1, hiddenBesideLock: new[] { 1 });
+        var tutorial = run.Tutorial<BombTutorialHandler>();
+        run.Play();
+        run.TakeGift();
+
+        run.Tap(run.Magnifier.m_Button!);
+        Assert.True(run.Magnifier.IsArmed);
+        run.Tap(run.Magnifier.m_CloseButton!);
+
+        Assert.False(run.BallLaunched, "putting the magnifier away let the ball go");
+        Assert.True(tutorial.IsBoosterTutorial);
+        Assert.True(tutorial.Node.ActiveSelf);
+        Assert.True(run.ScreenHand.Node.ActiveInHierarchy, "the hand left the rocket's button");
+        Assert.Equal(run.Rocket.Target!.Position, run.ScreenHand.Node.Position);
+        Assert.False(tutorial.m_WorldHand!.Node.ActiveInHierarchy, "the magnifier showed the lock");
+
+        // The rocket put away still ends it.
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Rocket.m_CloseButton!);
+        Assert.True(run.BallLaunched);
+        Assert.False(tutorial.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void The_rocket_on_another_block_ends_the_tutorial_once_through_the_put_away()
     {
         using var folder = new TempFolder();
