@@ -41,7 +41,7 @@ public class BoosterTutorialTests
             Assert.True(worldHand.Node.ActiveInHierarchy, "the hand moved to the locked corner");
             var lockedCell = run.Game.Grid.m_Cells[0];
             Assert.IsType<BlockedCornerShape>(lockedCell.CurrentEntity);
-            Assert.Equal(lockedCell.Node.Position - BombTutorialHandler.HandOffset, worldHand.Node.Position);
+            Assert.Equal(lockedCell.Node.Position - new Vec3(0f, 0f, 5.5f), worldHand.Node.Position);
             Assert.False(run.BallLaunched);
 
             var block = ((BlockedCornerShape)lockedCell.CurrentEntity!).BlockCollider!;
@@ -114,7 +114,10 @@ public class BoosterTutorialTests
         run.Play();
         run.Tap(run.Gift.m_Button!);
         run.Tap(run.Gift.m_Button!);
-        run.Game.Host.RunSeconds(1f);
+        // The popup fades out over half a second.
+        run.Game.Host.RunSeconds(0.3f);
+        Assert.True(run.Gift.Node.ActiveInHierarchy, "the gift went before its fade was over");
+        run.Game.Host.RunSeconds(0.3f);
         Assert.Equal(3, run.Stored(ItemType.BOMBS));
         Assert.False(run.Gift.Node.ActiveInHierarchy);
     }
