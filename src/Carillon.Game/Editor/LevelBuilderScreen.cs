@@ -1,3 +1,4 @@
+using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
@@ -194,6 +195,8 @@ public sealed class LevelBuilderScreen : Component
     {
         if (m_Draft is null) return false;
         var files = m_Draft.Writer.Files;
+        // The board handed over as the builder was last left may still be on its way to the disk: it, not the one before, comes back.
+        if (!m_Draft.Writer.WaitIdle(BuilderDraftWriter.ReopenWait)) Log.Warning($"Level builder: the last draft of the board was still being written to {files.BoardPath} when the builder opened again; an older board may come back.");
         var restored = files.TryRead(World.Service<LoadedConfigAssets>().All, out string problem);
         if (restored is null)
         {
