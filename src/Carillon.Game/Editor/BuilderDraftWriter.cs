@@ -14,6 +14,9 @@ public sealed class BuilderDraftWriter : IDisposable
     /// <summary>How long quitting waits for the last draft to reach the disk.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long the builder, opening again, waits for the board it was left with to reach the disk.</summary>
+    public static readonly TimeSpan ReopenWait = TimeSpan.FromSeconds(2);
+
     private readonly BuilderDraftFiles m_Files;
     private readonly object m_Gate = new();
     private readonly Action m_Drain;

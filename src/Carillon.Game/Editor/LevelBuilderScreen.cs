@@ -1,3 +1,4 @@
+using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
@@ -193,9 +194,9 @@ public sealed class LevelBuilderScreen : Component
     private bool bringBackDraft(LevelBuilder builder)
     {
         if (m_Draft is null) return false;
-        // The builder left a moment ago may still be writing its last board: read that one, not the one before it.
-        if (!m_Draft.Writer.WaitIdle(BuilderDraftWriter.QuitWait)) Carillon.Engine.Diagnostics.Log.Warning("Level builder: the last draft of the board was still being written when the builder opened again.");
         var files = m_Draft.Writer.Files;
+        // The board handed over as the builder was last left may still be on its way to the disk: it, not the one before, comes back.
+        if (!m_Draft.Writer.WaitIdle(BuilderDraftWriter.ReopenWait)) Log.Warning($"Level builder: the last draft of the board was still being written to {files.BoardPath} when the builder opened again; an older board may come back.");
         var restored = files.TryRead(World.Service<LoadedConfigAssets>().All, out string problem);
         if (restored is null)
         {

@@ -50,6 +50,86 @@ public class BoosterButtonTests
     }
 
     [Theory]
+    [InlineData(ItemType.BOMBS)]
+    [InlineData(ItemType.MAGNIFIERS)]
+    public void One_owned_arms_with_a_tap_and_once_it_is_spent_the_next_tap_opens_the_shop(ItemType type)
+    {
+        using var folder = new TempFolder();
+        bool rocket = type == ItemType.BOMBS;
+        // Two uses in the level, one booster owned.
+        using var run = rocket
+            ? new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 1, secondBlock: true)
+            : new BoosterRun(folder.Path, BoosterRun.MagnifierLevel, magnifiers: 1, hidden: new[] { 0, 2 });
+        run.Play();
+        BoosterButton button = rocket ? run.Rocket : run.Magnifier;
+        var shop = run.Popups.BoosterShop!;
+
+        run.Tap(button.m_Button!);
+        Assert.True(button.IsArmed, "the one booster owned did not arm");
+        Assert.False(shop.Node.ActiveInHierarchy, "the shop opened though a booster is owned");
+
+        if (rocket) run.Tap(run.Game.ScreenOfCell(0, 0));
+        else run.Tap(run.Game.Notes.Notes[0].m_BlockedDisplay!.m_Button!);
+        Assert.Equal(0, run.Stored(type));
+        Assert.True(button.Node.ActiveInHierarchy, "the level's second use is gone");
+
+        run.Tap(button.m_Button!);
+        Assert.False(button.IsArmed);
+        Assert.True(shop.Node.ActiveInHierarchy, "with none left the tap did not open the shop");
+        Assert.Equal(type, shop.TargetBranch!.ItemType);
+    }
+
+    [Fact]
+    public void A_used_rocket_is_put_away_so_a_press_on_another_block_blows_nothing_up()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 2, secondBlock: true);
+        run.Play();
+        var other = run.Game.Grid.m_Cells[1].CurrentEntity!;
+
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Game.ScreenOfCell(0, 0));
+        Assert.Equal(1, run.Stored(ItemType.BOMBS));
+        run.Tap(run.Game.ScreenOfCell(1, 0));
+
+        Assert.True(other.Node.ActiveInHierarchy, "a press without arming blew the other block up");
+        Assert.Equal(1, run.Stored(ItemType.BOMBS));
+        Assert.Equal(1, run.Rocket.PossibleUsingAmount);
+        Assert.False(run.Rocket.IsArmed);
+    }
+
+    [Fact]
+    public void A_pack_bought_while_the_rocket_is_armed_keeps_it_armed_once_and_one_use_spends_one()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, bombs: 1, secondBlock: true, hiddenBesideLock: new[] { 1 });
+        run.Game.Prefs.SetInt("Coin", 1000);
+        run.Play();
+        var other = run.Game.Grid.m_Cells[1].CurrentEntity!;
+        var shop = run.Popups.BoosterShop!;
+
+        run.Tap(run.Rocket.m_Button!);
+        // No magnifier owned: its button opens the shop over the level, where the rockets' tab sells a pack.
+        run.Tap(run.Magnifier.m_Button!);
+        run.Game.Host.RunSeconds(1.3f);
+        run.Tap(shop.Branches.OfType<BoosterBranch>().Single(b => b.ItemType == ItemType.BOMBS).Button!);
+        run.Tap(shop.BaseItems.OfType<BoosterItem>().First().PurchasingButton!.Button!);
+        Assert.Equal(4, run.Stored(ItemType.BOMBS));
+        run.Tap(shop.CloseButton!);
+        run.Game.Host.RunSeconds(1.1f);
+        Assert.True(run.Rocket.IsArmed, "the purchase put the armed rocket's button back to arming");
+
+        // The armed button takes no second arming; one block blown up spends one rocket and puts it away.
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Game.ScreenOfCell(0, 0));
+        run.Tap(run.Game.ScreenOfCell(1, 0));
+
+        Assert.Equal(3, run.Stored(ItemType.BOMBS));
+        Assert.True(other.Node.ActiveInHierarchy, "the rocket stayed armed after its use");
+        Assert.False(run.Rocket.IsArmed);
+    }
+
+    [Theory]
     [InlineData(BoosterRun.RocketLevel)]
     [InlineData(BoosterRun.MagnifierLevel)]
     public void The_one_button_a_level_shows_sits_centred_under_the_board(int level)

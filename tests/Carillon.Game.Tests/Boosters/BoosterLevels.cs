@@ -17,9 +17,9 @@ internal static class BoosterLevels
 
     public static LevelData Plain(AssetDatabase content, string name) => Build(content, name);
 
-    /// <summary>A locked corner at the top left, out of the ball's way.</summary>
-    public static LevelData WithLock(AssetDatabase content, string name, bool secondBlock = false) =>
-        Build(content, name, lockAt: new Vec2i(0, 0), blockAt: secondBlock ? new Vec2i(1, 0) : null);
+    /// <summary>A locked corner at the top left, out of the ball's way; the melody's notes at <paramref name="hidden"/> hidden too.</summary>
+    public static LevelData WithLock(AssetDatabase content, string name, bool secondBlock = false, int[]? hidden = null) =>
+        Build(content, name, lockAt: new Vec2i(0, 0), blockAt: secondBlock ? new Vec2i(1, 0) : null, hidden: hidden);
 
     /// <summary>The melody's notes hidden at the given places.</summary>
     public static LevelData WithHidden(AssetDatabase content, string name, params int[] hidden) => Build(content, name, hidden: hidden);

@@ -26,12 +26,12 @@ internal sealed class BoosterRun : IDisposable
     public readonly GameRunFixture Game;
     public readonly ScriptedInput Pointer;
 
-    public BoosterRun(string folder, int storedLevel, int? bombs = null, int? magnifiers = null, bool secondBlock = false, int[]? hidden = null)
+    public BoosterRun(string folder, int storedLevel, int? bombs = null, int? magnifiers = null, bool secondBlock = false, int[]? hidden = null, int[]? hiddenBesideLock = null)
     {
         Game = new GameRunFixture(folder, content => new[]
         {
             BoosterLevels.Plain(content, "Level_1"),
-            BoosterLevels.WithLock(content, "Level_2", secondBlock),
+            BoosterLevels.WithLock(content, "Level_2", secondBlock, hiddenBesideLock),
             BoosterLevels.WithHidden(content, "Level_3", hidden ?? new[] { 1 }),
             BoosterLevels.Plain(content, "Level_4"),
         }, storedLevel, adjust: placeTutorials);

@@ -41,7 +41,7 @@ public class BoosterTutorialTests
             Assert.True(worldHand.Node.ActiveInHierarchy, "the hand moved to the locked corner");
             var lockedCell = run.Game.Grid.m_Cells[0];
             Assert.IsType<BlockedCornerShape>(lockedCell.CurrentEntity);
-            Assert.Equal(lockedCell.Node.Position - BombTutorialHandler.HandOffset, worldHand.Node.Position);
+            Assert.Equal(lockedCell.Node.Position - new Vec3(0f, 0f, 5.5f), worldHand.Node.Position);
             Assert.False(run.BallLaunched);
 
             var block = ((BlockedCornerShape)lockedCell.CurrentEntity!).BlockCollider!;
@@ -114,7 +114,10 @@ public class BoosterTutorialTests
         run.Play();
         run.Tap(run.Gift.m_Button!);
         run.Tap(run.Gift.m_Button!);
-        run.Game.Host.RunSeconds(1f);
+        // The popup fades out over half a second.
+        run.Game.Host.RunSeconds(0.3f);
+        Assert.True(run.Gift.Node.ActiveInHierarchy, "the gift went before its fade was over");
+        run.Game.Host.RunSeconds(0.3f);
         Assert.Equal(3, run.Stored(ItemType.BOMBS));
         Assert.False(run.Gift.Node.ActiveInHierarchy);
     }
@@ -135,6 +138,33 @@ public class BoosterTutorialTests
         Assert.True(run.Rocket.Node.ActiveInHierarchy, "the level's use is still there");
         Assert.True(run.Rocket.m_AmountDisplay.m_Display.Node.ActiveInHierarchy);
         Assert.False(run.Rocket.IsArmed);
+    }
+
+    [Fact]
+    public void The_other_booster_armed_and_put_away_leaves_the_tutorial_running_and_the_ball_waiting()
+    {
+        using var folder = new TempFolder();
+        using var run = new BoosterRun(folder.Path, BoosterRun.RocketLevel, magnifiers: 1, hiddenBesideLock: new[] { 1 });
+        var tutorial = run.Tutorial<BombTutorialHandler>();
+        run.Play();
+        run.TakeGift();
+
+        run.Tap(run.Magnifier.m_Button!);
+        Assert.True(run.Magnifier.IsArmed);
+        run.Tap(run.Magnifier.m_CloseButton!);
+
+        Assert.False(run.BallLaunched, "putting the magnifier away let the ball go");
+        Assert.True(tutorial.IsBoosterTutorial);
+        Assert.True(tutorial.Node.ActiveSelf);
+        Assert.True(run.ScreenHand.Node.ActiveInHierarchy, "the hand left the rocket's button");
+        Assert.Equal(run.Rocket.Target!.Position, run.ScreenHand.Node.Position);
+        Assert.False(tutorial.m_WorldHand!.Node.ActiveInHierarchy, "the magnifier showed the lock");
+
+        // The rocket put away still ends it.
+        run.Tap(run.Rocket.m_Button!);
+        run.Tap(run.Rocket.m_CloseButton!);
+        Assert.True(run.BallLaunched);
+        Assert.False(tutorial.Node.ActiveSelf);
     }
 
     [Fact]

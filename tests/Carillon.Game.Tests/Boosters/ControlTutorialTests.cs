@@ -19,8 +19,9 @@ public class ControlTutorialTests
         run.Play();
         Assert.True(hand.Node.ActiveInHierarchy, "no hand on the first level");
         Assert.True(hand.IsDragLooping);
-        var from = run.Game.Grid.m_Cells[2 + 1 * 5].Node.Position - tutorial.m_Offset;
-        var to = run.Game.Grid.m_Cells[2 + 2 * 5].Node.Position - ControlTutorialHandler.EndOffset;
+        // In front of the board: from a unit left of the piece, to the cell it belongs in, both 6 units towards the camera.
+        var from = run.Game.Grid.m_Cells[2 + 1 * 5].Node.Position - new Vec3(1f, 0f, 6f);
+        var to = run.Game.Grid.m_Cells[2 + 2 * 5].Node.Position - new Vec3(0f, 0f, 6f);
         Assert.Same(run.Game.Grid.m_Cells[2 + 1 * 5], tutorial.m_StartCell);
         Assert.Same(run.Game.Grid.m_Cells[2 + 2 * 5], tutorial.m_EndCell);
         // One loop lasts 2.5 s: press, move, lift, rest, then back to the start; the whole loop is eased as one.

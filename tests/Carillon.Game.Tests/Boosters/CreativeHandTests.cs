@@ -45,7 +45,7 @@ public class CreativeHandTests
         host.RunFrames(3);
         input.Press(100f, 100f);
         host.RunSeconds(0.3f);
-        Assert.Equal(CreativeHand.PressedScale, node.LocalScale.X, 3);
+        Assert.Equal(0.65f, node.LocalScale.X, 3);
         input.Release(100f, 100f);
         host.RunFrames(2);
         input.TapKey(Key.V);

@@ -36,7 +36,7 @@ public class BoosterKeysTests
         Assert.True(gift.Node.ActiveInHierarchy, "the tutorial's gift did not come");
         Assert.Same(gift.m_Button, Keys(play).Focused);
         play.Key(Key.Enter);
-        play.Wait(BoosterGiftPopup.FadeOutTime + 0.1f);
+        play.Wait(0.6f);
         Assert.False(gift.Node.ActiveInHierarchy, "Enter did not take the gift");
     }
 
@@ -58,7 +58,7 @@ public class BoosterKeysTests
         var locked = cursor.Current!;
         Assert.IsType<BlockedCornerShape>(locked.CurrentEntity);
         var worldHand = tutorial.m_WorldHand!;
-        Assert.Equal(locked.Node.Position - BombTutorialHandler.HandOffset, worldHand.Node.Position);
+        Assert.Equal(locked.Node.Position - new Vec3(0f, 0f, 5.5f), worldHand.Node.Position);
         Assert.True(play.Game.World.Scene.Find(ScenePaths.CursorMarker)!.ActiveSelf, "the marker does not show the lock the rocket will hit");
 
         var glass = ((BlockedCornerShape)locked.CurrentEntity!).BlockCollider!;

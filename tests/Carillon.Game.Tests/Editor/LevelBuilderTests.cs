@@ -69,6 +69,32 @@ public class LevelBuilderTests
         Assert.Equal(new Vec3(fx, fy, 0f), builder.Spawner.StartForce);
     }
 
+    [Theory]
+    // where the author clicks beside the one cell, in cells; where the spawner then stands from it, and its force
+    [InlineData(0, 1, 0f, 11f, 0f, -10f)]
+    [InlineData(0, -1, 0f, -11f, 0f, 10f)]
+    [InlineData(-1, 0, -11f, 0f, 10f, 0f)]
+    [InlineData(1, 0, 11f, 0f, -10f, 0f)]
+    public void On_a_one_cell_board_the_spawner_tool_stands_the_spawner_on_the_side_clicked(int sideX, int sideY, float dx, float dy, float fx, float fy)
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        for (int i = 0; i < 4; i++)
+        {
+            f.Key(Key.Left);
+            f.Key(Key.Down);
+        }
+        Assert.Equal(new Vec2i(1, 1), builder.CurrentSize);
+        var cell = builder.cellAt(0, 0).Node.Position;
+        f.Key(Key.T);
+
+        f.Tap(f.ScreenOf(cell + new Vec3(sideX, sideY, 0f) * (Pitch * 0.75f)));
+
+        Assert.Equal(new Vec2i(0, 0), builder.m_CurrentCellTarget);
+        AssertNear(new Vec3(cell.X + dx, cell.Y + dy, -1f), builder.Spawner!.Node.Position);
+        Assert.Equal(new Vec3(fx, fy, 0f), builder.Spawner.StartForce);
+    }
+
     public static TheoryData<string, bool, bool> EditingPresses => new()
     {
         // what is pressed, whether the cell stays, whether the shape there takes the selected colour
@@ -196,6 +222,24 @@ public class LevelBuilderTests
         // The board is full; the cells off the board stay empty.
         Assert.Null(f.ShapeAt(3, 0));
         Assert.Same(builder.CornerShapeData[8].Config, builder.m_ShapeConfig);
+    }
+
+    [Fact]
+    public void Add_passes_over_a_removed_cell_to_the_next_free_one()
+    {
+        using var f = new BuilderFixture(withProver: false);
+        var builder = f.Builder;
+        f.Key(Key.E);
+        f.Tap(f.ScreenOfCell(0, 0));
+        Assert.False(builder.cellAt(0, 0).Node.ActiveSelf);
+        f.Key(Key.E);
+        f.Key(Key.Digit2);
+
+        f.Key(Key.A);
+
+        Assert.Null(f.ShapeAt(0, 0));
+        Assert.False(builder.cellAt(0, 0).Node.ActiveSelf);
+        Assert.Same(builder.CornerShapeData[1].Config, f.ShapeAt(1, 0));
     }
 
     [Theory]

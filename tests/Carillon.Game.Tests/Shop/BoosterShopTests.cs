@@ -46,7 +46,7 @@ public class BoosterShopTests
         Assert.InRange(shop.Block!.AnchoredPosition.Y, 1f, shop.OffsetY - 1f);
         f.RunSeconds(0.8f);
         Assert.Equal(0f, shop.Block!.AnchoredPosition.Y);
-        Assert.Equal(BoosterShop.ShownBackAlpha, shop.BackImage!.Color.a, 3);
+        Assert.Equal(0.9f, shop.BackImage!.Color.a, 3);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class BoosterShopTests
         f.Tap(f.BoosterShop.CloseButton);
         Assert.False(visual.ActiveInHierarchy);
         f.RunSeconds(0.3f);
-        Assert.Equal(BoosterShop.HiddenBackAlpha, f.BoosterShop.BackImage!.Color.a, 3);
+        Assert.Equal(0.02f, f.BoosterShop.BackImage!.Color.a, 3);
         Assert.True(f.BoosterShop.Node.ActiveSelf);
         f.RunSeconds(0.8f);
         Assert.False(f.BoosterShop.Node.ActiveSelf);
@@ -197,7 +197,7 @@ public class BoosterShopTests
 
         Assert.False(f.BoosterShop.Node.ActiveSelf);
         Assert.Equal(f.BoosterShop.OffsetY, f.BoosterShop.Block!.AnchoredPosition.Y);
-        Assert.Equal(BoosterShop.HiddenBackAlpha, f.BoosterShop.BackImage!.Color.a, 3);
+        Assert.Equal(0.02f, f.BoosterShop.BackImage!.Color.a, 3);
         Assert.Equal("booster shop close True", f.Journal[^1]);
         Assert.True(visual.ActiveInHierarchy);
         Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);

@@ -6,7 +6,8 @@ namespace Carillon.Game.Tests.UI;
 
 public class LevelMapPageTests
 {
-    private static float Bar(int raw) => LevelSlotHandler.Offset + LevelSlotHandler.FillStep * (raw - 1);
+    // The bar's value below the first slot's step, and one slot's step.
+    private static float Bar(int raw) => 0.1945f + 0.0895f * (raw - 1);
 
     [Theory]
     // page size, stored level, first level of the page, stage, position on the page, scroll
