@@ -21,18 +21,18 @@ public class GameManager : Singleton<GameManager>
     public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
 
     /// <summary>A level was read from the store and is being set up; carries its number.</summary>
-    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());
+    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>(), typeof(GameManager), nameof(onLevelLoaded));
 
-    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelStarted));
 
-    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelCompleted));
 
-    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelFailed));
 
-    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelContinued));
 
     /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
-    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onGameReset));
 
     private LevelSaver? m_LevelSaver;
     private bool m_MissingTransitionLogged;

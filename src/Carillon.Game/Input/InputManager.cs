@@ -16,12 +16,12 @@ public sealed class InputManager : Singleton<InputManager>
     private const float MinSqrLength = 9.9999994e-11f;
     private const float MinLength = 1e-5f;
 
-    public static readonly CallbackList<Vec2> OnInputDown = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnInputUp = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnDragDelta = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnDrag = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<float> OnTouchZoomDelta = StaticState.Track(new CallbackList<float>());
-    public static readonly CallbackList<float> OnTouchZoom = StaticState.Track(new CallbackList<float>());
+    public static readonly CallbackList<Vec2> OnInputDown = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnInputDown));
+    public static readonly CallbackList<Vec2> OnInputUp = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnInputUp));
+    public static readonly CallbackList<Vec2> OnDragDelta = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnDragDelta));
+    public static readonly CallbackList<Vec2> OnDrag = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnDrag));
+    public static readonly CallbackList<float> OnTouchZoomDelta = StaticState.Track(new CallbackList<float>(), typeof(InputManager), nameof(OnTouchZoomDelta));
+    public static readonly CallbackList<float> OnTouchZoom = StaticState.Track(new CallbackList<float>(), typeof(InputManager), nameof(OnTouchZoom));
 
     private ScreenData m_ScreenData = new();
 

@@ -9,10 +9,10 @@ namespace Carillon.Game.Shop;
 public sealed class VisualShop : OneTimePurchasedShop
 {
     /// <summary>Raised when the shop has slid in.</summary>
-    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList(), typeof(VisualShop), nameof(onOpen));
 
     /// <summary>Raised when the shop starts to slide out (an instant close raises nothing).</summary>
-    public static readonly CallbackList onClose = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onClose = StaticState.Track(new CallbackList(), typeof(VisualShop), nameof(onClose));
 
     protected override void onEndOpeningAnimation()
     {
