@@ -20,7 +20,13 @@ public class GameManager : Singleton<GameManager>
     public static readonly string FailedPopup = typeof(Popup_LevelFailed).FullName!;
     public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
 
-    /// <summary>A level was read from the store and is being set up; carries its number.</summary>
+    /// <summary>
+    /// A level was read from the store and is being set up; carries its number. The tutorial handlers subscribe
+    /// first (<c>AddFirst</c>), ahead of the level catalogue: the catalogue sets the level up in the same raise, and the
+    /// ball spawner, hearing the level added, asks the booster tutorials whether one holds the first ball back, so
+    /// they must already have woken for this level. Among the tutorial handlers the order does not matter; every
+    /// other listener comes in subscription order.
+    /// </summary>
     public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>(), typeof(GameManager), nameof(onLevelLoaded));
 
     public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelStarted));
@@ -29,6 +35,8 @@ public class GameManager : Singleton<GameManager>
 
     public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelFailed));
 
+    /// <summary>The player continued a failed level.</summary>
+    [NoListenerInGame("Raised by the continue button of the fail popup with continue, which nothing opens: no rule of the game fails a level.")]
     public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelContinued));
 
     /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
