@@ -5,7 +5,8 @@ namespace Carillon.Engine.Events;
 
 /// <summary>
 /// Names a subscriber for a reader: "LevelManager.onLevelLoaded on 'Level'" (its method and the node of the
-/// component it calls), "a lambda in HeadlessStartup.Play" for one written in place.
+/// component it calls), "a lambda in HeadlessStartup.Play" for one written in
+/// place ("a lambda in Ball()" in a constructor).
 /// </summary>
 internal static class SubscriberName
 {
@@ -34,7 +35,8 @@ internal static class SubscriberName
             while (type is { DeclaringType: not null } && type.Name.StartsWith('<')) type = type.DeclaringType;
             int end = info.Name.IndexOf('>');
             string host = end > 1 ? info.Name[1..end] : "?";
-            return $"a lambda in {(type is null ? "" : TypeNames.Readable(type) + ".")}{host}";
+            string owner = type is null ? "" : TypeNames.Readable(type);
+            return host == ".ctor" ? $"a lambda in {owner}()" : $"a lambda in {(owner.Length == 0 ? "" : owner + ".")}{host}";
         }
         return type is null ? info.Name : $"{TypeNames.Readable(type)}.{info.Name}";
     }
