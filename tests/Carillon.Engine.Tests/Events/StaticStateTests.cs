@@ -168,4 +168,42 @@ public class StaticStateTests
         Assert.Equal("StaticStateTests.s_TrackedWithArgument: no subscriber",
             Assert.Single(reports, r => r.Name == "StaticStateTests.s_TrackedWithArgument").ToString());
     }
+
+    /// <summary>Counts what it hears through a callback of its own, which a test adds and removes.</summary>
+    private sealed class Counter : Component
+    {
+        public int Heard;
+
+        public Counter() => OnHeard = value => Heard += value;
+
+        public Action<int> OnHeard { get; }
+    }
+
+    [Fact]
+    public void Raising_a_static_list_and_a_subscription_that_comes_and_goes_allocate_nothing_in_steady_play()
+    {
+        using var host = new HeadlessHost();
+        Counter counter = null!;
+        host.World.LoadScene("Steady", _ => counter = new SceneNode("Counter").AddComponent<Counter>());
+        int heard = 0;
+        Action plain = () => heard++;
+        s_Tracked.Add(plain);
+        void frame()
+        {
+            s_Tracked.Invoke();
+            s_TrackedWithArgument.Add(counter.OnHeard);
+            s_TrackedWithArgument.Invoke(1);
+            s_TrackedWithArgument.Remove(counter.OnHeard);
+            s_TrackedWithArgument.Invoke(2);
+        }
+        for (int i = 0; i < 10; i++) frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(110, heard);
+        Assert.Equal(110, counter.Heard);
+    }
 }
