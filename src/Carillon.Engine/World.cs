@@ -43,6 +43,9 @@ public sealed class World
 
     public Lifecycle Lifecycle { get; }
 
+    /// <summary>This world's subscribers of the static event lists; no other world sees them.</summary>
+    internal StaticEventTable StaticEvents { get; } = new();
+
     public GameScene Scene { get; private set; }
 
     /// <summary>Set while the program runs (false in a bare world made by a test).</summary>
@@ -125,13 +128,16 @@ public sealed class World
     // ---- Scenes ----
 
     /// <summary>
-    /// Unloads the current scene (persistent nodes stay), clears every static list and instance, builds the new
-    /// scene with hooks held back, then activates its roots in order: each component wakes and becomes active.
+    /// Makes this the current world, unloads its scene (persistent nodes stay), clears this world's subscribers of
+    /// every static list and every registered instance, builds the new scene with hooks held back, then activates
+    /// its roots in order: each component wakes and becomes active. Another world's subscribers are not touched.
     /// </summary>
     public void LoadScene(string name, Action<World> build)
     {
+        // The scene's nodes, and the static subscriptions their hooks make, belong to the world that loads it.
+        MakeCurrentIfNeeded();
         UnloadScene();
-        StaticState.Clear();
+        StaticState.Clear(this);
         var previous = Scene;
         var scene = new GameScene(name);
         foreach (var root in previous.Roots)

@@ -8,7 +8,8 @@ public sealed class CommandLineOptions
     public const string Usage =
         """
         Usage: Carillon [--data-dir PATH] [--windowed | --fullscreen] [--size WxH] [--level N] [--shop TAB]
-                        [--frames N] [--screenshot PATH] [--headless] [--autoplay [--levels N]] [--help] [--version]
+                        [--frames N] [--screenshot PATH] [--headless [--events]] [--autoplay [--levels N]]
+                        [--help] [--version]
 
           --data-dir PATH    keep the save and the logs in PATH instead of the usual data folder
                              (the environment variable CARILLON_DATA_DIR does the same; the option wins)
@@ -22,6 +23,8 @@ public sealed class CommandLineOptions
           --frames N         run N frames, then quit
           --screenshot PATH  with --frames: save the last frame as a PNG picture at PATH
           --headless         run the start-up without a window and report what happened
+          --events           with --headless: then list the game's static events ("GameManager.onLevelLoaded")
+                             and, for each, the methods that listen to it, in the order they hear it
           --autoplay         let the game play itself with the pointer, level after level: at a pace you can
                              follow in the window, as fast as it can with --headless (Ctrl+C stops it); the
                              levels it wins and the coins it earns go into the save as a player's would
@@ -63,6 +66,9 @@ public sealed class CommandLineOptions
     public bool? Fullscreen { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>With <see cref="Headless"/>: list the static events and their listeners once the start-up is over.</summary>
+    public bool ListEvents { get; private set; }
 
     /// <summary>The game plays itself through the pointer.</summary>
     public bool AutoPlay { get; private set; }
@@ -150,6 +156,7 @@ public sealed class CommandLineOptions
             else if (arg == "--windowed") options.Fullscreen = false;
             else if (arg == "--fullscreen") options.Fullscreen = true;
             else if (arg == "--headless") options.Headless = true;
+            else if (arg == "--events") options.ListEvents = true;
             else if (arg == "--autoplay") options.AutoPlay = true;
             else if (arg is "--frames" or "--level" or "--levels")
             {
@@ -208,6 +215,11 @@ public sealed class CommandLineOptions
         if (options.ScreenshotPath is not null && options.Frames == 0)
         {
             error = "--screenshot needs --frames N to say which frame to save.";
+            return false;
+        }
+        if (options.ListEvents && (!options.Headless || options.AutoPlay))
+        {
+            error = "--events lists the static events after the start-up without a window; it needs --headless, without --autoplay.";
             return false;
         }
         if (options.Levels > 0 && !options.AutoPlay)

@@ -1,4 +1,5 @@
 using Carillon.Engine;
+using Carillon.Engine.Events;
 using Carillon.Engine.Hosting;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
@@ -15,10 +16,16 @@ public sealed class HeadlessStartup : IGamePlay
     private const int MaxFrames = 600;
 
     private readonly TextWriter m_Out;
+    private readonly bool m_ListEvents;
     private int m_LoadedLevel;
     private World? m_World;
 
-    public HeadlessStartup(TextWriter output) => m_Out = output;
+    /// <param name="listEvents">Once the level is loaded, list every static event and the methods that listen to it.</param>
+    public HeadlessStartup(TextWriter output, bool listEvents = false)
+    {
+        m_Out = output;
+        m_ListEvents = listEvents;
+    }
 
     public bool NeedsContentFolder => true;
 
@@ -51,7 +58,20 @@ public sealed class HeadlessStartup : IGamePlay
             m_Out.WriteLine($"The first level was not loaded within {MaxFrames} frames.");
             return 1;
         }
+        if (m_ListEvents) ListEvents(world);
         m_Out.WriteLine("Start-up finished without a window; run without --headless to play, or add --autoplay to watch the game play itself here.");
         return 0;
+    }
+
+    /// <summary>Each static event the start-up reached, with its listeners in the order a raise calls them.</summary>
+    private void ListEvents(World world)
+    {
+        var reports = StaticState.Describe(world);
+        m_Out.WriteLine($"static events after the start-up ({reports.Count}), each with its listeners in the order they hear it:");
+        foreach (var report in reports)
+        {
+            m_Out.WriteLine(report.Subscribers.Count == 0 ? $"  {report.Name}: no listener now" : $"  {report.Name}:");
+            foreach (var subscriber in report.Subscribers) m_Out.WriteLine($"    {subscriber}");
+        }
     }
 }

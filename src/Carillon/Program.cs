@@ -125,7 +125,7 @@ public static class Program
             return 1;
         }
         Console.WriteLine($"Carillon, data folder: {dataFolder}");
-        IGamePlay play = options.AutoPlay ? new HeadlessGameRun(Console.Out, options) : new HeadlessStartup(Console.Out);
+        IGamePlay play = options.AutoPlay ? new HeadlessGameRun(Console.Out, options) : new HeadlessStartup(Console.Out, options.ListEvents);
         return RunOn(launch.OpenHeadless(dataFolder, play, Console.Out), play);
     }
 

@@ -1,68 +1,41 @@
+using Carillon.Engine.Scene;
+
 namespace Carillon.Engine.Events;
 
 /// <summary>
-/// Copy-on-write storage of a callback list: adding or removing publishes a new set of callbacks with one atomic
-/// swap, so a raise walks the set it started with and a change made during the raise only affects the next one.
-/// Raising allocates nothing, and neither does a subscription that comes and goes over and over (a spawner
-/// following each new ball): the sets replaced by a change are kept and refilled by later changes once no raise is
-/// walking them.
+/// A callback list: add, remove, raise. A raise calls the callbacks in the list's order and walks the callbacks it
+/// started with: one added or removed meanwhile counts from the next raise. Raising allocates nothing.
+/// <para>
+/// Order: <see cref="Add"/> puts a callback at the end, <see cref="AddFirst"/> at the front, ahead of every callback
+/// already there and of every one added later with <see cref="Add"/>. Of two callbacks added first, the later one
+/// runs first: an event whose listeners use <see cref="AddFirst"/> says at its declaration which listener goes first
+/// and why.
+/// </para>
+/// <para>
+/// A static list registered with <see cref="StaticState.Track(CallbackList, Type, string)"/> keeps its callbacks per world: a subscription goes
+/// to the world of the component it calls (else the current world), a raise reaches the current world's callbacks,
+/// and a scene load clears only its own world's. Any other list keeps one set of callbacks of its own.
+/// </para>
 /// </summary>
-public abstract class CallbackListCore<TDelegate> : IResettable where TDelegate : Delegate
+public abstract class CallbackListCore<TDelegate> : IResettable, IStaticEventList where TDelegate : Delegate
 {
-    private static readonly CallbackSet<TDelegate> s_Empty = new(0);
-    private CallbackSet<TDelegate> m_Current = s_Empty;
+    // An instance list's callbacks; for a static list, those subscribed while no world ran.
+    private readonly CallbackStore<TDelegate> m_Own = new();
+    private int m_Slot = -1;
 
-    // Two spares are enough for a subscription removed and another added while the list is being raised.
-    private CallbackSet<TDelegate>? m_Spare0;
-    private CallbackSet<TDelegate>? m_Spare1;
-
-    public int Count => Volatile.Read(ref m_Current).Count;
+    /// <summary>How many callbacks a raise would call now (in the current world, for a static list).</summary>
+    public int Count => RaisedStore()?.Count ?? 0;
 
     public bool HasSubscribers => Count > 0;
 
-    /// <summary>
-    /// The current set, held against reuse until <see cref="Release"/>: a change made meanwhile publishes another
-    /// set and leaves this one as it is.
-    /// </summary>
-    private protected CallbackSet<TDelegate> Acquire()
-    {
-        while (true)
-        {
-            var set = Volatile.Read(ref m_Current);
-            if (set.Count == 0) return set;
-            Interlocked.Increment(ref set.m_Holders);
-            // Held only if still the published set; otherwise a change may be refilling it, so look again.
-            if (Volatile.Read(ref m_Current) == set) return set;
-            Interlocked.Decrement(ref set.m_Holders);
-        }
-    }
+    /// <summary>The callbacks a raise walks, held against reuse until <see cref="Release"/>.</summary>
+    private protected CallbackSet<TDelegate> Acquire() => RaisedStore()?.Acquire() ?? CallbackSet<TDelegate>.Empty;
 
-    private protected static void Release(CallbackSet<TDelegate> set)
-    {
-        if (set.Count > 0) Interlocked.Decrement(ref set.m_Holders);
-    }
+    private protected static void Release(CallbackSet<TDelegate> set) => CallbackStore<TDelegate>.Release(set);
 
     public void Add(TDelegate? callback)
     {
-        if (callback is null) return;
-        while (true)
-        {
-            // Held while copied, so that no other change refills it meanwhile.
-            var current = Acquire();
-            try
-            {
-                int count = current.Count;
-                var next = TakeSpare(count + 1) ?? new CallbackSet<TDelegate>(count + 1);
-                Array.Copy(current.Items, next.Items, count);
-                next.Items[count] = callback;
-                next.SetCount(count + 1);
-                if (Publish(current, next)) return;
-            }
-            finally
-            {
-                Release(current);
-            }
-        }
+        if (callback is not null) StoreFor(callback).Add(callback, first: false);
     }
 
     /// <summary>
@@ -71,109 +44,48 @@ public abstract class CallbackListCore<TDelegate> : IResettable where TDelegate 
     /// </summary>
     public void AddFirst(TDelegate? callback)
     {
-        if (callback is null) return;
-        while (true)
-        {
-            var current = Acquire();
-            try
-            {
-                int count = current.Count;
-                var next = TakeSpare(count + 1) ?? new CallbackSet<TDelegate>(count + 1);
-                Array.Copy(current.Items, 0, next.Items, 1, count);
-                next.Items[0] = callback;
-                next.SetCount(count + 1);
-                if (Publish(current, next)) return;
-            }
-            finally
-            {
-                Release(current);
-            }
-        }
+        if (callback is not null) StoreFor(callback).Add(callback, first: true);
     }
 
     /// <summary>Removes the last subscription equal to the callback; removing one that is not there does nothing.</summary>
     public void Remove(TDelegate? callback)
     {
         if (callback is null) return;
-        while (true)
-        {
-            var current = Acquire();
-            try
-            {
-                var items = current.Items;
-                int count = current.Count;
-                int index = -1;
-                for (int i = count - 1; i >= 0; i--)
-                {
-                    if (items[i].Equals(callback))
-                    {
-                        index = i;
-                        break;
-                    }
-                }
-                if (index < 0) return;
-                CallbackSet<TDelegate> next;
-                if (count == 1) next = s_Empty;
-                else
-                {
-                    next = TakeSpare(count - 1) ?? new CallbackSet<TDelegate>(count - 1);
-                    Array.Copy(items, 0, next.Items, 0, index);
-                    Array.Copy(items, index + 1, next.Items, index, count - index - 1);
-                    next.SetCount(count - 1);
-                }
-                if (Publish(current, next)) return;
-            }
-            finally
-            {
-                Release(current);
-            }
-        }
+        if (m_Slot < 0 || WorldOf(callback) is not { } world) m_Own.Remove(callback);
+        else if (world.StaticEvents.Find(m_Slot) is CallbackStore<TDelegate> store) store.Remove(callback);
     }
 
+    /// <summary>Drops every callback (of the current world, for a static list).</summary>
     public void Clear()
     {
-        Volatile.Write(ref m_Current, s_Empty);
-        // Spares would keep old subscribers reachable.
-        Volatile.Write(ref m_Spare0, null);
-        Volatile.Write(ref m_Spare1, null);
+        m_Own.Clear();
+        if (m_Slot >= 0) World.Current?.StaticEvents.Find(m_Slot)?.Clear();
     }
 
     void IResettable.Reset() => Clear();
 
-    private bool Publish(CallbackSet<TDelegate> current, CallbackSet<TDelegate> next)
+    void IStaticEventList.Bind(int slot) => m_Slot = slot;
+
+    void IStaticEventList.ClearWorldless() => m_Own.Clear();
+
+    Delegate[] IStaticEventList.SubscribersIn(World world) =>
+        world.StaticEvents.Find(m_Slot)?.Subscribers() ?? Array.Empty<Delegate>();
+
+    private CallbackStore<TDelegate>? RaisedStore()
     {
-        if (Interlocked.CompareExchange(ref m_Current, next, current) == current)
-        {
-            Keep(current);
-            return true;
-        }
-        Keep(next);
-        return false;
+        if (m_Slot < 0) return m_Own;
+        var world = World.Current;
+        if (world is null) return m_Own;
+        return world.StaticEvents.Find(m_Slot) as CallbackStore<TDelegate>;
     }
 
-    /// <summary>
-    /// The smallest kept set that can hold that many callbacks and that no raise is walking, or none. The smallest,
-    /// so that a subscription removed and added again finds both of its sizes.
-    /// </summary>
-    private CallbackSet<TDelegate>? TakeSpare(int count)
+    private CallbackStore<TDelegate> StoreFor(TDelegate callback)
     {
-        var first = Volatile.Read(ref m_Spare0);
-        var second = Volatile.Read(ref m_Spare1);
-        bool firstFits = Fits(first, count), secondFits = Fits(second, count);
-        if (firstFits && (!secondFits || first!.Capacity <= second!.Capacity))
-            return Interlocked.CompareExchange(ref m_Spare0, null, first) == first ? first : null;
-        if (secondFits)
-            return Interlocked.CompareExchange(ref m_Spare1, null, second) == second ? second : null;
-        return null;
+        if (m_Slot < 0 || WorldOf(callback) is not { } world) return m_Own;
+        return world.StaticEvents.FindOrMake<TDelegate>(m_Slot);
     }
 
-    private static bool Fits(CallbackSet<TDelegate>? set, int count) =>
-        set is not null && set.Capacity >= count && Volatile.Read(ref set.m_Holders) == 0;
-
-    private void Keep(CallbackSet<TDelegate> set)
-    {
-        if (set == s_Empty) return;
-        if (Interlocked.CompareExchange(ref m_Spare0, set, null) is null) return;
-        Interlocked.CompareExchange(ref m_Spare1, set, null);
-    }
+    /// <summary>The world a subscription belongs to: its component's, so that it lands where that component lives.</summary>
+    private static World? WorldOf(TDelegate callback) =>
+        callback.Target is Component { NodeOrNull: { } node } ? node.World : World.Current;
 }

@@ -6,6 +6,9 @@ namespace Carillon.Engine.Events;
 /// </summary>
 internal sealed class CallbackSet<TDelegate> where TDelegate : Delegate
 {
+    /// <summary>The set every list without subscribers publishes; it is never refilled.</summary>
+    internal static readonly CallbackSet<TDelegate> Empty = new(0);
+
     internal int m_Holders;
     private int m_Count;
 

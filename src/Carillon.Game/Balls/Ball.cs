@@ -27,7 +27,7 @@ public class Ball : Poolable, ITriggerEnterListener
     private const float SquishElasticity = 1f;
 
     /// <summary>A ball was lost (hidden by <see cref="Hide"/>); a won ball does not raise it.</summary>
-    public static readonly CallbackList onHide = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onHide = StaticState.Track(new CallbackList(), typeof(Ball), nameof(onHide));
 
     public Rigidbody? m_Rigidbody;
     public SceneNode? m_Visual;

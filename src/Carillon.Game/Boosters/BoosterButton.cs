@@ -18,10 +18,10 @@ public abstract class BoosterButton : Component
     public const string IconNode = "Icon";
 
     /// <summary>A booster was armed.</summary>
-    public static readonly CallbackList<ItemType> onActivated = StaticState.Track(new CallbackList<ItemType>());
+    public static readonly CallbackList<ItemType> onActivated = StaticState.Track(new CallbackList<ItemType>(), typeof(BoosterButton), nameof(onActivated));
 
     /// <summary>An armed booster was put away or used.</summary>
-    public static readonly CallbackList<ItemType> onStoped = StaticState.Track(new CallbackList<ItemType>());
+    public static readonly CallbackList<ItemType> onStoped = StaticState.Track(new CallbackList<ItemType>(), typeof(BoosterButton), nameof(onStoped));
 
     public BoosterConfig? m_BoosterConfig;
     public Button? m_Button;

@@ -20,7 +20,7 @@ public sealed class BoosterGiftPopup : Component
     public const string AmountFormat = "x{0}";
 
     /// <summary>The gift was taken.</summary>
-    public static readonly CallbackList<BoosterConfig> onPurhcased = StaticState.Track(new CallbackList<BoosterConfig>());
+    public static readonly CallbackList<BoosterConfig> onPurhcased = StaticState.Track(new CallbackList<BoosterConfig>(), typeof(BoosterGiftPopup), nameof(onPurhcased));
 
     /// <summary>The popup went away, or was not needed.</summary>
     public readonly CallbackList onClosePopup = new();

@@ -12,19 +12,28 @@ public abstract class SingletonConfigAsset<T> : ConfigAsset where T : ConfigAsse
 {
     private static T? s_Instance;
 
+    // The loaded assets the instance came from: another world's are another game's.
+    private static LoadedConfigAssets? s_From;
+
     static SingletonConfigAsset()
     {
-        StaticState.OnClear(static () => s_Instance = null);
+        StaticState.OnClear(static () =>
+        {
+            s_Instance = null;
+            s_From = null;
+        });
     }
 
     public static T? Instance
     {
         get
         {
-            if (s_Instance is not null) return s_Instance;
-
-            var found = new List<T>();
             var loaded = LoadedConfigAssets.Current;
+            if (s_Instance is not null && s_From == loaded) return s_Instance;
+
+            s_Instance = null;
+            s_From = loaded;
+            var found = new List<T>();
             loaded?.Collect(found);
             if (found.Count == 0) loaded?.LoadFromResourceStore(found);
 

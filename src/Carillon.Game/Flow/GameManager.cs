@@ -15,19 +15,27 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
-    /// <summary>A level was read from the store and is being set up; carries its number.</summary>
-    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());
+    /// <summary>
+    /// A level was read from the store and is being set up; carries its number. The tutorial handlers subscribe
+    /// first (<c>AddFirst</c>), ahead of the level catalogue: the catalogue sets the level up in the same raise, and the
+    /// ball spawner, hearing the level added, asks the booster tutorials whether one holds the first ball back, so
+    /// they must already have woken for this level. Among the tutorial handlers the order does not matter; every
+    /// other listener comes in subscription order.
+    /// </summary>
+    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>(), typeof(GameManager), nameof(onLevelLoaded));
 
-    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelStarted));
 
-    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelCompleted));
 
-    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelFailed));
 
-    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList());
+    /// <summary>The player continued a failed level.</summary>
+    [NoListenerInGame("Raised by the continue button of the fail popup with continue, which nothing opens: no rule of the game fails a level.")]
+    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelContinued));
 
     /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
-    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onGameReset));
 
     private LevelSaver? m_LevelSaver;
     private bool m_MissingTransitionLogged;

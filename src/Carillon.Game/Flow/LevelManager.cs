@@ -16,7 +16,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public const int FirstLoopedLevel = LevelLoop.FirstLoopedLevel;
 
     /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
-    public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>());
+    public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>(), typeof(LevelManager), nameof(onLevelAdded));
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;

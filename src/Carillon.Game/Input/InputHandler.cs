@@ -10,8 +10,8 @@ namespace Carillon.Game.Input;
 /// </summary>
 public sealed class InputHandler : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private static readonly CallbackList<Vec2> s_OnPointerDown = StaticState.Track(new CallbackList<Vec2>());
-    private static readonly CallbackList<Vec2> s_OnPointerUp = StaticState.Track(new CallbackList<Vec2>());
+    private static readonly CallbackList<Vec2> s_OnPointerDown = StaticState.Track(new CallbackList<Vec2>(), typeof(InputHandler), nameof(s_OnPointerDown));
+    private static readonly CallbackList<Vec2> s_OnPointerUp = StaticState.Track(new CallbackList<Vec2>(), typeof(InputHandler), nameof(s_OnPointerUp));
 
     /// <summary>A press landed on the element, at this screen position.</summary>
     public static event Action<Vec2> onPointerDown

@@ -16,12 +16,17 @@ public sealed class InputManager : Singleton<InputManager>
     private const float MinSqrLength = 9.9999994e-11f;
     private const float MinLength = 1e-5f;
 
-    public static readonly CallbackList<Vec2> OnInputDown = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnInputUp = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnDragDelta = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<Vec2> OnDrag = StaticState.Track(new CallbackList<Vec2>());
-    public static readonly CallbackList<float> OnTouchZoomDelta = StaticState.Track(new CallbackList<float>());
-    public static readonly CallbackList<float> OnTouchZoom = StaticState.Track(new CallbackList<float>());
+    public static readonly CallbackList<Vec2> OnInputDown = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnInputDown));
+    public static readonly CallbackList<Vec2> OnInputUp = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnInputUp));
+    // The drag and the zoom are computed for whoever asks; the game's own dragging follows the pointer itself.
+    [NoListenerInGame("Raised every physics step of a press that moved; pieces are dragged from the pointer's position, not from this.")]
+    public static readonly CallbackList<Vec2> OnDragDelta = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnDragDelta));
+    [NoListenerInGame("Raised every physics step of a press away from where it began; pieces are dragged from the pointer's position, not from this.")]
+    public static readonly CallbackList<Vec2> OnDrag = StaticState.Track(new CallbackList<Vec2>(), typeof(InputManager), nameof(OnDrag));
+    [NoListenerInGame("Raised by a two-finger pinch when the configuration turns multi-touch on (off by default); the board has no zoom.")]
+    public static readonly CallbackList<float> OnTouchZoomDelta = StaticState.Track(new CallbackList<float>(), typeof(InputManager), nameof(OnTouchZoomDelta));
+    [NoListenerInGame("Raised by a two-finger pinch when the configuration turns multi-touch on (off by default); the board has no zoom.")]
+    public static readonly CallbackList<float> OnTouchZoom = StaticState.Track(new CallbackList<float>(), typeof(InputManager), nameof(OnTouchZoom));
 
     private ScreenData m_ScreenData = new();
 

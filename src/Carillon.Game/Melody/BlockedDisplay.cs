@@ -17,7 +17,7 @@ public class BlockedDisplay : Component
     public const string QuestionNode = "Question";
 
     /// <summary>The player revealed a hidden note.</summary>
-    public static readonly CallbackList onHide = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onHide = StaticState.Track(new CallbackList(), typeof(BlockedDisplay), nameof(onHide));
 
     public SceneNode? m_QuestionIcon;
     public Button? m_Button;

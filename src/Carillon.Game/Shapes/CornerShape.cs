@@ -30,7 +30,7 @@ public class CornerShape : ShapeEntity<CornerShapeConfig>
     private static readonly Vec3 LeaveVerticallySquish = new(0.9f, 0f, 0f);
 
     /// <summary>Raised after every successful deflection with the corner's note colour (none for a corner without one).</summary>
-    public static readonly CallbackList<NoteVisualConfig?> onCollidedWithBall = StaticState.Track(new CallbackList<NoteVisualConfig?>());
+    public static readonly CallbackList<NoteVisualConfig?> onCollidedWithBall = StaticState.Track(new CallbackList<NoteVisualConfig?>(), typeof(CornerShape), nameof(onCollidedWithBall));
 
     public MeshRenderer? m_MeshRenderer;
     public ShapeCollider? m_ShapeCollider;

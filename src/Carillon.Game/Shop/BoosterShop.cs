@@ -15,10 +15,10 @@ public sealed class BoosterShop : MultiplyPurchasedShop<BoosterConfig>
     public const float HiddenBackAlpha = 0.02f;
     public const float BackFadeTime = 0.2f;
 
-    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList(), typeof(BoosterShop), nameof(onOpen));
 
     /// <summary>Raised with the close's closeInstantly.</summary>
-    public static readonly CallbackList<bool> onClose = StaticState.Track(new CallbackList<bool>());
+    public static readonly CallbackList<bool> onClose = StaticState.Track(new CallbackList<bool>(), typeof(BoosterShop), nameof(onClose));
 
     private Image? m_BackImage;
     private BranchBase? m_TargetBranch;

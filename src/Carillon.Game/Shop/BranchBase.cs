@@ -17,7 +17,7 @@ public abstract class BranchBase : Component
     public const string FocusNode = "Focus";
 
     /// <summary>Raised with the type of a tab the player opened.</summary>
-    public static readonly CallbackList<ItemType> onOpened = StaticState.Track(new CallbackList<ItemType>());
+    public static readonly CallbackList<ItemType> onOpened = StaticState.Track(new CallbackList<ItemType>(), typeof(BranchBase), nameof(onOpened));
 
     private static readonly PopupVariablesEditor s_DefaultPopupSection = new();
 

@@ -11,7 +11,7 @@ public abstract class MultiplyTimePurchasedItem<T> : PurchasedItem<T> where T : 
     public const string AmountDisplayNode = "AmontDisplay";
 
     /// <summary>Raised with the config after a pack was bought.</summary>
-    public static readonly CallbackList<T> onPurchased = StaticState.Track(new CallbackList<T>());
+    public static readonly CallbackList<T> onPurchased = StaticState.Track(new CallbackList<T>(), typeof(MultiplyTimePurchasedItem<T>), nameof(onPurchased));
 
     /// <summary>Units one purchase adds (the pack size).</summary>
     public int m_AddingAmount = 1;

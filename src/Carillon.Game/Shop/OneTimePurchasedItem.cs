@@ -15,7 +15,7 @@ public abstract class OneTimePurchasedItem<T> : PurchasedItem<T> where T : ItemC
     public const string SelectedIconNode = "SelectedIcon";
 
     /// <summary>Raised with the config the player selected; one list per config type.</summary>
-    public static readonly CallbackList<T> onSelected = StaticState.Track(new CallbackList<T>());
+    public static readonly CallbackList<T> onSelected = StaticState.Track(new CallbackList<T>(), typeof(OneTimePurchasedItem<T>), nameof(onSelected));
 
     protected SceneNode? m_SelectedIcon;
     protected Button? m_SelectingButton;

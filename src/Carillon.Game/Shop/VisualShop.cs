@@ -1,4 +1,5 @@
 using Carillon.Engine.Events;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Shop;
 
@@ -9,10 +10,11 @@ namespace Carillon.Game.Shop;
 public sealed class VisualShop : OneTimePurchasedShop
 {
     /// <summary>Raised when the shop has slid in.</summary>
-    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList());
+    [NoListenerInGame("The start screen and the shop camera change as the shop is asked for, before it slides in; nothing waits for the slide's end.")]
+    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList(), typeof(VisualShop), nameof(onOpen));
 
     /// <summary>Raised when the shop starts to slide out (an instant close raises nothing).</summary>
-    public static readonly CallbackList onClose = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onClose = StaticState.Track(new CallbackList(), typeof(VisualShop), nameof(onClose));
 
     protected override void onEndOpeningAnimation()
     {

@@ -9,7 +9,7 @@ namespace Carillon.Game.Storage;
 public static class ComfortSettings
 {
     /// <summary>Raised after either setting changed.</summary>
-    public static readonly CallbackList onChanged = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onChanged = StaticState.Track(new CallbackList(), typeof(ComfortSettings), nameof(onChanged));
 
     public static bool ReducedMotion
     {

@@ -14,7 +14,7 @@ namespace Carillon.Game.Tutorials;
 public abstract class BoosterTutorial : TutorialHandlerBase
 {
     /// <summary>The first ball of a booster tutorial's level waits for this.</summary>
-    public static readonly CallbackList onTutorialFinished = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onTutorialFinished = StaticState.Track(new CallbackList(), typeof(BoosterTutorial), nameof(onTutorialFinished));
 
     public BoosterConfig? m_BoosterConfig;
     protected BoosterHolder? m_BoosterHolder;

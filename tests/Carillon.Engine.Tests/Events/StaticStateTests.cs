@@ -7,8 +7,8 @@ namespace Carillon.Engine.Tests.Events;
 /// <summary>A scene load starts from no stale static subscriber or instance, and keeps what the new scene subscribes.</summary>
 public class StaticStateTests
 {
-    private static readonly CallbackList s_Tracked = StaticState.Track(new CallbackList());
-    private static readonly CallbackList<int> s_TrackedWithArgument = StaticState.Track(new CallbackList<int>());
+    private static readonly CallbackList s_Tracked = StaticState.Track(new CallbackList(), typeof(StaticStateTests), nameof(s_Tracked));
+    private static readonly CallbackList<int> s_TrackedWithArgument = StaticState.Track(new CallbackList<int>(), typeof(StaticStateTests), nameof(s_TrackedWithArgument));
     private static readonly CallbackList s_Untracked = new();
     private static string? s_Instance;
 
@@ -25,6 +25,26 @@ public class StaticStateTests
         protected internal override void OnEnable() => s_Tracked.Add(m_Handler);
 
         protected internal override void OnDestroy() => Seen.Add($"destroyed with {s_Tracked.Count} subscribers");
+    }
+
+    /// <summary>Subscribes one of its own methods to the tracked list while enabled; a raise notes the node and its world's scene.</summary>
+    private sealed class WorldSubscriber : Component
+    {
+        public static readonly List<string> Raised = new();
+        private readonly Action m_OnRaised;
+
+        public WorldSubscriber() => m_OnRaised = onRaised;
+
+        protected internal override void OnEnable() => s_Tracked.Add(m_OnRaised);
+
+        protected internal override void OnDisable() => s_Tracked.Remove(m_OnRaised);
+
+        private void onRaised() => Raised.Add($"{Node.Name} in {World.Scene.Name}");
+    }
+
+    private static class GenericOwner<T>
+    {
+        public static readonly CallbackList<T> s_Changed = StaticState.Track(new CallbackList<T>(), typeof(GenericOwner<T>), nameof(s_Changed));
     }
 
     [Fact]
@@ -76,5 +96,114 @@ public class StaticStateTests
         Assert.Same(kept, Assert.Single(host.World.Scene.Roots));
         // Its subscription was cleared with the rest; a persistent subscriber subscribes again on the load.
         Assert.Equal(0, s_Tracked.Count);
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_a_second_world_leaves_the_first_worlds_subscribers_and_each_raise_stays_in_its_world()
+    {
+        using var first = new HeadlessHost();
+        first.World.LoadScene("First", _ =>
+        {
+            for (int i = 0; i < 5; i++) new SceneNode($"Old{i}").AddComponent<WorldSubscriber>();
+        });
+        using var second = new HeadlessHost();
+        second.World.LoadScene("Second", _ => new SceneNode("New").AddComponent<WorldSubscriber>());
+        WorldSubscriber.Raised.Clear();
+
+        s_Tracked.Invoke();
+        first.World.MakeCurrent();
+        Assert.Equal(5, s_Tracked.Count);
+        s_Tracked.Invoke();
+
+        Assert.Equal(new[] { "New in Second", "Old0 in First", "Old1 in First", "Old2 in First", "Old3 in First", "Old4 in First" },
+            WorldSubscriber.Raised);
+
+        // Loading again in the second world drops its own subscribers only, and the first world's frames still reach theirs.
+        second.World.LoadScene("Again", _ => { });
+        Assert.Equal(0, s_Tracked.Count);
+        first.RunFrame();
+        Assert.Equal(5, s_Tracked.Count);
+    }
+
+    [Fact]
+    public void A_subscription_lands_in_its_components_world_whichever_world_is_current()
+    {
+        using var first = new HeadlessHost();
+        SceneNode late = null!;
+        first.World.LoadScene("First", _ =>
+        {
+            late = new SceneNode("Late");
+            late.SetActive(false);
+            late.AddComponent<WorldSubscriber>();
+        });
+        using var second = new HeadlessHost();
+        second.World.LoadScene("Second", _ => { });
+
+        late.SetActive(true);
+        Assert.Equal(0, s_Tracked.Count);
+        first.World.MakeCurrent();
+        Assert.Equal(1, s_Tracked.Count);
+
+        second.World.MakeCurrent();
+        late.SetActive(false);
+        first.World.MakeCurrent();
+        Assert.Equal(0, s_Tracked.Count);
+    }
+
+    [Fact]
+    public void The_listing_names_each_list_by_class_and_field_with_its_subscribers_in_raising_order()
+    {
+        using var host = new HeadlessHost();
+        host.World.LoadScene("Listed", _ => new SceneNode("Listener").AddComponent<WorldSubscriber>());
+        s_Tracked.AddFirst(() => { });
+        GenericOwner<int>.s_Changed.Add(static _ => { });
+
+        var reports = StaticState.Describe(host.World);
+
+        var tracked = Assert.Single(reports, r => r.Name == "StaticStateTests.s_Tracked");
+        Assert.Equal(
+            new[] { "a lambda in StaticStateTests.The_listing_names_each_list_by_class_and_field_with_its_subscribers_in_raising_order", "WorldSubscriber.onRaised on 'Listener'" },
+            tracked.Subscribers);
+        Assert.Single(Assert.Single(reports, r => r.Name == "GenericOwner<Int32>.s_Changed").Subscribers);
+        Assert.Equal("StaticStateTests.s_TrackedWithArgument: no subscriber",
+            Assert.Single(reports, r => r.Name == "StaticStateTests.s_TrackedWithArgument").ToString());
+    }
+
+    /// <summary>Counts what it hears through a callback of its own, which a test adds and removes.</summary>
+    private sealed class Counter : Component
+    {
+        public int Heard;
+
+        public Counter() => OnHeard = value => Heard += value;
+
+        public Action<int> OnHeard { get; }
+    }
+
+    [Fact]
+    public void Raising_a_static_list_and_a_subscription_that_comes_and_goes_allocate_nothing_in_steady_play()
+    {
+        using var host = new HeadlessHost();
+        Counter counter = null!;
+        host.World.LoadScene("Steady", _ => counter = new SceneNode("Counter").AddComponent<Counter>());
+        int heard = 0;
+        Action plain = () => heard++;
+        s_Tracked.Add(plain);
+        void frame()
+        {
+            s_Tracked.Invoke();
+            s_TrackedWithArgument.Add(counter.OnHeard);
+            s_TrackedWithArgument.Invoke(1);
+            s_TrackedWithArgument.Remove(counter.OnHeard);
+            s_TrackedWithArgument.Invoke(2);
+        }
+        for (int i = 0; i < 10; i++) frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(110, heard);
+        Assert.Equal(110, counter.Heard);
     }
 }

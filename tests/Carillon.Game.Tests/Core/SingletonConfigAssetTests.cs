@@ -102,4 +102,22 @@ public class SingletonConfigAssetTests
 
         Assert.Same(config, GameConfig.Instance);
     }
+
+    [Fact]
+    public void Each_world_gets_its_own_loaded_asset_whichever_loaded_a_scene_last()
+    {
+        using var first = TestScene.Empty();
+        var firstTuning = new TuningAsset { name = "GameConfig" };
+        LoadedConfigAssets.Current!.Add(firstTuning);
+        Assert.Same(firstTuning, TuningAsset.Instance);
+        using var second = TestScene.Empty();
+        var secondTuning = new TuningAsset { name = "GameConfig" };
+        LoadedConfigAssets.Current!.Add(secondTuning);
+
+        Assert.Same(secondTuning, TuningAsset.Instance);
+        first.RunFrame();
+        Assert.Same(firstTuning, TuningAsset.Instance);
+        second.RunFrame();
+        Assert.Same(secondTuning, TuningAsset.Instance);
+    }
 }

@@ -81,6 +81,8 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--size", "100x960" }, "--size needs a window size")]
     [InlineData(new[] { "--size", "540x960x2" }, "--size needs a window size")]
     [InlineData(new[] { "--size" }, "--size needs a window size")]
+    [InlineData(new[] { "--events" }, "it needs --headless")]
+    [InlineData(new[] { "--headless", "--autoplay", "--events" }, "without --autoplay")]
     public void Anything_else_is_refused_with_a_message(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

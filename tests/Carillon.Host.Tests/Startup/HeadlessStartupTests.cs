@@ -19,10 +19,10 @@ public class HeadlessStartupTests : IDisposable
         }
     }
 
-    private string RunStartup(out int exitCode)
+    private string RunStartup(out int exitCode, bool listEvents = false)
     {
         var output = new StringWriter();
-        exitCode = new HeadlessStartup(output).Run(m_Folder, Carillon.Game.Content.GameContent.DefaultRoot);
+        exitCode = new HeadlessStartup(output, listEvents).Run(m_Folder, Carillon.Game.Content.GameContent.DefaultRoot);
         return output.ToString();
     }
 
@@ -59,5 +59,22 @@ public class HeadlessStartupTests : IDisposable
 
         Assert.Equal(0, exitCode);
         Assert.Contains("frame 2: level 4 loaded", text);
+    }
+
+    [Fact]
+    public void The_events_listing_names_each_static_event_with_its_listeners_the_tutorials_hearing_the_level_load_first()
+    {
+        var lines = RunStartup(out int exitCode, listEvents: true).Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+
+        Assert.Equal(0, exitCode);
+        int loaded = lines.IndexOf("  GameManager.onLevelLoaded:");
+        Assert.True(loaded >= 0, string.Join('\n', lines));
+        var listeners = lines.Skip(loaded + 1).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).ToList();
+        int catalogue = listeners.IndexOf("    LevelManager.onLevelLoaded on 'LevelManager'");
+        int lastTutorial = listeners.FindLastIndex(l => l.StartsWith("    TutorialHandlerBase.onLevelLoaded", StringComparison.Ordinal));
+        Assert.True(catalogue > 0 && lastTutorial >= 0 && lastTutorial < catalogue, string.Join('\n', listeners));
+        Assert.Contains("  Ball.onHide:", lines);
+        Assert.Contains("    NoteHandler.resetAll on 'NoteHandler'", lines);
+        Assert.Contains("  VisualShop.onOpen: no listener now", lines);
     }
 }

@@ -20,10 +20,10 @@ public sealed class Popup_Settings : PopupBase
     private static readonly Vec3 Strip = new(1f, 0.23f, 1f);
 
     /// <summary>Raised when the opening animation has ended.</summary>
-    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList(), typeof(Popup_Settings), nameof(onOpen));
 
     /// <summary>Raised when the popup has closed.</summary>
-    public static readonly CallbackList onClose = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onClose = StaticState.Track(new CallbackList(), typeof(Popup_Settings), nameof(onClose));
 
     private RectTransform? m_Popup;
     private SceneNode? m_ButtonBlock;

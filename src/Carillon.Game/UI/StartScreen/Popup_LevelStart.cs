@@ -25,7 +25,7 @@ public sealed class Popup_LevelStart : PopupBase
     public const float ShopFadeTime = 0.5f;
 
     /// <summary>True when the visual shop is opened from the start screen, false once the start screen is back.</summary>
-    public static readonly CallbackList<bool> onChangedShopState = StaticState.Track(new CallbackList<bool>());
+    public static readonly CallbackList<bool> onChangedShopState = StaticState.Track(new CallbackList<bool>(), typeof(Popup_LevelStart), nameof(onChangedShopState));
 
     /// <summary>The first level at which the booster shop button is shown.</summary>
     public int m_ShowBoosterButtonFromLevel = 1;
