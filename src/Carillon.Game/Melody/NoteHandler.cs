@@ -98,11 +98,12 @@ public class NoteHandler : Component
         return catalogue?.BoardNumber(level) ?? level;
     }
 
-    /// <summary>Takes the melody of the level being loaded and lays out its tiles, hidden until the level starts.</summary>
+    /// <summary>Takes the melody of the level being loaded (the one its colours name) and lays out its tiles, hidden until the level starts.</summary>
     public void SetupNotes(LevelData levelData)
     {
-        m_MelodyData = SingletonConfigAsset<GameConfig>.Instance?.GamePlay.GetMelody(melodyNumber());
         var notes = levelData.NoteMainData;
+        var gameplay = SingletonConfigAsset<GameConfig>.Instance?.GamePlay;
+        m_MelodyData = gameplay is null ? null : LevelMelody.For(gameplay, melodyNumber(), notes?.CorrectOrder);
         int amount = notes?.NoteAmount ?? 0;
         int sounds = m_MelodyData?.Amount ?? 0;
         m_IndexStep = sounds - amount;

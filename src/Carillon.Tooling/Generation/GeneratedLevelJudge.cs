@@ -1,6 +1,7 @@
 using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 
@@ -8,7 +9,8 @@ namespace Carillon.Tooling.Generation;
 
 /// <summary>
 /// The shipped levels' rules, for a generated level: the solver's plan wins when played on the model, the win comes
-/// soon after the last drag, the melody's ending has the notes and the note colours are its pitches. Every piece
+/// soon after the last drag, the melody the level sounds ends on a whole phrase of its notes and the note colours are
+/// its pitches. Every piece
 /// counts by construction: a generated board has no blocks or locked corners, and every corner can be dragged.
 /// </summary>
 public static class GeneratedLevelJudge
@@ -25,9 +27,10 @@ public static class GeneratedLevelJudge
         facts = PlanReplay.Replay(board, solution);
         if (!facts.Won) return "the plan does not win when played on the model";
         if (facts.SecondsToWin > LongestWait) return $"the win comes {facts.SecondsToWin:0.0} s after the last drag";
-        var melody = config.GamePlay.GetMelody(LevelGenerator.PlayedAs);
         var notes = level.NoteMainData!;
+        var melody = LevelMelody.For(config.GamePlay, LevelGenerator.PlayedAs, notes.CorrectOrder);
         if (melody is null || !MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out problem)) return problem.Length > 0 ? problem : "no melody";
+        if (!TunePhrases.IsWhole(ending)) return $"the ending {ending.Notes} is not a whole phrase of {ending.Title}";
         for (int i = 0; i < notes.NoteAmount; i++)
         {
             string pitch = PitchNames.Of(ending.Midi[i]);

@@ -10,8 +10,9 @@ using Carillon.Tooling.Solving;
 namespace Carillon.Tooling.Generation;
 
 /// <summary>
-/// Makes a level from a seed and a target: lays out a finished board whose ball strikes the ending of the melody
-/// the level is played with (a level of one's own plays as level 1), checks with the solver that it plays as laid
+/// Makes a level from a seed and a target: lays out a finished board whose ball strikes a whole phrase one of the
+/// game's melodies ends on (drawn from the seed; a level of one's own plays as level 1 and sounds the melody its
+/// colours name), checks with the solver that it plays as laid
 /// out, then drags its corners about at random until the solver's fewest drags back are the target's, and keeps the
 /// first scramble the shipped levels' rules pass. The same seed gives the same level everywhere: the random numbers
 /// are the generator's own and the solver's search is bounded by steps, not by time.
@@ -24,7 +25,7 @@ public sealed class LevelGenerator
     /// <summary>Steps of the solver's search per board tried: a level "levels check" solves in a moment.</summary>
     public const long NodeBudget = 2_000_000;
 
-    /// <summary>The number a level of one's own is played as, and whose melody it plays.</summary>
+    /// <summary>The number a level of one's own is played as; it sounds the melody its colours name.</summary>
     public const int PlayedAs = 1;
 
     private readonly LevelSolver m_Solver = new(new SolverLimits(NodeBudget: NodeBudget));
@@ -60,9 +61,9 @@ public sealed class LevelGenerator
     {
         problem = target.FindProblem() ?? "";
         if (problem.Length > 0) return null;
-        var colours = phrase(target.Notes, out problem);
-        if (colours is null) return null;
         var random = new SeededRandom(seed);
+        var colours = phrase(target.Notes, random, out problem);
+        if (colours is null) return null;
         int coins = 100 + 25 * target.Drags;
         int scrambles = 0;
         problem = "no road fitted the board";
@@ -110,17 +111,17 @@ public sealed class LevelGenerator
         return solution;
     }
 
-    // The colours of the melody's last notes, each the note colour of its pitch.
-    private List<NoteVisualConfig>? phrase(int notes, out string problem)
+    // The colours of a whole phrase the melodies end on, drawn from the seed, each the note colour of its pitch.
+    private List<NoteVisualConfig>? phrase(int notes, SeededRandom random, out string problem)
     {
         problem = "";
-        var melody = m_Config.GamePlay.GetMelody(PlayedAs);
-        if (melody is null)
+        var endings = GeneratorPhrases.Of(m_Config.GamePlay, notes);
+        if (endings.Count == 0)
         {
-            problem = "the game has no melody";
+            problem = $"no melody of the game ends on a whole phrase of {notes} notes";
             return null;
         }
-        if (!MelodyEnding.TryRead(melody, notes, out var ending, out problem)) return null;
+        var ending = endings[random.Next(endings.Count)];
         var colours = new List<NoteVisualConfig>(notes);
         foreach (int midi in ending.Midi)
         {

@@ -20,9 +20,10 @@ namespace Carillon.Tooling.LevelCheck;
 /// wins it with, each glass block and lock's effect on the fewest drags, the game time from the
 /// finished board to the win, and the melody's ending. Fails when a level cannot be read or solved, is solved as
 /// shipped, waits more than <see cref="LongestWait"/> seconds for its win, or plays more notes than its melody has;
-/// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly, or
+/// a shipped level also fails when it colours its notes otherwise than its ending's pitches, ends too briefly or
+/// inside a phrase of its tune, or
 /// ends as another does or within one note of another, or keeps a piece that only adds waiting (a level of its own
-/// is played as level 1, so level 1's melody counts); levels 41 to 80 must colour their notes by their pitches.
+/// is played as level 1 and sounds the melody its colours name); levels 41 to 80 must colour their notes by their pitches.
 /// </summary>
 public static class LevelCheckCommand
 {
@@ -217,13 +218,16 @@ public static class LevelCheckCommand
     private static string Ending(GameConfig? config, LevelData level, int number, List<string> problems, Dictionary<string, int>? endings,
         List<(int Level, MelodyEnding Ending)>? heard)
     {
-        var melody = config?.GamePlay.GetMelody(number);
+        var notes = level.NoteMainData!;
+        // A level of one's own sounds the melody its colours name, as the game plays it.
+        var melody = config is null ? null
+            : endings is null ? Carillon.Game.Melody.LevelMelody.For(config.GamePlay, number, notes.CorrectOrder)
+            : config.GamePlay.GetMelody(number);
         if (melody is null)
         {
             problems.Add("no melody");
             return "-";
         }
-        var notes = level.NoteMainData!;
         if (!MelodyEnding.TryRead(melody, notes.NoteAmount, out var ending, out string problem))
         {
             problems.Add(problem);
@@ -232,6 +236,8 @@ public static class LevelCheckCommand
         if (endings is null) return $"{ending.Title}: {ending.Notes}";
         if (number >= FirstLongEnding && notes.NoteAmount < LongEnding)
             problems.Add($"an ending of {CountedWord.Of(notes.NoteAmount, "note")}; from level {FirstLongEnding} on an ending has at least {LongEnding}");
+        if (!TunePhrases.IsWhole(ending))
+            problems.Add($"the ending {ending.Notes} is not a whole phrase of {ending.Title}: it must start and end where one of the tune's phrases does");
         var colours = new List<string>();
         for (int i = 0; i < notes.NoteAmount; i++)
         {

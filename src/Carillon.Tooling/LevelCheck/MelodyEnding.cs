@@ -6,14 +6,15 @@ namespace Carillon.Tooling.LevelCheck;
 
 /// <summary>
 /// The notes a level of N notes plays: the last N clips of its melody, each read back to the tune and place it was
-/// made from ("twinkle.14" is the fourteenth note of Twinkle, Twinkle, Little Star).
+/// made from ("twinkle.14" is the fourteenth note of Twinkle, Twinkle, Little Star). <see cref="Tune"/> names the
+/// tune ("" for a medley) and <see cref="Places"/> holds each note's place in it, from 1.
 /// </summary>
-public sealed record MelodyEnding(string Title, IReadOnlyList<int> Midi)
+public sealed record MelodyEnding(string Title, IReadOnlyList<int> Midi, string Tune, IReadOnlyList<int> Places)
 {
     /// <summary>The ending of <paramref name="melody"/> for a level of <paramref name="notes"/> notes, or why not.</summary>
     public static bool TryRead(GameplayVariablesEditor.MelodyData melody, int notes, out MelodyEnding ending, out string problem)
     {
-        ending = new MelodyEnding("", Array.Empty<int>());
+        ending = new MelodyEnding("", Array.Empty<int>(), "", Array.Empty<int>());
         problem = "";
         if (notes > melody.Amount)
         {
@@ -21,20 +22,30 @@ public sealed record MelodyEnding(string Title, IReadOnlyList<int> Midi)
             return false;
         }
         var midi = new int[notes];
-        string title = "";
+        var places = new int[notes];
+        string title = "", tune = "";
         for (int i = 0; i < notes; i++)
         {
             string clip = melody.GetSound(melody.Amount - notes + i)!;
-            if (!TryNote(clip, out var score, out int pitch))
+            if (!MelodyScores.TryFind(clip, out var score, out int place))
             {
                 problem = $"the clip '{clip}' is no note of a known tune";
                 return false;
             }
-            midi[i] = pitch;
-            if (title.Length == 0) title = score.Title;
-            else if (title != score.Title) title = "a medley";
+            midi[i] = score.Notes[place - 1].Midi;
+            places[i] = place;
+            if (title.Length == 0)
+            {
+                title = score.Title;
+                tune = score.Name;
+            }
+            else if (title != score.Title)
+            {
+                title = "a medley";
+                tune = "";
+            }
         }
-        ending = new MelodyEnding(title, midi);
+        ending = new MelodyEnding(title, midi, tune, places);
         return true;
     }
 
@@ -47,23 +58,5 @@ public sealed record MelodyEnding(string Title, IReadOnlyList<int> Midi)
             for (int i = 0; i < names.Length; i++) names[i] = PitchNames.Of(Midi[i]);
             return string.Join(' ', names);
         }
-    }
-
-    private static bool TryNote(string clip, out MelodyScore score, out int midi)
-    {
-        score = null!;
-        midi = 0;
-        int dot = clip.LastIndexOf('.');
-        if (dot <= 0 || !int.TryParse(clip.AsSpan(dot + 1), System.Globalization.NumberStyles.None,
-                System.Globalization.CultureInfo.InvariantCulture, out int number)) return false;
-        string name = clip[..dot];
-        foreach (var s in MelodyScores.All)
-        {
-            if (s.Name != name || number < 1 || number > s.Notes.Count) continue;
-            score = s;
-            midi = s.Notes[number - 1].Midi;
-            return true;
-        }
-        return false;
     }
 }

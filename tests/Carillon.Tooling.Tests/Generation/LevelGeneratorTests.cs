@@ -3,7 +3,9 @@ using Carillon.Engine.Assets;
 using Carillon.Game.Config;
 using Carillon.Game.Editor;
 using Carillon.Game.Levels.Codes;
+using Carillon.Game.Melody;
 using Carillon.Tooling.Generation;
+using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 
 namespace Carillon.Tooling.Tests.Generation;
@@ -49,6 +51,36 @@ public class LevelGeneratorTests
         }
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_generated_level_ends_on_a_whole_phrase_and_never_across_a_tunes_close_into_its_opening(int notes)
+    {
+        var gameplay = s_Content.Get<GameConfig>(nameof(GameConfig)).GamePlay;
+        var target = new GeneratorTarget(5, 7, notes, 2, GeneratorPieces.Decoys);
+        var made = generator();
+        var heard = new HashSet<string>();
+        for (ulong seed = 1; seed <= 12; seed++)
+        {
+            var level = made.Generate(seed, target, $"gen-{seed}", out string problem);
+            Assert.True(level is not null, problem);
+            var order = level!.Level.NoteMainData!.CorrectOrder;
+            // The melody the game sounds for a level of one's own, read back to the tune it was written from.
+            var melody = LevelMelody.For(gameplay, LevelGenerator.PlayedAs, order)!;
+            Assert.True(LevelMelody.EndsOn(melody, order));
+            Assert.True(MelodyEnding.TryRead(melody, notes, out var ending, out string unread), unread);
+            for (int i = 1; i < notes; i++) Assert.Equal(ending.Places[i - 1] + 1, ending.Places[i]);
+            Assert.True(TunePhrases.IsWhole(ending), $"seed {seed}: {ending.Title}: {ending.Notes}");
+            heard.Add(ending.Notes);
+        }
+        // The seed chooses among the phrases, not always the same one.
+        Assert.True(heard.Count > 1 || GeneratorPhrases.Of(gameplay, notes).Count == 1);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_bytes_and_another_seed_another_level()
     {
@@ -63,8 +95,9 @@ public class LevelGeneratorTests
     [Fact]
     public void The_same_seed_gives_these_very_bytes_on_every_machine()
     {
-        // The CRC-32 of the files of seeds 1 to 20 on this target, as written when the generator was made: a runtime
-        // or machine whose numbers differ would change it.
+        // The CRC-32 of the files of seeds 1 to 20 on this target, as written when the generator last changed what it
+        // makes (its endings now drawn from the whole phrases the melodies end on): a runtime or machine whose numbers
+        // differ would change it.
         var target = new GeneratorTarget(5, 6, 6, 3, GeneratorPieces.Decoys | GeneratorPieces.Holes);
         var all = new StringBuilder();
         for (ulong seed = 1; seed <= 20; seed++) all.Append(bytesOf(seed, target));
@@ -72,7 +105,7 @@ public class LevelGeneratorTests
         Assert.Equal(PinnedCheck, CodeCheck.Of(Encoding.UTF8.GetBytes(all.ToString())).ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private const string PinnedCheck = "B0B747A9";
+    private const string PinnedCheck = "3A5CE103";
 
     [Theory]
     [InlineData(6, 5, 4, 2, "2 x 2 to 5 x 7")]

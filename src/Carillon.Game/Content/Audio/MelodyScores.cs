@@ -67,6 +67,37 @@ public static class MelodyScores
         Twinkle, Ode, Jacques, Row, Saints, Jingle, Grace, Lullaby, Greensleeves, Mary, London,
     };
 
+    /// <summary>The pitch of the note a melody clip was made from ("ode.03" → 77); false for a clip that is no note of
+    /// these tunes.</summary>
+    public static bool TryMidiOf(string? clip, out int midi)
+    {
+        midi = 0;
+        if (!TryFind(clip, out var score, out int number)) return false;
+        midi = score.Notes[number - 1].Midi;
+        return true;
+    }
+
+    /// <summary>The tune a melody clip was made from and its note's place in it, from 1 ("ode.03" → Ode to Joy, 3).</summary>
+    public static bool TryFind(string? clip, out MelodyScore score, out int number)
+    {
+        score = null!;
+        number = 0;
+        if (clip is null) return false;
+        int dot = clip.LastIndexOf('.');
+        if (dot <= 0 || !int.TryParse(clip.AsSpan(dot + 1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out number)) return false;
+        var name = clip.AsSpan(0, dot);
+        for (int i = 0; i < All.Count; i++)
+        {
+            if (name.SequenceEqual(All[i].Name) && number >= 1 && number <= All[i].Notes.Count)
+            {
+                score = All[i];
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>How many beats the note a melody clip was made from lasts in its tune ("ode.13" → 1.5); 1 for a clip
     /// that is no note of these tunes.</summary>
     public static float BeatsOf(string? clip)

@@ -1,4 +1,7 @@
 using Carillon.Engine.Storage;
+using Carillon.Game.Content.Audio;
+using Carillon.Game.Melody;
+using Carillon.Tooling.LevelCheck;
 using Carillon.Game.Flow;
 using Carillon.Game.Storage;
 using Carillon.Game.Tests.Flow;
@@ -33,6 +36,22 @@ public class DailyPuzzleTests
             f.Host.RunFrames(70);
             Assert.Equal($"par {puzzle.Par}\nwon today", f.Popup<GuestLevelButtons>().DailyStatus);
         }
+    }
+
+    [Fact]
+    public void The_days_puzzle_sounds_a_whole_phrase_whose_pitches_its_colours_are()
+    {
+        using var f = new GuestPlayFixture();
+        var buttons = f.Popup<GuestLevelButtons>();
+        f.RunUntilWorker(() => buttons.Daily is not null, "the day's puzzle");
+        f.Tap(buttons.ButtonDaily);
+        f.RunUntil(() => f.World.Service<GuestPlayServices>().IsPlaying && PlayClock.Instance?.IsPlaying == true, 600, "the puzzle's start");
+
+        var strip = f.Popup<NoteHandler>();
+        var tiles = strip.Notes;
+        Assert.True(MelodyEnding.TryRead(strip.Melody!, tiles.Count, out var ending, out string problem), problem);
+        Assert.True(TunePhrases.IsWhole(ending), $"{ending.Title}: {ending.Notes} at notes {string.Join(' ', ending.Places)}");
+        for (int i = 0; i < tiles.Count; i++) Assert.Equal(PitchNames.Of(ending.Midi[i]), tiles[i].VisualConfig!.Pitch);
     }
 
     [Fact]
