@@ -1,6 +1,11 @@
+using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
+using Carillon.Engine.Values;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
+using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
@@ -124,6 +129,48 @@ public class AutoPlayerPhaseTests
         Assert.True(f.RunUntil(() => completed == 1, 120f), $"the player given the pointer back did not win: {player.Step}");
         Assert.Equal(AutoPlayStep.Won, player.Step);
         Assert.Single(Log.History, e => e.Level == LogLevel.Error);
+    }
+
+    // A 3 x 3 board with one orange corner, under a melody that asks for sky blue after orange: no drag wins it.
+    private static LevelData[] Unwinnable(AssetDatabase content)
+    {
+        var cells = new MultiDimensionalItemArray<CellData>(3, 3);
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+                cells[x, y] = new CellData(new Vec2i(x, y), true, null, null);
+        var orange = content.Get<NoteVisualConfig>("Note_Orange");
+        cells[0, 1] = new CellData(new Vec2i(0, 1), true, content.Get<CornerShapeConfig>("Corner_RightUp"), orange);
+        var level = new LevelData { name = "Level_1" };
+        level.SetCells(cells);
+        level.SetCorrectOrder(new[] { orange, content.Get<NoteVisualConfig>("Note_Sky") });
+        level.SetSpawnData(new Vec3(-4.3f, 11.8f, 0f), new Vec3(0f, -10f, 0f));
+        return new[] { level };
+    }
+
+    [Fact]
+    public void A_level_no_plan_wins_is_given_up_once_with_the_reason_and_looked_at_again_when_the_pointer_comes_back()
+    {
+        using var folder = new TempFolder();
+        using var f = new GameRunFixture(folder.Path, Unwinnable);
+        var player = f.AutoPlay();
+        int errors() => Log.History.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Level 1: the automatic player gives up"));
+
+        Assert.True(f.RunUntil(() => player.Step == AutoPlayStep.Stuck, 20f), $"the player did not give up: {player.Step}");
+        for (int frame = 0; frame < 600; frame++)
+        {
+            f.Host.RunFrame();
+            Assert.True(player.Pointer.IsIdle, $"the player that gave up made a gesture at frame {frame}");
+        }
+        Assert.Equal(AutoPlayStep.Stuck, player.Step);
+        Assert.Equal(1, errors());
+        // The reason is the solver's.
+        Assert.EndsWith("gives up: no plan of at most 12 drags plays the melody.", Log.History.Single(e => e.Level == LogLevel.Error).Message);
+
+        player.Resume();
+        Assert.Equal(AutoPlayStep.Watching, player.Step);
+        Assert.True(f.RunUntil(() => player.Step == AutoPlayStep.Stuck, 5f), $"the player given the pointer back did not look again: {player.Step}");
+        Assert.Equal(2, errors());
+        Assert.Empty(player.Results);
     }
 
     /// <summary>Two cells holding shapes that can be picked up and that differ in kind or note.</summary>
