@@ -31,6 +31,7 @@ internal sealed class WaitForLevelPhase : AutoPlayPhase
                     return play.GiveUp(problem);
             }
         }
+        // The first drag goes in this same frame.
         return play.Dragging.Run(play);
     }
 }
