@@ -29,8 +29,6 @@ namespace Carillon.Tooling.AutoPlay;
 public sealed class AutoPlayer : Component
 {
     public const string NodeName = "AutoPlayer";
-    public const string PlayButtonName = "ButtonPlay";
-    public const string NextButtonName = "Button_Next";
 
     /// <summary>How many results <see cref="Results"/> keeps.</summary>
     public const int ResultsKept = 1000;

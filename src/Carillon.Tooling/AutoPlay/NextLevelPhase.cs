@@ -1,4 +1,5 @@
 using Carillon.Engine.UI;
+using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Tooling.AutoPlay;
 
@@ -11,7 +12,7 @@ internal sealed class NextLevelPhase : AutoPlayPhase
 
     public override AutoPlayPhase Run(AutoPlayContext play)
     {
-        play.Hand.TryTap(ref m_NextButton, AutoPlayer.NextButtonName);
+        play.Hand.TryTap(ref m_NextButton, Popup_LevelWin.ButtonNextNode);
         return this;
     }
 }

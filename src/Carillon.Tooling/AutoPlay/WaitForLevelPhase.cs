@@ -1,4 +1,6 @@
 using Carillon.Engine.UI;
+using Carillon.Game.UI.LevelResult;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Tooling.AutoPlay;
 
@@ -15,10 +17,10 @@ internal sealed class WaitForLevelPhase : AutoPlayPhase
 
     public override AutoPlayPhase Run(AutoPlayContext play)
     {
-        if (play.Hand.TryTap(ref m_NextButton, AutoPlayer.NextButtonName)) return this;
+        if (play.Hand.TryTap(ref m_NextButton, Popup_LevelWin.ButtonNextNode)) return this;
         if (!play.Level.Started)
         {
-            play.Hand.TryTap(ref m_PlayButton, AutoPlayer.PlayButtonName);
+            play.Hand.TryTap(ref m_PlayButton, Popup_LevelStart.ButtonPlayNode);
             return this;
         }
         if (play.Plan.Solution is null)

@@ -36,7 +36,7 @@ internal sealed class WayClearer
 
     private bool resumeFromPause(PointerHand hand)
     {
-        var pause = PopupManager.Instance?.Node.FindDeepChild<Popup_Pause>(nameof(Popup_Pause));
+        var pause = PopupManager.Instance?.Find<Popup_Pause>();
         if (pause is null || !pause.Node.ActiveInHierarchy) return false;
         hand.TryTap(ref m_ResumeButton, Popup_Pause.ButtonResumeNode);
         return true;

@@ -6,6 +6,7 @@ using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
+using Carillon.Game.UI.LevelResult;
 using Carillon.Tooling.AutoPlay;
 
 namespace Carillon.Game.Tests.EndToEnd;
@@ -49,7 +50,7 @@ public class AutoPlayerPhaseTests
         var trace = new List<(AutoPlayStep Step, int Frame)> { (player.Step, 0) };
         int nextPresses = 0;
         var pressesAtWins = new List<int>();
-        PointerHand.FindButton(AutoPlayer.NextButtonName)!.OnClick.Add(() => nextPresses++);
+        PointerHand.FindButton(Popup_LevelWin.ButtonNextNode)!.OnClick.Add(() => nextPresses++);
         player.onLevelWon.Add(_ => pressesAtWins.Add(nextPresses));
         var input = f.World.Service<InputState>();
         int pressesWhileWon = 0;
