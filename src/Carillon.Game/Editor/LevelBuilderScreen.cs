@@ -193,6 +193,8 @@ public sealed class LevelBuilderScreen : Component
     private bool bringBackDraft(LevelBuilder builder)
     {
         if (m_Draft is null) return false;
+        // Left a moment ago, the builder may still be writing that board: read it once it is on disk.
+        m_Draft.Writer.WaitIdle(BuilderDraftWriter.QuitWait);
         var files = m_Draft.Writer.Files;
         var restored = files.TryRead(World.Service<LoadedConfigAssets>().All, out string problem);
         if (restored is null)
