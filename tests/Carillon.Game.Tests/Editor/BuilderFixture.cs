@@ -32,17 +32,16 @@ internal sealed class BuilderFixture : IDisposable
     public BuilderFixture(bool withProver = true, TempFolder? data = null, string? startFile = null)
     {
         Data = data ?? new TempFolder();
-        Log.ClearHistory();
-        Host = new HeadlessHost();
         Content = RepositoryContent.Load();
-        Input = ScriptedInput.Attach(World);
-        GameInstaller.Install(World, new GameInstall(Content.All<ConfigAsset>())
+        ScriptedInput? input = null;
+        Host = new TestGame().WithAssets(Content.All<ConfigAsset>()).Before(w => input = ScriptedInput.Attach(w)).With(i => i with
         {
             DataFolder = Data.Path,
             Prover = withProver ? new SolverLevelProver() : null,
             LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
             Builder = new BuilderStart(File: startFile),
-        });
+        }).Start();
+        Input = input!;
         Host.RunFrames(2);
     }
 

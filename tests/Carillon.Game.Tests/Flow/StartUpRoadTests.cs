@@ -1,4 +1,5 @@
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
@@ -96,17 +97,12 @@ public class StartUpRoadTests
     [Fact]
     public void The_start_up_component_holds_on_to_every_loaded_asset_named_for_the_configuration()
     {
-        using var host = TestScene.WithConfig();
-        var loaded = host.World.Service<LoadedConfigAssets>();
-        var config = loaded.All[0];
+        var config = new GameConfig { name = "GameConfig" };
         var named = new LevelData { name = "Old GameConfig notes" };
-        loaded.Add(new LevelData { name = "Level_1" });
-        loaded.Add(named);
-        loaded.Add(new LevelData { name = "gameconfig" }); // the name is matched exactly, case included
+        // The name is matched exactly, case included.
+        using var host = new TestGame().WithConfig(config).WithAssets(new LevelData[] { new() { name = "Level_1" }, named, new() { name = "gameconfig" } }).Start();
 
-        GameSceneBuilder.Load(host.World);
-
-        Assert.Equal(new[] { config, named }, Managers.Instance!.DummyReferences);
+        Assert.Equal(new Carillon.Engine.Assets.ConfigAsset[] { config, named }, Managers.Instance!.DummyReferences);
     }
 
     [Fact]

@@ -32,11 +32,13 @@ internal sealed class PlayFixture : IDisposable
     /// </summary>
     public PlayFixture(int storedLevel = 1, Func<AssetDatabase, LevelData[]>? levels = null)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        var world = Host.World;
-        Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
-        GameInstaller.Install(world, new GameInstall(RepositoryContent.Assets(levels)) { StartLevel = storedLevel });
+        Carillon.Engine.Input.ScriptedInput? input = null;
+        Host = new TestGame()
+            .WithAssets(RepositoryContent.Assets(levels))
+            .Before(w => input = Carillon.Engine.Input.ScriptedInput.Attach(w))
+            .With(i => i with { StartLevel = storedLevel })
+            .Start();
+        Input = input!;
         Ball.onHide.Add(() =>
         {
             Lost++;

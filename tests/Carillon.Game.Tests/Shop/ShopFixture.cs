@@ -39,16 +39,18 @@ internal sealed class ShopFixture : IDisposable
 
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
-        Host = TestScene.Empty();
-        Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("Coin", coins);
-        prefs?.Invoke(Prefs);
-        GameInstaller.Install(World, new GameInstall(RepositoryContent.Load().All<ConfigAsset>())
-        {
-            StartLevel = storedLevel,
-            Sdk = new PublisherSdk(),
-            PaintTilePicturesAhead = paintAhead,
-        });
+        ScriptedInput? input = null;
+        Host = new TestGame()
+            .WithShippedContent()
+            .Before(w => input = ScriptedInput.Attach(w))
+            .WithSave(s =>
+            {
+                s.SetInt("Coin", coins);
+                prefs?.Invoke(s);
+            })
+            .With(i => i with { StartLevel = storedLevel, Sdk = new PublisherSdk(), PaintTilePicturesAhead = paintAhead })
+            .Start();
+        Input = input!;
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
         VisualShop.onClose.Add(() => Journal.Add("visual shop close"));
