@@ -98,11 +98,11 @@ public class StartUpRoadTests
     public void The_start_up_component_holds_on_to_every_loaded_asset_named_for_the_configuration()
     {
         var config = new GameConfig { name = "GameConfig" };
-        var named = new LevelData { name = "Old GameConfig notes" };
+        Carillon.Engine.Assets.ConfigAsset named = new LevelData { name = "Old GameConfig notes" };
         // The name is matched exactly, case included.
-        using var host = new TestGame().WithConfig(config).WithAssets(new LevelData[] { new() { name = "Level_1" }, named, new() { name = "gameconfig" } }).Start();
+        using var host = new TestGame().WithConfig(config).WithAssets(new[] { new LevelData { name = "Level_1" }, named, new LevelData { name = "gameconfig" } }).Start();
 
-        Assert.Equal(new Carillon.Engine.Assets.ConfigAsset[] { config, named }, Managers.Instance!.DummyReferences);
+        Assert.Equal(new[] { config, named }, Managers.Instance!.DummyReferences);
     }
 
     [Fact]
