@@ -33,15 +33,16 @@ internal sealed class BuilderFixture : IDisposable
     {
         Data = data ?? new TempFolder();
         Content = RepositoryContent.Load();
-        ScriptedInput? input = null;
-        Host = new TestGame().WithAssets(Content.All<ConfigAsset>()).Before(w => input = ScriptedInput.Attach(w)).With(i => i with
+        var game = new TestGame();
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.WithAssets(Content.All<ConfigAsset>()).With(i => i with
         {
             DataFolder = Data.Path,
             Prover = withProver ? new SolverLevelProver() : null,
             LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
             Builder = new BuilderStart(File: startFile),
         }).Start();
-        Input = input!;
         Host.RunFrames(2);
     }
 

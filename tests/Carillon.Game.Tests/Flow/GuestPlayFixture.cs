@@ -37,15 +37,12 @@ internal sealed class GuestPlayFixture : IDisposable
 
     public GuestPlayFixture(Action<string>? prepareData = null)
     {
-        ScriptedInput? input = null;
         prepareData?.Invoke(Data.Path);
-        Host = new TestGame()
-            .WithAssets(Content.All<ConfigAsset>())
-            .Before(w =>
-            {
-                input = ScriptedInput.Attach(w);
-                w.Service<DailyPuzzleServices>().Today = static () => Day;
-            })
+        var game = new TestGame();
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.WithAssets(Content.All<ConfigAsset>())
+            .Before(static w => w.Service<DailyPuzzleServices>().Today = static () => Day)
             .With(i => i with
             {
                 Store = new PrefsStore(),
@@ -56,7 +53,6 @@ internal sealed class GuestPlayFixture : IDisposable
             })
             .WithSave(static s => s.SetInt(SavedKeys.Coin, PlayerCoins))
             .Start();
-        Input = input!;
         RunUntil(StartScreenReady, 300, "the start screen");
         // The black screen fades out over it before taps reach it.
         Host.RunFrames(30);

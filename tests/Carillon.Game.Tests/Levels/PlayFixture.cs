@@ -32,13 +32,10 @@ internal sealed class PlayFixture : IDisposable
     /// </summary>
     public PlayFixture(int storedLevel = 1, Func<AssetDatabase, LevelData[]>? levels = null)
     {
-        Carillon.Engine.Input.ScriptedInput? input = null;
-        Host = new TestGame()
-            .WithAssets(RepositoryContent.Assets(levels))
-            .Before(w => input = Carillon.Engine.Input.ScriptedInput.Attach(w))
-            .With(i => i with { StartLevel = storedLevel })
-            .Start();
-        Input = input!;
+        var game = new TestGame();
+        Host = game.Host;
+        Input = Carillon.Engine.Input.ScriptedInput.Attach(World);
+        game.WithAssets(RepositoryContent.Assets(levels)).With(i => i with { StartLevel = storedLevel }).Start();
         Ball.onHide.Add(() =>
         {
             Lost++;

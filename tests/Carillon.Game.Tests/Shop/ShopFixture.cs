@@ -39,10 +39,10 @@ internal sealed class ShopFixture : IDisposable
 
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
-        ScriptedInput? input = null;
-        Host = new TestGame()
-            .WithShippedContent()
-            .Before(w => input = ScriptedInput.Attach(w))
+        var game = new TestGame();
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.WithShippedContent()
             .WithSave(s =>
             {
                 s.SetInt("Coin", coins);
@@ -50,7 +50,6 @@ internal sealed class ShopFixture : IDisposable
             })
             .With(i => i with { StartLevel = storedLevel, Sdk = new PublisherSdk(), PaintTilePicturesAhead = paintAhead })
             .Start();
-        Input = input!;
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
         VisualShop.onClose.Add(() => Journal.Add("visual shop close"));

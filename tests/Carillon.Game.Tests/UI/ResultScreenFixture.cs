@@ -27,19 +27,18 @@ internal sealed class ResultScreenFixture : IDisposable
 
     public ResultScreenFixture(int storedLevel = 1, int earning = 100, int coins = 0, int levelCount = 20)
     {
-        ScriptedInput? input = null;
-        Host = new TestGame()
-            .WithScreen(1080, 1920)
+        var game = new TestGame();
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.WithScreen(1080, 1920)
             .WithShippedContent(static asset => asset is not LevelData)
             .WithBareLevels(levelCount, out _, earning)
-            .Before(w => input = ScriptedInput.Attach(w))
             .WithSave(s =>
             {
                 s.SetInt("LevelSaving", storedLevel);
                 s.SetInt("Coin", coins);
             })
             .Start();
-        Input = input!;
 
         GameManager.onGameReset.Add(() => Journal.Add($"onGameReset with {Wallet.Amount} coins"));
         GameManager.onLevelLoaded.Add(n => Journal.Add($"onLevelLoaded({n})"));

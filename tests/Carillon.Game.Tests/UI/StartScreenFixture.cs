@@ -25,9 +25,10 @@ internal sealed class StartScreenFixture : IDisposable
     public StartScreenFixture(int storedLevel = 1, bool afterWin = false, int? slotsPerPage = null,
         Action<PopupManager>? addPopups = null, bool shippedContent = false)
     {
-        ScriptedInput? input = null;
         var game = shippedContent ? new TestGame().WithShippedContent() : new TestGame().WithConfig();
-        game.With(i => i with { Sdk = Sdk }).Before(w => input = ScriptedInput.Attach(w)).WithSave(s =>
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.With(i => i with { Sdk = Sdk }).WithSave(s =>
         {
             s.SetInt("LevelSaving", storedLevel);
             if (afterWin) s.SetInt("FirstOpeningAfterCompletion", 1);
@@ -47,8 +48,7 @@ internal sealed class StartScreenFixture : IDisposable
         {
             game.With(i => i with { AlsoBuild = w => addPopups(PopupNodes.FindManager(w)!) });
         }
-        Host = game.Start();
-        Input = input!;
+        game.Start();
         GameManager.onLevelStarted.Add(() => Journal.Add("onLevelStarted"));
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open} at {World.Clock.FrameCount}"));
         // The SDK's ready frame, then the frame of the load, which opens the start screen.
