@@ -18,6 +18,16 @@ public static class GameInstaller
 {
     public static void Install(World world, GameInstall install)
     {
+        InstallServices(world, install);
+        LoadScene(world, install);
+    }
+
+    /// <summary>
+    /// Everything but the scene: the save, the content, the start level, the SDK and the services the scenes find.
+    /// A test that builds only a part of the game's scene installs this much first, as the game does.
+    /// </summary>
+    public static void InstallServices(World world, GameInstall install)
+    {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(install);
         InstallSave(world, install);
@@ -31,6 +41,13 @@ public static class GameInstaller
         builder.Scenes = new BuilderScenes(world);
         world.Service<GuestPlayServices>().Scenes = new GuestPlayScenes(world);
         world.Service<DailyPuzzleServices>().Maker = install.DailyMaker;
+    }
+
+    /// <summary>The first scene: the level builder's when the run starts there, else the game's and whatever is built after it.</summary>
+    public static void LoadScene(World world, GameInstall install)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(install);
         if (install.Builder is { } start)
         {
             BuilderScenes.Start(world, start);

@@ -27,25 +27,20 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture(int? music = null, int? sound = null, int? vibration = null, bool withManagers = true, bool withConfig = true)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        var prefs = Host.World.Service<PrefsStore>();
-        if (music is int m) prefs.SetInt(SavedKeys.Music, m);
-        if (sound is int s) prefs.SetInt(SavedKeys.Sound, s);
-        if (vibration is int v) prefs.SetInt(SavedKeys.Vibration, v);
-        if (withConfig) Host.World.Service<LoadedConfigAssets>().Add(Config());
-
-        Host.World.LoadScene("Audio", _ =>
+        var game = new TestGame().WithSave(prefs =>
         {
-            var root = new SceneNode(GameSceneBuilder.ManagersNode);
-            if (withManagers) root.AddComponent<Managers>();
-            var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, root);
-            Storage = storageNode.AddComponent<StorageManager>();
-            storageNode.AddComponent<JsonSaver>();
-            Storage.setRefs();
+            if (music is int m) prefs.SetInt(SavedKeys.Music, m);
+            if (sound is int s) prefs.SetInt(SavedKeys.Sound, s);
+            if (vibration is int v) prefs.SetInt(SavedKeys.Vibration, v);
+        });
+        if (withConfig) game.WithConfig(Config());
+        Host = game.OnlyScene("Audio", _ =>
+        {
+            var root = ManagerCorner.Root(withStartUp: withManagers);
+            Storage = ManagerCorner.Storage(root);
             Sound = AudioNodes.BuildSoundManager(root);
             Haptics = AudioNodes.BuildHapticManager(root);
-        });
+        }).Start();
     }
 
     public HeadlessAudioDevice Device => Host.World.Service<AudioSystem>().Headless!;

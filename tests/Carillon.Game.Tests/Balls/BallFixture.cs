@@ -36,23 +36,18 @@ internal sealed class BallFixture : IDisposable
 
     public BallFixture(Action<BallFixture, SceneNode>? build = null)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        Host.World.Service<LoadedConfigAssets>().Add(AudioFixture.Config());
-        Host.World.LoadScene("Ball", _ =>
+        // What a test builds into the scene may already run frames or read the clock.
+        var game = new TestGame();
+        Host = game.Host;
+        game.WithConfig(AudioFixture.Config()).OnlyScene("Ball", _ =>
         {
-            var root = new SceneNode(GameSceneBuilder.ManagersNode);
-            var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, root);
-            var storage = storageNode.AddComponent<StorageManager>();
-            storageNode.AddComponent<JsonSaver>();
-            storage.setRefs();
+            var root = ManagerCorner.Root();
+            ManagerCorner.Storage(root);
             Sound = AudioNodes.BuildSoundManager(root);
-            var pools = new SceneNode(GameSceneBuilder.PoolsNode, root);
-            pools.AddComponent<PoolManager>();
-            Pool = BallNodes.BuildBallPool(pools);
+            Pool = BallNodes.BuildBallPool(ManagerCorner.Pools(root));
             Board = new SceneNode("Board");
             build?.Invoke(this, Board);
-        });
+        }).Start();
         Ball.onHide.Add(() => Lost++);
     }
 

@@ -152,11 +152,8 @@ public class PublisherSdkTests
     public void Completing_a_level_in_the_game_reaches_the_event_log()
     {
         using var folder = new TempFolder();
-        using (var host = TestScene.WithConfig())
+        using (var host = new TestGame().WithConfig().With(i => i with { Sdk = new PublisherSdk(folder.Path) }).WithSave(s => s.SetInt("LevelSaving", 6)).Start())
         {
-            host.World.SetService(new PublisherSdk(folder.Path));
-            host.World.Service<Carillon.Engine.Storage.PrefsStore>().SetInt("LevelSaving", 6);
-            GameSceneBuilder.Load(host.World);
             GameManager.onLevelLoaded.Add(_ => { }); // the level catalogue's place
             host.RunFrames(2);
             GameManager.Instance!.LevelCompleted();

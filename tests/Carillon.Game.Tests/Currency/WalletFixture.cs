@@ -31,15 +31,13 @@ internal sealed class WalletFixture : IDisposable
 
     public WalletFixture(int coinImages = 10, CollectableAnimationData? data = null, int? storedCoins = null)
     {
-        Host = TestScene.Empty();
-        World.Service<ScreenInfo>().Resize(1080, 1920);
-        World.Service<LoadedConfigAssets>().Add(new GameConfig
+        var game = new TestGame().WithScreen(1080, 1920).WithConfig(new GameConfig
         {
             name = "GameConfig",
             CollectableData = new CollectableVariablesEditor { CollectableAnimationData = data ?? FixedFlight() },
         });
-        if (storedCoins is int coins) World.Service<PrefsStore>().SetInt("Coin", coins);
-        World.LoadScene("Wallet", _ =>
+        if (storedCoins is int coins) game.WithSave(s => s.SetInt("Coin", coins));
+        Host = game.OnlyScene("Wallet", _ =>
         {
             GameSceneBuilder.BuildManagers();
             var canvas = new SceneNode("Canvas");
@@ -48,7 +46,7 @@ internal sealed class WalletFixture : IDisposable
             Start = RectTransform.Of(UiNodes.Anchored("Start", canvas, new Vec2(0.5f, 0f), new Vec2(0f, 300f), new Vec2(100f, 100f)));
             Manager = WalletNodes.Build(canvas, coinImages);
             Wallet = Manager.GetWallet(eCollectable.Coin)!;
-        });
+        }).Start();
         Wallet.onValueChanged.Add(Changes.Add);
     }
 

@@ -32,17 +32,17 @@ internal sealed class BuilderFixture : IDisposable
     public BuilderFixture(bool withProver = true, TempFolder? data = null, string? startFile = null)
     {
         Data = data ?? new TempFolder();
-        Log.ClearHistory();
-        Host = new HeadlessHost();
         Content = RepositoryContent.Load();
+        var game = new TestGame();
+        Host = game.Host;
         Input = ScriptedInput.Attach(World);
-        GameInstaller.Install(World, new GameInstall(Content.All<ConfigAsset>())
+        game.WithAssets(Content.All<ConfigAsset>()).With(i => i with
         {
             DataFolder = Data.Path,
             Prover = withProver ? new SolverLevelProver() : null,
             LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
             Builder = new BuilderStart(File: startFile),
-        });
+        }).Start();
         Host.RunFrames(2);
     }
 

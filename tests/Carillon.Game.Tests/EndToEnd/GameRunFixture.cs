@@ -32,12 +32,10 @@ internal sealed class GameRunFixture : IDisposable
     /// <param name="adjust">Changes to the shipped assets before the game is installed.</param>
     public GameRunFixture(string dataFolder, Func<AssetDatabase, LevelData[]>? levels = null, int? storedLevel = null, ILevelProver? prover = null, Action<List<ConfigAsset>>? adjust = null)
     {
-        Log.ClearHistory();
         DataFolder = dataFolder;
-        Host = new HeadlessHost();
         var assets = RepositoryContent.Assets(levels);
         adjust?.Invoke(assets);
-        GameInstaller.Install(Host.World, new GameInstall(assets)
+        Host = new TestGame().WithAssets(assets).With(i => i with
         {
             DataFolder = dataFolder,
             Store = PrefsStore.Open(dataFolder),
@@ -46,7 +44,7 @@ internal sealed class GameRunFixture : IDisposable
             Sdk = new PublisherSdk(),
             Prover = prover,
             LevelsFolder = Path.Combine(RepositoryContent.Root, LevelFiles.FolderName),
-        });
+        }).Start();
         Ball.onHide.Add(() => Lost++);
     }
 

@@ -48,11 +48,11 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(int? storedLevel = null, bool withTransition = true, bool withPopups = true, bool listenForLoads = true)
     {
-        Host = TestScene.WithConfig();
-        var world = Host.World;
-        world.SetService(Sdk);
-        if (storedLevel is int level) world.Service<PrefsStore>().SetInt("LevelSaving", level);
-        world.LoadScene("Game", w =>
+        var game = new TestGame().WithConfig().With(i => i with { Sdk = Sdk });
+        // The stand-ins stamp their lines with the frame from the scene's first hooks on.
+        Host = game.Host;
+        if (storedLevel is int level) game.WithSave(s => s.SetInt("LevelSaving", level));
+        game.OnlyScene("Game", w =>
         {
             GameSceneBuilder.BuildManagers();
             var ui = new SceneNode("UI");
@@ -66,7 +66,7 @@ internal sealed class GameFixture : IDisposable
                 Popups = new SceneNode("PopupManager", ui).AddComponent<JournalPopups>();
                 Popups.Fixture = this;
             }
-        });
+        }).Start();
         GameManager.onGameReset.Add(() => Write("onGameReset"));
         if (listenForLoads) GameManager.onLevelLoaded.Add(n => Write($"onLevelLoaded({n})"));
         GameManager.onLevelStarted.Add(() => Write("onLevelStarted"));

@@ -22,17 +22,10 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(int levelCount = 20, int? storedLevel = null, Action<World>? beforeLoad = null)
     {
-        Host = TestScene.WithConfig();
-        Levels = new LevelData[levelCount];
-        var loaded = World.Service<LoadedConfigAssets>();
-        for (int i = 0; i < levelCount; i++)
-        {
-            Levels[i] = new LevelData { name = $"Level_{i + 1}" };
-            loaded.Add(Levels[i]);
-        }
-        if (storedLevel is int level) World.Service<PrefsStore>().SetInt("LevelSaving", level);
-        beforeLoad?.Invoke(World);
-        GameSceneBuilder.Load(World);
+        var game = new TestGame().WithConfig().WithBareLevels(levelCount, out Levels);
+        if (storedLevel is int level) game.WithSave(s => s.SetInt("LevelSaving", level));
+        if (beforeLoad is not null) game.BeforeScene(beforeLoad);
+        Host = game.Start();
     }
 
     public World World => Host.World;

@@ -27,7 +27,7 @@ internal sealed class GuestPlayFixture : IDisposable
     public const int PlayerLevel = 7;
     public const int PlayerCoins = 50;
 
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly ScriptedInput Input;
     public readonly AssetDatabase Content = RepositoryContent.Load();
     public readonly TempFolder Data = new();
@@ -37,20 +37,22 @@ internal sealed class GuestPlayFixture : IDisposable
 
     public GuestPlayFixture(Action<string>? prepareData = null)
     {
-        Log.ClearHistory();
-        Input = ScriptedInput.Attach(World);
-        World.Service<DailyPuzzleServices>().Today = static () => Day;
         prepareData?.Invoke(Data.Path);
-        var store = new PrefsStore();
-        store.SetInt(SavedKeys.Coin, PlayerCoins);
-        GameInstaller.Install(World, new GameInstall(Content.All<ConfigAsset>())
-        {
-            Store = store,
-            DataFolder = Data.Path,
-            StartLevel = PlayerLevel,
-            Prover = new SolverLevelProver(),
-            DailyMaker = new DailyPuzzleMaker(Content.All<ConfigAsset>()),
-        });
+        var game = new TestGame();
+        Host = game.Host;
+        Input = ScriptedInput.Attach(World);
+        game.WithAssets(Content.All<ConfigAsset>())
+            .Before(static w => w.Service<DailyPuzzleServices>().Today = static () => Day)
+            .With(i => i with
+            {
+                Store = new PrefsStore(),
+                DataFolder = Data.Path,
+                StartLevel = PlayerLevel,
+                Prover = new SolverLevelProver(),
+                DailyMaker = new DailyPuzzleMaker(Content.All<ConfigAsset>()),
+            })
+            .WithSave(static s => s.SetInt(SavedKeys.Coin, PlayerCoins))
+            .Start();
         RunUntil(StartScreenReady, 300, "the start screen");
         // The black screen fades out over it before taps reach it.
         Host.RunFrames(30);

@@ -1,4 +1,5 @@
 using Carillon.Game.Authoring;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
@@ -96,15 +97,10 @@ public class StartUpRoadTests
     [Fact]
     public void The_start_up_component_holds_on_to_every_loaded_asset_named_for_the_configuration()
     {
-        using var host = TestScene.WithConfig();
-        var loaded = host.World.Service<LoadedConfigAssets>();
-        var config = loaded.All[0];
-        var named = new LevelData { name = "Old GameConfig notes" };
-        loaded.Add(new LevelData { name = "Level_1" });
-        loaded.Add(named);
-        loaded.Add(new LevelData { name = "gameconfig" }); // the name is matched exactly, case included
-
-        GameSceneBuilder.Load(host.World);
+        var config = new GameConfig { name = "GameConfig" };
+        Carillon.Engine.Assets.ConfigAsset named = new LevelData { name = "Old GameConfig notes" };
+        // The name is matched exactly, case included.
+        using var host = new TestGame().WithConfig(config).WithAssets(new[] { new LevelData { name = "Level_1" }, named, new LevelData { name = "gameconfig" } }).Start();
 
         Assert.Equal(new[] { config, named }, Managers.Instance!.DummyReferences);
     }

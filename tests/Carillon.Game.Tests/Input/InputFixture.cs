@@ -27,12 +27,10 @@ internal sealed class InputFixture : IDisposable
 
     public InputFixture(GameConfig? config = null, float dpi = 160f, Action<InputFixture>? build = null)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        var world = Host.World;
-        world.Service<ScreenInfo>().Dpi = dpi;
-        world.Service<LoadedConfigAssets>().Add(config ?? InputConfigs.With());
-        world.LoadScene("Input", w =>
+        // What a test builds into the scene may already run frames or read the clock.
+        var game = new TestGame();
+        Host = game.Host;
+        game.Before(w => w.Service<ScreenInfo>().Dpi = dpi).WithConfig(config ?? InputConfigs.With()).OnlyScene("Input", w =>
         {
             GameSceneBuilder.BuildManagers();
 
@@ -47,8 +45,8 @@ internal sealed class InputFixture : IDisposable
             Camera = cameraNode.AddComponent<Camera>();
             Camera.IsMain = true;
             build?.Invoke(this);
-        });
-        Script = ScriptedInput.Attach(world);
+        }).Start();
+        Script = ScriptedInput.Attach(World);
 
         InputManager.OnInputDown.Add(p => Write($"down {p.X:0},{p.Y:0}"));
         InputManager.OnInputUp.Add(p => Write($"up {p.X:0},{p.Y:0}"));

@@ -32,11 +32,10 @@ internal sealed class PlayFixture : IDisposable
     /// </summary>
     public PlayFixture(int storedLevel = 1, Func<AssetDatabase, LevelData[]>? levels = null)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        var world = Host.World;
-        Input = Carillon.Engine.Input.ScriptedInput.Attach(world);
-        GameInstaller.Install(world, new GameInstall(RepositoryContent.Assets(levels)) { StartLevel = storedLevel });
+        var game = new TestGame();
+        Host = game.Host;
+        Input = Carillon.Engine.Input.ScriptedInput.Attach(World);
+        game.WithAssets(RepositoryContent.Assets(levels)).With(i => i with { StartLevel = storedLevel }).Start();
         Ball.onHide.Add(() =>
         {
             Lost++;

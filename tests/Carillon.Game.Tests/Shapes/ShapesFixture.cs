@@ -33,25 +33,20 @@ internal sealed class ShapesFixture : IDisposable
 
     public ShapesFixture(Action<ShapesFixture>? build = null)
     {
-        Log.ClearHistory();
         Content = s_Content ??= RepositoryContent.Load();
-        Host = new HeadlessHost();
-        Host.World.Service<LoadedConfigAssets>().AddRange(Content.All<ConfigAsset>());
-        Host.World.LoadScene("Shapes", _ =>
+        // What a test builds into the scene may already run frames or read the clock.
+        var game = new TestGame();
+        Host = game.Host;
+        game.WithAssets(Content.All<ConfigAsset>()).OnlyScene("Shapes", _ =>
         {
-            var root = new SceneNode(GameSceneBuilder.ManagersNode);
+            var root = ManagerCorner.Root();
             new SceneNode(GameSceneBuilder.GameManagerNode, root).AddComponent<GameManager>();
-            var storageNode = new SceneNode(GameSceneBuilder.StorageManagerNode, root);
-            var storage = storageNode.AddComponent<StorageManager>();
-            storageNode.AddComponent<JsonSaver>();
-            storage.setRefs();
+            ManagerCorner.Storage(root);
             AudioNodes.BuildSoundManager(root);
-            var pools = new SceneNode(GameSceneBuilder.PoolsNode, root);
-            pools.AddComponent<PoolManager>();
-            Pool = BallNodes.BuildBallPool(pools);
+            Pool = BallNodes.BuildBallPool(ManagerCorner.Pools(root));
             Board = new SceneNode("Board");
             build?.Invoke(this);
-        });
+        }).Start();
         Ball.onHide.Add(() => Lost++);
         CornerShape.onCollidedWithBall.Add(note => Struck.Add((note, lastBallForce(), World.Clock.Time)));
     }

@@ -39,16 +39,17 @@ internal sealed class ShopFixture : IDisposable
 
     public ShopFixture(int coins = 0, int storedLevel = 1, Action<PrefsStore>? prefs = null, bool paintAhead = false)
     {
-        Host = TestScene.Empty();
+        var game = new TestGame();
+        Host = game.Host;
         Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("Coin", coins);
-        prefs?.Invoke(Prefs);
-        GameInstaller.Install(World, new GameInstall(RepositoryContent.Load().All<ConfigAsset>())
-        {
-            StartLevel = storedLevel,
-            Sdk = new PublisherSdk(),
-            PaintTilePicturesAhead = paintAhead,
-        });
+        game.WithShippedContent()
+            .WithSave(s =>
+            {
+                s.SetInt("Coin", coins);
+                prefs?.Invoke(s);
+            })
+            .With(i => i with { StartLevel = storedLevel, Sdk = new PublisherSdk(), PaintTilePicturesAhead = paintAhead })
+            .Start();
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open}"));
         VisualShop.onOpen.Add(() => Journal.Add("visual shop open"));
         VisualShop.onClose.Add(() => Journal.Add("visual shop close"));

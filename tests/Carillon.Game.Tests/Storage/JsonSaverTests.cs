@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Game.Authoring;
+using Carillon.Game.Core;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Storage;
@@ -28,9 +29,7 @@ public class JsonSaverTests
 
         public SaverFixture(bool withFolder = true)
         {
-            Host = TestScene.WithConfig();
-            if (withFolder) Host.World.Service<GameDataFolder>().Path = Folder.Path;
-            GameSceneBuilder.Load(Host.World);
+            Host = new TestGame().WithConfig().With(i => i with { DataFolder = withFolder ? Folder.Path : null, Sdk = new PublisherSdk() }).Start();
         }
 
         public JsonSaver Saver => StorageManager.Instance!.Saver!;

@@ -22,15 +22,14 @@ internal sealed class PopupFixture : IDisposable
 
     public PopupFixture()
     {
-        Host = TestScene.WithConfig();
-        Host.World.LoadScene("Popups", w =>
+        Host = new TestGame().WithConfig().OnlyScene("Popups", w =>
         {
             UiRootBuilder.Build(w);
             Manager = PopupNodes.FindManager(w)!;
             FailedWithContinue = PopupNodes.Add<Popup_SampleFailedWithContinue>(Manager);
             Failed = PopupNodes.Add<Popup_SampleFailed>(Manager);
             Sample = PopupNodes.Add<Popup_Sample>(Manager, group => new SceneNode("Title", group));
-        });
+        }).Start();
     }
 
     public int Frame => Host.World.Clock.FrameCount;

@@ -27,23 +27,18 @@ internal sealed class ResultScreenFixture : IDisposable
 
     public ResultScreenFixture(int storedLevel = 1, int earning = 100, int coins = 0, int levelCount = 20)
     {
-        Host = TestScene.Empty();
-        World.Service<ScreenInfo>().Resize(1080, 1920);
-        var loaded = World.Service<LoadedConfigAssets>();
-        foreach (var asset in Content.RepositoryContent.Load().All<ConfigAsset>())
-            if (asset is not LevelData) loaded.Add(asset);
-        var earningField = typeof(LevelData).GetProperty(nameof(LevelData.EarningAmount))!;
-        for (int i = 0; i < levelCount; i++)
-        {
-            var level = new LevelData { name = $"Level_{i + 1}" };
-            earningField.SetValue(level, earning);
-            loaded.Add(level);
-        }
-        World.SetService(new PublisherSdk());
+        var game = new TestGame();
+        Host = game.Host;
         Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("LevelSaving", storedLevel);
-        Prefs.SetInt("Coin", coins);
-        GameSceneBuilder.Load(World);
+        game.WithScreen(1080, 1920)
+            .WithShippedContent(static asset => asset is not LevelData)
+            .WithBareLevels(levelCount, out _, earning)
+            .WithSave(s =>
+            {
+                s.SetInt("LevelSaving", storedLevel);
+                s.SetInt("Coin", coins);
+            })
+            .Start();
 
         GameManager.onGameReset.Add(() => Journal.Add($"onGameReset with {Wallet.Amount} coins"));
         GameManager.onLevelLoaded.Add(n => Journal.Add($"onLevelLoaded({n})"));

@@ -16,17 +16,20 @@ internal sealed class ScreenFixture : IDisposable
 
     public ScreenFixture(int width, int height, RectangleF? safeArea = null, float authoredMatch = UiRootBuilder.AuthoredMatch)
     {
-        Log.ClearHistory();
-        Host = new HeadlessHost();
-        var screen = Host.World.Service<ScreenInfo>();
-        screen.Width = width;
-        screen.Height = height;
-        screen.SafeArea = safeArea ?? new RectangleF(0, 0, width, height);
-        Host.World.LoadScene("Screen", w =>
-        {
-            UiRootBuilder.Build(w);
-            w.Scene.Find(UiRootBuilder.MainCanvasNode)!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = authoredMatch;
-        });
+        Host = new TestGame()
+            .Before(w =>
+            {
+                var screen = w.Service<ScreenInfo>();
+                screen.Width = width;
+                screen.Height = height;
+                screen.SafeArea = safeArea ?? new RectangleF(0, 0, width, height);
+            })
+            .OnlyScene("Screen", w =>
+            {
+                UiRootBuilder.Build(w);
+                w.Scene.Find(UiRootBuilder.MainCanvasNode)!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = authoredMatch;
+            })
+            .Start();
     }
 
     public CanvasScaler Scaler => MainCanvas.Instance!.Scaler!;

@@ -25,34 +25,30 @@ internal sealed class StartScreenFixture : IDisposable
     public StartScreenFixture(int storedLevel = 1, bool afterWin = false, int? slotsPerPage = null,
         Action<PopupManager>? addPopups = null, bool shippedContent = false)
     {
-        if (shippedContent)
-        {
-            Host = TestScene.Empty();
-            Host.World.Service<LoadedConfigAssets>().AddRange(Content.RepositoryContent.Load().All<Carillon.Engine.Assets.ConfigAsset>());
-        }
-        else
-        {
-            Host = TestScene.WithConfig();
-        }
-        World.SetService(Sdk);
+        var game = shippedContent ? new TestGame().WithShippedContent() : new TestGame().WithConfig();
+        Host = game.Host;
         Input = ScriptedInput.Attach(World);
-        Prefs.SetInt("LevelSaving", storedLevel);
-        if (afterWin) Prefs.SetInt("FirstOpeningAfterCompletion", 1);
-        World.LoadScene(GameSceneBuilder.SceneName, w =>
+        game.With(i => i with { Sdk = Sdk }).WithSave(s =>
         {
-            if (slotsPerPage is int slots)
+            s.SetInt("LevelSaving", storedLevel);
+            if (afterWin) s.SetInt("FirstOpeningAfterCompletion", 1);
+        });
+        if (slotsPerPage is int slots)
+        {
+            // The managers and the interface, with a start screen of another page size than the authored one.
+            game.OnlyScene(GameSceneBuilder.SceneName, w =>
             {
-                // The managers and the interface, with a start screen of another page size than the authored one.
                 GameSceneBuilder.BuildManagers();
                 UiRootBuilder.Build(w);
                 StartPopupBuilder.Build(PopupNodes.FindManager(w)!, slotsPerPage: slots);
-            }
-            else
-            {
-                GameSceneBuilder.Build(w);
-            }
-            if (addPopups is not null) addPopups(PopupNodes.FindManager(w)!);
-        });
+                addPopups?.Invoke(PopupNodes.FindManager(w)!);
+            });
+        }
+        else if (addPopups is not null)
+        {
+            game.With(i => i with { AlsoBuild = w => addPopups(PopupNodes.FindManager(w)!) });
+        }
+        game.Start();
         GameManager.onLevelStarted.Add(() => Journal.Add("onLevelStarted"));
         Popup_LevelStart.onChangedShopState.Add(open => Journal.Add($"shop state {open} at {World.Clock.FrameCount}"));
         // The SDK's ready frame, then the frame of the load, which opens the start screen.

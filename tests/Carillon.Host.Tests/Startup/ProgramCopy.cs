@@ -9,11 +9,12 @@ public sealed class ProgramCopy : IDisposable
     {
         Root = Path.Join(Path.GetTempPath(), "carillon-program-copy-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Program);
-        // The program's own files and the one library it loads, whatever projects it is made of.
+        // The program's own files and the one library it loads, whatever projects it is made of; a build for this
+        // machine keeps Raylib's native library beside them instead of under runtimes/.
         foreach (var from in Directory.GetFiles(AppContext.BaseDirectory))
         {
             string name = Path.GetFileName(from);
-            if (name.StartsWith("Carillon", StringComparison.Ordinal) || name == "Raylib-cs.dll") File.Copy(from, Path.Join(Program, name));
+            if (name.StartsWith("Carillon", StringComparison.Ordinal) || name == "Raylib-cs.dll" || IsRaylibNative(name)) File.Copy(from, Path.Join(Program, name));
         }
         CopyFolder(Path.Join(AppContext.BaseDirectory, "content"), Content);
         string runtimes = Path.Join(AppContext.BaseDirectory, "runtimes");
@@ -40,6 +41,8 @@ public sealed class ProgramCopy : IDisposable
         {
         }
     }
+
+    private static bool IsRaylibNative(string name) => name is "libraylib.so" or "libraylib.dylib" or "raylib.dll";
 
     private static void CopyFolder(string from, string to)
     {

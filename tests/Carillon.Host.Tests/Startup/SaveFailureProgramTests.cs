@@ -30,29 +30,12 @@ public sealed class SaveFailureProgramTests : IDisposable
 
     private string Aside => Path.Join(m_Root, "data-aside");
 
+    // The folder goes aside and a file takes its place in one step: the game never finds the path empty, so it
+    // cannot make its folder again before the way is cleared.
     private void BreakFolder()
     {
-        Directory.Move(Data, Aside);
-        // The game may make its folder again between the move and the file; then that new folder goes as well.
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                File.WriteAllText(Data, "not a folder");
-                return;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException && attempt < 50 && Directory.Exists(Data))
-            {
-                try
-                {
-                    Directory.Delete(Data, recursive: true);
-                }
-                catch (IOException)
-                {
-                    Thread.Sleep(10);
-                }
-            }
-        }
+        File.WriteAllText(Aside, "not a folder");
+        PathSwap.Exchange(Aside, Data);
     }
 
     // With the file gone, the game makes its folder again itself.
@@ -71,6 +54,8 @@ public sealed class SaveFailureProgramTests : IDisposable
             Assert.True(run.WaitForLine("level 2 won", TimeSpan.FromSeconds(60)), run.Output);
             if (mended)
             {
+                // The failure must have happened before the way is cleared, or there would be nothing to mend.
+                Assert.True(run.WaitForPrinted("Could not save the game's progress", TimeSpan.FromSeconds(60)), run.Output);
                 MendFolder();
                 Assert.True(run.WaitForLine("level 3 won", TimeSpan.FromSeconds(60)), run.Output);
             }

@@ -66,6 +66,23 @@ public sealed class RunningProgram : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Waits until a line containing <paramref name="text"/> has been printed, on either stream and whether or not
+    /// <see cref="WaitForLine"/> has passed it already; false when the time ran out first.
+    /// </summary>
+    public bool WaitForPrinted(string text, TimeSpan timeout)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < timeout)
+        {
+            foreach (var line in m_All)
+                if (line.Contains(text, StringComparison.Ordinal)) return true;
+            if (m_Process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
     public bool WaitForExit(TimeSpan timeout)
     {
         if (!m_Process.WaitForExit((int)timeout.TotalMilliseconds)) return false;
