@@ -194,8 +194,6 @@ public sealed class LevelBuilderScreen : Component
     private bool bringBackDraft(LevelBuilder builder)
     {
         if (m_Draft is null) return false;
-        // Left a moment ago, the builder may still be writing that board: read it once it is on disk.
-        m_Draft.Writer.WaitIdle(BuilderDraftWriter.QuitWait);
         var files = m_Draft.Writer.Files;
         // The board handed over as the builder was last left may still be on its way to the disk: it, not the one before, comes back.
         if (!m_Draft.Writer.WaitIdle(BuilderDraftWriter.ReopenWait)) Log.Warning($"Level builder: the last draft of the board was still being written to {files.BoardPath} when the builder opened again; an older board may come back.");
