@@ -65,7 +65,7 @@ public sealed class SolverLevelProver : ILevelProver
             roads = new WinningRoads(model);
             scrambled = new bool[model.CellCount];
             // The level as laid out, solved once, gives the first road before any arrangement is drawn.
-            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits).Solve(model));
+            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits, sideBySide: true).Solve(model));
             for (int i = 0; i < free.Count; i++)
             {
                 freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
@@ -127,7 +127,9 @@ public sealed class SolverLevelProver : ILevelProver
                 }
                 count = passed;
             }
-            Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
+            // The search above showed none wins in fewer drags with no ball let run first: the solver starts there.
+            int fewestFinal = roads is null ? 0 : minimumDrags;
+            Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits, sideBySide: true).Solve(candidates[i], fewestFinal));
             for (int i = 0; i < count; i++)
             {
                 var solution = solutions[i];
