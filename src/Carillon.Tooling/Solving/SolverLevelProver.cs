@@ -28,6 +28,12 @@ public sealed class SolverLevelProver : ILevelProver
 
     private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 40_000_000);
 
+    /// <summary>
+    /// Steps the quick search for a nearer win may take: an arrangement it cannot settle in these is passed over,
+    /// since waiting for it would hold up the batch on one core.
+    /// </summary>
+    public const long NearerRoadBudget = 8_000_000;
+
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
 
     public LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel, IProgress<int>? tried = null)
@@ -163,7 +169,7 @@ public sealed class SolverLevelProver : ILevelProver
         if (drags < 0 || !SolverBoard.TryBuild(level, out var board, out _)) return [];
         Array.Copy(cells, board.Initial, cells.Length);
         var search = new FinalArrangementSearch(board);
-        int found = search.Solve(board.Initial, drags, s_ScrambleLimits.NodeBudget, out var road);
+        int found = search.Solve(board.Initial, drags, NearerRoadBudget, out var road);
         if (search.GaveUp) return null;
         return found >= 0 ? road : [];
     }
