@@ -31,7 +31,8 @@ public sealed class CyclePacking
         m_Marked = marked;
         m_Arcs = (int[])arcs.Clone();
         m_Memo.Clear();
-        int best = Best();
+        int best = cycles is null ? TakePairs() : 0;
+        best += Best();
         if (cycles is not null)
         {
             cycles.Clear();
@@ -40,12 +41,37 @@ public sealed class CyclePacking
         return best;
     }
 
+    // Two arcs between the same two kinds, one a counted kind, make a cycle some best packing has: were they in two
+    // cycles, those two would give way to this one and the closed walk left of them, whose cycles still pass the
+    // counted kind. Taking them first leaves less to search; only the count is kept, not where they came from.
+    private int TakePairs()
+    {
+        int n = m_Vertices;
+        int taken = 0;
+        for (int u = 0; u < n; u++)
+        {
+            for (int v = u + 1; v < n; v++)
+            {
+                if (m_Marked is not null && !m_Marked[u] && !m_Marked[v]) continue;
+                int pairs = Math.Min(m_Arcs[u * n + v], m_Arcs[v * n + u]);
+                if (pairs == 0) continue;
+                m_Arcs[u * n + v] -= pairs;
+                m_Arcs[v * n + u] -= pairs;
+                taken += pairs;
+            }
+        }
+        return taken;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Best()
     {
         int from = FirstVertexWithArc();
         if (from < 0) return 0;
-        string key = string.Join(',', m_Arcs);
+        string key = string.Create(m_Arcs.Length, m_Arcs, static (chars, arcs) =>
+        {
+            for (int i = 0; i < arcs.Length; i++) chars[i] = (char)arcs[i];
+        });
         if (m_Memo.TryGetValue(key, out int known)) return known;
         int best = int.MinValue;
         var path = new List<int> { from };

@@ -64,13 +64,20 @@ public sealed class FinalArrangementSearch
     /// The fewest drags (at most <paramref name="maxMoves"/>) from <paramref name="start"/> to an arrangement that
     /// wins, or -1. <paramref name="target"/> receives that arrangement's constrained cells.
     /// </summary>
-    public int Solve(byte[] start, int maxMoves, long nodeBudget, out byte[] target)
+    public int Solve(byte[] start, int maxMoves, long nodeBudget, out byte[] target) =>
+        Solve(start, 0, maxMoves, nodeBudget, out target);
+
+    /// <summary>
+    /// Like <see cref="Solve(byte[], int, long, out byte[])"/> when no arrangement fewer than
+    /// <paramref name="fewestMoves"/> drags away is known to win: the deepening starts there.
+    /// </summary>
+    public int Solve(byte[] start, int fewestMoves, int maxMoves, long nodeBudget, out byte[] target)
     {
         target = [];
         GaveUp = false;
         m_Nodes = 0;
         m_NodeBudget = nodeBudget;
-        for (int bound = 0; bound <= maxMoves; bound++)
+        for (int bound = Math.Max(0, fewestMoves); bound <= maxMoves; bound++)
         {
             Reset(start);
             m_Bound = bound;

@@ -23,21 +23,34 @@ namespace Carillon.Tooling.Solving;
 public sealed class LevelSolver
 {
     private readonly SolverLimits m_Limits;
+    private readonly bool m_SideBySide;
 
-    public LevelSolver(SolverLimits? limits = null)
+    /// <param name="sideBySide">Whether the searches after the balls let run in the drags before the last may run
+    /// on every core: the plan and the count are the same, found sooner when the cores are idle.</param>
+    public LevelSolver(SolverLimits? limits = null, bool sideBySide = false)
     {
         m_Limits = limits ?? SolverLimits.Default;
+        m_SideBySide = sideBySide;
     }
 
-    public LevelSolution Solve(LevelData level)
+    public LevelSolution Solve(LevelData level) => Solve(level, 0);
+
+    /// <summary>
+    /// Like <see cref="Solve(LevelData)"/> when no arrangement fewer than <paramref name="fewestFinal"/> drags from
+    /// the level as laid out is known to win without a ball let run before the last drag.
+    /// </summary>
+    public LevelSolution Solve(LevelData level, int fewestFinal)
     {
         if (!SolverBoard.TryBuild(level, out var board, out string problem))
             return LevelSolution.Failed(LevelVerdict.Unplayable, problem, 0);
-        return Solve(board);
+        return Solve(board, fewestFinal);
     }
 
+    public LevelSolution Solve(SolverBoard board) => Solve(board, 0);
+
+    /// <inheritdoc cref="Solve(LevelData, int)"/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public LevelSolution Solve(SolverBoard board)
+    public LevelSolution Solve(SolverBoard board, int fewestFinal)
     {
         var simulator = new LevelSimulator(board);
         var shipped = (byte[])board.Initial.Clone();
@@ -49,7 +62,7 @@ public sealed class LevelSolver
 
         var search = new FinalArrangementSearch(board);
         long budget = m_Limits.NodeBudget;
-        int best = search.Solve(board.Initial, m_Limits.MaxMoves, budget, out var bestTarget);
+        int best = search.Solve(board.Initial, fewestFinal, m_Limits.MaxMoves, budget, out var bestTarget);
         long nodes = search.Nodes;
         bool gaveUp = search.GaveUp;
         var steps = new List<PreparationStep> { new(board.Initial, 0, -1, null, true) };
@@ -57,67 +70,41 @@ public sealed class LevelSolver
 
         if (HasFixedPieces(board) && m_Limits.MaxPreparationMoves > 0 && !gaveUp)
         {
-            var trace = new BallTrace();
-            var onRoad = new bool[board.CellCount];
-            var seen = new Dictionary<string, int> { [Key(board.Initial)] = 0 };
-            var queue = new LinkedList<int>();
-            queue.AddLast(0);
-            // Per step taken from the queue whose ball was lost after hitting glass: its board after that ball.
-            var ballAfter = new Dictionary<int, byte[]>();
-            while (queue.Count > 0 && !gaveUp)
+            Dictionary<(string, int), SearchOutcome>? done = null;
+            if (m_SideBySide)
             {
-                int index = queue.First!.Value;
-                queue.RemoveFirst();
-                var step = steps[index];
-                var after = (byte[])step.Cells.Clone();
-                trace.Clear();
-                var run = simulator.RunBall(after, trace);
-                if (run.Outcome == BallOutcome.Lost && run.HitBlocks) ballAfter[index] = after;
-                if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && !Commutes(board, steps, ballAfter, step, after)
-                    && Improves(seen, after, step.Moves))
+                // The walk is made once as if every search after a ball failed, its searches run on every core;
+                // when they all fail within what the budget leaves each in turn, that was the walk. Otherwise it
+                // is made again in turn, reading the outcomes of the searches it meets again.
+                var deferred = new List<(byte[] After, int Allowed)>();
+                var tried = new List<PreparationStep> { steps[0] };
+                int triedBest = best, triedStep = bestStep;
+                var triedTarget = bestTarget;
+                long triedNodes = nodes;
+                bool triedGaveUp = false;
+                Prepare(board, simulator, search, tried, ref triedBest, ref triedTarget, ref triedStep, ref triedNodes, ref triedGaveUp, deferred, null);
+                var outcomes = SearchAll(board, deferred, budget - nodes);
+                long total = nodes;
+                bool failedInTurn = true;
+                for (int i = 0; i < outcomes.Length && failedInTurn; i++)
                 {
-                    steps.Add(new PreparationStep(after, step.Moves, index, null, true));
-                    int child = steps.Count - 1;
-                    seen[Key(after)] = step.Moves;
-                    queue.AddFirst(child);
-                    int allowed = best < 0 ? m_Limits.MaxMoves - step.Moves : best - step.Moves - 1;
-                    if (allowed >= 0)
-                    {
-                        int found = search.Solve(after, allowed, budget - nodes, out var target);
-                        nodes += search.Nodes;
-                        gaveUp |= search.GaveUp;
-                        if (found >= 0 && (best < 0 || step.Moves + found < best))
-                        {
-                            best = step.Moves + found;
-                            bestTarget = target;
-                            bestStep = child;
-                        }
-                    }
+                    var o = outcomes[i];
+                    failedInTurn = !o.GaveUp && o.Found < 0 && o.Nodes <= budget - total;
+                    total += o.Nodes;
                 }
-                int moves = step.Moves + 1;
-                if (moves > m_Limits.MaxPreparationMoves || (best >= 0 && moves >= best)) continue;
-                bool lastAllowed = moves == m_Limits.MaxPreparationMoves;
-                Array.Clear(onRoad);
-                foreach (var e in trace.Events)
+                if (failedInTurn)
                 {
-                    if (e.Kind == BallEventKind.Entered) onRoad[e.Cell] = true;
+                    steps = tried;
+                    nodes = total;
                 }
-                for (int a = 0; a < board.CellCount; a++)
+                else
                 {
-                    for (int b = a + 1; b < board.CellCount; b++)
-                    {
-                        if (!CanDrag(board, step.Cells, a, b)) continue;
-                        bool changesRoad = onRoad[a] || onRoad[b];
-                        if (lastAllowed && (!changesRoad || (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)))) continue;
-                        var next = (byte[])step.Cells.Clone();
-                        (next[a], next[b]) = (next[b], next[a]);
-                        if (!Improves(seen, next, moves)) continue;
-                        seen[Key(next)] = moves;
-                        steps.Add(new PreparationStep(next, moves, index, Drag(board, step.Cells, a, b), changesRoad));
-                        queue.AddLast(steps.Count - 1);
-                    }
+                    done = new Dictionary<(string, int), SearchOutcome>();
+                    for (int i = 0; i < outcomes.Length; i++) done.TryAdd((Key(deferred[i].After), deferred[i].Allowed), outcomes[i]);
                 }
             }
+            if (!m_SideBySide || done is not null)
+                Prepare(board, simulator, search, steps, ref best, ref bestTarget, ref bestStep, ref nodes, ref gaveUp, null, done);
         }
 
         if (bestStep < 0)
@@ -129,6 +116,97 @@ public sealed class LevelSolver
         var phases = BuildPhases(board, steps, bestStep, bestTarget);
         Verify(board, phases);
         return new LevelSolution(LevelVerdict.Solvable, false, phases, "", nodes);
+    }
+
+    private static SearchOutcome[] SearchAll(SolverBoard board, List<(byte[] After, int Allowed)> jobs, long budget)
+    {
+        var outcomes = new SearchOutcome[jobs.Count];
+        Parallel.For(0, jobs.Count, () => new FinalArrangementSearch(board), (i, _, search) =>
+        {
+            int found = search.Solve(jobs[i].After, jobs[i].Allowed, budget, out var target);
+            outcomes[i] = new SearchOutcome(found, target, search.Nodes, search.GaveUp);
+            return search;
+        }, _ => { });
+        return outcomes;
+    }
+
+    // The walk over the drags before the last: each search after a ball is made at once, or, with `deferred`, only
+    // written down and taken to fail. `done` holds searches already made, each good for a budget at least as large.
+    private void Prepare(SolverBoard board, LevelSimulator simulator, FinalArrangementSearch search, List<PreparationStep> steps,
+        ref int best, ref byte[] bestTarget, ref int bestStep, ref long nodes, ref bool gaveUp,
+        List<(byte[] After, int Allowed)>? deferred, Dictionary<(string, int), SearchOutcome>? done)
+    {
+        long budget = m_Limits.NodeBudget;
+        var trace = new BallTrace();
+        var onRoad = new bool[board.CellCount];
+        var seen = new Dictionary<string, int> { [Key(board.Initial)] = 0 };
+        var queue = new LinkedList<int>();
+        queue.AddLast(0);
+        // Per step taken from the queue whose ball was lost after hitting glass: its board after that ball.
+        var ballAfter = new Dictionary<int, byte[]>();
+        while (queue.Count > 0 && !gaveUp)
+        {
+            int index = queue.First!.Value;
+            queue.RemoveFirst();
+            var step = steps[index];
+            var after = (byte[])step.Cells.Clone();
+            trace.Clear();
+            var run = simulator.RunBall(after, trace);
+            if (run.Outcome == BallOutcome.Lost && run.HitBlocks) ballAfter[index] = after;
+            if (step.LetsBallRun && run.Outcome == BallOutcome.Lost && run.HitBlocks && !Commutes(board, steps, ballAfter, step, after)
+                && Improves(seen, after, step.Moves))
+            {
+                steps.Add(new PreparationStep(after, step.Moves, index, null, true));
+                int child = steps.Count - 1;
+                seen[Key(after)] = step.Moves;
+                queue.AddFirst(child);
+                int allowed = best < 0 ? m_Limits.MaxMoves - step.Moves : best - step.Moves - 1;
+                if (allowed >= 0 && deferred is not null) deferred.Add((after, allowed));
+                else if (allowed >= 0)
+                {
+                    SearchOutcome outcome;
+                    if (done is not null && done.TryGetValue((Key(after), allowed), out var known) && !known.GaveUp && known.Nodes <= budget - nodes)
+                        outcome = known;
+                    else
+                    {
+                        int searched = search.Solve(after, allowed, budget - nodes, out var reached);
+                        outcome = new SearchOutcome(searched, reached, search.Nodes, search.GaveUp);
+                    }
+                    nodes += outcome.Nodes;
+                    gaveUp |= outcome.GaveUp;
+                    int found = outcome.Found;
+                    if (found >= 0 && (best < 0 || step.Moves + found < best))
+                    {
+                        best = step.Moves + found;
+                        bestTarget = outcome.Target;
+                        bestStep = child;
+                    }
+                }
+            }
+            int moves = step.Moves + 1;
+            if (moves > m_Limits.MaxPreparationMoves || (best >= 0 && moves >= best)) continue;
+            bool lastAllowed = moves == m_Limits.MaxPreparationMoves;
+            Array.Clear(onRoad);
+            foreach (var e in trace.Events)
+            {
+                if (e.Kind == BallEventKind.Entered) onRoad[e.Cell] = true;
+            }
+            for (int a = 0; a < board.CellCount; a++)
+            {
+                for (int b = a + 1; b < board.CellCount; b++)
+                {
+                    if (!CanDrag(board, step.Cells, a, b)) continue;
+                    bool changesRoad = onRoad[a] || onRoad[b];
+                    if (lastAllowed && (!changesRoad || (!step.LetsBallRun && !SharesCell(board, step.Move!.Value, a, b)))) continue;
+                    var next = (byte[])step.Cells.Clone();
+                    (next[a], next[b]) = (next[b], next[a]);
+                    if (!Improves(seen, next, moves)) continue;
+                    seen[Key(next)] = moves;
+                    steps.Add(new PreparationStep(next, moves, index, Drag(board, step.Cells, a, b), changesRoad));
+                    queue.AddLast(steps.Count - 1);
+                }
+            }
+        }
     }
 
     // A drag that leaves the next ball hitting the same glass the same way as before it could as well be made

@@ -28,6 +28,12 @@ public sealed class SolverLevelProver : ILevelProver
 
     private static readonly SolverLimits s_ScrambleLimits = new(NodeBudget: 40_000_000);
 
+    /// <summary>
+    /// Steps the quick search for a nearer win may take: an arrangement it cannot settle in these is passed over,
+    /// since waiting for it would hold up the batch on one core.
+    /// </summary>
+    public const long NearerRoadBudget = 8_000_000;
+
     public LevelProof Prove(LevelData level) => ProofOf(new LevelSolver().Solve(level));
 
     public LevelScramble Scramble(LevelData level, int minimumDrags, int seed, CancellationToken cancel, IProgress<int>? tried = null)
@@ -54,37 +60,40 @@ public sealed class SolverLevelProver : ILevelProver
         if (movable == 0) return new LevelScramble(null, null, "There is no corner to move: add corners before scrambling.");
         if (free.Count < 2) return new LevelScramble(null, null, "A corner needs another cell to move to.");
 
-        var random = new Random(seed);
-        var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
-        var order = new int[pieces.Count];
         // The board in the solver's terms, to test arrangements against the roads already known to win.
         WinningRoads? roads = null;
+        SolverBoard? model = null;
         int[] freeIndex = new int[free.Count];
         bool[] scrambled = [];
-        if (SolverBoard.TryBuild(level, out var model, out _))
+        if (SolverBoard.TryBuild(level, out var built, out _))
         {
+            model = built;
             roads = new WinningRoads(model);
             scrambled = new bool[model.CellCount];
             // The level as laid out, solved once, gives the first road before any arrangement is drawn.
-            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits).Solve(model));
+            if (!roads.TryAdd(model.Initial)) roads.AddSolved(model.Initial, new LevelSolver(s_ScrambleLimits, sideBySide: true).Solve(model));
             for (int i = 0; i < free.Count; i++)
             {
                 freeIndex[i] = model.IndexOf(new BoardCell(free[i].x, free[i].y));
                 scrambled[freeIndex[i]] = true;
             }
         }
+        var isPiece = new bool[pieces.Count];
+        for (int i = 0; i < isPiece.Length; i++) isPiece[i] = pieces[i].Shape is not null;
         // Arrangements are drawn in turn from the one seeded sequence. One that comes within fewer drags than asked
         // of a road known to win is turned down at once; the rest are solved a batch at a time on every core, each
         // solved board adding the road it wins by. Roads are only added between batches and the first in the
         // sequence that needs enough drags wins, so a seed always gives the same scramble.
+        var draws = new ScrambleDraws(seed, isPiece, minimumDrags, MaxScrambleAttempts, roads, model, freeIndex);
+        var arrangement = new (ShapeConfig? Shape, NoteVisualConfig? Note)[pieces.Count];
         int batch = Math.Clamp(Environment.ProcessorCount, 1, MaxParallelSolves);
         var candidates = new LevelData[batch];
         var candidateCells = new byte[batch][];
         var solutions = new LevelSolution[batch];
         int best = -1;
-        int drawn = 0, solved = 0;
+        int solved = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (drawn < MaxScrambleAttempts && solved < MaxScrambleSolves && clock.Elapsed < MaxScrambleTime)
+        while (draws.Drawn < MaxScrambleAttempts && solved < MaxScrambleSolves && clock.Elapsed < MaxScrambleTime)
         {
             if (cancel.IsCancellationRequested) return new LevelScramble(null, null, "The scramble was stopped.");
             if (roads is not null && roads.MostDrags(scrambled, movable) is int most && most < minimumDrags)
@@ -93,30 +102,11 @@ public sealed class SolverLevelProver : ILevelProver
                     $"No arrangement of these corners needs {CountedWord.Of(minimumDrags, "drag")} or more: every one plays the melody in at most {CountedWord.Of(most, "drag")}. Add corners or ask for fewer drags.",
                     NoneExists: true);
             }
-            tried?.Report(drawn);
+            tried?.Report(draws.Drawn);
             int count = 0;
-            while (count < batch && drawn < MaxScrambleAttempts && solved + count < MaxScrambleSolves)
+            while (count < batch && solved + count < MaxScrambleSolves && draws.TryNext(out var order, out var cellsNow))
             {
-                pieces.CopyTo(arrangement);
-                for (int i = 0; i < order.Length; i++) order[i] = i;
-                int swaps = minimumDrags + drawn / 10;
-                drawn++;
-                for (int s = 0; s < swaps; s++)
-                {
-                    int a = random.Next(arrangement.Length);
-                    if (arrangement[a].Shape is null) continue;
-                    int b = random.Next(arrangement.Length - 1);
-                    if (b >= a) b++;
-                    (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
-                    (order[a], order[b]) = (order[b], order[a]);
-                }
-                byte[]? cellsNow = null;
-                if (roads is not null)
-                {
-                    cellsNow = (byte[])model!.Initial.Clone();
-                    for (int i = 0; i < order.Length; i++) cellsNow[freeIndex[i]] = model.Initial[freeIndex[order[i]]];
-                    if (roads.IsWithin(cellsNow, minimumDrags)) continue;
-                }
+                for (int i = 0; i < order.Length; i++) arrangement[i] = pieces[order[i]];
                 candidateCells[count] = cellsNow!;
                 candidates[count++] = CopyWith(level, free, arrangement);
             }
@@ -143,7 +133,9 @@ public sealed class SolverLevelProver : ILevelProver
                 }
                 count = passed;
             }
-            Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits).Solve(candidates[i]));
+            // The search above showed none wins in fewer drags with no ball let run first: the solver starts there.
+            int fewestFinal = roads is null ? 0 : minimumDrags;
+            Parallel.For(0, count, i => solutions[i] = new LevelSolver(s_ScrambleLimits, sideBySide: true).Solve(candidates[i], fewestFinal));
             for (int i = 0; i < count; i++)
             {
                 var solution = solutions[i];
@@ -177,7 +169,7 @@ public sealed class SolverLevelProver : ILevelProver
         if (drags < 0 || !SolverBoard.TryBuild(level, out var board, out _)) return [];
         Array.Copy(cells, board.Initial, cells.Length);
         var search = new FinalArrangementSearch(board);
-        int found = search.Solve(board.Initial, drags, s_ScrambleLimits.NodeBudget, out var road);
+        int found = search.Solve(board.Initial, drags, NearerRoadBudget, out var road);
         if (search.GaveUp) return null;
         return found >= 0 ? road : [];
     }

@@ -44,6 +44,48 @@ public sealed class SwapPlanner
     /// </summary>
     public int MinimumMoves(byte[] start, byte[] target) => Solve(start, target, null);
 
+    /// <summary>
+    /// Whether <see cref="MinimumMoves"/> is at least 0 and below <paramref name="drags"/>. Most boards are told
+    /// apart by a bound alone: every ring passes its pieces round in one drag less than it has cells, a ring has two
+    /// cells at least, one of two cells is two cells trading pieces (or a cell and a free cell), and a ring saves a
+    /// drag only when one of its cells gives up a corner, so the rings are too few for the cells to come within the
+    /// drags.
+    /// </summary>
+    public bool IsFewerThan(byte[] start, byte[] target, int drags)
+    {
+        int types = m_Board.Types.Count;
+        int vertices = types + 1;
+        if (m_Arcs.Length != vertices * vertices) m_Arcs = new int[vertices * vertices];
+        Array.Clear(m_Arcs);
+        Array.Clear(m_Need);
+        int changed = 0, corners = 0;
+        for (int c = 0; c < start.Length; c++)
+        {
+            byte t = target[c];
+            if (t == Free || t == start[c]) continue;
+            m_Arcs[start[c] * vertices + t]++;
+            m_Need[t]++;
+            m_Need[start[c]]--;
+            changed++;
+            if (m_Grabbable[start[c]]) corners++;
+        }
+        int fromOutside = 0, pairs = 0;
+        for (int u = 0; u < types; u++)
+        {
+            int need = Math.Max(0, m_Need[u]);
+            fromOutside += need;
+            if (m_Grabbable[u]) corners += need;
+            for (int v = u + 1; v < types; v++) pairs += Math.Min(m_Arcs[u * vertices + v], m_Arcs[v * vertices + u]);
+        }
+        // Only a ring with a corner in it saves a drag, and each such ring has a cell that gives up a corner.
+        int cells = changed + fromOutside;
+        int twos = Math.Min(pairs + fromOutside, cells / 2);
+        int rings = Math.Min(twos + (cells - 2 * twos) / 3, corners);
+        if (cells - rings >= drags) return false;
+        int moves = Solve(start, target, null);
+        return moves >= 0 && moves < drags;
+    }
+
     /// <summary>Like <see cref="MinimumMoves"/>, and writes the drags, in order, into <paramref name="moves"/>.</summary>
     public int Plan(byte[] start, byte[] target, List<BoardMove> moves) => Solve(start, target, moves);
 

@@ -47,12 +47,18 @@ public sealed class WinningRoads
     }
 
     /// <summary>True when some known road is fewer than <paramref name="drags"/> drags from <paramref name="cells"/>.</summary>
-    public bool IsWithin(byte[] cells, int drags)
+    public bool IsWithin(byte[] cells, int drags) => IsWithin(cells, drags, 0, m_Planner);
+
+    /// <summary>
+    /// Like <see cref="IsWithin(byte[], int)"/> for the roads from the <paramref name="firstRoad"/>-th on, planned
+    /// with <paramref name="planner"/>: several threads may ask at once, each with its own planner, while no road is
+    /// added.
+    /// </summary>
+    public bool IsWithin(byte[] cells, int drags, int firstRoad, SwapPlanner planner)
     {
-        foreach (var road in m_Roads)
+        for (int i = firstRoad; i < m_Roads.Count; i++)
         {
-            int moves = m_Planner.MinimumMoves(cells, road);
-            if (moves >= 0 && moves < drags) return true;
+            if (planner.IsFewerThan(cells, m_Roads[i], drags)) return true;
         }
         return false;
     }

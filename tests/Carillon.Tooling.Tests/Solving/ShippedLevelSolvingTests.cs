@@ -45,6 +45,28 @@ public class ShippedLevelSolvingTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
+    public void Searching_on_every_core_or_from_the_fewest_drags_a_last_arrangement_needs_finds_the_same_plan(int number)
+    {
+        var level = ShippedLevels.InPlayOrder(ShippedContent.Load())[number - 1];
+        var plain = new LevelSolver().Solve(level);
+
+        var sideBySide = new LevelSolver(sideBySide: true).Solve(level);
+        var board = SolverFixture.Model(level);
+        int fewestFinal = new FinalArrangementSearch(board).Solve(board.Initial, SolverLimits.Default.MaxMoves, SolverLimits.Default.NodeBudget, out _);
+        var fromFewest = new LevelSolver(sideBySide: true).Solve(level, fewestFinal);
+
+        Assert.Equal(Plan(plain), Plan(sideBySide));
+        // The same steps, so that a budget runs out where it did.
+        Assert.Equal(plain.Nodes, sideBySide.Nodes);
+        Assert.Equal(Plan(plain), Plan(fromFewest));
+        Assert.True(fromFewest.Nodes <= plain.Nodes);
+    }
+
+    private static string Plan(LevelSolution solution) =>
+        string.Join(" | ", solution.Phases.Select(p => string.Join(", ", p.Moves) + $" then {p.BallsToLetRun} balls"));
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
     public void Every_level_plays_no_more_notes_than_its_melody_has(int number)
     {
         var content = ShippedContent.Load();

@@ -91,10 +91,18 @@ public class SwapPlannerTests
             }
             var drags = new List<BoardMove>();
 
-            int planned = new SwapPlanner(board).Plan(board.Initial, wanted, drags);
+            var planner = new SwapPlanner(board);
+            int planned = planner.Plan(board.Initial, wanted, drags);
 
             Assert.True(BreadthFirst(board, board.Initial, wanted) == planned, $"{row}: planner says {planned}");
             if (planned >= 0) AssertDragsReach(board, board.Initial, wanted, drags);
+            // The count alone, and the quick question whether it comes within some drags, say the same.
+            Assert.True(planner.MinimumMoves(board.Initial, wanted) == planned, $"{row}: counted apart from the plan");
+            for (int within = 0; within <= 8; within++)
+            {
+                bool fewer = planned >= 0 && planned < within;
+                Assert.True(planner.IsFewerThan(board.Initial, wanted, within) == fewer, $"{row}: fewer than {within} should be {fewer}");
+            }
         }
     }
 
