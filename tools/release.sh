@@ -16,8 +16,9 @@ say() { echo "[release] $*"; }
 
 publish() {
   local rid=$1
+  shift
   say "publishing $rid"
-  dotnet publish src/Carillon -c Release -r "$rid" -o "$stage/$rid" --nologo -v quiet -clp:NoSummary >"$stage/$rid.log" 2>&1 \
+  dotnet publish src/Carillon -c Release -r "$rid" -o "$stage/$rid" --nologo -v quiet -clp:NoSummary "$@" >"$stage/$rid.log" 2>&1 \
     || { cat "$stage/$rid.log"; say "FAILED: dotnet publish for $rid"; exit 1; }
 }
 
@@ -25,7 +26,14 @@ publish() {
 host=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)
 publish "$host"
 "$stage/$host/Carillon" icons "$stage/icons" >/dev/null
-for rid in $rids; do [ "$rid" = "$host" ] || publish "$rid"; done
+# Windows shows the icon the .exe itself holds; the SDK writes it into the program's resources on any machine.
+for rid in $rids; do
+  [ "$rid" = "$host" ] && continue
+  case "$rid" in
+    win-*) publish "$rid" -p:ApplicationIcon="$stage/icons/carillon.ico" ;;
+    *) publish "$rid" ;;
+  esac
+done
 
 archive_linux() {
   local rid=$1

@@ -5,11 +5,11 @@ using Carillon.Engine.Storage;
 namespace Carillon.Engine.Raylib;
 
 /// <summary>
-/// The interface's font at a few pixel sizes (the nearest one at or above the wanted size is drawn scaled); Raylib's
-/// own font when the machine has no TrueType font. <see cref="StartPreparing"/> finds the font and rasterises the
-/// common sizes on worker threads while the window opens, so the first text only uploads a picture. The largest
-/// size, which only a big window needs, is rasterised on a worker when it is first asked for; until it is ready
-/// the largest loaded size stands in, scaled up. Without <see cref="StartPreparing"/> each size is built on its
+/// The interface's font at a few pixel sizes (the nearest one at or above the wanted size, or just below it, is drawn
+/// scaled: <see cref="AtlasSizeFor"/>); Raylib's own font when the machine has no TrueType font.
+/// <see cref="StartPreparing"/> finds the font and rasterises the common sizes on worker threads while the window
+/// opens, so the first text only uploads a picture. The largest size, which only a big window needs, is rasterised
+/// on a worker when it is first asked for; until it is ready the largest loaded size stands in, scaled up. Without <see cref="StartPreparing"/> each size is built on its
 /// first use.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
@@ -102,15 +102,7 @@ internal sealed class FontLibrary : IDisposable
     {
         if (!m_Searched) FinishLookup();
         if (m_Fallback) return Raylib_cs.Raylib.GetFontDefault();
-        int index = s_Sizes.Length - 1;
-        for (int i = 0; i < s_Sizes.Length; i++)
-        {
-            if (s_Sizes[i] >= pixelSize)
-            {
-                index = i;
-                break;
-            }
-        }
+        int index = IndexFor(pixelSize);
         if (m_Loaded[index] is { } font) return font;
         if (m_File is not null && index >= PreparedAhead)
         {
@@ -136,6 +128,23 @@ internal sealed class FontLibrary : IDisposable
         m_Loaded[index] = loaded;
         StartupTimeline.End($"font {s_Sizes[index]} px", build);
         return loaded;
+    }
+
+    /// <summary>
+    /// Which of the atlas sizes draws text of that many pixels: the nearest at or above it, or the one below when the
+    /// text is at most a sixteenth larger than that one. Letters magnified that little look the same, and a title a
+    /// pixel or two over 48 would otherwise rasterise the 96 pixel atlas for a window that needs no more than 48.
+    /// </summary>
+    internal static int AtlasSizeFor(float pixelSize) => s_Sizes[IndexFor(pixelSize)];
+
+    private static int IndexFor(float pixelSize)
+    {
+        for (int i = 0; i < s_Sizes.Length; i++)
+        {
+            if (s_Sizes[i] < pixelSize) continue;
+            return i > 0 && pixelSize <= s_Sizes[i - 1] * (1f + 1f / 16f) ? i - 1 : i;
+        }
+        return s_Sizes.Length - 1;
     }
 
     private Font? LargestLoadedBelow(int index)

@@ -93,6 +93,7 @@ public sealed class RaylibHost : IHost
             if (buildWhileOpening is null) return made;
             long began = StartupTimeline.Begin();
             buildWhileOpening(made);
+            ShownPictures.FetchAhead(made);
             StartupTimeline.End("scene (worker)", began);
             return made;
         });

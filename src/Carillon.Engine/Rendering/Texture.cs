@@ -8,6 +8,10 @@ namespace Carillon.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? m_Pixels;
+    // Set for a picture whose pixels are fetched on first use, until they are.
+    private Func<byte[]>? m_Fetch;
+
     public Texture(string name, int width, int height) : this(name, width, height, Blank(name, width, height))
     {
     }
@@ -23,7 +27,23 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        m_Pixels = pixels;
+    }
+
+    /// <summary>
+    /// A picture whose pixels are fetched the first time anything reads them (drawing it, most often), so a picture
+    /// kept on the disk takes no memory until it is shown. <paramref name="fetch"/> runs once, on the thread that
+    /// first reads them, and must return <paramref name="width"/> x <paramref name="height"/> RGBA pixels.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> fetch)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, not {width} x {height}.");
+        ArgumentNullException.ThrowIfNull(fetch);
+        Name = name;
+        Width = width;
+        Height = height;
+        m_Fetch = fetch;
     }
 
     private static byte[] Blank(string name, int width, int height) =>
@@ -38,7 +58,24 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top; write through <see cref="SetPixel"/> or directly, then <see cref="Apply"/>.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => Volatile.Read(ref m_Pixels) ?? Fetch();
+
+    private byte[] Fetch()
+    {
+        // Two threads asking at once share the one fetch: the second waits for the first's pixels.
+        var fetch = Volatile.Read(ref m_Fetch);
+        if (fetch is null) return Volatile.Read(ref m_Pixels)!;
+        lock (fetch)
+        {
+            if (Volatile.Read(ref m_Pixels) is { } fetched) return fetched;
+            var pixels = fetch();
+            if (pixels is null || pixels.Length != Width * Height * 4)
+                throw new InvalidOperationException($"Texture '{Name}' of {Width} x {Height} was fetched with {pixels?.Length ?? 0} bytes, not {Width * Height * 4}.");
+            Volatile.Write(ref m_Pixels, pixels);
+            m_Fetch = null;
+            return pixels;
+        }
+    }
 
     /// <summary>Grows every time the pixels were changed and applied; the host re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }

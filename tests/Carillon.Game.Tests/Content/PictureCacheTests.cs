@@ -64,6 +64,74 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(64 * 64 * 4, larger.Pixels.Length);
     }
 
+    public enum LaterChange
+    {
+        None,
+        Deleted,
+        OnePixelChanged,
+        ReplacedByAnotherStartsFile,
+    }
+
+    [Theory]
+    [InlineData(LaterChange.None, 0)]
+    [InlineData(LaterChange.Deleted, 1)]
+    [InlineData(LaterChange.OnePixelChanged, 1)]
+    [InlineData(LaterChange.ReplacedByAnotherStartsFile, 1)]
+    public void A_picture_is_read_from_the_file_when_first_drawn_and_painted_when_the_file_no_longer_holds_it(LaterChange change, int paintings)
+    {
+        var first = Start();
+        first.Cache.Save();
+        var second = new PictureCache(m_Folder.Path, Build);
+        second.Load();
+        var ring = second.Texture("icon/Ring", "Ring", 32, Paint);
+        int before = m_Paintings;
+
+        switch (change)
+        {
+            case LaterChange.Deleted:
+                File.Delete(CachePath);
+                break;
+            case LaterChange.OnePixelChanged:
+                var bytes = File.ReadAllBytes(CachePath);
+                // The ring's middle, well inside its pixels.
+                int at = Array.IndexOf(bytes, (byte)200, bytes.Length / 4);
+                bytes[at] ^= 0x55;
+                File.WriteAllBytes(CachePath, bytes);
+                break;
+            case LaterChange.ReplacedByAnotherStartsFile:
+                var other = new PictureCache(m_Folder.Path, Build);
+                other.Texture("icon/Other", "Other", 8, PaintSquare);
+                other.Save();
+                before = m_Paintings;
+                break;
+        }
+
+        Assert.Equal(first.Ring, ring.Pixels);
+        Assert.Equal(paintings, m_Paintings - before);
+        Assert.Same(ring.Pixels, ring.Pixels);
+    }
+
+    [Fact]
+    public void A_new_picture_saved_keeps_the_pictures_the_file_held_that_were_not_read_yet()
+    {
+        var first = Start();
+        first.Cache.Save();
+        var second = new PictureCache(m_Folder.Path, Build);
+        second.Load();
+        // Asked for, never drawn: its pixels are still only in the file when the file is replaced.
+        var square = second.Texture("icon/Square", "Square", 16, PaintSquare);
+        second.Texture("icon/Star", "Star", 16, Paint);
+        second.Save();
+        Assert.Equal(3, m_Paintings);
+
+        Assert.Equal(first.Square, square.Pixels);
+        var third = Start();
+        Assert.Equal(3, m_Paintings);
+        Assert.Equal(first.Ring, third.Ring);
+        Assert.Equal(first.Square, third.Square);
+        Assert.Equal(3, third.Cache.Count);
+    }
+
     public enum Damage
     {
         CutShort,
@@ -192,6 +260,7 @@ public sealed class PictureCacheTests : IDisposable
     {
         // 4096 pictures of 1024 x 1024 would be 16 GB; the file is smaller than one, or 48 MB (under the cap), or 2 GB (over it).
         WriteHeader(4096, length);
+        long most = Math.Min(length, PictureFile.MaxFileBytes) + 1024 * 1024;
         long before = GC.GetAllocatedBytesForCurrentThread();
 
         var read = PictureFile.Read(CachePath, Build, out string problem, out bool missing);
@@ -200,8 +269,17 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(read);
         Assert.False(missing);
         Assert.NotEmpty(problem);
-        Assert.True(allocated <= Math.Min(length, PictureFile.MaxFileBytes) + 1024 * 1024, $"{allocated} bytes were taken for a file of {length}");
+        Assert.True(allocated <= most, $"{allocated} bytes were taken for a file of {length}");
         if (length > PictureFile.MaxFileBytes) Assert.Contains("more than", problem);
+
+        // A start that reads only where the pictures lie checks the file as far and takes no more.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var index = PictureFile.ReadIndex(CachePath, Build, out string indexProblem, out bool indexMissing);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(index);
+        Assert.False(indexMissing);
+        Assert.Equal(problem, indexProblem);
+        Assert.True(allocated <= most, $"{allocated} bytes were taken for a file of {length} by the start's reading");
     }
 
     [Fact]

@@ -7,7 +7,9 @@ namespace Carillon.Game.Content.Pictures;
 /// The interface's painted pictures kept in one file of the data folder, so that a start reads them instead of
 /// painting them again: painting them all takes a processor for about a tenth of a second, while the window opens.
 /// The file belongs to one build of the game (the next may paint them differently); one of another build, or one
-/// that does not read back whole, is painted anew and replaced. Any thread may ask for a picture.
+/// that does not read back whole, is painted anew and replaced. A start checks the whole file but reads a picture's
+/// pixels only when the picture is first drawn, so those it never shows take no memory; one the file no longer
+/// holds by then is painted. Any thread may ask for a picture.
 /// </summary>
 public sealed class PictureCache
 {
@@ -16,6 +18,8 @@ public sealed class PictureCache
     private readonly object m_Gate = new();
     private readonly object m_SaveGate = new();
     private readonly Dictionary<string, KeptPicture> m_Kept = new(StringComparer.Ordinal);
+    // In the file, their pixels not read yet.
+    private readonly Dictionary<string, FiledPicture> m_Filed = new(StringComparer.Ordinal);
     private readonly string? m_Folder;
     private readonly string m_Build;
     private bool m_Changed;
@@ -50,7 +54,7 @@ public sealed class PictureCache
     {
         get
         {
-            lock (m_Gate) return m_Kept.Count;
+            lock (m_Gate) return m_Kept.Count + m_Filed.Count;
         }
     }
 
@@ -73,11 +77,16 @@ public sealed class PictureCache
     {
         string at = key + "@" + side.ToString(System.Globalization.CultureInfo.InvariantCulture);
         KeptPicture? kept;
-        lock (m_Gate) m_Kept.TryGetValue(at, out kept);
-        if (kept is not null)
+        bool filed;
+        lock (m_Gate)
+        {
+            m_Kept.TryGetValue(at, out kept);
+            filed = kept is null && m_Filed.ContainsKey(at);
+        }
+        if (kept is not null || filed)
         {
             // The interface's pictures are not changed once made, so the kept pixels are the picture's own.
-            var texture = new Texture(name, side, side, kept.Pixels);
+            var texture = kept is not null ? new Texture(name, side, side, kept.Pixels) : new Texture(name, side, side, () => PixelsOf(at, side, paint));
             texture.Apply();
             return texture;
         }
@@ -94,6 +103,38 @@ public sealed class PictureCache
         return painted;
     }
 
+    /// <summary>The pixels of a picture found in the file, read now; painted when the file no longer holds them.</summary>
+    private byte[] PixelsOf(string at, int side, Func<Texture> paint)
+    {
+        // Not while the file is being replaced: the pictures it held are read into memory first.
+        lock (m_SaveGate)
+        {
+            FiledPicture? filed;
+            lock (m_Gate)
+            {
+                if (m_Kept.TryGetValue(at, out var kept)) return kept.Pixels;
+                m_Filed.TryGetValue(at, out filed);
+            }
+            byte[]? pixels = filed is not null && m_Folder is not null ? PictureFile.ReadPixels(PathIn(m_Folder), filed) : null;
+            bool painted = pixels is null;
+            if (pixels is null)
+            {
+                Log.Debug($"The picture {at} is no longer in the picture file; it is painted again.");
+                var texture = paint();
+                if (texture.Width != side || texture.Height != side)
+                    throw new InvalidOperationException($"'{texture.Name}' was painted {texture.Width} x {texture.Height}, not {side} x {side}");
+                pixels = texture.Pixels;
+            }
+            lock (m_Gate)
+            {
+                m_Filed.Remove(at);
+                m_Kept[at] = new KeptPicture(at, side, pixels);
+                m_Changed |= painted;
+            }
+            return pixels;
+        }
+    }
+
     private void ForgetFamily(string family)
     {
         List<string>? stale = null;
@@ -101,8 +142,16 @@ public sealed class PictureCache
         {
             if (kept.StartsWith(family, StringComparison.Ordinal)) (stale ??= new List<string>()).Add(kept);
         }
+        foreach (string filed in m_Filed.Keys)
+        {
+            if (filed.StartsWith(family, StringComparison.Ordinal)) (stale ??= new List<string>()).Add(filed);
+        }
         if (stale is null) return;
-        foreach (string kept in stale) m_Kept.Remove(kept);
+        foreach (string kept in stale)
+        {
+            m_Kept.Remove(kept);
+            m_Filed.Remove(kept);
+        }
     }
 
     /// <summary>Writes the file on a worker (see <see cref="Save"/>), for pictures painted once the game is running.</summary>
@@ -118,14 +167,30 @@ public sealed class PictureCache
     private void SaveNow()
     {
         KeptPicture[] all;
+        FiledPicture[] unread;
         lock (m_Gate)
         {
             if (m_Folder is null || !m_Changed) return;
+            unread = new FiledPicture[m_Filed.Count];
+            m_Filed.Values.CopyTo(unread, 0);
+        }
+        string path = PathIn(m_Folder);
+        // The file is about to be replaced: what it holds and was not read yet is read first, so it is kept.
+        var read = new KeptPicture?[unread.Length];
+        for (int i = 0; i < unread.Length; i++)
+            read[i] = PictureFile.ReadPixels(path, unread[i]) is { } pixels ? new KeptPicture(unread[i].Key, unread[i].Side, pixels) : null;
+        lock (m_Gate)
+        {
+            for (int i = 0; i < unread.Length; i++)
+            {
+                // Gone from the file: painted again when first drawn.
+                if (!m_Filed.Remove(unread[i].Key) || read[i] is not { } picture) continue;
+                m_Kept[picture.Key] = picture;
+            }
             m_Changed = false;
             all = new KeptPicture[m_Kept.Count];
             m_Kept.Values.CopyTo(all, 0);
         }
-        string path = PathIn(m_Folder);
         try
         {
             PictureFile.Write(path, m_Build, all);
@@ -149,11 +214,11 @@ public sealed class PictureCache
     {
         if (m_Folder is null) return;
         string path = PathIn(m_Folder);
-        List<KeptPicture>? read;
+        List<FiledPicture>? read;
         string problem;
         try
         {
-            read = PictureFile.Read(path, m_Build, out problem, out bool missing);
+            read = PictureFile.ReadIndex(path, m_Build, out problem, out bool missing);
             if (missing) return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -169,7 +234,8 @@ public sealed class PictureCache
                 m_Changed = true;
                 return;
             }
-            foreach (var picture in read) m_Kept.TryAdd(picture.Key, picture);
+            foreach (var picture in read)
+                if (!m_Kept.ContainsKey(picture.Key)) m_Filed.TryAdd(picture.Key, picture);
         }
         Log.Debug($"{read.Count} painted pictures read back from {path}.");
     }

@@ -48,6 +48,54 @@ public static class PictureFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Where each picture of the file lies, with its pixels' own checksum, or null with the reason as
+    /// <see cref="Read(string, string, out string, out bool)"/> gives it: the whole file is checked as that does, but
+    /// no picture's pixels are kept.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static List<FiledPicture>? ReadIndex(string path, string build, out string problem, out bool missing)
+    {
+        var index = new List<FiledPicture>();
+        byte[] buffer = [];
+        return Walk(path, build, out problem, out missing, (key, side, offset, reader) =>
+        {
+            int bytes = side * side * 4;
+            if (buffer.Length < bytes) buffer = new byte[bytes];
+            var pixels = buffer.AsSpan(0, bytes);
+            if (!reader.Read(pixels)) return false;
+            var own = new PictureChecksum();
+            own.Append(pixels);
+            index.Add(new FiledPicture(key, side, offset, own.Value));
+            return true;
+        }) ? index : null;
+    }
+
+    /// <summary>
+    /// The pixels of one picture <see cref="ReadIndex"/> found, read again from the file; null when the file no
+    /// longer holds them (replaced by another start's, changed or gone since).
+    /// </summary>
+    public static byte[]? ReadPixels(string path, FiledPicture picture)
+    {
+        try
+        {
+            using var file = RegularFile.TryOpenRead(path, MaxFileBytes, out _, out _);
+            int bytes = picture.Side * picture.Side * 4;
+            if (file is null || picture.Offset < 0 || picture.Offset + bytes > file.Length) return null;
+            file.Position = picture.Offset;
+            var pixels = GC.AllocateUninitializedArray<byte>(bytes, pinned: true);
+            if (file.ReadAtLeast(pixels, bytes, throwOnEndOfStream: false) != bytes) return null;
+            var own = new PictureChecksum();
+            own.Append(pixels);
+            return own.Value == picture.Sum ? pixels : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The pictures the file holds, or null with the reason (see the overload that says whether it is missing).</summary>
     public static List<KeptPicture>? Read(string path, string build, out string problem) => Read(path, build, out problem, out _);
 
@@ -59,9 +107,29 @@ public static class PictureFile
     /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
     public static List<KeptPicture>? Read(string path, string build, out string problem, out bool missing)
     {
+        var pictures = new List<KeptPicture>();
+        return Walk(path, build, out problem, out missing, (key, side, _, reader) =>
+        {
+            // Kept for the whole run: straight into the heap of objects that never move, not copied up through the young ones.
+            var pixels = GC.AllocateUninitializedArray<byte>(side * side * 4, pinned: true);
+            if (!reader.Read(pixels)) return false;
+            pictures.Add(new KeptPicture(key, side, pixels));
+            return true;
+        }) ? pictures : null;
+    }
+
+    /// <summary>Reads one picture's pixels at the reader's place (the offset they start at in the file given); false when they do not read whole.</summary>
+    private delegate bool PictureReader(string key, int side, long offset, ChecksummedStream reader);
+
+    /// <summary>
+    /// Goes through the file, handing each picture to <paramref name="take"/> to read its pixels, and checks it whole;
+    /// false with the reason when it is missing, not a plain file, too big, of another build or does not read back whole.
+    /// </summary>
+    private static bool Walk(string path, string build, out string problem, out bool missing, PictureReader take)
+    {
         using var file = RegularFile.TryOpenRead(path, MaxFileBytes, out var kind, out problem);
         missing = kind == RegularFile.Kind.Missing;
-        if (file is null) return null;
+        if (file is null) return false;
         // Pictures are taken only as far as the file goes: a header that promises more is damage, not a reason to wait or allocate.
         long left = Math.Min(file.Length, MaxFileBytes);
         var sum = new PictureChecksum();
@@ -71,31 +139,25 @@ public static class PictureFile
         if (!reader.Read(magic) || !magic.AsSpan().SequenceEqual(s_Magic))
         {
             problem = "it is not a picture file";
-            return null;
+            return false;
         }
-        if (reader.ReadText(LongestKey) is not { } madeBy) return null;
+        if (reader.ReadText(LongestKey) is not { } madeBy) return false;
         if (madeBy != build)
         {
             problem = "they were painted by another build of the game";
-            return null;
+            return false;
         }
-        if (reader.ReadInt() is not int count || count < 0 || count > MostPictures) return null;
-        var pictures = new List<KeptPicture>(count);
+        if (reader.ReadInt() is not int count || count < 0 || count > MostPictures) return false;
         for (int i = 0; i < count; i++)
         {
-            if (reader.ReadText(LongestKey) is not { } key || reader.ReadInt() is not int side || side <= 0 || side > LargestSide) return null;
-            // Kept for the whole run: straight into the heap of objects that never move, not copied up through the young ones.
-            int bytes = side * side * 4;
-            left -= bytes;
-            if (left < 0) return null;
-            var pixels = GC.AllocateUninitializedArray<byte>(bytes, pinned: true);
-            if (!reader.Read(pixels)) return null;
-            pictures.Add(new KeptPicture(key, side, pixels));
+            if (reader.ReadText(LongestKey) is not { } key || reader.ReadInt() is not int side || side <= 0 || side > LargestSide) return false;
+            left -= side * side * 4;
+            if (left < 0 || !take(key, side, file.Position, reader)) return false;
         }
         Span<byte> stored = stackalloc byte[sizeof(ulong)];
-        if (file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) != stored.Length) return null;
-        if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != sum.Value || file.ReadByte() != -1) return null;
+        if (file.ReadAtLeast(stored, stored.Length, throwOnEndOfStream: false) != stored.Length) return false;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != sum.Value || file.ReadByte() != -1) return false;
         problem = "";
-        return pictures;
+        return true;
     }
 }
