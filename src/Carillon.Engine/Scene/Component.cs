@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Carillon.Engine.Time;
 
 namespace Carillon.Engine.Scene;
 

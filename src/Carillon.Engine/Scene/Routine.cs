@@ -1,7 +1,7 @@
 using System.Collections;
-using Carillon.Engine.Scene;
+using Carillon.Engine.Time;
 
-namespace Carillon.Engine.Time;
+namespace Carillon.Engine.Scene;
 
 /// <summary>A running multi-frame routine, owned by a component; it stops when that component's node goes inactive.</summary>
 public sealed class Routine

@@ -1,8 +1,8 @@
 using System.Collections;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Scene;
+using Carillon.Engine.Time;
 
-namespace Carillon.Engine.Time;
+namespace Carillon.Engine.Scene;
 
 /// <summary>
 /// Steps the routines: those that wait a frame or some seconds after the updates, those that wait for the end of
