@@ -1,4 +1,3 @@
-using Carillon.Engine.Values;
 
 namespace Carillon.Engine.UI;
 

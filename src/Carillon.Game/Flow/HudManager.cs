@@ -1,6 +1,5 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
-using Carillon.Game.Levels;
 using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Flow;

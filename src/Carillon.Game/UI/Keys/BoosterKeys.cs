@@ -3,7 +3,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
 using Carillon.Game.Flow;
-using Carillon.Game.Melody;
 using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.Keys;
