@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;

@@ -217,7 +217,7 @@ public class BuilderDraftTests
                 File.WriteAllText(path, File.ReadAllText(Shipped("Level_3")).Replace("Corner_RightUp", "Corner_Nowhere", StringComparison.Ordinal));
                 break;
             case "bigger than a level can be":
-                using (var stream = File.Create(path)) stream.SetLength(Engine.Storage.FileCaps.Content + 1);
+                using (var stream = File.Create(path)) stream.SetLength(Engine.Files.FileCaps.Content + 1);
                 break;
             case "a pipe":
                 using (var mkfifo = Process.Start("mkfifo", path))

@@ -1,4 +1,5 @@
-namespace Carillon.Engine.Storage;
+
+namespace Carillon.Engine.Files;
 
 /// <summary>
 /// The largest file of each kind the game reads from outside itself. Each is far above what the game writes or

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Carillon.Engine.Storage;
+namespace Carillon.Engine.Files;
 
 /// <summary>
 /// The one way the game reads a file it did not make in this run (its save, content, a level, a font, a note kept
