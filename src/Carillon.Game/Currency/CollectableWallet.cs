@@ -3,6 +3,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;

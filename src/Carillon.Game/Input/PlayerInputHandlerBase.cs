@@ -4,6 +4,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Audio;
 using Carillon.Game.Boosters;
+using Carillon.Game.Config;
 using Carillon.Game.Shop;
 using Carillon.Game.Flow;
 using Carillon.Game.UI.Keys;

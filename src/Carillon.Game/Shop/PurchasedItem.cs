@@ -1,7 +1,6 @@
 using Carillon.Game.Config;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Currency;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Shop;
 

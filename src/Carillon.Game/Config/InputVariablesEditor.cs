@@ -1,6 +1,5 @@
-using Carillon.Game.Config;
 
-namespace Carillon.Game.Input;
+namespace Carillon.Game.Config;
 
 public class InputVariablesEditor : GameConfigBase.InputVariablesEditorBase
 {

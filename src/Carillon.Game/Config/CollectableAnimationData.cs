@@ -1,7 +1,6 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Config;
 
-namespace Carillon.Game.Currency;
+namespace Carillon.Game.Config;
 
 /// <summary>How paid coins fly into the wallet and how the wallet's counter reacts to them.</summary>
 public partial class CollectableAnimationData : ConfigAsset

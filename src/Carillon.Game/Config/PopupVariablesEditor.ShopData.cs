@@ -2,7 +2,7 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.Config;
 
 public partial class PopupVariablesEditor
 {

@@ -1,8 +1,6 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Flow;
-using Carillon.Game.Input;
 
-namespace Carillon.Game.Melody;
+namespace Carillon.Game.Config;
 
 public partial class GameplayVariablesEditor : IValidatedContent
 {
@@ -13,9 +11,6 @@ public partial class GameplayVariablesEditor : IValidatedContent
     [ContentField] private MelodyData[] m_Melodies = [];
 
     public int MelodyCount => m_Melodies.Length;
-
-    /// <summary>The melody of the level being played or loaded.</summary>
-    public MelodyData? GetMelody() => GetMelody(GameManager.Instance?.CurrentLevel ?? 1);
 
     /// <summary>
     /// The melody of a level (1-based): level 1 takes the first, and they repeat in order once the level number

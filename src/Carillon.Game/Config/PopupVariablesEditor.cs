@@ -1,9 +1,8 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
-using Carillon.Game.Config;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.UI;
+namespace Carillon.Game.Config;
 
 public partial class PopupVariablesEditor : GameConfigBase.PopupVariablesEditorBase
 {

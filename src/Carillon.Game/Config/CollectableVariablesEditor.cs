@@ -1,6 +1,5 @@
-using Carillon.Game.Config;
 
-namespace Carillon.Game.Currency;
+namespace Carillon.Game.Config;
 
 public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase
 {

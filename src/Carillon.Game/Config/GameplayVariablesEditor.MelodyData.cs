@@ -2,7 +2,7 @@ using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Audio;
 
-namespace Carillon.Game.Melody;
+namespace Carillon.Game.Config;
 
 public partial class GameplayVariablesEditor
 {

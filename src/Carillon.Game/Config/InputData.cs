@@ -1,6 +1,7 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Input;
 
-namespace Carillon.Game.Input;
+namespace Carillon.Game.Config;
 
 /// <summary>Layers and ray length used to pick, carry and drop shapes.</summary>
 public class InputData

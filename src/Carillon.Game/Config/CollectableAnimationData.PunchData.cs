@@ -1,4 +1,5 @@
-namespace Carillon.Game.Currency;
+
+namespace Carillon.Game.Config;
 
 public partial class CollectableAnimationData
 {

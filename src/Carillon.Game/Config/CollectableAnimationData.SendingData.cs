@@ -1,4 +1,6 @@
-namespace Carillon.Game.Currency;
+using Carillon.Game.Currency;
+
+namespace Carillon.Game.Config;
 
 public partial class CollectableAnimationData
 {

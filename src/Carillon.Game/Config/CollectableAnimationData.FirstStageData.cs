@@ -1,6 +1,6 @@
 using Carillon.Engine.Tweening;
 
-namespace Carillon.Game.Currency;
+namespace Carillon.Game.Config;
 
 public partial class CollectableAnimationData
 {

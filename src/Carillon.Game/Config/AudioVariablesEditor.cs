@@ -1,8 +1,7 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 
-namespace Carillon.Game.Audio;
+namespace Carillon.Game.Config;
 
 public class AudioVariablesEditor : GameConfigBase.AudioVariablesEditorBase, IValidatedContent
 {
