@@ -1,7 +1,7 @@
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Boosters;

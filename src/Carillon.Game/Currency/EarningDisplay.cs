@@ -3,6 +3,7 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
 

@@ -5,7 +5,7 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Audio;
 using Carillon.Game.Boosters;
 using Carillon.Game.Config;
-using Carillon.Game.Shop;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.UI.Keys;
 

@@ -4,7 +4,6 @@ using Carillon.Engine.Values;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;
 

@@ -4,7 +4,6 @@ using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.Melody;
 

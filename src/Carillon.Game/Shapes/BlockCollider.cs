@@ -11,7 +11,6 @@ using Carillon.Game.Boosters;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.Shapes;
 

@@ -1,6 +1,7 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Shop;
 

@@ -1,3 +1,4 @@
+
 namespace Carillon.Game.Shop;
 
 /// <summary>A shop of items bought once: each tile sits in the first tab of its type.</summary>

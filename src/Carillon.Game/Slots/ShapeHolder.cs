@@ -4,7 +4,6 @@ using Carillon.Engine.Tweening;
 using Carillon.Game.Config;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Slots;

@@ -8,7 +8,6 @@ using Carillon.Game.Core;
 using Carillon.Game.Input;
 using Carillon.Game.Currency;
 using Carillon.Game.Levels;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;

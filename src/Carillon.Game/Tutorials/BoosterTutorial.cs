@@ -1,5 +1,6 @@
 using Carillon.Engine.Events;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Shop;

@@ -1,5 +1,5 @@
 using Carillon.Game.Boosters;
-using Carillon.Game.Shop;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Tests.Boosters;
 

@@ -2,8 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
-using Carillon.Game.Balls;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 using Carillon.Game.UI.StartScreen;
 

@@ -2,8 +2,8 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.Keys;
 

@@ -1,7 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 
-namespace Carillon.Game.Boosters;
+namespace Carillon.Game.Core;
 
 /// <summary>The pulse that marks what an armed booster can be used on: a hidden note for the magnifier, a block for the rocket.</summary>
 public static class BoosterPulse

@@ -2,13 +2,12 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
 using Carillon.Game.Levels;
-using Carillon.Game.Shop;
-using Carillon.Game.UI;
-using Carillon.Game.UI.Keys;
 
-namespace Carillon.Game.Input;
+namespace Carillon.Game.UI.Keys;
 
 /// <summary>
 /// Keyboard play on the board. The arrow keys move a marked cell; Space or Enter picks up the piece under it and,

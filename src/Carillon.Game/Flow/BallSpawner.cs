@@ -1,13 +1,13 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
+using Carillon.Game.Balls;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 
-namespace Carillon.Game.Balls;
+namespace Carillon.Game.Flow;
 
 /// <summary>
 /// Stands at the level's spawn point and launches the level's balls: the first when the level starts, then a new

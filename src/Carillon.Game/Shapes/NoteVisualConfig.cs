@@ -3,7 +3,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
 
-namespace Carillon.Game.Melody;
+namespace Carillon.Game.Shapes;
 
 /// <summary>
 /// One note colour of the game. The asset is the note: the melody check compares notes by identity.

@@ -1,4 +1,5 @@
-namespace Carillon.Game.Shop;
+
+namespace Carillon.Game.Core;
 
 /// <summary>The kinds of shop item; the member names are also stored keys.</summary>
 public enum ItemType

@@ -1,6 +1,6 @@
 using Carillon.Game.Core;
 
-namespace Carillon.Game.Balls;
+namespace Carillon.Game.Flow;
 
 /// <summary>The level builder's spawner: one ball on request, never replaced, and no level events.</summary>
 public class LevelBallSpawner : BallSpawner
