@@ -1,4 +1,3 @@
-using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
@@ -16,12 +15,6 @@ public abstract class BoosterButton : Component
 {
     public const string CloseButtonNode = "ButtonClose";
     public const string IconNode = "Icon";
-
-    /// <summary>A booster was armed.</summary>
-    public static readonly CallbackList<ItemType> onActivated = StaticState.Track(new CallbackList<ItemType>());
-
-    /// <summary>An armed booster was put away or used.</summary>
-    public static readonly CallbackList<ItemType> onStoped = StaticState.Track(new CallbackList<ItemType>());
 
     public BoosterConfig? m_BoosterConfig;
     public Button? m_Button;
@@ -101,12 +94,12 @@ public abstract class BoosterButton : Component
         m_ClickAction = null;
         m_CloseButton?.Node.SetActive(true);
         m_AmountDisplay?.Hide();
-        onActivated.Invoke(ItemType);
+        BoosterEvents.onActivated.Invoke(ItemType);
     }
 
     protected virtual void close()
     {
-        onStoped.Invoke(ItemType);
+        BoosterEvents.onStoped.Invoke(ItemType);
         m_AmountDisplay?.Show();
         check();
         m_CloseButton?.Node.SetActive(false);

@@ -1,4 +1,3 @@
-using Carillon.Game.Currency;
 
 namespace Carillon.Game.Config;
 

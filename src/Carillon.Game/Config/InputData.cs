@@ -1,5 +1,4 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Input;
 
 namespace Carillon.Game.Config;
 

@@ -5,7 +5,6 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
@@ -101,9 +100,9 @@ public sealed class CollectableWallet : Component
     protected override void OnEnable()
     {
         onValueChanged.Add(m_Display);
-        GameManager.onGameReset.Add(m_ShowAfterLevel);
-        GameManager.onLevelStarted.Add(m_OnLevelStarted);
-        GameManager.onLevelCompleted.Add(m_ShowAfterLevel);
+        PlayEvents.onGameReset.Add(m_ShowAfterLevel);
+        PlayEvents.onLevelStarted.Add(m_OnLevelStarted);
+        PlayEvents.onLevelCompleted.Add(m_ShowAfterLevel);
         BoosterShop.onOpen.Add(m_OnBoosterShopOpened);
         BoosterShop.onClose.Add(m_OnBoosterShopClosed);
     }
@@ -111,9 +110,9 @@ public sealed class CollectableWallet : Component
     protected override void OnDisable()
     {
         onValueChanged.Remove(m_Display);
-        GameManager.onGameReset.Remove(m_ShowAfterLevel);
-        GameManager.onLevelStarted.Remove(m_OnLevelStarted);
-        GameManager.onLevelCompleted.Remove(m_ShowAfterLevel);
+        PlayEvents.onGameReset.Remove(m_ShowAfterLevel);
+        PlayEvents.onLevelStarted.Remove(m_OnLevelStarted);
+        PlayEvents.onLevelCompleted.Remove(m_ShowAfterLevel);
         BoosterShop.onOpen.Remove(m_OnBoosterShopOpened);
         BoosterShop.onClose.Remove(m_OnBoosterShopClosed);
     }

@@ -5,6 +5,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
+using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Game.Storage;
 

@@ -46,7 +46,7 @@ public class BallSpawner : Component
 
     protected override void OnEnable()
     {
-        LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
         m_NoteHandler ??= findNoteHandler();
         m_NoteHandler?.onWin.Add(m_Unsubscribe);
     }
@@ -56,7 +56,7 @@ public class BallSpawner : Component
 
     protected override void OnDisable()
     {
-        LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_AddBall);
         BoosterTutorial.onTutorialFinished.Remove(m_AddBall);
         m_NoteHandler?.onWin.Remove(m_Unsubscribe);

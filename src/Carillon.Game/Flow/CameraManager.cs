@@ -28,6 +28,8 @@ public sealed class CameraManager : Singleton<CameraManager>
     private readonly Action m_OnGameReset;
     private readonly Action<bool> m_OnChangedShopState;
 
+    static CameraManager() => PlayFlow.MainCameraFrom(static () => Existing?.MainCamera);
+
     public CameraManager()
     {
         m_OnGameReset = onGameReset;

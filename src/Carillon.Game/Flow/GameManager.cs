@@ -20,19 +20,27 @@ public class GameManager : Singleton<GameManager>
     public static readonly string FailedPopup = typeof(Popup_LevelFailed).FullName!;
     public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
 
+    // The life cycle's events are the play's own (Core), under the names the screens know them by.
+
     /// <summary>A level was read from the store and is being set up; carries its number.</summary>
-    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>());
+    public static readonly CallbackList<int> onLevelLoaded = PlayEvents.onLevelLoaded;
 
-    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelStarted = PlayEvents.onLevelStarted;
 
-    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelCompleted = PlayEvents.onLevelCompleted;
 
-    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelFailed = PlayEvents.onLevelFailed;
 
-    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onLevelContinued = PlayEvents.onLevelContinued;
 
     /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
-    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onGameReset = PlayEvents.onGameReset;
+
+    static GameManager()
+    {
+        PlayFlow.CurrentLevelFrom(static () => Instance?.CurrentLevel);
+        PlayFlow.LevelCompletionBy(static () => Instance?.LevelCompleted());
+    }
 
     private LevelSaver? m_LevelSaver;
     private bool m_MissingTransitionLogged;

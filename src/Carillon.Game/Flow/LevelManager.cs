@@ -1,5 +1,4 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Tutorials;
 using Carillon.Game.Levels;
@@ -15,8 +14,6 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The first level of the looping part of the catalogue.</summary>
     public const int FirstLoopedLevel = LevelLoop.FirstLoopedLevel;
 
-    /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
-    public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>());
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
@@ -27,6 +24,13 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private readonly Action m_OnGameReset;
     private readonly Action<int> m_OnLevelLoaded;
+
+    static LevelManager()
+    {
+        PlayFlow.LevelsNodeFrom(static () => Instance?.Node);
+        PlayFlow.BoardNumberFrom(static level =>
+            (IsInstanceNull ? Carillon.Engine.World.Current?.Scene.FindFirstActive<LevelManager>() : Instance)?.BoardNumber(level));
+    }
 
     public LevelManager()
     {
@@ -105,7 +109,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
         if (data is null) return;
         m_Level.Setup(data);
-        onLevelAdded.Invoke(m_Level);
+        LevelEvents.onLevelAdded.Invoke(m_Level);
     }
 
     /// <summary>The authored level (1-based) whose board and melody level <paramref name="level"/> plays.</summary>

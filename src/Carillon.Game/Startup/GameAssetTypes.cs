@@ -5,8 +5,6 @@ using Carillon.Engine.Values;
 using Carillon.Game.Config;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Core;
-using Carillon.Game.Input;
-using Carillon.Game.Currency;
 using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Game.Shop;

@@ -80,10 +80,10 @@ public abstract class BoosterTutorial : TutorialHandlerBase
             m_Popup.onClosePopup.Remove(m_OnClosePopup);
             m_Popup.onClosePopup.Add(m_OnClosePopup);
         }
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onActivated.Add(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnStopped);
-        BoosterButton.onStoped.Add(m_OnStopped);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onActivated.Add(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onStoped.Add(m_OnStopped);
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputDown.Add(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);
@@ -101,14 +101,14 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     private void onActivated(ItemType type)
     {
         if (type != BoosterType) return;
-        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
         tutorPlayer();
     }
 
     private void onStopped(ItemType type)
     {
         if (type != BoosterType) return;
-        BoosterButton.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
         finishTutorial();
     }
 
@@ -128,8 +128,8 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     protected override void OnDisable()
     {
         base.OnDisable();
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
         m_Popup?.onClosePopup.Remove(m_OnClosePopup);
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);

@@ -143,7 +143,7 @@ public sealed class AutoPlayer : Component
 
     protected override void OnEnable()
     {
-        LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
         GameManager.onLevelStarted.Add(m_OnLevelStarted);
         GameManager.onGameReset.Add(m_OnGameReset);
         Ball.onHide.Add(m_OnBallLost);
@@ -153,7 +153,7 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDisable()
     {
-        LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_OnLevelStarted);
         GameManager.onGameReset.Remove(m_OnGameReset);
         Ball.onHide.Remove(m_OnBallLost);

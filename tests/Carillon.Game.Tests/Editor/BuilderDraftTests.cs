@@ -4,6 +4,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Editor;

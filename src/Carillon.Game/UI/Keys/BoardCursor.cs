@@ -53,10 +53,10 @@ public sealed class BoardCursor : Component
     protected override void OnEnable()
     {
         showMarker(false);
-        BoosterButton.onActivated.Add(m_OnBoosterArmed);
+        BoosterEvents.onActivated.Add(m_OnBoosterArmed);
     }
 
-    protected override void OnDisable() => BoosterButton.onActivated.Remove(m_OnBoosterArmed);
+    protected override void OnDisable() => BoosterEvents.onActivated.Remove(m_OnBoosterArmed);
 
     protected override void Update()
     {

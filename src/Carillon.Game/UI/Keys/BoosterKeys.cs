@@ -28,9 +28,9 @@ public sealed class BoosterKeys : Component
     /// <summary>Editor step: the interface keys, which own the ring and Enter.</summary>
     public void setRefs(PopupKeys? popupKeys) => m_PopupKeys = popupKeys;
 
-    protected override void OnEnable() => BoosterButton.onActivated.Add(m_OnArmed);
+    protected override void OnEnable() => BoosterEvents.onActivated.Add(m_OnArmed);
 
-    protected override void OnDisable() => BoosterButton.onActivated.Remove(m_OnArmed);
+    protected override void OnDisable() => BoosterEvents.onActivated.Remove(m_OnArmed);
 
     protected override void Update()
     {

@@ -5,6 +5,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels.Own;
+using Carillon.Game.Levels;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.UI.StartScreen;

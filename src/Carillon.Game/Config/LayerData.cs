@@ -1,7 +1,7 @@
 using System.Numerics;
 using Carillon.Engine.Assets;
 
-namespace Carillon.Game.Input;
+namespace Carillon.Game.Config;
 
 /// <summary>A physics layer as a mask for ray casts and as the number items are moved to.</summary>
 public class LayerData : IValidatedContent

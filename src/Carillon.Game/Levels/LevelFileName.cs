@@ -1,4 +1,6 @@
-namespace Carillon.Game.Editor;
+using Carillon.Game.Editor;
+
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// The name an author types for a saved level: a plain file name that stays inside the levels folder and can be a

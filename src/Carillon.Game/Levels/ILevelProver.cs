@@ -1,5 +1,5 @@
-using Carillon.Game.Levels;
-namespace Carillon.Game.Editor;
+using Carillon.Game.Editor;
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// What the builder asks of the level solver, which is tooling beside the game: whether a board's recorded melody

@@ -2,9 +2,9 @@ using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
-using Carillon.Game.Levels;
+using Carillon.Game.Editor;
 
-namespace Carillon.Game.Editor;
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// The author's level files: saved into "levels" under the data folder, under a plain name, never over an existing

@@ -1,7 +1,7 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Rendering;
 
-namespace Carillon.Game.Currency;
+namespace Carillon.Game.Config;
 
 /// <summary>
 /// A factor over the launch order of a send (0 for the first coin, towards 1 for the last), written as keys;
