@@ -105,7 +105,7 @@ public static class Program
         for (long n = 1; ; n++)
         {
             var saved = files.Save(level, "killed", overwrite: true);
-            if (saved.Outcome != Carillon.Game.Editor.LevelSaveOutcome.Saved)
+            if (saved.Outcome != Carillon.Game.Levels.LevelSaveOutcome.Saved)
             {
                 Console.Error.WriteLine(saved.Message);
                 return 1;

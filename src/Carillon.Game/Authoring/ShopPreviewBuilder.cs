@@ -4,6 +4,7 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 

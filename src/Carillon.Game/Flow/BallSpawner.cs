@@ -4,8 +4,6 @@ using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
-using Carillon.Game.Tutorials;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Flow;
 
@@ -52,13 +50,13 @@ public class BallSpawner : Component
     }
 
     // The melody checker belongs to the popup manager. A board without one (a test bench) makes none.
-    private static NoteHandler? findNoteHandler() => PopupManager.IsInstanceNull ? null : PopupManager.Instance?.NoteHandler;
+    private static NoteHandler? findNoteHandler() => MelodyStrip.ExistingChecker;
 
     protected override void OnDisable()
     {
         LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onLevelStarted.Remove(m_AddBall);
-        BoosterTutorial.onTutorialFinished.Remove(m_AddBall);
+        ScreenEvents.onBoosterTutorialFinished.Remove(m_AddBall);
         m_NoteHandler?.onWin.Remove(m_Unsubscribe);
         unsubscribe();
         if (m_CurrentBall is not null) m_CurrentBall.onTakenBack.Remove(m_SpawnNew);
@@ -89,14 +87,14 @@ public class BallSpawner : Component
         }
         // One first ball per level, even if the same level is announced twice while the board stays shown.
         GameManager.onLevelStarted.Remove(m_AddBall);
-        BoosterTutorial.onTutorialFinished.Remove(m_AddBall);
+        ScreenEvents.onBoosterTutorialFinished.Remove(m_AddBall);
         // The tutorials have already heard this load: one that runs on this level holds the first ball back.
         var tutorials = LevelManager.IsInstanceNull ? null : LevelManager.Instance?.Tutorials;
         if (tutorials is not null)
             for (int i = 0; i < tutorials.Count; i++)
             {
                 if (!tutorials[i].IsBoosterTutorial) continue;
-                BoosterTutorial.onTutorialFinished.Add(m_AddBall);
+                ScreenEvents.onBoosterTutorialFinished.Add(m_AddBall);
                 return;
             }
         GameManager.onLevelStarted.Add(m_AddBall);

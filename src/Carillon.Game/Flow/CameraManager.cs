@@ -1,8 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Game.Core;
 using Carillon.Game.Melody;
-using Carillon.Game.UI;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Flow;
 
@@ -57,13 +55,13 @@ public sealed class CameraManager : Singleton<CameraManager>
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        m_NoteHandler = PopupManager.Instance?.NoteHandler;
+        m_NoteHandler = MelodyStrip.Checker;
     }
 
     protected override void OnEnable()
     {
         GameManager.onGameReset.Add(m_OnGameReset);
-        Popup_LevelStart.onChangedShopState.Add(m_OnChangedShopState);
+        ScreenEvents.onChangedShopState.Add(m_OnChangedShopState);
         m_NoteHandler?.onWin.Add(m_OnWin);
     }
 
@@ -71,7 +69,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     {
         base.OnDisable();
         GameManager.onGameReset.Remove(m_OnGameReset);
-        Popup_LevelStart.onChangedShopState.Remove(m_OnChangedShopState);
+        ScreenEvents.onChangedShopState.Remove(m_OnChangedShopState);
         m_NoteHandler?.onWin.Remove(m_OnWin);
     }
 

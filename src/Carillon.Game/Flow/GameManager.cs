@@ -4,7 +4,6 @@ using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Storage;
-using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;
 
@@ -16,9 +15,9 @@ namespace Carillon.Game.Flow;
 public class GameManager : Singleton<GameManager>
 {
     // The result popups by their full class name, which is also how a missing one is named in the log.
-    public static readonly string WinPopup = typeof(Popup_LevelWin).FullName!;
-    public static readonly string FailedPopup = typeof(Popup_LevelFailed).FullName!;
-    public static readonly string FailedWithContinuePopup = typeof(Popup_LevelFailedWithContinue).FullName!;
+    public static readonly string WinPopup = PopupNames.LevelWin;
+    public static readonly string FailedPopup = PopupNames.LevelFailed;
+    public static readonly string FailedWithContinuePopup = PopupNames.LevelFailedWithContinue;
 
     // The life cycle's events are the play's own (Core), under the names the screens know them by.
 

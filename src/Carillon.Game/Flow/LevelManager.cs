@@ -1,6 +1,5 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
-using Carillon.Game.Tutorials;
 using Carillon.Game.Levels;
 
 namespace Carillon.Game.Flow;
@@ -17,7 +16,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
-    private BoosterTutorial[] m_BoosterTutorials = Array.Empty<BoosterTutorial>();
+    private IBoosterTutorial[] m_BoosterTutorials = Array.Empty<IBoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
     private bool m_OneBoard;
     private LevelInPlay? m_Resumed;
@@ -47,7 +46,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     internal IReadOnlyList<LevelData> LoopedLevels => m_LoopedLevels;
 
     /// <summary>The booster tutorials under the catalogue; the ball spawner asks them whether one holds the first ball back.</summary>
-    public IReadOnlyList<BoosterTutorial> Tutorials => m_BoosterTutorials;
+    public IReadOnlyList<IBoosterTutorial> Tutorials => m_BoosterTutorials;
 
     /// <summary>Editor step: the catalogue's content, and the level object among the descendants.</summary>
     internal void setRefs(LevelData[] levelData)
@@ -67,7 +66,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     internal void setRefs()
     {
         m_Level = Node.GetComponentInChildren<Level>(includeInactive: true);
-        m_BoosterTutorials = Node.GetComponentsInChildren<BoosterTutorial>(includeInactive: true).ToArray();
+        m_BoosterTutorials = Node.GetComponentsInChildren<IBoosterTutorial>(includeInactive: true).ToArray();
     }
 
     /// <summary>The next load of that level's number lays out the board as the player left it, once.</summary>

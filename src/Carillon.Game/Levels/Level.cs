@@ -1,8 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Melody;
-using Carillon.Game.Shop;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Levels;
 
@@ -63,7 +61,7 @@ public sealed class Level : Component
     {
         m_LevelData = levelData;
         Node.SetActive(true);
-        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = PopupManager.Instance?.NoteHandler;
+        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = MelodyStrip.Checker;
         m_NoteHandler?.SetupNotes(levelData);
     }
 

@@ -1,4 +1,4 @@
-using Carillon.Game.Editor;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Levels;
 
@@ -31,7 +31,7 @@ public static class LevelFileName
         problem = "";
         string name = (typed ?? "").Trim();
         if (name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase)) name = name[..^Extension.Length];
-        string shown = LevelBuilderScreen.Printable(typed ?? "");
+        string shown = PrintableText.Of(typed ?? "");
         if (name.Length == 0)
         {
             problem = "Type a name for the level first.";

@@ -2,7 +2,6 @@ using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
-using Carillon.Game.Editor;
 
 namespace Carillon.Game.Levels;
 

@@ -12,10 +12,10 @@ namespace Carillon.Game.Tutorials;
 /// Introduces one booster on its level: a gift of three, a hand on the booster's button, then a hand on a target
 /// once it is armed. The level's first ball waits until the booster is used or put away.
 /// </summary>
-public abstract class BoosterTutorial : TutorialHandlerBase
+public abstract class BoosterTutorial : TutorialHandlerBase, IBoosterTutorial
 {
     /// <summary>The first ball of a booster tutorial's level waits for this.</summary>
-    public static readonly CallbackList onTutorialFinished = StaticState.Track(new CallbackList());
+    public static readonly CallbackList onTutorialFinished = ScreenEvents.onBoosterTutorialFinished;
 
     public BoosterConfig? m_BoosterConfig;
     protected BoosterHolder? m_BoosterHolder;

@@ -12,6 +12,8 @@ namespace Carillon.Game.UI;
 /// </summary>
 public sealed class PopupManager : PopupManagerBase
 {
+    static PopupManager() => MelodyStrip.FoundBy(static () => Instance?.NoteHandler, static () => IsInstanceNull ? null : Instance?.NoteHandler);
+
     private readonly Action<int> m_OpenStartPopup;
 
     public PopupManager()

@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Assets;
-using Carillon.Game.Levels;
 
-namespace Carillon.Game.Editor;
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// Writes a level in the content format the game reads: every field of the record in declaration order, references

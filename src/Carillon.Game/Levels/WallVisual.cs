@@ -1,8 +1,9 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Core;
+using Carillon.Game.Shop;
 
-namespace Carillon.Game.Shop;
+namespace Carillon.Game.Levels;
 
 /// <summary>Dresses a board in the selected background: its wall's material and the colour of its cells' rims.</summary>
 public sealed class WallVisual : Component

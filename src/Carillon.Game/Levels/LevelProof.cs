@@ -1,4 +1,6 @@
-namespace Carillon.Game.Editor;
+using Carillon.Game.Editor;
+
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// The solver's word on a level: whether its melody can be played, the fewest drags (0 when the board plays it as

@@ -1,4 +1,5 @@
-namespace Carillon.Game.Editor;
+
+namespace Carillon.Game.Levels;
 
 /// <summary>How a save went.</summary>
 public enum LevelSaveOutcome

@@ -1,5 +1,4 @@
-using Carillon.Game.Levels;
-namespace Carillon.Game.Editor;
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// A scrambled copy of a level with the solver's proof of it, or the reason there is none;

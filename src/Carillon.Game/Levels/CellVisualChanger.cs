@@ -3,7 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
 
-namespace Carillon.Game.Shop;
+namespace Carillon.Game.Levels;
 
 /// <summary>Colours one cell's rim for the board background.</summary>
 public sealed class CellVisualChanger : Component
