@@ -5,6 +5,7 @@ using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
+using Carillon.Game.Shop;
 
 namespace Carillon.Game.Authoring;
 

@@ -2,7 +2,6 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Boosters;
 

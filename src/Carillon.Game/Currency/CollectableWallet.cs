@@ -5,7 +5,6 @@ using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
@@ -103,8 +102,8 @@ public sealed class CollectableWallet : Component
         PlayEvents.onGameReset.Add(m_ShowAfterLevel);
         PlayEvents.onLevelStarted.Add(m_OnLevelStarted);
         PlayEvents.onLevelCompleted.Add(m_ShowAfterLevel);
-        BoosterShop.onOpen.Add(m_OnBoosterShopOpened);
-        BoosterShop.onClose.Add(m_OnBoosterShopClosed);
+        CoinShopEvents.onOpen.Add(m_OnBoosterShopOpened);
+        CoinShopEvents.onClose.Add(m_OnBoosterShopClosed);
     }
 
     protected override void OnDisable()
@@ -113,8 +112,8 @@ public sealed class CollectableWallet : Component
         PlayEvents.onGameReset.Remove(m_ShowAfterLevel);
         PlayEvents.onLevelStarted.Remove(m_OnLevelStarted);
         PlayEvents.onLevelCompleted.Remove(m_ShowAfterLevel);
-        BoosterShop.onOpen.Remove(m_OnBoosterShopOpened);
-        BoosterShop.onClose.Remove(m_OnBoosterShopClosed);
+        CoinShopEvents.onOpen.Remove(m_OnBoosterShopOpened);
+        CoinShopEvents.onClose.Remove(m_OnBoosterShopClosed);
     }
 
     /// <summary>Adds coins at once, punching the number and, when asked, the icon. No sign check; the sum stops at the largest balance.</summary>

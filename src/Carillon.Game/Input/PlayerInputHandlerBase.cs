@@ -5,7 +5,6 @@ using Carillon.Engine.Scene;
 using Carillon.Game.Audio;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.UI.Keys;
 
 namespace Carillon.Game.Input;
 
@@ -149,7 +148,7 @@ public abstract class PlayerInputHandlerBase : Component
             return;
         }
         // A popup that comes up over a shape waiting for its click sends it home: the board is out of reach.
-        if (m_ClickHeld && PopupKeys.ScreenCovered())
+        if (m_ClickHeld && ScreenCover.Covered)
         {
             PutBack();
             return;

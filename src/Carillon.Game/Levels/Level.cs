@@ -11,7 +11,7 @@ namespace Carillon.Game.Levels;
 public sealed class Level : Component
 {
     private ExitZoneHandler? m_ExitZoneHandler;
-    private WallVisual? m_WallVisual;
+    private IBoardWall? m_WallVisual;
     private CellVisualChanger[] m_Cells = Array.Empty<CellVisualChanger>();
     private Grid? m_Grid;
     private LevelData? m_LevelData;
@@ -20,7 +20,7 @@ public sealed class Level : Component
     /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
     public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
 
-    internal WallVisual? WallVisual => m_WallVisual;
+    internal IBoardWall? WallVisual => m_WallVisual;
 
     internal IReadOnlyList<CellVisualChanger> Cells => m_Cells;
 
@@ -33,7 +33,7 @@ public sealed class Level : Component
     /// <summary>Editor step: the exit-zone handler that is switched on, the wall, the cells' colourers and the grid (inactive ones included).</summary>
     internal void setRefs()
     {
-        m_WallVisual = Node.GetComponentInChildren<WallVisual>(includeInactive: true);
+        m_WallVisual = Node.GetComponentInChildren<IBoardWall>(includeInactive: true);
         m_Cells = Node.GetComponentsInChildren<CellVisualChanger>(includeInactive: true).ToArray();
         m_ExitZoneHandler = null;
         var handlers = Node.GetComponentsInChildren<ExitZoneHandler>(includeInactive: true);

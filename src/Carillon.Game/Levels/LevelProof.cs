@@ -1,5 +1,3 @@
-using Carillon.Game.Editor;
-
 namespace Carillon.Game.Levels;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using Carillon.Engine.Values;
 
-namespace Carillon.Game.Editor;
+namespace Carillon.Game.Levels;
 
 /// <summary>
 /// One drag of a plan: the piece in cell <see cref="From"/> let go over cell <see cref="To"/> (column, row), after

@@ -1,7 +1,8 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
+using Carillon.Game.Tutorials;
 
-namespace Carillon.Game.Tutorials;
+namespace Carillon.Game.Boosters;
 
 /// <summary>The pointing hand on the screen canvas: it pulses on a booster button or a hidden note.</summary>
 public sealed class TutorialHandUi : Component
