@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
-using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Boosters;
 

@@ -1,7 +1,7 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 
-namespace Carillon.Game.Tutorials;
+namespace Carillon.Game.Boosters;
 
 /// <summary>The pulse both hands play on a target: a small squeeze of the scale, repeated without end.</summary>
 internal static class HandPulse
