@@ -1,4 +1,3 @@
-
 namespace Carillon.Engine.Files;
 
 /// <summary>

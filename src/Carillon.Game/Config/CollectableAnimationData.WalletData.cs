@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Config;
 
 public partial class CollectableAnimationData

@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Config;
 
 public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase

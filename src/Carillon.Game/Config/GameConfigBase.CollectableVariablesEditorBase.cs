@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Config;
 
 public abstract partial class GameConfigBase

@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Core;
 
 /// <summary>The kinds of shop item; the member names are also stored keys.</summary>

@@ -13,7 +13,6 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The first level of the looping part of the catalogue.</summary>
     public const int FirstLoopedLevel = LevelLoop.FirstLoopedLevel;
 
-
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
     private IBoosterTutorial[] m_BoosterTutorials = Array.Empty<IBoosterTutorial>();

@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Levels;
 
 /// <summary>How a save went.</summary>

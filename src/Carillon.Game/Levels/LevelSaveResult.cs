@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Levels;
 
 /// <summary>The outcome of a save, the file it concerns and a sentence for the author.</summary>

@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Shop;
 
 /// <summary>A shop of items bought once: each tile sits in the first tab of its type.</summary>

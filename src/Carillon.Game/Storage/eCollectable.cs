@@ -1,4 +1,3 @@
-
 namespace Carillon.Game.Storage;
 
 /// <summary>What the wallet collects; each member's name is its key in the store.</summary>
