@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 
 namespace Carillon.Game.Flow;
 
@@ -15,6 +16,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
+    private NoteHandler? m_NoteHandler;
     private IBoosterTutorial[] m_BoosterTutorials = Array.Empty<IBoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
     private bool m_OneBoard;
@@ -107,6 +109,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
         if (data is null) return;
         m_Level.Setup(data);
+        // The strip takes the level's melody once the board is shown, before the level is announced.
+        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = MelodyStrip.Checker;
+        m_NoteHandler?.SetupNotes(data);
         LevelEvents.onLevelAdded.Invoke(m_Level);
     }
 

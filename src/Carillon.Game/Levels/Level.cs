@@ -1,6 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
-using Carillon.Game.Melody;
 
 namespace Carillon.Game.Levels;
 
@@ -15,7 +14,6 @@ public sealed class Level : Component
     private CellVisualChanger[] m_Cells = Array.Empty<CellVisualChanger>();
     private Grid? m_Grid;
     private LevelData? m_LevelData;
-    private NoteHandler? m_NoteHandler;
 
     /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
     public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
@@ -61,8 +59,6 @@ public sealed class Level : Component
     {
         m_LevelData = levelData;
         Node.SetActive(true);
-        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = MelodyStrip.Checker;
-        m_NoteHandler?.SetupNotes(levelData);
     }
 
     /// <summary>Hides the board and everything on it.</summary>

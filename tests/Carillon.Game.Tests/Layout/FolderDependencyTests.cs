@@ -15,7 +15,7 @@ public class FolderDependencyTests
 
     /// <summary>
     /// Each game folder and the folders it may use, from the bottom up (README's table): every folder below it, and
-    /// the others of its group (Levels, Melody and Slots are the board; UI, Shop and Boosters the screens).
+    /// the others of its group (Levels and Slots are the board; UI, Shop and Boosters the screens).
     /// </summary>
     public static readonly TheoryData<string, string> GameFolders = new()
     {
@@ -28,17 +28,17 @@ public class FolderDependencyTests
         { "Balls", "Core Content Config Storage Audio Currency" },
         { "Shapes", "Core Content Config Storage Audio Currency Balls" },
         { "Input", "Core Content Config Storage Audio Currency Balls Shapes" },
-        { "Levels", "Core Content Config Storage Audio Currency Balls Shapes Input Melody Slots" },
+        { "Levels", "Core Content Config Storage Audio Currency Balls Shapes Input Slots" },
+        { "Slots", "Core Content Config Storage Audio Currency Balls Shapes Input Levels" },
         { "Melody", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots" },
-        { "Slots", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody" },
-        { "Flow", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots" },
-        { "UI", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow Shop Boosters" },
-        { "Shop", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Boosters" },
-        { "Boosters", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Shop" },
-        { "Tutorials", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Shop Boosters" },
-        { "Editor", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Shop Boosters Tutorials" },
-        { "Authoring", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Shop Boosters Tutorials Editor" },
-        { "Startup", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Melody Slots Flow UI Shop Boosters Tutorials Editor Authoring" },
+        { "Flow", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody" },
+        { "UI", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow Shop Boosters" },
+        { "Shop", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Boosters" },
+        { "Boosters", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Shop" },
+        { "Tutorials", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Shop Boosters" },
+        { "Editor", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Shop Boosters Tutorials" },
+        { "Authoring", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Shop Boosters Tutorials Editor" },
+        { "Startup", "Core Content Config Storage Audio Currency Balls Shapes Input Levels Slots Melody Flow UI Shop Boosters Tutorials Editor Authoring" },
     };
 
     /// <summary>Each engine folder and the folders it may use, from the bottom up (README's table): every folder below it.</summary>
