@@ -11,7 +11,7 @@ namespace Carillon.Engine.Raylib;
 public static class FontFileCheck
 {
     /// <summary>Bigger files are no interface font.</summary>
-    public const int MaxBytes = (int)Carillon.Engine.Storage.FileCaps.Font;
+    public const int MaxBytes = (int)Carillon.Engine.Files.FileCaps.Font;
 
     private const uint TrueTypeVersion = 0x00010000;
     private const uint AppleTrueType = 0x74727565; // 'true'

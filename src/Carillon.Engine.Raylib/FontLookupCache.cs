@@ -1,6 +1,6 @@
 using System.Globalization;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Raylib;
 

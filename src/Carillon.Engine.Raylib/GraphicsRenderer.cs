@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Raylib;
 

@@ -2,7 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Game.Core;
-using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Startup;
 using Carillon.Tooling.Generation;
 using Carillon.Tooling.Solving;

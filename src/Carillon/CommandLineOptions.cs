@@ -1,4 +1,4 @@
-using Carillon.Game.Shop;
+using Carillon.Game.Core;
 
 namespace Carillon;
 

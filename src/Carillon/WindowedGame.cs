@@ -3,7 +3,7 @@ using Carillon.Engine.Hosting;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Scene;
 using Carillon.Game.Content.Pictures;
-using Carillon.Game.Shop;
+using Carillon.Game.Core;
 using Carillon.Game.Startup;
 using Carillon.Tooling.AutoPlay;
 

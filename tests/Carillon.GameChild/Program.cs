@@ -101,11 +101,11 @@ public static class Program
             return 1;
         }
         var level = assets.OfType<Carillon.Game.Levels.LevelData>().First(l => l.name == "Level_1");
-        var files = new Carillon.Game.Editor.LevelFiles(dataFolder, null, assets);
+        var files = new Carillon.Game.Levels.LevelFiles(dataFolder, null, assets);
         for (long n = 1; ; n++)
         {
             var saved = files.Save(level, "killed", overwrite: true);
-            if (saved.Outcome != Carillon.Game.Editor.LevelSaveOutcome.Saved)
+            if (saved.Outcome != Carillon.Game.Levels.LevelSaveOutcome.Saved)
             {
                 Console.Error.WriteLine(saved.Message);
                 return 1;
@@ -131,7 +131,7 @@ public static class Program
         var host = new HeadlessHost();
         var world = host.World;
         var hand = ScriptedInput.Attach(world);
-        string level = Path.Combine(contentFolder, Carillon.Game.Editor.LevelFiles.FolderName, "Level_3.json");
+        string level = Path.Combine(contentFolder, Carillon.Game.Levels.LevelFiles.FolderName, "Level_3.json");
         GameInstaller.Install(world, new GameInstall(assets) { DataFolder = dataFolder, Builder = new BuilderStart(File: level), Sdk = new PublisherSdk() });
         host.RunFrames(2);
         var screen = world.Scene.FindFirstActive<Carillon.Game.Editor.LevelBuilderScreen>()!;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.LevelDesigner;
 

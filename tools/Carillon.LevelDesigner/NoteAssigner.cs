@@ -1,5 +1,5 @@
+using Carillon.Game.Shapes;
 using Carillon.Tooling.Solving;
-using Carillon.Game.Melody;
 
 namespace Carillon.LevelDesigner;
 

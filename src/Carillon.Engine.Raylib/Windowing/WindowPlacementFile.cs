@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Raylib.Windowing;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Assets;
 

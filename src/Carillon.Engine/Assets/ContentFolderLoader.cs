@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Assets;
 

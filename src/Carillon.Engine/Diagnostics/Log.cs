@@ -1,4 +1,5 @@
 using System.Text;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Diagnostics;
 
@@ -137,7 +138,7 @@ public static class Log
         try
         {
             // Opening a pipe to write waits for a reader, for ever; a device would swallow the lines.
-            if (Storage.RegularFile.KindOf(s_Path!) is not (Storage.RegularFile.Kind.Missing or Storage.RegularFile.Kind.Regular))
+            if (RegularFile.KindOf(s_Path!) is not (RegularFile.Kind.Missing or RegularFile.Kind.Regular))
                 throw new IOException("it is not a plain file");
             var stream = new FileStream(s_Path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             s_FileBytes = stream.Length;

@@ -1,4 +1,3 @@
-using Carillon.Engine.Scene;
 
 namespace Carillon.Engine.Events;
 
@@ -87,5 +86,5 @@ public abstract class CallbackListCore<TDelegate> : IResettable, IStaticEventLis
 
     /// <summary>The world a subscription belongs to: its component's, so that it lands where that component lives.</summary>
     private static World? WorldOf(TDelegate callback) =>
-        callback.Target is Component { NodeOrNull: { } node } ? node.World : World.Current;
+        callback.Target is IWorldSubscriber { SubscriberWorld: { } world } ? world : World.Current;
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Carillon.Engine.Scene;
 
 namespace Carillon.Engine.Events;
 
@@ -13,7 +12,7 @@ internal static class SubscriberName
     public static string Of(Delegate callback)
     {
         string method = MethodOf(callback);
-        return callback.Target is Component { NodeOrNull: { } node } ? $"{method} on '{node.Name}'" : method;
+        return callback.Target is IWorldSubscriber { SubscriberNode: { } node } ? $"{method} on '{node}'" : method;
     }
 
     private static string MethodOf(Delegate callback)

@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IHost
     {
         BeforeFrame?.Invoke(World);
         // Without a window a size the game asks for is simply the screen's size.
-        var screen = World.ExistingService<Input.ScreenInfo>();
+        var screen = World.ExistingService<IHostedScreen>();
         if (screen?.RequestedSize is { } size)
         {
             screen.ClearRequestedSize();

@@ -1,9 +1,10 @@
 using Carillon.Engine.Hosting;
+using Carillon.Engine.Scene;
 
 namespace Carillon.Engine.Input;
 
 /// <summary>The screen the game is shown on: size in pixels, DPI and the safe area (pixels, origin bottom left).</summary>
-public sealed class ScreenInfo : IWorldService
+public sealed class ScreenInfo : IHostedScreen
 {
     private int m_Width = 540;
     private int m_Height = 960;
@@ -16,7 +17,7 @@ public sealed class ScreenInfo : IWorldService
         {
             if (m_Width == value) return;
             m_Width = value;
-            UI.RectTransform.PlacementChanged();
+            Placement.Changed();
         }
     }
 
@@ -27,7 +28,7 @@ public sealed class ScreenInfo : IWorldService
         {
             if (m_Height == value) return;
             m_Height = value;
-            UI.RectTransform.PlacementChanged();
+            Placement.Changed();
         }
     }
 
@@ -55,7 +56,7 @@ public sealed class ScreenInfo : IWorldService
     /// <summary>The host took the request.</summary>
     public void ClearRequestedSize() => RequestedSize = null;
 
-    void IWorldService.Attach(World world) => UI.RectTransform.PlacementChanged();
+    void IWorldService.Attach(World world) => Placement.Changed();
 
     void IWorldService.OnSceneUnloaded() { }
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Carillon.Engine.Time;
+using Carillon.Engine.Events;
 
 namespace Carillon.Engine.Scene;
 
@@ -10,7 +10,7 @@ namespace Carillon.Engine.Scene;
 /// <see cref="LateUpdate"/>, and <see cref="OnDestroy"/> when destruction takes effect at the end of the frame.
 /// </summary>
 [DynamicallyAccessedMembers(ReflectedMembers)]
-public abstract class Component
+public abstract class Component : IWorldSubscriber
 {
     /// <summary>
     /// What is looked up by reflection on a component's class: its non-public methods, for the hooks it overrides;
@@ -41,6 +41,10 @@ public abstract class Component
     public SceneNode Node => m_Node ?? NotAttached();
 
     internal SceneNode? NodeOrNull => m_Node;
+
+    World? IWorldSubscriber.SubscriberWorld => m_Node?.World;
+
+    string? IWorldSubscriber.SubscriberNode => m_Node?.Name;
 
     // Thrown from a method of its own so that reading the node, a few hundred times a frame, stays inlined.
     private SceneNode NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");

@@ -188,7 +188,7 @@ public sealed class SceneNode
                 LocalScale = new Vec3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
-        if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
+        if (m_PlacedByRect) Placement.Changed();
         StructureChanged();
         MarkWorldDirty();
         World.Lifecycle.RefreshHierarchy(this);
@@ -218,7 +218,7 @@ public sealed class SceneNode
         set
         {
             m_LocalPosition = value;
-            if (m_PlacedByRect) UI.RectTransform.PlacementChanged();
+            if (m_PlacedByRect) Placement.Changed();
             MarkWorldDirty();
         }
     }

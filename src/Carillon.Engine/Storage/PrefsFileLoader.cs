@@ -1,5 +1,6 @@
 using System.Globalization;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Storage;
 

@@ -34,17 +34,10 @@ public sealed class RectTransform : Component
     internal int m_Version;
     private int m_ValidatedEpoch;
 
-    /// <summary>
-    /// Counts changes that can move any rectangle: a rectangle's own values, the local position of a node that has
-    /// one, a rectangle or canvas coming or going, the screen or a scaler changing. A rectangle validated since the
-    /// last change is up to date, so asking for it again costs nothing (no walk up to the canvas).
-    /// </summary>
-    private static int s_PlacementEpoch = 1;
-
     /// <summary>Something any rectangle may depend on changed: every rectangle works itself out again when next asked.</summary>
-    internal static void PlacementChanged() => s_PlacementEpoch++;
+    internal static void PlacementChanged() => Placement.Changed();
 
-    internal static int PlacementEpoch => s_PlacementEpoch;
+    internal static int PlacementEpoch => Placement.Epoch;
 
     private void MarkDirty()
     {
@@ -294,11 +287,11 @@ public sealed class RectTransform : Component
     /// <summary>Brings the cached rectangle and the node's local position up to date.</summary>
     internal void Validate()
     {
-        if (m_ValidatedEpoch == s_PlacementEpoch) return;
+        if (m_ValidatedEpoch == Placement.Epoch) return;
         var node = NodeOrNull;
         if (node is null) return;
         Revalidate(node);
-        m_ValidatedEpoch = s_PlacementEpoch;
+        m_ValidatedEpoch = Placement.Epoch;
     }
 
     private void Revalidate(SceneNode node)

@@ -1,5 +1,3 @@
-using Carillon.Engine.Values;
-
 namespace Carillon.Engine.UI;
 
 /// <summary>

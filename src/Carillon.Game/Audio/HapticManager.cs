@@ -1,5 +1,4 @@
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Audio;
@@ -10,7 +9,7 @@ public sealed class HapticManager : Singleton<HapticManager>
     /// <summary>One pulse, if the game has started up and vibration is on (a fresh install vibrates).</summary>
     public void Haptic(HapticKind kind, bool defaultToRegularVibrate, bool allowVibrationOnLegacyDevices)
     {
-        if (Managers.IsInstanceNull) return;
+        if (!PlayFlow.Started) return;
         var storage = StorageManager.Instance;
         if (storage is null || !storage.Vibration.IsOn) return;
         World.Service<HapticsOutput>().Library.Haptic(kind, defaultToRegularVibrate, allowVibrationOnLegacyDevices, null, -1);

@@ -5,7 +5,6 @@ using Carillon.Game.Boosters;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Shop;
-using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 
 namespace Carillon.Game.Authoring;

@@ -3,12 +3,11 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
-using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Core;
 using Carillon.Game.Editor;
+using Carillon.Game.Flow;
 using Carillon.Game.Input;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Authoring;

@@ -4,7 +4,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Input;
 using Carillon.Game.Slots;
 using Carillon.Game.UI.Keys;
 using Carillon.Game.UI.Pause;

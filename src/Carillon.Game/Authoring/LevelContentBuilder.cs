@@ -3,6 +3,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
 using Carillon.Game.Content.Meshes;
+using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Shop;
 

@@ -3,6 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Looks;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 using Carillon.Game.UI;
 

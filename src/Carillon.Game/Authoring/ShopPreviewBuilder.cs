@@ -1,11 +1,11 @@
 using Carillon.Engine;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
-using Carillon.Engine.Values;
 using Carillon.Game.Content.Meshes;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
-using Carillon.Game.Melody;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 
 namespace Carillon.Game.Authoring;

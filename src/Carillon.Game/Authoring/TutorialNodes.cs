@@ -5,7 +5,6 @@ using Carillon.Game.Content.Meshes;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
-using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;
 

@@ -5,8 +5,6 @@ using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Input;
-using Carillon.Game.Levels;
 using Carillon.Game.Tutorials;
 using Carillon.Game.UI;
 

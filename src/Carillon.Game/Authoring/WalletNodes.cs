@@ -3,6 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Currency;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Authoring;
 

@@ -17,11 +17,11 @@ public abstract class BoosterButton : Component
     public const string CloseButtonNode = "ButtonClose";
     public const string IconNode = "Icon";
 
-    /// <summary>A booster was armed.</summary>
-    public static readonly CallbackList<ItemType> onActivated = StaticState.Track(new CallbackList<ItemType>(), typeof(BoosterButton), nameof(onActivated));
+    /// <inheritdoc cref="BoosterEvents.onActivated"/>
+    public static readonly CallbackList<ItemType> onActivated = BoosterEvents.onActivated;
 
-    /// <summary>An armed booster was put away or used.</summary>
-    public static readonly CallbackList<ItemType> onStoped = StaticState.Track(new CallbackList<ItemType>(), typeof(BoosterButton), nameof(onStoped));
+    /// <inheritdoc cref="BoosterEvents.onStoped"/>
+    public static readonly CallbackList<ItemType> onStoped = BoosterEvents.onStoped;
 
     public BoosterConfig? m_BoosterConfig;
     public Button? m_Button;
@@ -101,12 +101,12 @@ public abstract class BoosterButton : Component
         m_ClickAction = null;
         m_CloseButton?.Node.SetActive(true);
         m_AmountDisplay?.Hide();
-        onActivated.Invoke(ItemType);
+        BoosterEvents.onActivated.Invoke(ItemType);
     }
 
     protected virtual void close()
     {
-        onStoped.Invoke(ItemType);
+        BoosterEvents.onStoped.Invoke(ItemType);
         m_AmountDisplay?.Show();
         check();
         m_CloseButton?.Node.SetActive(false);

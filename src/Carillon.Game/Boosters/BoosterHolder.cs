@@ -1,8 +1,7 @@
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
-using Carillon.Game.Shop;
-using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Boosters;
 
@@ -38,14 +37,14 @@ public sealed class BoosterHolder : Component
 
     protected override void OnEnable()
     {
-        LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
         GameManager.onGameReset.Add(m_OnGameReset);
         GameManager.onLevelStarted.Add(m_OnLevelStarted);
     }
 
     protected override void OnDisable()
     {
-        LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+        LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
         GameManager.onGameReset.Remove(m_OnGameReset);
         GameManager.onLevelStarted.Remove(m_OnLevelStarted);
     }

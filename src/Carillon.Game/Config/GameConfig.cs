@@ -1,9 +1,4 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Audio;
-using Carillon.Game.Currency;
-using Carillon.Game.Input;
-using Carillon.Game.Melody;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Config;
 

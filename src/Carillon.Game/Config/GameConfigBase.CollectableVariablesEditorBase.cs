@@ -1,5 +1,3 @@
-using Carillon.Game.Currency;
-
 namespace Carillon.Game.Config;
 
 public abstract partial class GameConfigBase

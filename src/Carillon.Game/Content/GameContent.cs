@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Carillon.Engine.Assets;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Game.Content;
 

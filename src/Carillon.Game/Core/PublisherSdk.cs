@@ -1,4 +1,5 @@
 using System.Text;
+using Carillon.Engine.Files;
 using Carillon.Engine;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;

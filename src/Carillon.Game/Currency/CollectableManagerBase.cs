@@ -1,5 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
 

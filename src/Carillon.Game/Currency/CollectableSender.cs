@@ -1,9 +1,9 @@
-using Carillon.Engine;
 using System.Collections;
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Time;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 
 using Carillon.Game.Audio;

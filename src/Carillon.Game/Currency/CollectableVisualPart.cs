@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Config;
 
 namespace Carillon.Game.Currency;
 

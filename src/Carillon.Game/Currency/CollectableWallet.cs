@@ -3,9 +3,8 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
@@ -100,21 +99,21 @@ public sealed class CollectableWallet : Component
     protected override void OnEnable()
     {
         onValueChanged.Add(m_Display);
-        GameManager.onGameReset.Add(m_ShowAfterLevel);
-        GameManager.onLevelStarted.Add(m_OnLevelStarted);
-        GameManager.onLevelCompleted.Add(m_ShowAfterLevel);
-        BoosterShop.onOpen.Add(m_OnBoosterShopOpened);
-        BoosterShop.onClose.Add(m_OnBoosterShopClosed);
+        PlayEvents.onGameReset.Add(m_ShowAfterLevel);
+        PlayEvents.onLevelStarted.Add(m_OnLevelStarted);
+        PlayEvents.onLevelCompleted.Add(m_ShowAfterLevel);
+        CoinShopEvents.onOpen.Add(m_OnBoosterShopOpened);
+        CoinShopEvents.onClose.Add(m_OnBoosterShopClosed);
     }
 
     protected override void OnDisable()
     {
         onValueChanged.Remove(m_Display);
-        GameManager.onGameReset.Remove(m_ShowAfterLevel);
-        GameManager.onLevelStarted.Remove(m_OnLevelStarted);
-        GameManager.onLevelCompleted.Remove(m_ShowAfterLevel);
-        BoosterShop.onOpen.Remove(m_OnBoosterShopOpened);
-        BoosterShop.onClose.Remove(m_OnBoosterShopClosed);
+        PlayEvents.onGameReset.Remove(m_ShowAfterLevel);
+        PlayEvents.onLevelStarted.Remove(m_OnLevelStarted);
+        PlayEvents.onLevelCompleted.Remove(m_ShowAfterLevel);
+        CoinShopEvents.onOpen.Remove(m_OnBoosterShopOpened);
+        CoinShopEvents.onClose.Remove(m_OnBoosterShopClosed);
     }
 
     /// <summary>Adds coins at once, punching the number and, when asked, the icon. No sign check; the sum stops at the largest balance.</summary>

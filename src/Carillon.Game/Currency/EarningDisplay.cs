@@ -2,7 +2,7 @@ using System.Globalization;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Currency;
 
@@ -56,19 +56,19 @@ public sealed class EarningDisplay : Poolable
 
     protected override void OnEnable()
     {
-        GameManager.onLevelCompleted.Add(m_TakeBack);
+        PlayEvents.onLevelCompleted.Add(m_TakeBack);
     }
 
     protected override void OnDisable()
     {
         Node.KillTweens();
-        GameManager.onLevelCompleted.Remove(m_TakeBack);
+        PlayEvents.onLevelCompleted.Remove(m_TakeBack);
     }
 
     /// <summary>Always faces the screen.</summary>
     protected override void Update()
     {
-        var camera = CameraManager.Instance?.MainCamera;
+        var camera = PlayFlow.MainCamera;
         if (camera is not null) Node.Rotation = camera.Node.Rotation;
     }
 

@@ -2,7 +2,6 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
-using Carillon.Game.Slots;
 
 namespace Carillon.Game.Editor;
 

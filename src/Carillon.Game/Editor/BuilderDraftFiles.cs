@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 using Carillon.Game.Levels;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Editor;
 
@@ -17,8 +18,8 @@ public sealed class BuilderDraftFiles
 {
     private static readonly Type[] s_LevelClass = { typeof(LevelData) };
 
-    public const string BoardFileName = "builder-draft.json";
-    public const string NoteFileName = "builder-draft.from";
+    public const string BoardFileName = SaveFilePath.BuilderDraftFileName;
+    public const string NoteFileName = SaveFilePath.BuilderDraftNoteFileName;
 
     /// <summary>Between a draft file's name and the time it was kept aside at.</summary>
     public const string DamagedMarker = ".damaged-";

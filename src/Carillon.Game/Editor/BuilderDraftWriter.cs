@@ -1,5 +1,6 @@
 using System.Text;
 using Carillon.Engine.Diagnostics;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
 

@@ -1,3 +1,5 @@
+using Carillon.Game.Levels;
+
 namespace Carillon.Game.Editor;
 
 /// <summary>The builder's commands on level files and scenes: saving (asking before a file is replaced), opening, playing, going back.</summary>

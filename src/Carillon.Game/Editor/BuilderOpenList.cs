@@ -1,4 +1,5 @@
 using Carillon.Engine.UI;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
 

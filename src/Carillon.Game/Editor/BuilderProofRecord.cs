@@ -1,3 +1,5 @@
+using Carillon.Game.Levels;
+
 namespace Carillon.Game.Editor;
 
 /// <summary>The solver's last proof on the builder's board, and whether the board still is the one it was made on.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Editor;
 

@@ -1,5 +1,6 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.UI;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Editor;
 
@@ -18,26 +19,5 @@ public static class BuilderStatusLine
     }
 
     /// <summary>The text as the interface's font can draw it: a few signs spelled out, anything else as '?'.</summary>
-    public static string Printable(string text)
-    {
-        bool plain = true;
-        foreach (char c in text) plain &= c is >= ' ' and <= '~';
-        if (plain) return text;
-        var printable = new System.Text.StringBuilder(text.Length);
-        foreach (char c in text)
-        {
-            printable.Append(c switch
-            {
-                >= ' ' and <= '~' => c.ToString(),
-                '\u00D7' => "x",
-                '\u2026' => "...",
-                '\u2212' or '\u2013' or '\u2014' => "-",
-                '\u2018' or '\u2019' => "'",
-                '\u201C' or '\u201D' => "\"",
-                '\n' or '\r' or '\t' => " ",
-                _ => "?",
-            });
-        }
-        return printable.ToString();
-    }
+    public static string Printable(string text) => PrintableText.Of(text);
 }

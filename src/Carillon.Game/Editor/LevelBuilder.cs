@@ -9,7 +9,6 @@ using Carillon.Game.Balls;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;
 

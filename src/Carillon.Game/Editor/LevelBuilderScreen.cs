@@ -6,7 +6,8 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.Melody;
+using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Editor;

@@ -11,7 +11,7 @@ namespace Carillon.Game.Editor;
 /// the game's own level files are, the board to lay out when the screen opens, and the player's store and SDK,
 /// kept aside while the author builds and plays so that no progress of the player's is touched.
 /// </summary>
-public sealed class LevelBuilderServices : IWorldService, IDisposable
+public sealed class LevelBuilderServices : ILevelProverHolder, IDisposable
 {
     public ILevelProver? Prover { get; set; }
 

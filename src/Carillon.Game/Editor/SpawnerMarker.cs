@@ -1,5 +1,5 @@
 using Carillon.Engine.Scene;
-using Carillon.Game.Balls;
+using Carillon.Game.Flow;
 
 namespace Carillon.Game.Editor;
 

@@ -2,7 +2,6 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Levels;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Flow;
 
@@ -126,8 +125,7 @@ public sealed class BoardFraming : Component
 
     private static float canvasScale()
     {
-        var main = MainCanvas.IsInstanceNull ? null : MainCanvas.Instance;
-        return main?.Canvas?.ScaleFactor ?? 1f;
+        return InterfaceScale.Factor;
     }
 
     private int shownCells(out Grid? grid)

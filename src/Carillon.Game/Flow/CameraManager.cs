@@ -1,8 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Game.Core;
 using Carillon.Game.Melody;
-using Carillon.Game.UI;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Flow;
 
@@ -27,6 +25,8 @@ public sealed class CameraManager : Singleton<CameraManager>
     private readonly Action m_OnWin;
     private readonly Action m_OnGameReset;
     private readonly Action<bool> m_OnChangedShopState;
+
+    static CameraManager() => PlayFlow.MainCameraFrom(static () => Existing?.MainCamera);
 
     public CameraManager()
     {
@@ -55,13 +55,13 @@ public sealed class CameraManager : Singleton<CameraManager>
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        m_NoteHandler = PopupManager.Instance?.NoteHandler;
+        m_NoteHandler = MelodyStrip.Checker;
     }
 
     protected override void OnEnable()
     {
         GameManager.onGameReset.Add(m_OnGameReset);
-        Popup_LevelStart.onChangedShopState.Add(m_OnChangedShopState);
+        ScreenEvents.onChangedShopState.Add(m_OnChangedShopState);
         m_NoteHandler?.onWin.Add(m_OnWin);
     }
 
@@ -69,7 +69,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     {
         base.OnDisable();
         GameManager.onGameReset.Remove(m_OnGameReset);
-        Popup_LevelStart.onChangedShopState.Remove(m_OnChangedShopState);
+        ScreenEvents.onChangedShopState.Remove(m_OnChangedShopState);
         m_NoteHandler?.onWin.Remove(m_OnWin);
     }
 

@@ -4,7 +4,6 @@ using Carillon.Engine.Events;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Storage;
-using Carillon.Game.UI.LevelResult;
 
 namespace Carillon.Game.Flow;
 
@@ -15,27 +14,28 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
-    /// <summary>
-    /// A level was read from the store and is being set up; carries its number. The tutorial handlers subscribe
-    /// first (<c>AddFirst</c>), ahead of the level catalogue: the catalogue sets the level up in the same raise, and the
-    /// ball spawner, hearing the level added, asks the booster tutorials whether one holds the first ball back, so
-    /// they must already have woken for this level. Among the tutorial handlers the order does not matter; every
-    /// other listener comes in subscription order.
-    /// </summary>
-    public static readonly CallbackList<int> onLevelLoaded = StaticState.Track(new CallbackList<int>(), typeof(GameManager), nameof(onLevelLoaded));
+    // The life cycle's events are declared (and named) in Core, so the board and the sounds below the flow can hear
+    // them; these are the names the rest of the game knows them by.
 
-    public static readonly CallbackList onLevelStarted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelStarted));
+    /// <inheritdoc cref="PlayEvents.onLevelLoaded"/>
+    public static readonly CallbackList<int> onLevelLoaded = PlayEvents.onLevelLoaded;
 
-    public static readonly CallbackList onLevelCompleted = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelCompleted));
+    public static readonly CallbackList onLevelStarted = PlayEvents.onLevelStarted;
 
-    public static readonly CallbackList onLevelFailed = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelFailed));
+    public static readonly CallbackList onLevelCompleted = PlayEvents.onLevelCompleted;
 
-    /// <summary>The player continued a failed level.</summary>
-    [NoListenerInGame("Raised by the continue button of the fail popup with continue, which nothing opens: no rule of the game fails a level.")]
-    public static readonly CallbackList onLevelContinued = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onLevelContinued));
+    public static readonly CallbackList onLevelFailed = PlayEvents.onLevelFailed;
+
+    public static readonly CallbackList onLevelContinued = PlayEvents.onLevelContinued;
 
     /// <summary>Everything of the previous level goes away: popups, level, shape holders, effects.</summary>
-    public static readonly CallbackList onGameReset = StaticState.Track(new CallbackList(), typeof(GameManager), nameof(onGameReset));
+    public static readonly CallbackList onGameReset = PlayEvents.onGameReset;
+
+    static GameManager()
+    {
+        PlayFlow.CurrentLevelFrom(static () => Instance?.CurrentLevel);
+        PlayFlow.LevelCompletionBy(static () => Instance?.LevelCompleted());
+    }
 
     private LevelSaver? m_LevelSaver;
     private bool m_MissingTransitionLogged;
@@ -144,15 +144,15 @@ public class GameManager : Singleton<GameManager>
         StoreAccess.Prefs.SetInt(SavedKeys.FirstOpeningAfterCompletion, 1);
         onLevelCompleted.Invoke();
         PublisherSdk.Current?.NotifyLevelCompleted(CurrentLevel);
-        openPopup(typeof(Popup_LevelWin));
+        openPopup(FlowPopup.LevelWin);
         levelSaver.AddLevelAndSave();
         UnpaidEarning.Owe(LevelManager.Instance?.CurrentLevel?.LevelData?.EarningAmount ?? 0);
     }
 
     public void LevelFailed()
     {
-        closePopup(typeof(Popup_LevelFailedWithContinue));
-        openPopup(typeof(Popup_LevelFailed));
+        closePopup(FlowPopup.LevelFailedWithContinue);
+        openPopup(FlowPopup.LevelFailed);
         onLevelFailed.Invoke();
         PublisherSdk.Current?.NotifyLevelFailed(CurrentLevel);
     }
@@ -187,18 +187,17 @@ public class GameManager : Singleton<GameManager>
 
     private IScreenTransition? findTransition() => World.Scene.FindFirstActive<IScreenTransition>();
 
-    // A missing popup is named by its full class in the log, as the popup manager names one it does not own.
-    private void openPopup(Type popupClass)
+    private void openPopup(FlowPopup popup)
     {
         var popups = World.Scene.FindFirstActive<IPopupOpener>();
-        if (popups is null) Log.Error($"There isn't {popupClass.FullName}!");
-        else popups.Open(popupClass);
+        if (popups is null) Log.Error($"There isn't a popup manager to open the {popup} popup!");
+        else popups.Open(popup);
     }
 
-    private void closePopup(Type popupClass)
+    private void closePopup(FlowPopup popup)
     {
         var popups = World.Scene.FindFirstActive<IPopupOpener>();
-        if (popups is null) Log.Error($"There isn't {popupClass.FullName}!");
-        else popups.Close(popupClass);
+        if (popups is null) Log.Error($"There isn't a popup manager to close the {popup} popup!");
+        else popups.Close(popup);
     }
 }

@@ -1,7 +1,5 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
-using Carillon.Game.Levels;
-using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Flow;
 
@@ -14,7 +12,6 @@ public sealed class HudManager : Singleton<HudManager>
     public const string LevelDisplayNode = "LevelDisplay";
 
     private TextLabel? m_LevelDisplay;
-    private TutorialHandUi? m_TutorialHandUi;
     private const string k_LevelStringFormat = "Level {0}";
 
     private readonly Action<int> m_OnLevelLoaded;
@@ -30,14 +27,10 @@ public sealed class HudManager : Singleton<HudManager>
 
     internal TextLabel? LevelDisplay => m_LevelDisplay;
 
-    /// <summary>The screen hand of the tutorials.</summary>
-    public TutorialHandUi? TutorialHandUi => m_TutorialHandUi;
-
-    /// <summary>Editor step: the title label, searched deep, and the first screen hand below the HUD.</summary>
+    /// <summary>Editor step: the title label, searched deep.</summary>
     internal void setRefs()
     {
         m_LevelDisplay = Node.FindDeepChild<TextLabel>(LevelDisplayNode);
-        m_TutorialHandUi = Node.GetComponentInChildren<TutorialHandUi>(includeInactive: true);
     }
 
     protected override void OnEnable()

@@ -1,6 +1,5 @@
 using Carillon.Engine;
 using Carillon.Engine.Values;
-using Carillon.Game.Balls;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;

@@ -1,8 +1,8 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
-using Carillon.Game.Tutorials;
 using Carillon.Game.Levels;
+using Carillon.Game.Melody;
 
 namespace Carillon.Game.Flow;
 
@@ -15,18 +15,26 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The first level of the looping part of the catalogue.</summary>
     public const int FirstLoopedLevel = LevelLoop.FirstLoopedLevel;
 
-    /// <summary>Raised after the level object was set up for a load; the grid and the spawner build the level on it.</summary>
-    public static readonly CallbackList<Level> onLevelAdded = StaticState.Track(new CallbackList<Level>(), typeof(LevelManager), nameof(onLevelAdded));
+    /// <inheritdoc cref="LevelEvents.onLevelAdded"/>
+    public static readonly CallbackList<Level> onLevelAdded = LevelEvents.onLevelAdded;
 
     private LevelData[] m_LevelData = Array.Empty<LevelData>();
     private Level? m_Level;
-    private BoosterTutorial[] m_BoosterTutorials = Array.Empty<BoosterTutorial>();
+    private NoteHandler? m_NoteHandler;
+    private IBoosterTutorial[] m_BoosterTutorials = Array.Empty<IBoosterTutorial>();
     private LevelData[] m_LoopedLevels = Array.Empty<LevelData>();
     private bool m_OneBoard;
     private LevelInPlay? m_Resumed;
 
     private readonly Action m_OnGameReset;
     private readonly Action<int> m_OnLevelLoaded;
+
+    static LevelManager()
+    {
+        PlayFlow.LevelsNodeFrom(static () => Instance?.Node);
+        PlayFlow.BoardNumberFrom(static level =>
+            (IsInstanceNull ? Carillon.Engine.World.Current?.Scene.FindFirstActive<LevelManager>() : Instance)?.BoardNumber(level));
+    }
 
     public LevelManager()
     {
@@ -43,7 +51,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     internal IReadOnlyList<LevelData> LoopedLevels => m_LoopedLevels;
 
     /// <summary>The booster tutorials under the catalogue; the ball spawner asks them whether one holds the first ball back.</summary>
-    public IReadOnlyList<BoosterTutorial> Tutorials => m_BoosterTutorials;
+    public IReadOnlyList<IBoosterTutorial> Tutorials => m_BoosterTutorials;
 
     /// <summary>Editor step: the catalogue's content, and the level object among the descendants.</summary>
     internal void setRefs(LevelData[] levelData)
@@ -63,7 +71,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     internal void setRefs()
     {
         m_Level = Node.GetComponentInChildren<Level>(includeInactive: true);
-        m_BoosterTutorials = Node.GetComponentsInChildren<BoosterTutorial>(includeInactive: true).ToArray();
+        m_BoosterTutorials = Node.GetComponentsInChildren<IBoosterTutorial>(includeInactive: true).ToArray();
     }
 
     /// <summary>The next load of that level's number lays out the board as the player left it, once.</summary>
@@ -105,7 +113,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
         if (data is null) return;
         m_Level.Setup(data);
-        onLevelAdded.Invoke(m_Level);
+        // The strip takes the level's melody once the board is shown, before the level is announced.
+        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = MelodyStrip.Checker;
+        m_NoteHandler?.SetupNotes(data);
+        LevelEvents.onLevelAdded.Invoke(m_Level);
     }
 
     /// <summary>The authored level (1-based) whose board and melody level <paramref name="level"/> plays.</summary>

@@ -10,6 +10,8 @@ namespace Carillon.Game.Flow;
 /// </summary>
 public sealed class Managers : Singleton<Managers>
 {
+    static Managers() => PlayFlow.StartedFrom(static () => !IsInstanceNull);
+
     /// <summary>The configuration assets the scene holds on to, so they are loaded with it.</summary>
     public ConfigAsset[] DummyReferences = Array.Empty<ConfigAsset>();
 

@@ -1,9 +1,5 @@
 using System.Collections;
 using Carillon.Engine.Scene;
-using Carillon.Game.Tutorials;
-using Carillon.Game.UI;
-using Carillon.Game.UI.Pause;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Flow;
 
@@ -26,7 +22,7 @@ public sealed class PausedLevelReturn : Component
     {
         catalogue.ResumeNext(level);
         // The level's tutorial ran when the player started it (its gift is in the wallet); it does not run again.
-        var tutorials = new List<TutorialHandlerBase>();
+        var tutorials = new List<ILevelTutorial>();
         catalogue.Node.GetComponentsInChildren(true, tutorials);
         foreach (var tutorial in tutorials)
             if (tutorial.LevelOfTutorial == level.Level) tutorial.Node.SetActive(false);
@@ -50,10 +46,10 @@ public sealed class PausedLevelReturn : Component
     {
         // The level map opens for the load; the level goes on past it, as the pause screen's restart does.
         yield return null;
-        PopupManager.Instance?.Close(typeof(Popup_LevelStart));
+        World.Scene.FindFirstActive<IPopupOpener>()?.Close(FlowPopup.LevelStart);
         GameManager.Instance?.StartLevel();
         level.ApplyPlay(World);
-        PopupManager.Instance?.Open(typeof(Popup_Pause));
+        World.Scene.FindFirstActive<IPopupOpener>()?.Open(FlowPopup.Pause);
         m_Level = null;
         Destroy(Node);
     }

@@ -1,7 +1,6 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Flow;
 
@@ -20,7 +19,7 @@ public abstract class PlayReturn : Component
 
     public Button? m_Back;
 
-    private Popup_LevelStart? m_Start;
+    private IPlayButtonHolder? m_Start;
     private bool m_Pressed;
     private float m_ReadyFor;
     private float m_WonFor = -1f;
@@ -70,7 +69,7 @@ public abstract class PlayReturn : Component
             return;
         }
         if (m_Pressed) return;
-        m_Start ??= World.Scene.FindFirstActive<Popup_LevelStart>();
+        m_Start ??= World.Scene.FindFirstActive<IPlayButtonHolder>();
         var play = m_Start?.ButtonPlay;
         if (play is null || !play.Node.ActiveInHierarchy || !play.IsInteractable())
         {

@@ -2,7 +2,6 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Input;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 
 namespace Carillon.Game.Input;
 
@@ -98,7 +97,7 @@ public sealed class InputManager : Singleton<InputManager>
     protected override void OnEnable()
     {
         base.OnEnable();
-        GameManager.onLevelStarted.Add(m_OnLevelStarted);
+        PlayEvents.onLevelStarted.Add(m_OnLevelStarted);
         InputHandler.onPointerDown += m_OnPointerDown;
         InputHandler.onPointerUp += m_OnPointerUp;
     }
@@ -106,7 +105,7 @@ public sealed class InputManager : Singleton<InputManager>
     protected override void OnDisable()
     {
         base.OnDisable();
-        GameManager.onLevelStarted.Remove(m_OnLevelStarted);
+        PlayEvents.onLevelStarted.Remove(m_OnLevelStarted);
         InputHandler.onPointerDown -= m_OnPointerDown;
         InputHandler.onPointerUp -= m_OnPointerUp;
     }

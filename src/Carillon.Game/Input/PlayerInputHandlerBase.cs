@@ -3,10 +3,8 @@ using Carillon.Engine.Physics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Audio;
-using Carillon.Game.Boosters;
-using Carillon.Game.Shop;
-using Carillon.Game.Flow;
-using Carillon.Game.UI.Keys;
+using Carillon.Game.Config;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Input;
 
@@ -73,20 +71,20 @@ public abstract class PlayerInputHandlerBase : Component
     }
 
     /// <summary>The camera the player looks through: the camera manager's, or the scene's main camera without one.</summary>
-    protected virtual Camera? mainCamera => (CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera) ?? Camera.Main;
+    protected virtual Camera? mainCamera => PlayFlow.MainCamera ?? Camera.Main;
 
     protected override void OnEnable()
     {
         InputManager.OnInputDown.Add(m_OnInputDown);
         InputManager.OnInputUp.Add(m_OnInputUp);
-        BoosterButton.onActivated.Add(m_OnBoosterArmed);
+        BoosterEvents.onActivated.Add(m_OnBoosterArmed);
     }
 
     protected override void OnDisable()
     {
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);
-        BoosterButton.onActivated.Remove(m_OnBoosterArmed);
+        BoosterEvents.onActivated.Remove(m_OnBoosterArmed);
         // Nobody will let go of it any more: it goes home rather than hang where the finger was.
         var held = m_CurrentTarget;
         forget();
@@ -150,7 +148,7 @@ public abstract class PlayerInputHandlerBase : Component
             return;
         }
         // A popup that comes up over a shape waiting for its click sends it home: the board is out of reach.
-        if (m_ClickHeld && PopupKeys.ScreenCovered())
+        if (m_ClickHeld && ScreenCover.Covered)
         {
             PutBack();
             return;

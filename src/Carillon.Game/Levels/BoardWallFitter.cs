@@ -1,7 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Flow;
 
 namespace Carillon.Game.Levels;
 
@@ -20,9 +19,9 @@ public class BoardWallFitter : Component
     /// <summary>Editor step: the renderer on the wall's own node.</summary>
     public void setRefs() => m_Renderer = Node.GetComponent<MeshRenderer>();
 
-    protected override void OnEnable() => LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+    protected override void OnEnable() => LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
 
-    protected override void OnDisable() => LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+    protected override void OnDisable() => LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
 
     /// <summary>Frames a block of <paramref name="columns"/> × <paramref name="rows"/> cells.</summary>
     public void Fit(int columns, int rows)

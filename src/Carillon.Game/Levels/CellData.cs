@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Levels;

@@ -3,8 +3,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 using Carillon.Game.Balls;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 using Carillon.Game.Slots;
 
@@ -40,9 +38,9 @@ public class Grid : Component
 
     protected override void Awake() => m_StartPosition = Node.Position;
 
-    protected override void OnEnable() => LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+    protected override void OnEnable() => LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
 
-    protected override void OnDisable() => LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+    protected override void OnDisable() => LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
 
     private void onLevelAdded(Level level)
     {

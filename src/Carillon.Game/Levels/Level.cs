@@ -1,8 +1,5 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Balls;
-using Carillon.Game.Melody;
-using Carillon.Game.Shop;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Levels;
 
@@ -13,16 +10,15 @@ namespace Carillon.Game.Levels;
 public sealed class Level : Component
 {
     private ExitZoneHandler? m_ExitZoneHandler;
-    private WallVisual? m_WallVisual;
+    private IBoardWall? m_WallVisual;
     private CellVisualChanger[] m_Cells = Array.Empty<CellVisualChanger>();
     private Grid? m_Grid;
     private LevelData? m_LevelData;
-    private NoteHandler? m_NoteHandler;
 
     /// <summary>The exit zones around the board: the first switched-on handler below the level.</summary>
     public ExitZoneHandler? ExitZoneHandler => m_ExitZoneHandler;
 
-    internal WallVisual? WallVisual => m_WallVisual;
+    internal IBoardWall? WallVisual => m_WallVisual;
 
     internal IReadOnlyList<CellVisualChanger> Cells => m_Cells;
 
@@ -35,7 +31,7 @@ public sealed class Level : Component
     /// <summary>Editor step: the exit-zone handler that is switched on, the wall, the cells' colourers and the grid (inactive ones included).</summary>
     internal void setRefs()
     {
-        m_WallVisual = Node.GetComponentInChildren<WallVisual>(includeInactive: true);
+        m_WallVisual = Node.GetComponentInChildren<IBoardWall>(includeInactive: true);
         m_Cells = Node.GetComponentsInChildren<CellVisualChanger>(includeInactive: true).ToArray();
         m_ExitZoneHandler = null;
         var handlers = Node.GetComponentsInChildren<ExitZoneHandler>(includeInactive: true);
@@ -63,8 +59,6 @@ public sealed class Level : Component
     {
         m_LevelData = levelData;
         Node.SetActive(true);
-        if (m_NoteHandler is null || !m_NoteHandler.IsAlive) m_NoteHandler = PopupManager.Instance?.NoteHandler;
-        m_NoteHandler?.SetupNotes(levelData);
     }
 
     /// <summary>Hides the board and everything on it.</summary>

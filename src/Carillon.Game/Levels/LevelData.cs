@@ -1,6 +1,6 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Levels;
 

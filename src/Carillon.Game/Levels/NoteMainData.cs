@@ -1,5 +1,5 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Levels;
 

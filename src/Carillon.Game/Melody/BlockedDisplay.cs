@@ -1,10 +1,7 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
-using Carillon.Game.Boosters;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.Melody;
 
@@ -48,17 +45,17 @@ public class BlockedDisplay : Component
     protected override void OnEnable()
     {
         if (m_Button is not null) m_Button.Interactable = false;
-        BoosterButton.onActivated.Add(m_OnActivated);
-        BoosterButton.onStoped.Add(m_OnClosed);
-        GameManager.onLevelCompleted.Add(m_StopSelecting);
+        BoosterEvents.onActivated.Add(m_OnActivated);
+        BoosterEvents.onStoped.Add(m_OnClosed);
+        PlayEvents.onLevelCompleted.Add(m_StopSelecting);
     }
 
     protected override void OnDisable()
     {
         stopSelecting();
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnClosed);
-        GameManager.onLevelCompleted.Remove(m_StopSelecting);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnClosed);
+        PlayEvents.onLevelCompleted.Remove(m_StopSelecting);
     }
 
     /// <summary>Shows or hides the cover, and the question mark with it.</summary>

@@ -1,3 +1,4 @@
+using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
 

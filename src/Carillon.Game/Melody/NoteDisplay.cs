@@ -3,6 +3,7 @@ using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
 using Carillon.Game.Levels;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Melody;
 

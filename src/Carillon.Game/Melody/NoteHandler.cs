@@ -7,7 +7,6 @@ using Carillon.Game.Audio;
 using Carillon.Game.Balls;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 
@@ -74,14 +73,14 @@ public class NoteHandler : Component
     {
         m_IsWin = false;
         m_Index = 0;
-        GameManager.onLevelStarted.Add(m_Show);
+        PlayEvents.onLevelStarted.Add(m_Show);
         CornerShape.onCollidedWithBall.Add(m_Check);
         Ball.onHide.Add(m_ResetAll);
     }
 
     protected override void OnDisable()
     {
-        GameManager.onLevelStarted.Remove(m_Show);
+        PlayEvents.onLevelStarted.Remove(m_Show);
         CornerShape.onCollidedWithBall.Remove(m_Check);
         Ball.onHide.Remove(m_ResetAll);
         m_Replay.Stop();
@@ -93,9 +92,8 @@ public class NoteHandler : Component
     // A looped level plays its board's melody: the board's colours are the pitches of that melody's ending.
     private static int melodyNumber()
     {
-        int level = GameManager.Instance?.CurrentLevel ?? 1;
-        var catalogue = LevelManager.IsInstanceNull ? Carillon.Engine.World.Current?.Scene.FindFirstActive<LevelManager>() : LevelManager.Instance;
-        return catalogue?.BoardNumber(level) ?? level;
+        int level = PlayFlow.CurrentLevel ?? 1;
+        return PlayFlow.BoardNumber(level) ?? level;
     }
 
     /// <summary>Takes the melody of the level being loaded (the one its colours name) and lays out its tiles, hidden until the level starts.</summary>
@@ -187,7 +185,7 @@ public class NoteHandler : Component
         m_PendingCompletion = default;
         m_Completed = true;
         if (!m_Replay.IsPlaying) Node.SetActive(false);
-        GameManager.Instance?.LevelCompleted();
+        PlayFlow.CompleteLevel();
     }
 
     private void resetAll()

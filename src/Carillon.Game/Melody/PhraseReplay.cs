@@ -1,5 +1,6 @@
 using Carillon.Engine.Tweening;
 using Carillon.Game.Audio;
+using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Input;
 

@@ -7,11 +7,8 @@ using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Audio;
 using Carillon.Game.Balls;
-using Carillon.Game.Boosters;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.Shapes;
 
@@ -80,23 +77,23 @@ public class BlockCollider : ShapeCollider
     protected override void Awake()
     {
         // The shatter keeps playing after the block (and its holder) have left the board.
-        var effectsParent = LevelManager.Instance?.Node;
+        var effectsParent = PlayFlow.LevelsNode;
         if (m_ExplosionVFX is not null && effectsParent is not null) m_ExplosionVFX.Node.SetParent(effectsParent);
     }
 
     protected override void OnEnable()
     {
-        BoosterButton.onActivated.Add(m_OnActivated);
-        BoosterButton.onStoped.Add(m_OnStopped);
-        GameManager.onLevelCompleted.Add(m_StopSelecting);
+        BoosterEvents.onActivated.Add(m_OnActivated);
+        BoosterEvents.onStoped.Add(m_OnStopped);
+        PlayEvents.onLevelCompleted.Add(m_StopSelecting);
     }
 
     protected override void OnDisable()
     {
         stopSelecting();
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnStopped);
-        GameManager.onLevelCompleted.Remove(m_StopSelecting);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
+        PlayEvents.onLevelCompleted.Remove(m_StopSelecting);
     }
 
     /// <summary>Puts the block up with a fresh count.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Shapes;
 
@@ -24,7 +24,7 @@ public sealed class CellParallaxFit : Component
     protected override void LateUpdate()
     {
         var parent = Node.Parent;
-        var camera = (CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera) ?? Camera.Main;
+        var camera = PlayFlow.MainCamera ?? Camera.Main;
         if (parent is null || camera is null)
         {
             Node.LocalPosition = Vec3.Zero;

@@ -6,7 +6,6 @@ using Carillon.Game.Balls;
 using Carillon.Game.Config;
 using Carillon.Game.Content.Pictures;
 using Carillon.Game.Core;
-using Carillon.Game.Melody;
 
 namespace Carillon.Game.Shapes;
 

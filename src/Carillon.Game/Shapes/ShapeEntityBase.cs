@@ -1,6 +1,5 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Scene;
-using Carillon.Game.Melody;
 
 namespace Carillon.Game.Shapes;
 

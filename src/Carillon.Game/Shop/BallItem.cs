@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Shop;

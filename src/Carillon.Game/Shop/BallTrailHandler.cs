@@ -1,4 +1,5 @@
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Shop;
 

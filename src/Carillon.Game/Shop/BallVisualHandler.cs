@@ -1,5 +1,6 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
 
 namespace Carillon.Game.Shop;
 

@@ -2,6 +2,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Shop;
 

@@ -1,4 +1,5 @@
 using Carillon.Engine.Assets;
+using Carillon.Game.Core;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.Shop;

@@ -1,6 +1,8 @@
 using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
+using Carillon.Game.Core;
+using Carillon.Game.Currency;
 
 namespace Carillon.Game.Shop;
 
@@ -15,10 +17,10 @@ public sealed class BoosterShop : MultiplyPurchasedShop<BoosterConfig>
     public const float HiddenBackAlpha = 0.02f;
     public const float BackFadeTime = 0.2f;
 
-    public static readonly CallbackList onOpen = StaticState.Track(new CallbackList(), typeof(BoosterShop), nameof(onOpen));
+    public static readonly CallbackList onOpen = CoinShopEvents.onOpen;
 
     /// <summary>Raised with the close's closeInstantly.</summary>
-    public static readonly CallbackList<bool> onClose = StaticState.Track(new CallbackList<bool>(), typeof(BoosterShop), nameof(onClose));
+    public static readonly CallbackList<bool> onClose = CoinShopEvents.onClose;
 
     private Image? m_BackImage;
     private BranchBase? m_TargetBranch;

@@ -3,7 +3,6 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Shop;
 

@@ -1,9 +1,6 @@
-using Carillon.Engine.UI;
 using Carillon.Game.Config;
 using Carillon.Game.Content.Looks;
-using Carillon.Game.Core;
 using Carillon.Game.Currency;
-using Carillon.Game.UI;
 
 namespace Carillon.Game.Shop;
 

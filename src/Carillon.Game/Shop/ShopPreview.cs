@@ -1,5 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Game.Core;
+using Carillon.Game.Levels;
 using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.Shop;

@@ -1,10 +1,12 @@
 using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
+using Carillon.Game.Core;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Shop;
 
 /// <summary>Dresses a board in the selected background: its wall's material and the colour of its cells' rims.</summary>
-public sealed class WallVisual : Component
+public sealed class WallVisual : Component, IBoardWall
 {
     private MeshRenderer? m_MeshRenderer;
     private VisualItemSpawner.VisualData<BackItemConfig>? m_VisualData;

@@ -4,7 +4,7 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Game.Content.Meshes;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 
@@ -123,7 +123,7 @@ public sealed class DragFeel : Component
         node.PunchPosition(ShakePunch, ShakeTime, 14, 0.6f);
     }
 
-    private static Camera? mainCamera() => (CameraManager.IsInstanceNull ? null : CameraManager.Instance?.MainCamera) ?? Camera.Main;
+    private static Camera? mainCamera() => PlayFlow.MainCamera ?? Camera.Main;
 
     private static void show(MeshRenderer? marker, Vec3 position)
     {

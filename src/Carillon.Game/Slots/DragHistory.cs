@@ -1,6 +1,5 @@
 using Carillon.Engine.Events;
 using Carillon.Game.Core;
-using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 
@@ -50,8 +49,8 @@ public sealed class DragHistory : Singleton<DragHistory>
     {
         InputManager.OnInputDown.Add(m_OnInputDown);
         InputManager.OnInputUp.Add(m_OnInputUp);
-        GameManager.onLevelStarted.Add(m_Clear);
-        GameManager.onGameReset.Add(m_Clear);
+        PlayEvents.onLevelStarted.Add(m_Clear);
+        PlayEvents.onGameReset.Add(m_Clear);
     }
 
     protected override void OnDisable()
@@ -59,8 +58,8 @@ public sealed class DragHistory : Singleton<DragHistory>
         base.OnDisable();
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);
-        GameManager.onLevelStarted.Remove(m_Clear);
-        GameManager.onGameReset.Remove(m_Clear);
+        PlayEvents.onLevelStarted.Remove(m_Clear);
+        PlayEvents.onGameReset.Remove(m_Clear);
     }
 
     /// <summary>Takes the last drag back; false when there is none (or a piece is in the hand).</summary>

@@ -2,9 +2,8 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Game.Config;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Slots;
@@ -49,7 +48,7 @@ public sealed class ShapeHolder : MergeItemBase, IMergeDraggable
 
     protected override void OnEnable()
     {
-        GameManager.onGameReset.Add(m_TakeBack);
+        PlayEvents.onGameReset.Add(m_TakeBack);
         for (int i = 0; i < m_ShapeEntities.Length; i++) m_ShapeEntities[i]?.onHidden.Add(m_TakeBack);
     }
 
@@ -57,7 +56,7 @@ public sealed class ShapeHolder : MergeItemBase, IMergeDraggable
     {
         // Back in the pool or off the board: a flight in progress has nowhere to go.
         Node.KillTweens();
-        GameManager.onGameReset.Remove(m_TakeBack);
+        PlayEvents.onGameReset.Remove(m_TakeBack);
         for (int i = 0; i < m_ShapeEntities.Length; i++) m_ShapeEntities[i]?.onHidden.Remove(m_TakeBack);
     }
 

@@ -2,7 +2,7 @@ using Carillon.Engine;
 using Carillon.Engine.Assets;
 using Carillon.Engine.Storage;
 using Carillon.Game.Core;
-using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Startup;
 

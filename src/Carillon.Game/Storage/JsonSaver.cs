@@ -2,8 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Files;
 using Carillon.Engine.Scene;
-using Carillon.Engine.Storage;
 
 namespace Carillon.Game.Storage;
 

@@ -46,11 +46,16 @@ public static class SaveFilePath
     {
         PrefsStore.FileName, PrefsStore.BackupFileName, DataFolder.LogFileName, DataFolder.PreviousLogFileName,
         FontLookupFileName, PublisherSdk.EventLogFileName, PublisherSdk.PreviousEventLogFileName,
-        Editor.BuilderDraftFiles.BoardFileName, Editor.BuilderDraftFiles.NoteFileName,
+        BuilderDraftFileName, BuilderDraftNoteFileName,
     };
 
     /// <summary>The remembered font's file (the desktop host's; the game does not depend on the host).</summary>
     public const string FontLookupFileName = "font-lookup.txt";
+
+    /// <summary>The level builder's board as it was left, and the line beside it naming where it came from.</summary>
+    public const string BuilderDraftFileName = "builder-draft.json";
+
+    public const string BuilderDraftNoteFileName = "builder-draft.from";
 
     private static bool IsGameFile(string id)
     {

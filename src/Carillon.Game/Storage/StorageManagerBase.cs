@@ -1,5 +1,4 @@
 using Carillon.Game.Core;
-using Carillon.Game.Currency;
 
 namespace Carillon.Game.Storage;
 

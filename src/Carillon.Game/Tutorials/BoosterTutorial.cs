@@ -1,5 +1,6 @@
 using Carillon.Engine.Events;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Input;
 using Carillon.Game.Shop;
@@ -11,10 +12,10 @@ namespace Carillon.Game.Tutorials;
 /// Introduces one booster on its level: a gift of three, a hand on the booster's button, then a hand on a target
 /// once it is armed. The level's first ball waits until the booster is used or put away.
 /// </summary>
-public abstract class BoosterTutorial : TutorialHandlerBase
+public abstract class BoosterTutorial : TutorialHandlerBase, IBoosterTutorial
 {
     /// <summary>The first ball of a booster tutorial's level waits for this.</summary>
-    public static readonly CallbackList onTutorialFinished = StaticState.Track(new CallbackList(), typeof(BoosterTutorial), nameof(onTutorialFinished));
+    public static readonly CallbackList onTutorialFinished = ScreenEvents.onBoosterTutorialFinished;
 
     public BoosterConfig? m_BoosterConfig;
     protected BoosterHolder? m_BoosterHolder;
@@ -79,10 +80,10 @@ public abstract class BoosterTutorial : TutorialHandlerBase
             m_Popup.onClosePopup.Remove(m_OnClosePopup);
             m_Popup.onClosePopup.Add(m_OnClosePopup);
         }
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onActivated.Add(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnStopped);
-        BoosterButton.onStoped.Add(m_OnStopped);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onActivated.Add(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onStoped.Add(m_OnStopped);
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputDown.Add(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);
@@ -100,14 +101,14 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     private void onActivated(ItemType type)
     {
         if (type != BoosterType) return;
-        BoosterButton.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
         tutorPlayer();
     }
 
     private void onStopped(ItemType type)
     {
         if (type != BoosterType) return;
-        BoosterButton.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
         finishTutorial();
     }
 
@@ -127,8 +128,8 @@ public abstract class BoosterTutorial : TutorialHandlerBase
     protected override void OnDisable()
     {
         base.OnDisable();
-        BoosterButton.onActivated.Remove(m_OnActivated);
-        BoosterButton.onStoped.Remove(m_OnStopped);
+        BoosterEvents.onActivated.Remove(m_OnActivated);
+        BoosterEvents.onStoped.Remove(m_OnStopped);
         m_Popup?.onClosePopup.Remove(m_OnClosePopup);
         InputManager.OnInputDown.Remove(m_OnInputDown);
         InputManager.OnInputUp.Remove(m_OnInputUp);

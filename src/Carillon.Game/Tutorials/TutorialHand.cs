@@ -1,5 +1,6 @@
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
+using Carillon.Game.Boosters;
 
 namespace Carillon.Game.Tutorials;
 

@@ -7,7 +7,7 @@ namespace Carillon.Game.Tutorials;
 /// A tutorial bound to one level number: it wakes up when that level is loaded, waits while a lower one is played,
 /// and switches itself off for good once a higher one is loaded.
 /// </summary>
-public abstract class TutorialHandlerBase : Component
+public abstract class TutorialHandlerBase : Component, ILevelTutorial
 {
     public int m_LevelOfTutorial = 1;
 

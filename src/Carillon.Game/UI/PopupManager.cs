@@ -1,6 +1,8 @@
 using Carillon.Game.Boosters;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
 using Carillon.Game.Melody;
+using Carillon.Game.UI.Keys;
 using Carillon.Game.Shop;
 using Carillon.Game.UI.StartScreen;
 
@@ -12,6 +14,12 @@ namespace Carillon.Game.UI;
 /// </summary>
 public sealed class PopupManager : PopupManagerBase
 {
+    static PopupManager()
+    {
+        MelodyStrip.FoundBy(static () => Instance?.NoteHandler, static () => IsInstanceNull ? null : Instance?.NoteHandler);
+        ScreenCover.FoundBy(PopupKeys.ScreenCovered);
+    }
+
     private readonly Action<int> m_OpenStartPopup;
 
     public PopupManager()

@@ -1,6 +1,9 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.UI.LevelResult;
+using Carillon.Game.UI.Pause;
+using Carillon.Game.UI.StartScreen;
 
 namespace Carillon.Game.UI;
 
@@ -38,6 +41,21 @@ public abstract class PopupManagerBase : Singleton<PopupManager>, IPopupOpener
     public void Open(Type type) => getPopup(type)?.Open();
 
     public void Close(Type type) => getPopup(type)?.Close(false);
+
+    void IPopupOpener.Open(FlowPopup popup) => Open(ClassOf(popup));
+
+    void IPopupOpener.Close(FlowPopup popup) => Close(ClassOf(popup));
+
+    /// <summary>The popup class that plays the part the flow asks for.</summary>
+    public static Type ClassOf(FlowPopup popup) => popup switch
+    {
+        FlowPopup.LevelStart => typeof(Popup_LevelStart),
+        FlowPopup.LevelWin => typeof(Popup_LevelWin),
+        FlowPopup.LevelFailed => typeof(Popup_LevelFailed),
+        FlowPopup.LevelFailedWithContinue => typeof(Popup_LevelFailedWithContinue),
+        FlowPopup.Pause => typeof(Popup_Pause),
+        _ => throw new ArgumentOutOfRangeException(nameof(popup), popup, "no popup plays that part"),
+    };
 
     public void CloseInstant(Type type) => getPopup(type)?.Close(true);
 

@@ -85,7 +85,7 @@ internal sealed class WayClearer
         if (tutorials is null) return false;
         BoosterTutorial? running = null;
         for (int i = 0; i < tutorials.Count && running is null; i++)
-            if (tutorials[i].IsBoosterTutorial && tutorials[i].Node.ActiveInHierarchy) running = tutorials[i];
+            if (tutorials[i] is BoosterTutorial { IsBoosterTutorial: true } tutorial && tutorial.Node.ActiveInHierarchy) running = tutorial;
         if (running is null) return false;
         var popups = PopupManager.Instance;
         var gift = popups?.BoosterGiftPopup;

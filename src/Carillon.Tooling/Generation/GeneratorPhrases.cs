@@ -1,3 +1,4 @@
+using Carillon.Game.Config;
 using Carillon.Game.Melody;
 using Carillon.Tooling.LevelCheck;
 

@@ -4,6 +4,7 @@ using Carillon.Engine.Assets;
 using Carillon.Game.Config;
 using Carillon.Game.Content;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Startup;
 
 namespace Carillon.Tooling.Generation;

@@ -3,7 +3,7 @@ using Carillon.Engine.Assets;
 using Carillon.Game.Config;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Levels;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Tooling.LevelCheck;
 using Carillon.Tooling.Solving;
 

@@ -1,6 +1,6 @@
+using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Content.Audio;
-using Carillon.Game.Melody;
 
 namespace Carillon.Tooling.LevelCheck;
 

@@ -55,7 +55,7 @@ public sealed class PieceRemoval
     }
 
     /// <summary>A copy of the level with cell (x, y) holding <paramref name="shape"/> instead (null: empty).</summary>
-    public static LevelData Replaced(LevelData level, int cx, int cy, ShapeConfig? shape, Carillon.Game.Melody.NoteVisualConfig? note)
+    public static LevelData Replaced(LevelData level, int cx, int cy, ShapeConfig? shape, Carillon.Game.Shapes.NoteVisualConfig? note)
     {
         var cells = level.Cells!;
         var grid = new MultiDimensionalItemArray<CellData>(cells.Width, cells.Height);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Carillon.Engine.Diagnostics;
+using Carillon.Engine.Files;
 using Carillon.Engine.Storage;
 
 namespace Carillon.Engine.Tests.Storage;

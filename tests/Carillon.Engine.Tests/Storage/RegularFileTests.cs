@@ -1,4 +1,4 @@
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Engine.Tests.Storage;
 

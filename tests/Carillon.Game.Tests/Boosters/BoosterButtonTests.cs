@@ -1,4 +1,5 @@
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 
 namespace Carillon.Game.Tests.Boosters;

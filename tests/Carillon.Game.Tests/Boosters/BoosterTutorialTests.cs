@@ -1,9 +1,9 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Storage;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shapes;
-using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;
 
 namespace Carillon.Game.Tests.Boosters;

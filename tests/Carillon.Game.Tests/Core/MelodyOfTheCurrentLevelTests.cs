@@ -1,4 +1,5 @@
-using Carillon.Game.Melody;
+using Carillon.Game.Config;
+using Carillon.Game.Flow;
 using Carillon.Game.Tests.Flow;
 
 namespace Carillon.Game.Tests.Core;

@@ -22,11 +22,18 @@ public sealed class StaticEventTests
     {
         var sources = GameSources();
         var problems = new List<string>();
-        foreach (var (owner, field) in StaticEvents())
+        foreach (var names in StaticEventLists())
         {
-            string name = $"{BareName(owner)}.{field.Name}";
-            var reason = field.GetCustomAttribute<NoListenerInGameAttribute>();
-            var listener = FindListener(owner, field, sources);
+            // A list held under two names (declared below the flow, known by the game manager's name) is heard
+            // through either.
+            string name = string.Join(" / ", names.Select(n => $"{BareName(n.Owner)}.{n.Field.Name}"));
+            NoListenerInGameAttribute? reason = null;
+            string? listener = null;
+            foreach (var (owner, field) in names)
+            {
+                reason ??= field.GetCustomAttribute<NoListenerInGameAttribute>();
+                listener ??= FindListener(owner, field, sources);
+            }
             if (listener is null && reason is null)
                 problems.Add($"{name} has no listener in the game: subscribe where the game reacts to it, remove it, or mark it [NoListenerInGame] with the reason");
             if (listener is not null && reason is not null)
@@ -40,16 +47,18 @@ public sealed class StaticEventTests
     public void Every_static_event_is_listed_under_its_own_class_and_field()
     {
         using var host = TestScene.Empty();
-        var expected = new List<string>();
-        foreach (var (owner, field) in StaticEvents())
-        {
-            if (owner.IsGenericTypeDefinition) continue;
-            field.GetValue(null);
-            expected.Add($"{owner.Name}.{field.Name}");
-        }
+        // Reading each field makes its class's lists, which names them.
+        var lists = StaticEventLists();
         var listed = StaticState.Describe(host.World).Select(r => r.Name).ToList();
+        var missing = new List<string>();
+        foreach (var names in lists)
+        {
+            if (names[0].Owner.IsGenericTypeDefinition) continue;
+            var candidates = names.Select(n => $"{n.Owner.Name}.{n.Field.Name}").ToList();
+            if (!candidates.Any(listed.Contains)) missing.Add(string.Join(" / ", candidates));
+        }
 
-        Assert.Empty(expected.Except(listed));
+        Assert.Empty(missing);
         Assert.Equal(listed.Count, listed.Distinct().Count());
         // A generic class has one list per concrete type, each named with its type argument.
         Assert.Equal(0, OneTimePurchasedItem<BallItemConfig>.onSelected.Count);
@@ -62,14 +71,14 @@ public sealed class StaticEventTests
         var database = RepositoryContent.Load();
         using var first = new GameSceneFixture(levelCount: 0,
             beforeLoad: w => w.Service<LoadedConfigAssets>().AddRange(database.All<ConfigAsset>()));
-        var heard = StaticState.Describe(first.World).Single(r => r.Name == "GameManager.onLevelLoaded").Subscribers;
+        var heard = StaticState.Describe(first.World).Single(r => r.Name == "PlayEvents.onLevelLoaded").Subscribers;
         // The level catalogue, the popup manager, the HUD and the tutorial handlers listen, and more.
         Assert.True(heard.Count >= 4, string.Join(", ", heard));
 
         using var second = new GameSceneFixture(levelCount: 0,
             beforeLoad: w => w.Service<LoadedConfigAssets>().AddRange(database.All<ConfigAsset>()));
 
-        Assert.Equal(heard, StaticState.Describe(first.World).Single(r => r.Name == "GameManager.onLevelLoaded").Subscribers);
+        Assert.Equal(heard, StaticState.Describe(first.World).Single(r => r.Name == "PlayEvents.onLevelLoaded").Subscribers);
         int notes = database.Get<LevelData>("Level_1").NoteMainData!.NoteAmount;
         foreach (var fixture in new[] { first, second })
         {
@@ -87,6 +96,28 @@ public sealed class StaticEventTests
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (IsCallbackList(field.FieldType)) yield return (type, field);
         }
+    }
+
+    /// <summary>
+    /// Each static list with every field that holds it (a list declared below the flow is also held under the name
+    /// the game knows it by); a generic class's list stands alone, as it has one per type argument.
+    /// </summary>
+    private static List<List<(Type Owner, FieldInfo Field)>> StaticEventLists()
+    {
+        var lists = new List<List<(Type Owner, FieldInfo Field)>>();
+        var byList = new Dictionary<object, List<(Type Owner, FieldInfo Field)>>(ReferenceEqualityComparer.Instance);
+        foreach (var (owner, field) in StaticEvents())
+        {
+            if (owner.IsGenericTypeDefinition)
+            {
+                lists.Add(new() { (owner, field) });
+                continue;
+            }
+            var list = field.GetValue(null)!;
+            if (!byList.TryGetValue(list, out var names)) lists.Add(byList[list] = names = new());
+            names.Add((owner, field));
+        }
+        return lists;
     }
 
     private static bool IsCallbackList(Type type)

@@ -1,6 +1,7 @@
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
+using Carillon.Game.Config;
 using Carillon.Game.Currency;
 
 namespace Carillon.Game.Tests.Currency;

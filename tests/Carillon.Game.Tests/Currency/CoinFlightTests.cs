@@ -1,5 +1,5 @@
 using Carillon.Engine.Rendering;
-using Carillon.Game.Currency;
+using Carillon.Game.Config;
 
 namespace Carillon.Game.Tests.Currency;
 

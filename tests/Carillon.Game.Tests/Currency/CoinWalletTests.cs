@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Currency;
 

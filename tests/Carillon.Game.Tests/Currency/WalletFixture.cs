@@ -9,6 +9,7 @@ using Carillon.Game.Authoring;
 using Carillon.Game.Config;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.Tests.Currency;
 

@@ -1,6 +1,6 @@
 using Carillon.Engine.Input;
 using Carillon.Game.Boosters;
-using Carillon.Game.Input;
+using Carillon.Game.Core;
 using Carillon.Game.Shapes;
 using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;

@@ -1,8 +1,7 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.UI;
-using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Input;
-using Carillon.Game.Levels;
 using Carillon.Game.Shop;
 using Carillon.Game.Slots;
 using Carillon.Game.UI;

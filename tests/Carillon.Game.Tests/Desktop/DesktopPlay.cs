@@ -25,7 +25,7 @@ internal sealed class DesktopPlay : IDisposable
     public readonly ScriptedInput Input;
 
     /// <summary>A game on a fresh save, or on the save in <paramref name="folder"/> (a restart) as it was left.</summary>
-    public DesktopPlay(int level = Level, Carillon.Game.Editor.ILevelProver? prover = null, string? folder = null)
+    public DesktopPlay(int level = Level, Carillon.Game.Levels.ILevelProver? prover = null, string? folder = null)
     {
         if (folder is null) m_Folder = new TempFolder();
         bool fresh = folder is null;

@@ -2,6 +2,7 @@ using Carillon.Engine.Input;
 using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Slots;
+using Carillon.Game.UI.Keys;
 
 namespace Carillon.Game.Tests.Desktop;
 

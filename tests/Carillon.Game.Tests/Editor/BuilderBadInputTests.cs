@@ -1,6 +1,7 @@
 using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Editor;

@@ -3,6 +3,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI.Keys;
 

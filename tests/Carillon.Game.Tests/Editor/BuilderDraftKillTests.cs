@@ -1,5 +1,5 @@
 using Carillon.Engine.Assets;
-using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.Tests.EndToEnd;
 

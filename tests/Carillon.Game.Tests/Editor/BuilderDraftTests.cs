@@ -4,6 +4,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Values;
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Editor;
@@ -217,7 +218,7 @@ public class BuilderDraftTests
                 File.WriteAllText(path, File.ReadAllText(Shipped("Level_3")).Replace("Corner_RightUp", "Corner_Nowhere", StringComparison.Ordinal));
                 break;
             case "bigger than a level can be":
-                using (var stream = File.Create(path)) stream.SetLength(Engine.Storage.FileCaps.Content + 1);
+                using (var stream = File.Create(path)) stream.SetLength(Engine.Files.FileCaps.Content + 1);
                 break;
             case "a pipe":
                 using (var mkfifo = Process.Start("mkfifo", path))

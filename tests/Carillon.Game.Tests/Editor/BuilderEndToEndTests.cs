@@ -5,6 +5,7 @@ using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 using Carillon.Game.Startup;
 using Carillon.Tooling.Solving;
 

@@ -6,7 +6,7 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
 using Carillon.Game.Editor;
-using Carillon.Game.Melody;
+using Carillon.Game.Levels;
 using Carillon.Game.Shapes;
 using Carillon.Game.Startup;
 using Carillon.Game.Tests.Content;

@@ -1,8 +1,8 @@
 using Carillon.Engine.Input;
 using Carillon.Game.Authoring;
+using Carillon.Game.Core;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
-using Carillon.Game.Shop;
 using Carillon.Game.UI;
 using Carillon.Game.Tests.Desktop;
 using Carillon.Game.UI.Pause;

@@ -1,11 +1,11 @@
 using Carillon.Engine.Input;
 using Carillon.Engine.Rendering;
-using Carillon.Engine.Scene;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
 using Carillon.Game.Authoring;
 using Carillon.Game.Editor;
 using Carillon.Game.Flow;
+using Carillon.Game.Levels;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.Tests.EndToEnd;
 using Carillon.Tooling.Solving;

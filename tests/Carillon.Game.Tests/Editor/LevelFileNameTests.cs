@@ -1,4 +1,5 @@
 using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 
 namespace Carillon.Game.Tests.Editor;
 

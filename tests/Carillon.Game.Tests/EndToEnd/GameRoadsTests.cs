@@ -75,7 +75,7 @@ public class GameRoadsTests
         GameManager.onGameReset.Add(() => road.Write("reset",
             $"sdk ready={sdk.IsReady} black={road.Black} level shown={level.Node.ActiveInHierarchy} start screen={start.Node.ActiveInHierarchy}"));
         // Heard first, before the board's parts: the level is shown and its notes laid out before it is announced.
-        LevelManager.onLevelAdded.Add(l => road.Write("level added",
+        LevelEvents.onLevelAdded.Add(l => road.Write("level added",
             $"{l.LevelData!.name} shown={l.Node.ActiveInHierarchy} tiles={f.Notes.Notes.Count}"));
         // Heard last: everything the load does is done by now, and the fade-out has not begun.
         GameManager.onLevelLoaded.Add(n => road.Write("level loaded",

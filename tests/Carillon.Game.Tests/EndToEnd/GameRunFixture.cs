@@ -11,6 +11,7 @@ using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Game.Startup;
+using Carillon.Game.Storage;
 using Carillon.Game.Tests.Content;
 using Carillon.Game.UI;
 using Carillon.Tooling.AutoPlay;

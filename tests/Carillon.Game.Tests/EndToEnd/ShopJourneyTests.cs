@@ -2,8 +2,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Input;
 using Carillon.Engine.Storage;
 using Carillon.Engine.UI;
-using Carillon.Game.Balls;
-using Carillon.Game.Flow;
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 using Carillon.Game.UI.StartScreen;
 
@@ -78,7 +77,7 @@ public class ShopJourneyTests
             Assert.True(trail.TrailRenderer!.PointCount > 1, "the comet trail draws behind the moving ball");
             var sky = catalogue.BackConfigs.Single(c => c.Id == "Back_Sky");
             var level = f.Catalogue.CurrentLevel!;
-            Assert.Same(sky.Material.Material, level.WallVisual!.MeshRenderer!.SharedMaterial);
+            Assert.Same(sky.Material.Material, ((WallVisual)level.WallVisual!).MeshRenderer!.SharedMaterial);
             Assert.All(level.Cells, c => Assert.Equal(sky.CellColor, c.MeshRenderer!.Material!.Color));
             Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);
         }

@@ -5,6 +5,7 @@ using Carillon.Engine.Storage;
 using Carillon.Game.Authoring;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.UI;
 
 namespace Carillon.Game.Tests.Flow;
 
@@ -34,10 +35,10 @@ internal sealed class GameFixture : IDisposable
     {
         public GameFixture Fixture = null!;
 
-        public void Open(Type popupClass) =>
-            Fixture.Write($"open {popupClass.FullName} showing level {GameManager.Instance!.CurrentLevel}");
+        public void Open(FlowPopup popup) =>
+            Fixture.Write($"open {PopupManagerBase.ClassOf(popup).FullName} showing level {GameManager.Instance!.CurrentLevel}");
 
-        public void Close(Type popupClass) => Fixture.Write($"close {popupClass.FullName}");
+        public void Close(FlowPopup popup) => Fixture.Write($"close {PopupManagerBase.ClassOf(popup).FullName}");
     }
 
     public readonly HeadlessHost Host;

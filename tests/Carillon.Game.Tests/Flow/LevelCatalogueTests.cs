@@ -68,7 +68,7 @@ public class LevelCatalogueTests
         LevelPart? part = null;
         using var f = new LevelCatalogueFixture(20, level => part = new SceneNode("Grid", level).AddComponent<LevelPart>());
         var heard = new List<string>();
-        LevelManager.onLevelAdded.Add(level =>
+        LevelEvents.onLevelAdded.Add(level =>
             heard.Add($"catalogue: active={level.Node.ActiveInHierarchy} data={Array.IndexOf(f.Levels, level.LevelData) + 1}"));
 
         GameManager.onLevelLoaded.Invoke(5);
@@ -99,7 +99,7 @@ public class LevelCatalogueTests
         using var f = new LevelCatalogueFixture(20);
         f.Manager.Node.SetActive(false);
         int announced = 0;
-        LevelManager.onLevelAdded.Add(_ => announced++);
+        LevelEvents.onLevelAdded.Add(_ => announced++);
 
         GameManager.onLevelLoaded.Invoke(2);
 
@@ -140,7 +140,7 @@ public class LevelCatalogueTests
     {
         using var f = new LevelCatalogueFixture(0);
         int announced = 0;
-        LevelManager.onLevelAdded.Add(_ => announced++);
+        LevelEvents.onLevelAdded.Add(_ => announced++);
 
         GameManager.onLevelLoaded.Invoke(1);
 
@@ -205,8 +205,8 @@ public class LevelCatalogueTests
 
         public LevelPart() => m_OnLevelAdded = level => Heard.Add($"part: {level.LevelData?.name}");
 
-        protected override void OnEnable() => LevelManager.onLevelAdded.Add(m_OnLevelAdded);
+        protected override void OnEnable() => LevelEvents.onLevelAdded.Add(m_OnLevelAdded);
 
-        protected override void OnDisable() => LevelManager.onLevelAdded.Remove(m_OnLevelAdded);
+        protected override void OnDisable() => LevelEvents.onLevelAdded.Remove(m_OnLevelAdded);
     }
 }

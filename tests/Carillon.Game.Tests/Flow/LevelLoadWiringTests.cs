@@ -21,7 +21,7 @@ public sealed class LevelLoadWiringTests
         Assert.NotNull(handler);
         int notesWhenAnnounced = -1;
         Action<GameLevel> onAdded = _ => notesWhenAnnounced = handler!.Notes.Count;
-        LevelManager.onLevelAdded.Add(onAdded);
+        LevelEvents.onLevelAdded.Add(onAdded);
 
         f.RunStartUp();
 

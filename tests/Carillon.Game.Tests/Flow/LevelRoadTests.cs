@@ -48,7 +48,7 @@ public class LevelRoadTests
 
         f.Game.LevelCompleted();
 
-        Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelWin!"));
+        Assert.True(Log.Contains(LogLevel.Error, "There isn't a popup manager to open the LevelWin popup!"));
         Assert.Equal(4, f.Prefs.GetInt("LevelSaving"));
         Assert.Single(f.Sdk.Notifications);
     }

@@ -1,4 +1,4 @@
-using Carillon.Game.Input;
+using Carillon.Game.Config;
 
 namespace Carillon.Game.Tests.Input;
 

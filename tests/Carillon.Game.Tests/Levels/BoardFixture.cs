@@ -2,6 +2,7 @@ using Carillon.Engine.Scene;
 using Carillon.Engine.Values;
 using Carillon.Game.Authoring;
 using Carillon.Game.Balls;
+using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Tests.Balls;
 

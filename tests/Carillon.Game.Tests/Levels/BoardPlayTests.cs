@@ -129,7 +129,7 @@ public class BoardPlayTests
 
         var level = BoardFixture.MakeLevel(columns, rows);
         f.Level.Setup(level);
-        Carillon.Game.Flow.LevelManager.onLevelAdded.Invoke(f.Level);
+        Carillon.Game.Levels.LevelEvents.onLevelAdded.Invoke(f.Level);
 
         Assert.Same(Carillon.Game.Content.Meshes.GameMeshes.BoardWall(columns, rows), wall.Mesh);
         // Every cell of the level stands inside the wall's frame.

@@ -1,6 +1,7 @@
 using Carillon.Game.Config;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Melody;

@@ -1,8 +1,7 @@
-using Carillon.Engine.Rendering;
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Audio;
 using Carillon.Game.Content.Pictures;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Tests.Content;
 using static Carillon.Game.Tests.Melody.ColourVision;
 

@@ -1,7 +1,7 @@
 using Carillon.Engine.Values;
 using Carillon.Game.Balls;
 using Carillon.Game.Flow;
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Melody;
 

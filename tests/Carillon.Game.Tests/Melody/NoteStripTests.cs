@@ -1,9 +1,10 @@
 using Carillon.Engine.UI;
 using Carillon.Game.Content.Pictures;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
 using Carillon.Game.Melody;
-using Carillon.Game.Shop;
+using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Tests.Melody;
 

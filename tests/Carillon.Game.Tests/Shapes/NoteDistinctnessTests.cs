@@ -1,4 +1,4 @@
-using Carillon.Game.Melody;
+using Carillon.Game.Shapes;
 using Carillon.Game.Tests.Content;
 
 namespace Carillon.Game.Tests.Shapes;

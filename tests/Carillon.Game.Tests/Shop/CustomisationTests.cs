@@ -54,7 +54,7 @@ public class CustomisationTests
         Assert.Equal(catalogue.TrailData.DefultConfig!.TrailType, trail.CurrentTrail!.TrailType);
         Assert.Single(trail.Trails, t => t.Node.ActiveSelf);
         var level = LevelManager.Instance!.CurrentLevel!;
-        Assert.Same(catalogue.BackData.DefultConfig, level.WallVisual!.Shown);
+        Assert.Same(catalogue.BackData.DefultConfig, ((WallVisual)level.WallVisual!).Shown);
         Assert.All(level.Cells, c => Assert.Equal(catalogue.BackData.DefultConfig!.CellColor, c.MeshRenderer!.Material!.Color));
     }
 
@@ -80,7 +80,7 @@ public class CustomisationTests
         Assert.Equal(BallTrailType.Sixth, trail.CurrentTrail!.TrailType);
         Assert.True(trail.CurrentTrail.Node.ActiveInHierarchy);
         Assert.Single(trail.Trails, t => t.Node.ActiveSelf);
-        var wall = LevelManager.Instance!.CurrentLevel!.WallVisual!;
+        var wall = (WallVisual)LevelManager.Instance!.CurrentLevel!.WallVisual!;
         var night = f.Catalogue.BackData.Configs.Single(c => c.Id == "Back_Night");
         Assert.Same(night.Material.Material, wall.MeshRenderer!.SharedMaterial);
     }
@@ -100,7 +100,7 @@ public class CustomisationTests
         Assert.Null(look.Shown);
         Assert.Equal("Ball", look.MeshRenderer!.SharedMaterial!.name);
         Assert.Equal(BallTrailType.Default, ball.Node.GetComponent<BallTrailHandler>()!.CurrentTrail!.TrailType);
-        var wall = LevelManager.Instance!.CurrentLevel!.WallVisual!;
+        var wall = (WallVisual)LevelManager.Instance!.CurrentLevel!.WallVisual!;
         Assert.Null(wall.Shown);
         Assert.Equal(BoardMaterials.WallColor, wall.MeshRenderer!.SharedMaterial!.Color);
     }

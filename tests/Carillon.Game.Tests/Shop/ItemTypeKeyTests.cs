@@ -1,3 +1,4 @@
+using Carillon.Game.Core;
 using Carillon.Game.Shop;
 
 namespace Carillon.Game.Tests.Shop;

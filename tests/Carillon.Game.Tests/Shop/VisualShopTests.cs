@@ -1,6 +1,6 @@
 using Carillon.Engine.Diagnostics;
-using Carillon.Engine.Storage;
 using Carillon.Game.Content.Looks;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 

@@ -172,20 +172,20 @@ public class PopupTests
     }
 
     [Fact]
-    public void The_game_manager_opens_and_closes_popups_through_the_opener_by_their_exact_class()
+    public void Popups_open_and_close_by_their_exact_class_and_the_flow_asks_for_its_own_by_their_part()
     {
         using var f = new PopupFixture();
-        IPopupOpener opener = f.Manager;
 
-        opener.Open(typeof(Popup_SampleFailed));
+        f.Manager.Open(typeof(Popup_SampleFailed));
         Assert.True(f.Failed.Node.ActiveSelf);
         Assert.False(f.FailedWithContinue.Node.ActiveSelf);
         f.Host.RunFrames(In);
-        opener.Close(typeof(Popup_SampleFailed));
+        f.Manager.Close(typeof(Popup_SampleFailed));
         f.Host.RunFrames(Out);
         Assert.False(f.Failed.Node.ActiveSelf);
 
-        opener.Open(typeof(Carillon.Game.UI.LevelResult.Popup_LevelWin));
+        IPopupOpener opener = f.Manager;
+        opener.Open(FlowPopup.LevelWin);
         Assert.True(Log.Contains(LogLevel.Error, "There isn't Carillon.Game.UI.LevelResult.Popup_LevelWin!"));
     }
 

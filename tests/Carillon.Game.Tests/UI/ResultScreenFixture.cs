@@ -9,6 +9,7 @@ using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels;
+using Carillon.Game.Storage;
 using Carillon.Game.UI;
 using Carillon.Game.UI.LevelResult;
 

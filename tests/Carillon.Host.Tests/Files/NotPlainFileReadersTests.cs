@@ -4,7 +4,7 @@ using Carillon.Engine.Diagnostics;
 using Carillon.Engine.Raylib;
 using Carillon.Engine.Storage;
 using Carillon.Game.Content.Pictures;
-using Carillon.Game.Editor;
+using Carillon.Game.Levels;
 using Carillon.Tooling.LevelCheck;
 
 namespace Carillon.Host.Tests.Files;

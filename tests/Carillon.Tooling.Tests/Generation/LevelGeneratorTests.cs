@@ -1,8 +1,8 @@
 using System.Text;
 using Carillon.Engine.Assets;
 using Carillon.Game.Config;
-using Carillon.Game.Editor;
 using Carillon.Game.Levels.Codes;
+using Carillon.Game.Levels;
 using Carillon.Game.Melody;
 using Carillon.Tooling.Generation;
 using Carillon.Tooling.LevelCheck;

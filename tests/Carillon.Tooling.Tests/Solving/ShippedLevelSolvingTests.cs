@@ -287,7 +287,7 @@ public class ShippedLevelSolvingTests
         throw new InvalidOperationException("every empty cell is crossed");
     }
 
-    private static LevelData WithCell(LevelData level, int x, int y, ShapeConfig? shape, Carillon.Game.Melody.NoteVisualConfig? note)
+    private static LevelData WithCell(LevelData level, int x, int y, ShapeConfig? shape, Carillon.Game.Shapes.NoteVisualConfig? note)
     {
         var cells = level.Cells!;
         var copy = new MultiDimensionalItemArray<CellData>(cells.Width, cells.Height);

@@ -151,7 +151,7 @@ public class SolverLevelProverTests
     private static void Assume(bool condition) => Assert.True(condition, "the level's plan lets balls run between drags");
 
     /// <summary>The level with the drags made: each swaps the contents of two cells.</summary>
-    private static LevelData Dragged(LevelData level, IReadOnlyList<Game.Editor.LevelDrag> drags)
+    private static LevelData Dragged(LevelData level, IReadOnlyList<Game.Levels.LevelDrag> drags)
     {
         var source = level.Cells!;
         var cells = new MultiDimensionalItemArray<CellData>(source.Width, source.Height);

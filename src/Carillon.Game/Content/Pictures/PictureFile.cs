@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Game.Content.Pictures;
 

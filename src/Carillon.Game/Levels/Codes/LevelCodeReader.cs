@@ -1,6 +1,5 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Values;
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Levels.Codes;

@@ -1,4 +1,3 @@
-using Carillon.Game.Melody;
 using Carillon.Game.Shapes;
 
 namespace Carillon.Game.Levels.Codes;

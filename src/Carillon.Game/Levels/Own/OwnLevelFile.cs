@@ -1,5 +1,5 @@
 using Carillon.Engine.Assets;
-using Carillon.Engine.Storage;
+using Carillon.Engine.Files;
 
 namespace Carillon.Game.Levels.Own;
 

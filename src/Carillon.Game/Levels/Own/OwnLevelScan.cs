@@ -1,6 +1,5 @@
 using Carillon.Engine.Assets;
 using Carillon.Engine.Diagnostics;
-using Carillon.Game.Editor;
 
 namespace Carillon.Game.Levels.Own;
 

@@ -2,9 +2,8 @@ using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
+using Carillon.Game.Core;
 using Carillon.Game.Flow;
-using Carillon.Game.Melody;
-using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.Keys;
 
@@ -29,9 +28,9 @@ public sealed class BoosterKeys : Component
     /// <summary>Editor step: the interface keys, which own the ring and Enter.</summary>
     public void setRefs(PopupKeys? popupKeys) => m_PopupKeys = popupKeys;
 
-    protected override void OnEnable() => BoosterButton.onActivated.Add(m_OnArmed);
+    protected override void OnEnable() => BoosterEvents.onActivated.Add(m_OnArmed);
 
-    protected override void OnDisable() => BoosterButton.onActivated.Remove(m_OnArmed);
+    protected override void OnDisable() => BoosterEvents.onActivated.Remove(m_OnArmed);
 
     protected override void Update()
     {

@@ -142,7 +142,7 @@ public sealed class PopupKeys : Component
         }
         // A piece picked up by a click, or carried by the keys, goes back to its cell first.
         if (World.Scene.FindFirstActive<Input.PlayerInputHandler>()?.PutBack() == true) return;
-        if (World.Scene.FindFirstActive<Input.BoardCursor>()?.PutBack() == true) return;
+        if (World.Scene.FindFirstActive<BoardCursor>()?.PutBack() == true) return;
         // An armed booster is put away first, as its close button would.
         if (shownGift() is null && armedBooster() is { m_CloseButton: { } close } && usable(close))
         {

@@ -3,11 +3,11 @@ using Carillon.Engine.Rendering;
 using Carillon.Engine.Scene;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
-using Carillon.Engine;
 using Carillon.Game.Audio;
 using Carillon.Game.Core;
 using Carillon.Game.Currency;
 using Carillon.Game.Flow;
+using Carillon.Game.Storage;
 
 namespace Carillon.Game.UI.LevelResult;
 

@@ -2,6 +2,7 @@ using Carillon.Engine.Events;
 using Carillon.Engine.Tweening;
 using Carillon.Engine.UI;
 using Carillon.Game.Core;
+using Carillon.Game.Flow;
 using Carillon.Game.Shop;
 
 namespace Carillon.Game.UI.StartScreen;
@@ -11,7 +12,7 @@ namespace Carillon.Game.UI.StartScreen;
 /// buttons. It appears at once (the black screen is fading out over it). Play closes it and starts the level; the
 /// visual shop fades it out while the shop is in use and back in when the shop closes.
 /// </summary>
-public sealed class Popup_LevelStart : PopupBase
+public sealed class Popup_LevelStart : PopupBase, IPlayButtonHolder
 {
     /// <summary>The back key leaves this screen where it is: only its own buttons move the game on.</summary>
     public override bool OnBackKey() => true;
@@ -25,7 +26,7 @@ public sealed class Popup_LevelStart : PopupBase
     public const float ShopFadeTime = 0.5f;
 
     /// <summary>True when the visual shop is opened from the start screen, false once the start screen is back.</summary>
-    public static readonly CallbackList<bool> onChangedShopState = StaticState.Track(new CallbackList<bool>(), typeof(Popup_LevelStart), nameof(onChangedShopState));
+    public static readonly CallbackList<bool> onChangedShopState = ScreenEvents.onChangedShopState;
 
     /// <summary>The first level at which the booster shop button is shown.</summary>
     public int m_ShowBoosterButtonFromLevel = 1;
@@ -67,6 +68,8 @@ public sealed class Popup_LevelStart : PopupBase
     }
 
     internal Button? ButtonPlay => m_ButtonPlay;
+
+    Button? IPlayButtonHolder.ButtonPlay => m_ButtonPlay;
 
     /// <summary>Enter plays.</summary>
     public override Button? DefaultButton => m_ButtonPlay;

@@ -2,9 +2,9 @@ using System.Globalization;
 using Carillon.Engine.UI;
 using Carillon.Engine.Values;
 using Carillon.Game.Core;
-using Carillon.Game.Editor;
 using Carillon.Game.Flow;
 using Carillon.Game.Levels.Own;
+using Carillon.Game.Levels;
 using Carillon.Game.Storage;
 
 namespace Carillon.Game.UI.StartScreen;
@@ -95,7 +95,7 @@ public sealed class Popup_MyLevels : PopupBase
         if (m_Message is not null) m_Message.Text = "";
         string? dataFolder = World.Service<GameDataFolder>().Path;
         if (dataFolder is not null)
-            m_Scan.Start(Path.Combine(dataFolder, LevelFiles.FolderName), World.Service<LoadedConfigAssets>().All, World.ExistingService<LevelBuilderServices>()?.Prover);
+            m_Scan.Start(Path.Combine(dataFolder, LevelFiles.FolderName), World.Service<LoadedConfigAssets>().All, World.ExistingService<ILevelProverHolder>()?.Prover);
         base.Open();
         refresh();
     }

@@ -1,0 +1,5 @@
+namespace Carillon.Game.Config;
+
+public class InputVariablesEditor : GameConfigBase.InputVariablesEditorBase
+{
+}

@@ -1,7 +1,0 @@
-using Carillon.Game.Config;
-
-namespace Carillon.Game.Currency;
-
-public class CollectableVariablesEditor : GameConfigBase.CollectableVariablesEditorBase
-{
-}

@@ -1,7 +1,0 @@
-using Carillon.Game.Config;
-
-namespace Carillon.Game.Input;
-
-public class InputVariablesEditor : GameConfigBase.InputVariablesEditorBase
-{
-}
