@@ -67,7 +67,7 @@ public class HeadlessStartupTests : IDisposable
         var lines = RunStartup(out int exitCode, listEvents: true).Split('\n').Select(l => l.TrimEnd('\r')).ToList();
 
         Assert.Equal(0, exitCode);
-        int loaded = lines.IndexOf("  GameManager.onLevelLoaded:");
+        int loaded = lines.IndexOf("  PlayEvents.onLevelLoaded:");
         Assert.True(loaded >= 0, string.Join('\n', lines));
         var listeners = lines.Skip(loaded + 1).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).ToList();
         int catalogue = listeners.IndexOf("    LevelManager.onLevelLoaded on 'LevelManager'");
