@@ -32,7 +32,11 @@ public sealed class GameLaunch
         {
             if (!game) return LoadedContent.None;
             warmUpPictures?.Invoke();
-            return Timed("content (worker)", () => Read(contentRoot));
+            var read = Timed("content (worker)", () => Read(contentRoot));
+            // Reading leaves megabytes of parsing behind that no collection would take before the first frame: taken
+            // here, on the worker while the window opens, the scene is built in the same memory instead of new pages.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            return read;
         });
     }
 
