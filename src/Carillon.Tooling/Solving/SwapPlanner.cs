@@ -55,20 +55,7 @@ public sealed class SwapPlanner
     {
         int types = m_Board.Types.Count;
         int vertices = types + 1;
-        if (m_Arcs.Length != vertices * vertices) m_Arcs = new int[vertices * vertices];
-        Array.Clear(m_Arcs);
-        Array.Clear(m_Need);
-        int changed = 0, corners = 0;
-        for (int c = 0; c < start.Length; c++)
-        {
-            byte t = target[c];
-            if (t == Free || t == start[c]) continue;
-            m_Arcs[start[c] * vertices + t]++;
-            m_Need[t]++;
-            m_Need[start[c]]--;
-            changed++;
-            if (m_Grabbable[start[c]]) corners++;
-        }
+        int changed = countArcs(start, target, vertices, out int corners);
         int fromOutside = 0, pairs = 0;
         for (int u = 0; u < types; u++)
         {
@@ -86,18 +73,17 @@ public sealed class SwapPlanner
         return moves >= 0 && moves < drags;
     }
 
-    /// <summary>Like <see cref="MinimumMoves"/>, and writes the drags, in order, into <paramref name="moves"/>.</summary>
-    public int Plan(byte[] start, byte[] target, List<BoardMove> moves) => Solve(start, target, moves);
-
-    private int Solve(byte[] start, byte[] target, List<BoardMove>? moves)
+    /// <summary>
+    /// Fills the arcs (what each changed cell holds to what it must hold) and each type's need from outside; returns
+    /// how many cells change, and how many of them give up a piece that can be picked up.
+    /// </summary>
+    private int countArcs(byte[] start, byte[] target, int vertices, out int corners)
     {
-        int types = m_Board.Types.Count;
-        int vertices = types + 1;
-        int outside = types;
         if (m_Arcs.Length != vertices * vertices) m_Arcs = new int[vertices * vertices];
         Array.Clear(m_Arcs);
         Array.Clear(m_Need);
         int changed = 0;
+        corners = 0;
         for (int c = 0; c < start.Length; c++)
         {
             byte t = target[c];
@@ -106,7 +92,20 @@ public sealed class SwapPlanner
             m_Need[t]++;
             m_Need[start[c]]--;
             changed++;
+            if (m_Grabbable[start[c]]) corners++;
         }
+        return changed;
+    }
+
+    /// <summary>Like <see cref="MinimumMoves"/>, and writes the drags, in order, into <paramref name="moves"/>.</summary>
+    public int Plan(byte[] start, byte[] target, List<BoardMove> moves) => Solve(start, target, moves);
+
+    private int Solve(byte[] start, byte[] target, List<BoardMove>? moves)
+    {
+        int types = m_Board.Types.Count;
+        int vertices = types + 1;
+        int outside = types;
+        int changed = countArcs(start, target, vertices, out _);
         int fromOutside = 0;
         for (int v = 0; v < types; v++)
         {
