@@ -129,6 +129,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         m_Meshes.Dispose();
         m_Textures.Dispose();
+        m_Text.Dispose();
         m_Fonts.Dispose();
         m_MeshPass.Dispose();
         m_Plain.Dispose();

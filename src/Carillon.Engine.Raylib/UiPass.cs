@@ -31,6 +31,7 @@ internal sealed class UiPass
         m_Scale = toWindow;
         DrawnLastFrame = 0;
         DrawnTextSizes.BeginFrame();
+        m_Text.BeginFrame();
         bool scissor = false;
         UiRect current = default;
         foreach (ref readonly var item in items)
@@ -40,6 +41,7 @@ internal sealed class UiPass
                 if (scissor) Raylib_cs.Raylib.EndScissorMode();
                 scissor = item.IsClipped;
                 current = item.Clip;
+                m_Text.Scissored = scissor;
                 if (scissor)
                 {
                     var c = item.Clip;
@@ -53,6 +55,7 @@ internal sealed class UiPass
             DrawnLastFrame++;
         }
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
+        m_Text.Scissored = false;
     }
 
     private Vector2 ToWindow(Vec2 p) => new(p.X * m_Scale, (m_Height - p.Y) * m_Scale);
