@@ -25,6 +25,12 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>Whether the screen is clipped (a scroll view's scissor) while the next texts are drawn.</summary>
     public bool Scissored { get; set; }
 
+    /// <summary>Whether texts are drawn directly, never from their pictures (while a picture of the screen is being drawn).</summary>
+    public bool Direct { get; set; }
+
+    /// <summary>Changes whenever another font size becomes ready, which changes how texts are drawn.</summary>
+    public int FontGeneration => m_Fonts.Generation;
+
     /// <summary>Called once a frame before its texts: steady outlined labels are drawn from their pictures.</summary>
     public void BeginFrame() => m_Pictures.BeginFrame();
 
@@ -74,7 +80,7 @@ internal sealed class TextDrawer : IDisposable
         for (int i = 0; i < count; i++)
             places[i] = new Vector2(MathF.Round(box.X + (box.Width - layout.Widths[i]) * hx), MathF.Round(top + i * line));
         bool outlined = outlineWidth > 0f && outline.A > 0;
-        if (outlined && m_Pictures.TryShow(owner, layout, places, size, spacing, font, color, outline, outlineWidth, Scissored)) return size;
+        if (outlined && !Direct && m_Pictures.TryShow(owner, layout, places, size, spacing, font, color, outline, outlineWidth, Scissored)) return size;
         for (int i = 0; i < count; i++)
         {
             var at = places[i];
