@@ -3,15 +3,14 @@ using System.Globalization;
 namespace Carillon.Bench;
 
 /// <summary>
-/// Every screen a player sits on (the level map, level 14 in play, the visual shop, the builder) in the game's
-/// window, each against a bare Raylib-cs window drawing as many meshes per frame at the same rate: process CPU per
-/// frame (every thread, the GL driver's included), the time from frame to frame (median, 99th percentile, longest)
-/// and the managed bytes allocated per frame on every thread, over a minute after a 10 s warm-up. Game and bare
-/// window are fresh processes run in turn, round after round (five by default), each run beside the load average
-/// it began under. A first start, on a data folder made for it, is measured too. Needs a display.
-/// By default each run measures 5 s after a 5 s warm-up, three rounds (a few minutes in all); CARILLON_BENCH_FULL=1
-/// measures a minute after a 10 s warm-up, five rounds (about 50 minutes); CARILLON_BENCH_SECONDS and
-/// CARILLON_BENCH_ROUNDS set either.
+/// Every screen a player sits on (the level map, level 14 in play, the visual shop, the booster shop, the builder)
+/// in the game's window, each against a bare Raylib-cs window drawing as many meshes per frame at the same rate:
+/// process CPU per frame (every thread, the GL driver's included), the time from frame to frame (median, 99th
+/// percentile, longest) and the managed bytes allocated per frame on every thread, after a warm-up. Game and bare
+/// window are fresh processes run in turn, round after round, each run beside the load average it began under. A
+/// first start, on a data folder made for it, is measured too. Needs a display. By default each run measures 5 s
+/// after a 5 s warm-up, three rounds (about six minutes in all); CARILLON_BENCH_FULL=1 measures a minute after a
+/// 10 s warm-up, five rounds (about an hour); CARILLON_BENCH_SECONDS and CARILLON_BENCH_ROUNDS set either.
 /// </summary>
 public sealed class WindowScreensBenchmark : IBenchmark
 {
@@ -23,6 +22,7 @@ public sealed class WindowScreensBenchmark : IBenchmark
         new("map", false, Array.Empty<string>()),
         new("level 14", true, new[] { "--level", "14", "--press-play" }),
         new("shop", false, new[] { "--shop", "BALLS" }),
+        new("booster shop", false, new[] { "--shop", "BOMBS" }),
         new("builder", false, new[] { "builder" }),
     };
 

@@ -16,8 +16,8 @@ internal sealed class SettledLayer : IDisposable
     /// <summary>Frames the first items must hold their look before they are drawn into the picture.</summary>
     private const int SteadyFrames = 2;
 
-    /// <summary>How many times over items laid on the 3D scene must paint the picture's part of the screen to be kept in it.</summary>
-    private const float OverPainted = 1.5f;
+    /// <summary>How many times over items laid on the 3D scene must paint the cells the picture is put down on to be kept in it.</summary>
+    private const float OverPainted = 1f;
 
     private UiItemLook[] m_Previous = Array.Empty<UiItemLook>(), m_Current = Array.Empty<UiItemLook>(), m_Kept = Array.Empty<UiItemLook>();
     private int m_PreviousCount, m_KeptCount, m_Candidate, m_CandidateFrames;
@@ -26,6 +26,13 @@ internal sealed class SettledLayer : IDisposable
     private int m_FontGeneration;
     private Rectangle m_Area;
     private readonly List<(TextLabel Label, float Pixels)> m_TextSizes = new();
+
+    /// <summary>Side in pixels of the cells the screen is cut into: the picture is put down only on cells its items paint.</summary>
+    private const int CellSize = 32;
+
+    private bool[] m_Cells = Array.Empty<bool>();
+    private int m_Columns, m_Rows;
+    private readonly List<Rectangle> m_Runs = new();
 
     /// <summary>Whether the picture must be drawn again (between <see cref="BeginDrawing"/> and <see cref="EndDrawing"/>) before it is shown.</summary>
     public bool NeedsDrawing { get; private set; }
@@ -90,7 +97,7 @@ internal sealed class SettledLayer : IDisposable
     }
 
     /// <summary>
-    /// An opaque screen is always worth it; items over the 3D scene only when they paint more pixels than the part
+    /// An opaque screen is always worth it; items over the 3D scene only when they paint more pixels than the cells
     /// of the screen the picture would be put down on.
     /// </summary>
     private bool WorthKeeping(ReadOnlySpan<UiDrawItem> items, bool opaqueFirst, float screenWidth, float screenHeight)
@@ -100,33 +107,65 @@ internal sealed class SettledLayer : IDisposable
             m_Area = new Rectangle(0, 0, screenWidth, screenHeight);
             return true;
         }
-        float left = screenWidth, bottom = screenHeight, right = 0f, top = 0f, painted = 0f;
+        ClearCells((int)screenWidth, (int)screenHeight);
+        float painted = 0f;
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i].Quad.Bounds;
-            if (items[i].IsClipped) b = Intersect(b, items[i].Clip);
+            if (items[i].IsClipped) b = b.Intersect(items[i].Clip);
             if (b.Width <= 0f || b.Height <= 0f || items[i].Color.a <= 0.002f) continue;
-            painted += b.Width * b.Height * (items[i].Graphic is TextLabel label && label.OutlineWidth > 0f ? 2f : 1f);
-            left = MathF.Min(left, b.X);
-            bottom = MathF.Min(bottom, b.Y);
-            right = MathF.Max(right, b.X + b.Width);
-            top = MathF.Max(top, b.Y + b.Height);
+            bool outlined = items[i].Graphic is TextLabel label && label.OutlineWidth > 0f;
+            painted += b.Width * b.Height * (outlined ? 2f : 1f);
+            Mark(b, screenHeight);
         }
-        left = MathF.Max(0f, MathF.Floor(left));
-        bottom = MathF.Max(0f, MathF.Floor(bottom));
-        right = MathF.Min(screenWidth, MathF.Ceiling(right));
-        top = MathF.Min(screenHeight, MathF.Ceiling(top));
-        if (right <= left || top <= bottom) return false;
-        // Interface pixels run up from the bottom; the picture's rows run down from the top.
-        m_Area = new Rectangle(left, screenHeight - top, right - left, top - bottom);
-        return painted >= OverPainted * m_Area.Width * m_Area.Height;
+        int marked = 0;
+        for (int i = 0; i < m_Columns * m_Rows; i++)
+            if (m_Cells[i]) marked++;
+        return painted >= OverPainted * marked * CellSize * CellSize;
     }
 
-    private static UiRect Intersect(UiRect a, UiRect b)
+    private void ClearCells(int screenWidth, int screenHeight)
     {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new UiRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        m_Columns = (screenWidth + CellSize - 1) / CellSize;
+        m_Rows = (screenHeight + CellSize - 1) / CellSize;
+        if (m_Cells.Length < m_Columns * m_Rows) m_Cells = new bool[m_Columns * m_Rows];
+        Array.Clear(m_Cells);
+    }
+
+    /// <summary>Marks the cells an item drawn into the picture paints, in interface pixels (y up).</summary>
+    public void Mark(UiRect area, float screenHeight) => MarkWindow(new Rectangle(area.X, screenHeight - area.YMax, area.Width, area.Height));
+
+    /// <summary>Marks the cells an item drawn into the picture paints, in window pixels (y down).</summary>
+    public void MarkWindow(Rectangle area)
+    {
+        if (area.Width <= 0f || area.Height <= 0f) return;
+        int x0 = Math.Max(0, (int)MathF.Floor(area.X) / CellSize), x1 = Math.Min(m_Columns - 1, (int)MathF.Ceiling(area.X + area.Width) / CellSize);
+        int y0 = Math.Max(0, (int)MathF.Floor(area.Y) / CellSize), y1 = Math.Min(m_Rows - 1, (int)MathF.Ceiling(area.Y + area.Height) / CellSize);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++) m_Cells[y * m_Columns + x] = true;
+    }
+
+    /// <summary>The marked cells as runs along each row, the parts of the screen the picture is put down on.</summary>
+    private void MakeRuns()
+    {
+        m_Runs.Clear();
+        int width = m_Target.Texture.Width, height = m_Target.Texture.Height;
+        for (int y = 0; y < m_Rows; y++)
+        {
+            int x = 0;
+            while (x < m_Columns)
+            {
+                if (!m_Cells[y * m_Columns + x])
+                {
+                    x++;
+                    continue;
+                }
+                int start = x;
+                while (x < m_Columns && m_Cells[y * m_Columns + x]) x++;
+                float left = start * CellSize, top = y * CellSize;
+                m_Runs.Add(new Rectangle(left, top, MathF.Min(width, x * CellSize) - left, MathF.Min(height, top + CellSize) - top));
+            }
+        }
     }
 
     /// <summary>Sends the next drawing into the picture, cleared.</summary>
@@ -141,6 +180,7 @@ internal sealed class SettledLayer : IDisposable
         }
         m_TextSizes.Clear();
         DrawnItems = 0;
+        ClearCells(screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(m_Target);
         Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -153,6 +193,7 @@ internal sealed class SettledLayer : IDisposable
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
         NeedsDrawing = false;
+        if (!m_KeptOpaque) MakeRuns();
     }
 
     /// <summary>Puts the picture down: copied when it is opaque, laid over what is beneath when not.</summary>
@@ -161,16 +202,23 @@ internal sealed class SettledLayer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (m_KeptOpaque) Rlgl.DisableColorBlend();
         else Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        int height = m_Target.Texture.Height;
-        // A render target's rows run bottom up.
-        var source = new Rectangle(m_Area.X, height - m_Area.Y - m_Area.Height, m_Area.Width, -m_Area.Height);
-        Raylib_cs.Raylib.DrawTextureRec(m_Target.Texture, source, new Vector2(m_Area.X, m_Area.Y), Color.White);
+        if (m_KeptOpaque) Put(m_Area);
+        else
+            for (int i = 0; i < m_Runs.Count; i++) Put(m_Runs[i]);
         if (m_KeptOpaque)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
         else Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    private void Put(Rectangle area)
+    {
+        int height = m_Target.Texture.Height;
+        // A render target's rows run bottom up.
+        var source = new Rectangle(area.X, height - area.Y - area.Height, area.Width, -area.Height);
+        Raylib_cs.Raylib.DrawTextureRec(m_Target.Texture, source, new Vector2(area.X, area.Y), Color.White);
     }
 
     /// <summary>Forgets the picture's items, so the next frame draws every item (a frame drawn another way).</summary>

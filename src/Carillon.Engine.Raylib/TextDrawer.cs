@@ -25,6 +25,9 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>Whether the screen is clipped (a scroll view's scissor) while the next texts are drawn.</summary>
     public bool Scissored { get; set; }
 
+    /// <summary>Where the last text's pixels may lie (window units, y down), outline and overhanging letters included; empty when nothing was drawn.</summary>
+    public Rectangle LastDrawnArea { get; private set; }
+
     /// <summary>Whether texts are drawn directly, never from their pictures (while a picture of the screen is being drawn).</summary>
     public bool Direct { get; set; }
 
@@ -42,6 +45,7 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>Draws the text; the size it was drawn at (smaller than asked when it was shrunk to fit), 0 when nothing was drawn.</summary>
     public float Draw(object owner, string text, float size, Rectangle box, TextAnchor anchor, bool wrap, bool shrinkToFit, float minSize, Color color, Color outline, float outlineWidth)
     {
+        LastDrawnArea = default;
         if (text.Length == 0 || size <= 0.5f) return 0f;
         if (!m_Layouts.TryGetValue(owner, out var layout))
         {
@@ -80,6 +84,14 @@ internal sealed class TextDrawer : IDisposable
         for (int i = 0; i < count; i++)
             places[i] = new Vector2(MathF.Round(box.X + (box.Width - layout.Widths[i]) * hx), MathF.Round(top + i * line));
         bool outlined = outlineWidth > 0f && outline.A > 0;
+        float reach = (outlined ? outlineWidth : 0f) + size * 0.15f + 2f;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            left = MathF.Min(left, places[i].X);
+            right = MathF.Max(right, places[i].X + layout.Widths[i]);
+        }
+        LastDrawnArea = count == 0 ? default : new Rectangle(left - reach, places[0].Y - reach, right - left + 2f * reach, places[count - 1].Y - places[0].Y + size + 2f * reach);
         if (outlined && !Direct && m_Pictures.TryShow(owner, layout, places, size, spacing, font, color, outline, outlineWidth, Scissored)) return size;
         for (int i = 0; i < count; i++)
         {

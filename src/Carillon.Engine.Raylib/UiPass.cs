@@ -93,8 +93,16 @@ internal sealed class UiPass : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
             }
-            if (item.Graphic is Image image) DrawImage(image, item);
-            else if (item.Graphic is TextLabel label) DrawLabel(label, item);
+            if (item.Graphic is Image image)
+            {
+                DrawImage(image, item);
+                if (m_DrawingLayer) m_Layer.Mark(Clipped(item.Quad.Bounds, item), m_Height);
+            }
+            else if (item.Graphic is TextLabel label)
+            {
+                DrawLabel(label, item);
+                if (m_DrawingLayer) m_Layer.MarkWindow(ClippedWindow(m_Text.LastDrawnArea, item));
+            }
             drawn++;
             if (blendingOff)
             {
@@ -105,6 +113,18 @@ internal sealed class UiPass : IDisposable
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
         m_Text.Scissored = false;
         return drawn;
+    }
+
+    private static UiRect Clipped(UiRect r, in UiDrawItem item) => item.IsClipped ? r.Intersect(item.Clip) : r;
+
+    /// <summary>A window rectangle (y down) cut to the item's clip.</summary>
+    private Rectangle ClippedWindow(Rectangle r, in UiDrawItem item)
+    {
+        if (!item.IsClipped) return r;
+        var c = item.Clip;
+        float x0 = MathF.Max(r.X, c.X * m_Scale), y0 = MathF.Max(r.Y, (m_Height - c.YMax) * m_Scale);
+        float x1 = MathF.Min(r.X + r.Width, (c.X + c.Width) * m_Scale), y1 = MathF.Min(r.Y + r.Height, (m_Height - c.Y) * m_Scale);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     private Vector2 ToWindow(Vec2 p) => new(p.X * m_Scale, (m_Height - p.Y) * m_Scale);
