@@ -16,6 +16,9 @@ internal sealed class SettledLayer : IDisposable
     /// <summary>Frames the first items must hold their look before they are drawn into the picture.</summary>
     private const int SteadyFrames = 2;
 
+    /// <summary>Frames more items must hold their look before the picture is drawn again to hold them too.</summary>
+    private const int GrowingFrames = 30;
+
     /// <summary>How many times over items laid on the 3D scene must paint the cells the picture is put down on to be kept in it.</summary>
     private const float OverPainted = 1f;
 
@@ -60,33 +63,47 @@ internal sealed class SettledLayer : IDisposable
         for (int i = 0; i < n; i++) m_Current[i] = UiItemLook.Of(items[i]);
         int taken = 0;
         bool sameScreen = m_HasTarget && m_Target.Texture.Width == (int)screenWidth && m_Target.Texture.Height == (int)screenHeight;
-        if (m_KeptCount > 0 && m_KeptCount <= n && sameScreen && fontGeneration == m_FontGeneration && m_KeptOpaque == opaqueFirst
-            && Prefix(m_Current, m_Kept, m_KeptCount) == m_KeptCount)
+        bool keptHolds = m_KeptCount > 0 && m_KeptCount <= n && sameScreen && fontGeneration == m_FontGeneration && m_KeptOpaque == opaqueFirst
+            && Prefix(m_Current, m_Kept, m_KeptCount) == m_KeptCount;
+        int held = Prefix(m_Current, m_Previous, Math.Min(n, m_PreviousCount));
+        m_Candidate = held == 0 ? 0 : m_Candidate == 0 ? held : Math.Min(m_Candidate, held);
+        m_CandidateFrames = held == 0 ? 0 : m_CandidateFrames + 1;
+        if (keptHolds)
         {
             taken = m_KeptCount;
-            m_Candidate = 0;
+            // More items have settled since the picture was drawn (a count that stopped running): drawn again with
+            // them once they have held a while, so a picture that keeps growing is not drawn every few frames.
+            if (m_Candidate <= m_KeptCount)
+            {
+                m_Candidate = 0;
+                m_CandidateFrames = 0;
+            }
+            else if (m_CandidateFrames >= GrowingFrames && WorthKeeping(items[..m_Candidate], opaqueFirst, screenWidth, screenHeight))
+                taken = Keep(opaqueFirst, fontGeneration);
         }
         else
         {
             m_KeptCount = 0;
-            int held = Prefix(m_Current, m_Previous, Math.Min(n, m_PreviousCount));
-            m_Candidate = held == 0 ? 0 : m_Candidate == 0 ? held : Math.Min(m_Candidate, held);
-            m_CandidateFrames = held == 0 ? 0 : m_CandidateFrames + 1;
             if (m_Candidate > 0 && m_CandidateFrames >= SteadyFrames && WorthKeeping(items[..m_Candidate], opaqueFirst, screenWidth, screenHeight))
-            {
-                taken = m_KeptCount = m_Candidate;
-                Array.Copy(m_Current, m_Kept, taken);
-                m_KeptOpaque = opaqueFirst;
-                m_FontGeneration = fontGeneration;
-                NeedsDrawing = true;
-                m_Candidate = 0;
-                m_CandidateFrames = 0;
-            }
+                taken = Keep(opaqueFirst, fontGeneration);
         }
         (m_Previous, m_Current) = (m_Current, m_Previous);
         if (m_Current.Length < m_Previous.Length) m_Current = new UiItemLook[m_Previous.Length];
         m_PreviousCount = n;
         return taken;
+    }
+
+    /// <summary>Takes the candidate items into the picture, to be drawn this frame; how many they are.</summary>
+    private int Keep(bool opaqueFirst, int fontGeneration)
+    {
+        m_KeptCount = m_Candidate;
+        Array.Copy(m_Current, m_Kept, m_KeptCount);
+        m_KeptOpaque = opaqueFirst;
+        m_FontGeneration = fontGeneration;
+        NeedsDrawing = true;
+        m_Candidate = 0;
+        m_CandidateFrames = 0;
+        return m_KeptCount;
     }
 
     private static int Prefix(UiItemLook[] a, UiItemLook[] b, int count)
