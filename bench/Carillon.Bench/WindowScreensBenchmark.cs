@@ -9,7 +9,7 @@ namespace Carillon.Bench;
 /// percentile, longest) and the managed bytes allocated per frame on every thread, after a warm-up. Game and bare
 /// window are fresh processes run in turn, round after round, each run beside the load average it began under. A
 /// first start, on a data folder made for it, is measured too. Needs a display. By default each run measures 5 s
-/// after a 5 s warm-up, three rounds (about six minutes in all); CARILLON_BENCH_FULL=1 measures a minute after a
+/// after a 5 s warm-up, three rounds (about seven minutes in all); CARILLON_BENCH_FULL=1 measures a minute after a
 /// 10 s warm-up, five rounds (about an hour); CARILLON_BENCH_SECONDS and CARILLON_BENCH_ROUNDS set either.
 /// </summary>
 public sealed class WindowScreensBenchmark : IBenchmark
