@@ -3,23 +3,26 @@ using System.Globalization;
 namespace Carillon.Bench;
 
 /// <summary>
-/// Every screen a player sits on (the level map, level 14 in play, the visual shop, the builder) in the game's
-/// window, each against a bare Raylib-cs window drawing as many meshes per frame at the same rate: process CPU per
-/// frame (every thread, the GL driver's included), the time from frame to frame (median, 99th percentile, longest)
-/// and the managed bytes allocated per frame on every thread, over a minute after a 10 s warm-up. Game and bare
-/// window are fresh processes run in turn, round after round (five by default), each run beside the load average
-/// it began under. A first start, on a data folder made for it, is measured too. Needs a display.
-/// CARILLON_BENCH_SECONDS and CARILLON_BENCH_ROUNDS shorten it.
+/// Every screen a player sits on (the level map, level 14 in play, the visual shop, the booster shop, the builder)
+/// in the game's window, each against a bare Raylib-cs window drawing as many meshes per frame at the same rate:
+/// process CPU per frame (every thread, the GL driver's included), the time from frame to frame (median, 99th
+/// percentile, longest) and the managed bytes allocated per frame on every thread, after a warm-up. Game and bare
+/// window are fresh processes run in turn, round after round, each run beside the load average it began under. A
+/// first start, on a data folder made for it, is measured too. Needs a display. By default each run measures 5 s
+/// after a 5 s warm-up, three rounds (about seven minutes in all); CARILLON_BENCH_FULL=1 measures a minute after a
+/// 10 s warm-up, five rounds (about an hour); CARILLON_BENCH_SECONDS and CARILLON_BENCH_ROUNDS set either.
 /// </summary>
 public sealed class WindowScreensBenchmark : IBenchmark
 {
     private const int FramesPerSecond = 60;
+    private const int QuickSeconds = 5, QuickRounds = 3, FullSeconds = 60, FullRounds = 5;
 
     private static readonly WindowScreen[] s_Screens =
     {
         new("map", false, Array.Empty<string>()),
         new("level 14", true, new[] { "--level", "14", "--press-play" }),
         new("shop", false, new[] { "--shop", "BALLS" }),
+        new("booster shop", false, new[] { "--shop", "BOMBS" }),
         new("builder", false, new[] { "builder" }),
     };
 
@@ -29,11 +32,14 @@ public sealed class WindowScreensBenchmark : IBenchmark
     {
         if (!WindowStartupBenchmark.HasDisplay(report)) return;
         if (ChildProcessRun.Game(report) is not { } game || ChildProcessRun.Checks(report) is not { } checks) return;
-        int seconds = Setting("CARILLON_BENCH_SECONDS", 60);
-        int rounds = Setting("CARILLON_BENCH_ROUNDS", 5);
+        bool full = Environment.GetEnvironmentVariable("CARILLON_BENCH_FULL") == "1";
+        int seconds = Setting("CARILLON_BENCH_SECONDS", full ? FullSeconds : QuickSeconds);
+        int rounds = Setting("CARILLON_BENCH_ROUNDS", full ? FullRounds : QuickRounds);
         int frames = Math.Min(Carillon.Engine.Raylib.SteadyFrameStats.WarmUpFrames, seconds * FramesPerSecond) + seconds * FramesPerSecond;
         string count = frames.ToString(CultureInfo.InvariantCulture);
-        report.Note($"{rounds} rounds of {seconds} s measured on each screen after the warm-up, game and bare window in turn");
+        int warmUp = Carillon.Engine.Raylib.SteadyFrameStats.FirstMeasuredFrame(frames) / FramesPerSecond;
+        report.Note($"{rounds} rounds of {seconds} s measured on each screen after a {warmUp} s warm-up, game and bare window in turn"
+            + (full ? "" : " (CARILLON_BENCH_FULL=1 for five rounds of a minute)"));
 
         string first = ChildProcessRun.TempFolder();
         double firstLoad = LoadAverage.Now();

@@ -126,6 +126,7 @@ internal sealed class FontLibrary : IDisposable
         remember();
         Raylib_cs.Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         m_Loaded[index] = loaded;
+        Generation++;
         StartupTimeline.End($"font {s_Sizes[index]} px", build);
         return loaded;
     }
@@ -166,6 +167,9 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The gap between letters Raylib expects, for a size.</summary>
+    /// <summary>Counts the sizes made ready, so what was drawn with a stand-in size can be told from what will be.</summary>
+    public int Generation { get; private set; }
+
     public float Spacing(float pixelSize) => m_Fallback ? pixelSize / 10f : 0f;
 
     public void Dispose()

@@ -15,6 +15,7 @@ internal sealed class GpuTextures : IDisposable
     }
 
     private readonly Dictionary<object, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Entry> m_Unscaled = new(ReferenceEqualityComparer.Instance);
 
     private Texture2D? m_White, m_Dot;
 
@@ -42,10 +43,32 @@ internal sealed class GpuTextures : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// The copy without smaller levels, for a picture drawn at its own size or larger: it looks the same as the full
+    /// copy there (only the largest level is ever read) and a software renderer fills it at a fraction of the cost.
+    /// </summary>
+    public Texture2D Unscaled(Rendering.Texture texture)
+    {
+        if (!texture.Smooth) return Get(texture);
+        if (!m_Unscaled.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = ImageUpload.FromRgba(texture.Pixels, texture.Width, texture.Height, smooth: true, mipmaps: false), Version = texture.Version };
+            m_Unscaled.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            ImageUpload.Update(entry.Gpu, texture.Pixels);
+            entry.Version = texture.Version;
+        }
+        return entry.Gpu;
+    }
+
     public void Dispose()
     {
         foreach (var e in m_Entries.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         m_Entries.Clear();
+        foreach (var e in m_Unscaled.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        m_Unscaled.Clear();
         if (m_White is { } white) Raylib_cs.Raylib.UnloadTexture(white);
         if (m_Dot is { } dot) Raylib_cs.Raylib.UnloadTexture(dot);
         m_White = m_Dot = null;

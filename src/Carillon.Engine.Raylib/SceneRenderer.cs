@@ -81,7 +81,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             m_MeshPass.Skip();
             bool plain = items[cover].Graphic is Carillon.Engine.UI.Image { Sprite: null };
             Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(items[cover].Color));
-            m_UiPass.Draw(items[(plain ? cover + 1 : cover)..], screen.Height, WindowScale);
+            m_UiPass.Draw(items[(plain ? cover + 1 : cover)..], screen.Width, screen.Height, WindowScale, opaqueFirst: !plain);
             return;
         }
         Raylib_cs.Raylib.ClearBackground(ColorConvert.ToColor(view.Background));
@@ -99,7 +99,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             m_MeshPass.Skip();
         }
-        m_UiPass.Draw(items, screen.Height, WindowScale);
+        m_UiPass.Draw(items, screen.Width, screen.Height, WindowScale);
     }
 
     private void DrawWorldLabels(World world, Camera camera, Camera3D camera3D, in ViewPoint view)
@@ -129,6 +129,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         m_Meshes.Dispose();
         m_Textures.Dispose();
+        m_Text.Dispose();
+        m_UiPass.Dispose();
         m_Fonts.Dispose();
         m_MeshPass.Dispose();
         m_Plain.Dispose();

@@ -5,7 +5,7 @@ using Carillon.Engine.UI;
 namespace Carillon.Engine.Raylib;
 
 /// <summary>Draws laid-out lines in a box (Raylib screen coordinates, y down) with an optional outline.</summary>
-internal sealed class TextDrawer
+internal sealed class TextDrawer : IDisposable
 {
     private readonly FontLibrary m_Fonts;
     private readonly Dictionary<object, TextLayout> m_Layouts = new(ReferenceEqualityComparer.Instance);
@@ -15,11 +15,37 @@ internal sealed class TextDrawer
     /// <summary>Layouts kept before those of destroyed labels are first looked for.</summary>
     private const int FirstSweep = 128;
 
+    private readonly OutlinedTextCache m_Pictures = new();
+
+    /// <summary>Lines a label may have before its places are kept on the heap rather than the stack.</summary>
+    private const int MaxLinesOnStack = 32;
+
     public TextDrawer(FontLibrary fonts) => m_Fonts = fonts;
+
+    /// <summary>Whether the screen is clipped (a scroll view's scissor) while the next texts are drawn.</summary>
+    public bool Scissored { get; set; }
+
+    /// <summary>Where the last text's pixels may lie (window units, y down), outline and overhanging letters included; empty when nothing was drawn.</summary>
+    public Rectangle LastDrawnArea { get; private set; }
+
+    /// <summary>Whether texts are drawn directly, never from their pictures (while a picture of the screen is being drawn).</summary>
+    public bool Direct { get; set; }
+
+    /// <summary>Changes whenever another font size becomes ready, which changes how texts are drawn.</summary>
+    public int FontGeneration => m_Fonts.Generation;
+
+    /// <summary>Called once a frame before its texts: steady outlined labels are drawn from their pictures.</summary>
+    public void BeginFrame() => m_Pictures.BeginFrame();
+
+    /// <summary>Outlined labels drawn from their pictures in the last frame, and the bytes of pictures kept.</summary>
+    public int PicturesShown => m_Pictures.ShownLastFrame;
+
+    public long PictureBytes => m_Pictures.Bytes;
 
     /// <summary>Draws the text; the size it was drawn at (smaller than asked when it was shrunk to fit), 0 when nothing was drawn.</summary>
     public float Draw(object owner, string text, float size, Rectangle box, TextAnchor anchor, bool wrap, bool shrinkToFit, float minSize, Color color, Color outline, float outlineWidth)
     {
+        LastDrawnArea = default;
         if (text.Length == 0 || size <= 0.5f) return 0f;
         if (!m_Layouts.TryGetValue(owner, out var layout))
         {
@@ -53,10 +79,24 @@ internal sealed class TextDrawer
         float total = layout.Lines.Count * line - (line - size);
         float top = box.Y + (box.Height - total) * TextLayout.VerticalFactor(anchor);
         float hx = TextLayout.HorizontalFactor(anchor);
-        for (int i = 0; i < layout.Lines.Count; i++)
+        int count = layout.Lines.Count;
+        Span<Vector2> places = count <= MaxLinesOnStack ? stackalloc Vector2[count] : new Vector2[count];
+        for (int i = 0; i < count; i++)
+            places[i] = new Vector2(MathF.Round(box.X + (box.Width - layout.Widths[i]) * hx), MathF.Round(top + i * line));
+        bool outlined = outlineWidth > 0f && outline.A > 0;
+        float reach = (outlined ? outlineWidth : 0f) + size * 0.15f + 2f;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < count; i++)
         {
-            var at = new Vector2(MathF.Round(box.X + (box.Width - layout.Widths[i]) * hx), MathF.Round(top + i * line));
-            if (outlineWidth > 0f && outline.A > 0)
+            left = MathF.Min(left, places[i].X);
+            right = MathF.Max(right, places[i].X + layout.Widths[i]);
+        }
+        LastDrawnArea = count == 0 ? default : new Rectangle(left - reach, places[0].Y - reach, right - left + 2f * reach, places[count - 1].Y - places[0].Y + size + 2f * reach);
+        if (outlined && !Direct && m_Pictures.TryShow(owner, layout, places, size, spacing, font, color, outline, outlineWidth, Scissored)) return size;
+        for (int i = 0; i < count; i++)
+        {
+            var at = places[i];
+            if (outlined)
             {
                 for (int k = 0; k < 8; k++)
                 {
@@ -87,8 +127,14 @@ internal sealed class TextDrawer
     {
         foreach (var owner in m_Layouts.Keys)
             if (owner is Scene.Component { IsAlive: false }) m_Gone.Add(owner);
-        for (int i = 0; i < m_Gone.Count; i++) m_Layouts.Remove(m_Gone[i]);
+        for (int i = 0; i < m_Gone.Count; i++)
+        {
+            m_Layouts.Remove(m_Gone[i]);
+            m_Pictures.Forget(m_Gone[i]);
+        }
         m_Gone.Clear();
         m_SweepAt = Math.Max(FirstSweep, m_Layouts.Count * 2);
     }
+
+    public void Dispose() => m_Pictures.Dispose();
 }

@@ -9,11 +9,13 @@ namespace Carillon.Engine.Raylib;
 /// Draws the interface list the canvas system built: pictures (plain, nine-sliced or partly filled), texts, and the
 /// scroll views' clipping as scissor rectangles. Interface pixels have their origin at the bottom left.
 /// </summary>
-internal sealed class UiPass
+internal sealed class UiPass : IDisposable
 {
     private readonly GpuTextures m_Textures;
     private readonly TextDrawer m_Text;
+    private readonly SettledLayer m_Layer = new();
     private float m_Height, m_Scale;
+    private bool m_DrawingLayer;
 
     public UiPass(GpuTextures textures, TextDrawer text)
     {
@@ -23,23 +25,60 @@ internal sealed class UiPass
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <param name="screenWidth">Interface width in pixels.</param>
     /// <param name="screenHeight">Interface height in pixels.</param>
     /// <param name="toWindow">Raylib window units per interface pixel (below 1 on high-DPI screens).</param>
-    public void Draw(ReadOnlySpan<UiDrawItem> items, float screenHeight, float toWindow)
+    /// <param name="opaqueFirst">Whether the first item is an opaque picture over the whole screen: it is drawn without blending, as nothing under it shows.</param>
+    public void Draw(ReadOnlySpan<UiDrawItem> items, float screenWidth, float screenHeight, float toWindow, bool opaqueFirst = false)
     {
         m_Height = screenHeight;
         m_Scale = toWindow;
         DrawnLastFrame = 0;
         DrawnTextSizes.BeginFrame();
+        m_Text.BeginFrame();
+        int settled = 0;
+        // The picture is as large as the window's pixels; on a screen of more pixels than window units it is not kept.
+        if (toWindow == 1f && Raylib_cs.Raylib.GetRenderWidth() == Raylib_cs.Raylib.GetScreenWidth() && Raylib_cs.Raylib.GetRenderHeight() == Raylib_cs.Raylib.GetScreenHeight())
+            settled = m_Layer.Settle(items, opaqueFirst, m_Text.FontGeneration, screenWidth, screenHeight);
+        else m_Layer.Reset();
+        if (settled > 0)
+        {
+            if (m_Layer.NeedsDrawing)
+            {
+                m_Layer.BeginDrawing((int)screenWidth, (int)screenHeight);
+                m_Text.Direct = true;
+                m_DrawingLayer = true;
+                m_Layer.DrawnItems = DrawRange(items[..settled], opaqueFirst);
+                m_DrawingLayer = false;
+                m_Text.Direct = false;
+                m_Layer.EndDrawing();
+            }
+            else
+            {
+                var sizes = m_Layer.TextSizes;
+                for (int i = 0; i < sizes.Count; i++) DrawnTextSizes.Drawn(sizes[i].Label, sizes[i].Pixels);
+            }
+            m_Layer.Show();
+            DrawnLastFrame = m_Layer.DrawnItems;
+        }
+        DrawnLastFrame += DrawRange(items[settled..], opaqueFirst && settled == 0);
+    }
+
+    /// <summary>Draws the items in turn; how many were drawn (seen at all).</summary>
+    private int DrawRange(ReadOnlySpan<UiDrawItem> items, bool opaqueFirst)
+    {
+        int drawn = 0;
         bool scissor = false;
         UiRect current = default;
-        foreach (ref readonly var item in items)
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
             if (item.IsClipped != scissor || (item.IsClipped && item.Clip != current))
             {
                 if (scissor) Raylib_cs.Raylib.EndScissorMode();
                 scissor = item.IsClipped;
                 current = item.Clip;
+                m_Text.Scissored = scissor;
                 if (scissor)
                 {
                     var c = item.Clip;
@@ -48,11 +87,44 @@ internal sealed class UiPass
                 }
             }
             if (item.Color.a <= 0.002f) continue;
-            if (item.Graphic is Image image) DrawImage(image, item);
-            else if (item.Graphic is TextLabel label) DrawLabel(label, item);
-            DrawnLastFrame++;
+            bool blendingOff = i == 0 && opaqueFirst;
+            if (blendingOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            if (item.Graphic is Image image)
+            {
+                DrawImage(image, item);
+                if (m_DrawingLayer) m_Layer.Mark(Clipped(item.Quad.Bounds, item), m_Height);
+            }
+            else if (item.Graphic is TextLabel label)
+            {
+                DrawLabel(label, item);
+                if (m_DrawingLayer) m_Layer.MarkWindow(ClippedWindow(m_Text.LastDrawnArea, item));
+            }
+            drawn++;
+            if (blendingOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
+        m_Text.Scissored = false;
+        return drawn;
+    }
+
+    private static UiRect Clipped(UiRect r, in UiDrawItem item) => item.IsClipped ? r.Intersect(item.Clip) : r;
+
+    /// <summary>A window rectangle (y down) cut to the item's clip.</summary>
+    private Rectangle ClippedWindow(Rectangle r, in UiDrawItem item)
+    {
+        if (!item.IsClipped) return r;
+        var c = item.Clip;
+        float x0 = MathF.Max(r.X, c.X * m_Scale), y0 = MathF.Max(r.Y, (m_Height - c.YMax) * m_Scale);
+        float x1 = MathF.Min(r.X + r.Width, (c.X + c.Width) * m_Scale), y1 = MathF.Min(r.Y + r.Height, (m_Height - c.Y) * m_Scale);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     private Vector2 ToWindow(Vec2 p) => new(p.X * m_Scale, (m_Height - p.Y) * m_Scale);
@@ -69,7 +141,9 @@ internal sealed class UiPass
     {
         var colour = ColorConvert.ToColor(item.Color);
         var sprite = image.Sprite;
-        Texture2D texture = sprite is null ? m_Textures.White : m_Textures.Get(sprite.Texture);
+        var q = item.Quad;
+        Texture2D texture = sprite is null ? m_Textures.White
+            : DrawnAtLeastLifeSize(image, sprite, q, item.Scale) ? m_Textures.Unscaled(sprite.Texture) : m_Textures.Get(sprite.Texture);
         // Sprite rectangle in texture uv (v down, as the texture's rows go).
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (sprite is not null)
@@ -79,7 +153,6 @@ internal sealed class UiPass
             v0 = sprite.Y / (float)sprite.Texture.Height;
             v1 = (sprite.Y + sprite.Height) / (float)sprite.Texture.Height;
         }
-        var q = item.Quad;
         if (image.Type == ImageType.Sliced && sprite is not null && !sprite.Border.IsEmpty)
         {
             DrawSliced(texture, sprite, q, u0, v0, u1, v1, colour, item.Scale);
@@ -110,6 +183,20 @@ internal sealed class UiPass
         }
         Quad(texture, q, 0f, 0f, 1f, 1f, u0, v0, u1, v1, colour);
     }
+
+    /// <summary>Whether every texel of the picture is drawn over a pixel or more, so its smaller levels would never be read.</summary>
+    private bool DrawnAtLeastLifeSize(Image image, UI.Sprite sprite, in ScreenQuad q, float pixelsPerUnit)
+    {
+        float w = Vec2.Distance(q.BottomLeft, q.BottomRight) * m_Scale;
+        float h = Vec2.Distance(q.BottomLeft, q.TopLeft) * m_Scale;
+        if (w < sprite.Width * LifeSize || h < sprite.Height * LifeSize) return false;
+        if (image.Type != ImageType.Sliced || sprite.Border.IsEmpty) return true;
+        // The corners keep the border's size, scaled by the canvas.
+        return (pixelsPerUnit > 0f ? pixelsPerUnit : 1f) * m_Scale >= LifeSize;
+    }
+
+    /// <summary>Texels per pixel at which a picture counts as drawn at its own size (a rounding's worth below one).</summary>
+    private const float LifeSize = 0.999f;
 
     /// <summary>The part (a0..a1 across, b0..b1 up) of the quad, with the matching part of the sprite.</summary>
     private void Quad(Texture2D texture, in ScreenQuad q, float a0, float b0, float a1, float b1, float u0, float v0, float u1, float v1, Color colour)
@@ -215,6 +302,10 @@ internal sealed class UiPass
         float outline = label.OutlineWidth * item.Scale * m_Scale;
         var outlineColour = ColorConvert.ToColor(label.OutlineColor, item.Color.a);
         float drawn = m_Text.Draw(label, label.Text, pixels, box, label.Alignment, label.WordWrap, label.AutoSize, min, ColorConvert.ToColor(item.Color), outlineColour, outline);
-        if (drawn > 0f && item.Color.a > 0.05f) DrawnTextSizes.Drawn(label, drawn / m_Scale);
+        if (drawn <= 0f || item.Color.a <= 0.05f) return;
+        DrawnTextSizes.Drawn(label, drawn / m_Scale);
+        if (m_DrawingLayer) m_Layer.TextSizes.Add((label, drawn / m_Scale));
     }
+
+    public void Dispose() => m_Layer.Dispose();
 }

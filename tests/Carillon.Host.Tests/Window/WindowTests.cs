@@ -106,6 +106,32 @@ public sealed class WindowTests : IDisposable
         return count;
     }
 
+    [WindowTheory]
+    [InlineData("window-check-still", 226, 220, 255)]
+    [InlineData("window-check-still-open", 237, 230, 247)]
+    public void A_still_screen_drawn_from_its_kept_pictures_matches_its_first_frame_drawn_item_by_item(string fixture, int r, int g, int b)
+    {
+        // The first frame draws every item and every outline copy; later frames put down the kept pictures.
+        var first = ShootAt(fixture + "-first", 1, "--fixture", fixture);
+        var later = ShootAt(fixture + "-later", 40, "--fixture", fixture);
+        Assert.Equal(first.Width, later.Width);
+        Assert.Equal(first.Height, later.Height);
+        int differing = 0, outline = 0;
+        for (int y = 0; y < first.Height; y++)
+        {
+            for (int x = 0; x < first.Width; x++)
+            {
+                var before = first.At(x, y);
+                var after = later.At(x, y);
+                if (!Near(before, after.r, after.g, after.b, 3) || after.a != 255) differing++;
+                if (y >= 960 - 760 && y < 960 - 600 && Near(after, 40, 30, 90, 12)) outline++;
+            }
+        }
+        Assert.True(differing == 0, $"{differing} pixels differ between the first frame and a later one");
+        Assert.True(outline > 300, $"only {outline} pixels of the word's dark outline were found");
+        Assert.True(Near(later.At(20, 20), r, g, b, 12), $"the screen's top left is {later.At(20, 20)}");
+    }
+
     [WindowFact]
     public void Level_one_in_play_shows_its_yellow_corner_pipe_on_its_tile()
     {
