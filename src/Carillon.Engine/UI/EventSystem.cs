@@ -83,13 +83,18 @@ public sealed class EventSystem : IWorldService
         m_Data.Delta = m_Input.PointerDelta;
         var scroll = m_Input.ScrollDelta;
         bool down = m_Input.GetButtonDown(PointerButton.Left);
+        bool up = m_Input.GetButtonUp(PointerButton.Left);
         // A frame in which the pointer only hovers tells nobody: what lies under it is looked up when asked for.
         m_HoverStale = true;
         if (down || m_Pressed || scroll != Vec2.Zero) RefreshHover();
 
+        // A release and a new press in one frame (a quick double click on a slow frame): the release ends the press
+        // from before, so the element that took that press hears it go, before the new press is routed.
+        if (up && m_Pressed && down) Release();
         if (down) Press();
         if (m_Pressed) Move();
-        if (m_Input.GetButtonUp(PointerButton.Left) && m_Pressed) Release();
+        // A press still held at the frame's end was the one made in it; only a press let go by then ends here.
+        if (up && m_Pressed && !m_Input.GetButton(PointerButton.Left)) Release();
 
         if (scroll != Vec2.Zero && m_Data.CurrentRaycast is not null)
         {

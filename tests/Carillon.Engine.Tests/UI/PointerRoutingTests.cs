@@ -304,4 +304,34 @@ public class PointerRoutingTests
         Assert.Equal(Math.Clamp(value, 0f, 1f), scroll.VerticalNormalizedPosition, 4);
         Assert.Equal(value == 1f || value == 2f ? 0 : 1, seen.Count);
     }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_let_go_of_the_first_press_before_the_second_is_routed()
+    {
+        using var f = new UiFixture();
+        var board = Board(f);
+        var button = UiFixture.ImageAt("Button", f.CanvasNode, 0f, 0f, 100f, 50f).Node.AddComponent<PointerRecorder>();
+
+        // Pressed on the board; in one frame let go and pressed again over the element in the middle.
+        f.Input.Press(20f, 20f).NextFrame().Release(200f, 400f).Press(200f, 400f).NextFrame();
+        f.Host.RunFrames(2);
+        Assert.Equal(new[] { "down Board", "up Board" }, board.Calls);
+        Assert.Equal(new[] { "down Button" }, button.Calls);
+
+        f.Input.Release(200f, 400f).NextFrame();
+        f.Host.RunFrames(1);
+        Assert.Equal(new[] { "down Button", "up Button", "click Button" }, button.Calls);
+        Assert.Equal(new[] { "down Board", "up Board" }, board.Calls);
+    }
+
+    [Fact]
+    public void A_press_and_its_release_in_one_frame_are_a_tap()
+    {
+        using var f = new UiFixture();
+        var board = Board(f);
+
+        f.Input.Press(20f, 20f).Release(20f, 20f).NextFrame();
+        f.Host.RunFrames(2);
+        Assert.Equal(new[] { "down Board", "up Board", "click Board" }, board.Calls);
+    }
 }
