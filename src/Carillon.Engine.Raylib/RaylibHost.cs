@@ -82,7 +82,11 @@ public sealed class RaylibHost : IHost
         // The renderer's objects need no GPU until they first draw, and the input only its own X connection, so
         // both are made beside the window too.
         // A pair of its own rather than a tuple: a task of a tuple is compiled on the main thread before the window.
-        var drawing = Task.Run(() => new DrawingParts(new SceneRenderer(fonts), new RaylibInput()));
+        var drawing = Task.Run(() =>
+        {
+            FirstFrameCode.CompileAhead();
+            return new DrawingParts(new SceneRenderer(fonts), new RaylibInput());
+        });
         var prepared = new PreparedPictures();
         var built = Task.Run(() =>
         {
