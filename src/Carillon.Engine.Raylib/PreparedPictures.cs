@@ -5,8 +5,8 @@ namespace Carillon.Engine.Raylib;
 /// <summary>
 /// Pictures of a freshly built scene with their smaller levels already made on the CPU, on the worker that built
 /// it while the window opens, so their first upload on the main thread only hands the levels to the GPU. Each is
-/// given up once taken, and those the first unveiled frame did not take are freed after it; a picture whose pixels changed
-/// since is made anew as usual.
+/// given up once taken, and those the first unveiled frame did not take are freed after it; a picture whose pixels
+/// changed since is made anew as usual.
 /// </summary>
 internal sealed unsafe class PreparedPictures : IDisposable
 {
