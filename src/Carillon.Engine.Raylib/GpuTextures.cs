@@ -19,6 +19,22 @@ internal sealed class GpuTextures : IDisposable
 
     private Texture2D? m_White, m_Dot;
 
+    private PreparedPictures? m_Prepared;
+
+    /// <summary>Pictures whose smaller levels were made ahead, used at their first upload instead of making them then.</summary>
+    public void UsePrepared(PreparedPictures prepared)
+    {
+        m_Prepared?.Dispose();
+        m_Prepared = prepared;
+    }
+
+    /// <summary>Frees the prepared pictures not taken yet (those the first frame did not draw with smaller levels).</summary>
+    public void DropPrepared()
+    {
+        m_Prepared?.Dispose();
+        m_Prepared = null;
+    }
+
     // Both uploaded when first drawn: the set is made on a worker while the window opens, before there is a GPU.
     public Texture2D White => m_White ??= ImageUpload.FromRgba(new byte[] { 255, 255, 255, 255 }, 1, 1, smooth: false, mipmaps: false);
 
@@ -31,7 +47,10 @@ internal sealed class GpuTextures : IDisposable
     {
         if (!m_Entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { Gpu = ImageUpload.FromRgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth, mipmaps: true), Version = texture.Version };
+            var gpu = m_Prepared is not null && m_Prepared.TryTake(texture, out var levels)
+                ? ImageUpload.FromLevels(levels)
+                : ImageUpload.FromRgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth, mipmaps: true);
+            entry = new Entry { Gpu = gpu, Version = texture.Version };
             m_Entries.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
@@ -72,5 +91,7 @@ internal sealed class GpuTextures : IDisposable
         if (m_White is { } white) Raylib_cs.Raylib.UnloadTexture(white);
         if (m_Dot is { } dot) Raylib_cs.Raylib.UnloadTexture(dot);
         m_White = m_Dot = null;
+        m_Prepared?.Dispose();
+        m_Prepared = null;
     }
 }

@@ -9,14 +9,7 @@ internal static unsafe class ImageUpload
     {
         fixed (byte* data = pixels)
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+            var image = Rgba(data, width, height);
             var texture = mipmaps && smooth ? WithMipmaps(image) : Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.SetTextureFilter(texture, smooth ? (mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
             Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -36,6 +29,39 @@ internal static unsafe class ImageUpload
         Raylib_cs.Raylib.UnloadImage(copy);
         return texture;
     }
+
+    /// <summary>
+    /// A copy of RGBA bytes with all its smaller levels, in memory of Raylib's own (free it with UnloadImage). Needs
+    /// no window, so it may run on a worker.
+    /// </summary>
+    public static Image Levels(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var copy = Raylib_cs.Raylib.ImageCopy(Rgba(data, width, height));
+            Raylib_cs.Raylib.ImageMipmaps(ref copy);
+            return copy;
+        }
+    }
+
+    /// <summary>Uploads a picture whose smaller levels are made already and frees its memory; smooth, read across levels.</summary>
+    public static Texture2D FromLevels(Image levels)
+    {
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(levels);
+        Raylib_cs.Raylib.UnloadImage(levels);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static Image Rgba(byte* data, int width, int height) => new()
+    {
+        Data = data,
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public static void Update(Texture2D texture, byte[] pixels)
     {

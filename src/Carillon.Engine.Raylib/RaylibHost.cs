@@ -82,7 +82,12 @@ public sealed class RaylibHost : IHost
         // The renderer's objects need no GPU until they first draw, and the input only its own X connection, so
         // both are made beside the window too.
         // A pair of its own rather than a tuple: a task of a tuple is compiled on the main thread before the window.
-        var drawing = Task.Run(() => new DrawingParts(new SceneRenderer(fonts), new RaylibInput()));
+        var drawing = Task.Run(() =>
+        {
+            FirstFrameCode.CompileAhead();
+            return new DrawingParts(new SceneRenderer(fonts), new RaylibInput());
+        });
+        var prepared = new PreparedPictures();
         var built = Task.Run(() =>
         {
             fonts.StartPreparing(options.CacheFolder);
@@ -93,7 +98,7 @@ public sealed class RaylibHost : IHost
             if (buildWhileOpening is null) return made;
             long began = StartupTimeline.Begin();
             buildWhileOpening(made);
-            ShownPictures.FetchAhead(made);
+            ShownPictures.FetchAhead(made, prepared);
             StartupTimeline.End("scene (worker)", began);
             return made;
         });
@@ -122,6 +127,7 @@ public sealed class RaylibHost : IHost
                 Log.Error($"The first scene failed to build: {e.InnerException?.Message}");
             }
             fonts.Dispose();
+            prepared.Dispose();
             throw new HostStartException("Carillon could not open its window on this display.");
         }
         long placed = StartupTimeline.Begin();
@@ -145,12 +151,14 @@ public sealed class RaylibHost : IHost
         catch
         {
             fonts.Dispose();
+            prepared.Dispose();
             Raylib_cs.Raylib.CloseWindow();
             throw;
         }
         StartupTimeline.End("waiting for the scene", waited);
         long renderer = StartupTimeline.Begin();
         var parts = drawing.GetAwaiter().GetResult();
+        parts.Renderer.UsePrepared(prepared);
         var host = new RaylibHost(options, made, parts.Renderer, parts.Input, desktop) { m_OpenedAt = started };
         StartupTimeline.End("renderer", renderer);
         host.UpdateScreen();

@@ -34,6 +34,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         m_UiPass = new UiPass(m_Textures, m_Text);
     }
 
+    /// <summary>Pictures of the first scene made ready for upload on a worker (see <see cref="PreparedPictures"/>).</summary>
+    public void UsePrepared(PreparedPictures prepared) => m_Textures.UsePrepared(prepared);
+
     /// <summary>Window units per framebuffer pixel (set by the host each frame).</summary>
     public float WindowScale { get; set; } = 1f;
 
@@ -50,12 +53,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         long drawStarted = m_FirstDrawn ? 0 : Diagnostics.StartupTimeline.Begin();
         DrawScene(world);
+        // Only the first picture of the scene was worth preparing for; a picture first drawn later makes its levels then.
+        if (!m_PreparedDropped && !LastFrameVeiled)
+        {
+            m_PreparedDropped = true;
+            m_Textures.DropPrepared();
+        }
         if (m_FirstDrawn) return;
         m_FirstDrawn = true;
         Diagnostics.StartupTimeline.End("first frame's drawing", drawStarted);
     }
 
-    private bool m_FirstDrawn;
+    private bool m_FirstDrawn, m_PreparedDropped;
 
     private void DrawScene(World world)
     {
