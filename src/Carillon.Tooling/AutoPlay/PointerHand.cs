@@ -58,6 +58,13 @@ internal sealed class PointerHand
         m_ResumeAt = 0f;
     }
 
+    /// <summary>Presses a key and lets it go.</summary>
+    public void TapKey(Key key)
+    {
+        Script.TapKey(key);
+        m_GestureRunning = true;
+    }
+
     /// <summary>A new level: its first ball owes nothing to the drags made on the level before.</summary>
     public void ForgetDrops() => LastDropFrame = 0;
 

@@ -1,8 +1,10 @@
+using Carillon.Engine.Input;
 using Carillon.Engine.Scene;
 using Carillon.Engine.UI;
 using Carillon.Game.Boosters;
 using Carillon.Game.Core;
 using Carillon.Game.Flow;
+using Carillon.Game.Input;
 using Carillon.Game.Levels;
 using Carillon.Game.Shop;
 using Carillon.Game.Tutorials;
@@ -15,7 +17,7 @@ namespace Carillon.Tooling.AutoPlay;
 /// <summary>
 /// Puts away, as a player would, what comes between the automatic player and its play whatever phase it is in: an
 /// open shop, the start screen's lists of other levels (the player plays its own road), a pause screen left up by
-/// another hand, a booster tutorial holding the level's first ball back.
+/// another hand, a booster tutorial holding the level's first ball back, a piece left lifted by a click.
 /// </summary>
 internal sealed class WayClearer
 {
@@ -28,6 +30,13 @@ internal sealed class WayClearer
     public bool Clears(AutoPlayContext play)
     {
         var hand = play.Hand;
+        // A piece another hand lifted by a click waits for the next press, which would put it down wherever the
+        // plan's drag lets go: Esc puts it back first, as a player would.
+        if (play.World.Scene.FindFirstActive<PlayerInputHandlerBase>() is { IsHeldByClick: true })
+        {
+            hand.TapKey(Key.Escape);
+            return true;
+        }
         if (closeOpenShop(hand)) return true;
         if (closePopup(hand, ref m_CloseMine, Popup_MyLevels.ButtonCloseNode) || closePopup(hand, ref m_CloseCode, Popup_PlayCode.ButtonCloseNode)) return true;
         if (resumeFromPause(hand)) return true;

@@ -133,6 +133,35 @@ public class AutoPlayerPhaseTests
     }
 
     // A 3 x 3 board with one orange corner, under a melody that asks for sky blue after orange: no drag wins it.
+    [Fact]
+    public void A_piece_left_lifted_by_a_click_is_put_back_before_the_plan_is_dragged_so_the_plan_holds()
+    {
+        using var folder = new TempFolder();
+        using var f = new GameRunFixture(folder.Path, storedLevel: 4);
+        int completed = 0;
+        GameManager.onLevelCompleted.Add(() => completed++);
+        var player = f.AutoPlay();
+        var input = f.World.Service<InputState>();
+        var other = new ScriptedInput();
+        int replans() => Log.History.Count(e => e.Message.Contains("the plan is worked out again"));
+        Assert.True(f.RunUntil(() => player.Step == AutoPlayStep.Arranging && player.Pointer.IsIdle, 20f), $"the player did not arrange: {player.Step}");
+
+        // Someone else clicks a piece, which lifts it and leaves it waiting in the hand for the next press.
+        input.Source = other;
+        var (a, _) = twoDifferentShapes(f);
+        var cell = f.ScreenOfCell(a % 5, a / 5);
+        other.Press(cell).NextFrame(2).Release(cell.X, cell.Y).NextFrame(10);
+        Assert.True(f.RunUntil(() => other.IsIdle, 10f));
+        var hand = f.World.Scene.FindFirstActive<Carillon.Game.Input.PlayerInputHandlerBase>()!;
+        Assert.True(hand.IsHeldByClick, "the click did not lift the piece");
+        int before = replans();
+
+        input.Source = player.Pointer;
+        Assert.True(f.RunUntil(() => completed > 0, 60f), $"the level was not won: {player.Step}");
+        // Put back where it was lifted from, the board stayed the plan's: nothing had to be planned again for it.
+        Assert.Equal(before, replans());
+    }
+
     private static LevelData[] Unwinnable(AssetDatabase content)
     {
         var cells = new MultiDimensionalItemArray<CellData>(3, 3);
