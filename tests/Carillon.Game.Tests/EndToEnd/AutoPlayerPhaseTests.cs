@@ -94,7 +94,6 @@ public class AutoPlayerPhaseTests
         var player = f.AutoPlay();
         var input = f.World.Service<InputState>();
         var other = new ScriptedInput();
-        int replans() => Log.History.Count(e => e.Message.Contains("the plan is worked out again"));
 
         // Each time the player is between its drags, someone else swaps two different shapes behind its back; the
         // player is not told, and finds the board other than its plan has it.
@@ -132,7 +131,6 @@ public class AutoPlayerPhaseTests
         Assert.Single(Log.History, e => e.Level == LogLevel.Error);
     }
 
-    // A 3 x 3 board with one orange corner, under a melody that asks for sky blue after orange: no drag wins it.
     [Fact]
     public void A_piece_left_lifted_by_a_click_is_put_back_before_the_plan_is_dragged_so_the_plan_holds()
     {
@@ -143,7 +141,6 @@ public class AutoPlayerPhaseTests
         var player = f.AutoPlay();
         var input = f.World.Service<InputState>();
         var other = new ScriptedInput();
-        int replans() => Log.History.Count(e => e.Message.Contains("the plan is worked out again"));
         Assert.True(f.RunUntil(() => player.Step == AutoPlayStep.Arranging && player.Pointer.IsIdle, 20f), $"the player did not arrange: {player.Step}");
 
         // Someone else clicks a piece, which lifts it and leaves it waiting in the hand for the next press.
@@ -162,6 +159,7 @@ public class AutoPlayerPhaseTests
         Assert.Equal(before, replans());
     }
 
+    // A 3 x 3 board with one orange corner, under a melody that asks for sky blue after orange: no drag wins it.
     private static LevelData[] Unwinnable(AssetDatabase content)
     {
         var cells = new MultiDimensionalItemArray<CellData>(3, 3);
@@ -204,6 +202,8 @@ public class AutoPlayerPhaseTests
     }
 
     /// <summary>Two cells holding shapes that can be picked up and that differ in kind or note.</summary>
+    private static int replans() => Log.History.Count(e => e.Message.Contains("the plan is worked out again"));
+
     private static (int, int) twoDifferentShapes(GameRunFixture f)
     {
         var cells = f.Grid.m_Cells;
